@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Hari.Engine;
+
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Return, Escape, Tab, Backspace,
+    Up, Down, Left, Right,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>
+/// The frame's input under the game's names: axes ("Horizontal", "Mouse X", ...), buttons
+/// ("Fire1", "Jump", ...) and keys. The host (or a test) sets what is held; at the start of each
+/// frame the runtime works out what went down and up since the previous frame. A tap that went
+/// down and up between two frames still counts as down in the next frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _wasHeld = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _down = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _up = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _taps = new(StringComparer.Ordinal);
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly bool[] _keyWasHeld = new bool[KeyCount];
+    private readonly bool[] _keyTap = new bool[KeyCount];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyUp = new bool[KeyCount];
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    // ---- what the game reads ---------------------------------------------------------------
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public bool GetButton(string name) => _held.Contains(name) || _down.Contains(name);
+    public bool GetButtonDown(string name) => _down.Contains(name);
+    public bool GetButtonUp(string name) => _up.Contains(name);
+    public bool GetKey(Key key) => _keyHeld[(int)key] || _keyDown[(int)key];
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+    public bool GetKeyUp(Key key) => _keyUp[(int)key];
+
+    /// <summary>Pointer position in screen pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>True when the frame's pointer press went to a UI button rather than the game.</summary>
+    public bool PointerOverUi { get; set; }
+
+    public bool AnyKeyDown { get; private set; }
+
+    // ---- what the host sets ----------------------------------------------------------------
+
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    public void SetButton(string name, bool held)
+    {
+        if (held) _held.Add(name); else _held.Remove(name);
+    }
+
+    /// <summary>A press that may already be over by the next frame; it is down for that frame.</summary>
+    public void TapButton(string name) => _taps.Add(name);
+
+    public void SetKey(Key key, bool held) => _keyHeld[(int)key] = held;
+
+    public void TapKey(Key key) => _keyTap[(int)key] = true;
+
+    public void ReleaseAll()
+    {
+        _held.Clear();
+        _axes.Clear();
+        Array.Clear(_keyHeld);
+    }
+
+    internal void BeginFrame()
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var b in _held)
+            if (!_wasHeld.Contains(b)) _down.Add(b);
+        foreach (var b in _wasHeld)
+            if (!_held.Contains(b)) _up.Add(b);
+        foreach (var b in _taps)
+            if (!_wasHeld.Contains(b)) _down.Add(b);
+        _taps.Clear();
+        _wasHeld.Clear();
+        foreach (var b in _held) _wasHeld.Add(b);
+
+        bool any = _down.Count > 0;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _keyDown[i] = (_keyHeld[i] || _keyTap[i]) && !_keyWasHeld[i];
+            _keyUp[i] = !_keyHeld[i] && _keyWasHeld[i] && !_keyTap[i];
+            _keyWasHeld[i] = _keyHeld[i];
+            _keyTap[i] = false;
+            any |= _keyDown[i];
+        }
+        AnyKeyDown = any;
+    }
+}
