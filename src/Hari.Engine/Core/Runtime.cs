@@ -493,6 +493,8 @@ public sealed class Runtime
         _delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
         EndFrame();
         Scenes.SetActive(def);
+        // Each scene sets its own fog, ambient light and sky; none carries over from the last.
+        Render.ResetLook();
         var builder = new SceneBuilder(this, def);
         Building(() =>
         {

@@ -1,0 +1,17 @@
+namespace Hari.Engine.Rendering;
+
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Quad }
+
+/// <summary>
+/// Draws a primitive shape with a material at its object's transform. Unit sizes: the box,
+/// sphere and cylinder span 1 in each axis, the capsule is 1 wide and 2 tall, the plane is
+/// 10 × 10 facing up and the quad 1 × 1 facing −Z (towards a camera looking down +Z).
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public PrimitiveShape shape = PrimitiveShape.Box;
+    public Material? material;
+
+    protected override void OnEnabled() => Runtime.Render.Add(this);
+    protected override void OnDisabled() => Runtime.Render.Remove(this);
+}

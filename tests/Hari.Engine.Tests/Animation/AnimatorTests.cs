@@ -1,0 +1,143 @@
+using Hari.Engine.Animations;
+using Hari.Engine.Testing;
+
+namespace Hari.Engine.Tests.Animations;
+
+public class AnimatorTests
+{
+    /// <summary>The character machine the game's controllers drive.</summary>
+    private static AnimatorController Character()
+    {
+        var c = new AnimatorController("Character")
+            .Bool("Moving").Bool("CombatMode").Bool("Midair").Int("Combo").Trigger("Attack").Trigger("Jump").Trigger("Hurt");
+        var l = c.BaseLayer;
+        l.State("Idle", Pose.Idle).State("Walk", Pose.Walk).State("Attack1", Pose.Attack, 0.5f, loop: false)
+         .State("Attack2", Pose.Attack, 0.5f, loop: false).State("Hurt", Pose.Hurt, 0.4f, loop: false).State("Jump", Pose.Jump, 0.6f, loop: false);
+        l.Transition("Idle", "Walk").If("Moving");
+        l.Transition("Walk", "Idle").IfNot("Moving");
+        l.Transition("Idle", "Attack1").If("Attack").When("Combo", ConditionMode.Equals, 1);
+        l.Transition("Idle", "Attack2").If("Attack").When("Combo", ConditionMode.Equals, 2);
+        l.Transition("Attack1", "Idle").AfterExit();
+        l.Transition("Attack2", "Idle").AfterExit();
+        l.FromAny("Hurt").If("Hurt").Fade(0.05f);
+        l.Transition("Hurt", "Idle").AfterExit();
+        l.Transition("Idle", "Jump").If("Jump");
+        l.Transition("Jump", "Idle").AfterExit();
+        return c;
+    }
+
+    private static (TestWorld World, Animator Animator) Make()
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        var a = w.Create("Hero").AddBehaviour(new Animator { controller = Character() });
+        return (w, a);
+    }
+
+    [Fact]
+    public void Bools_move_between_idle_and_walk_in_the_same_frame_they_are_set()
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        w.Step();
+        Assert.Equal("Idle", a.CurrentState());
+        a.SetBool("Moving", true);
+        Assert.True(a.GetBool("Moving"));
+        w.Step();
+        Assert.Equal("Walk", a.CurrentState());
+        a.SetBool("Moving", false);
+        w.Step();
+        Assert.Equal("Idle", a.CurrentState());
+    }
+
+    [Theory]
+    [InlineData(1, "Attack1")]
+    [InlineData(2, "Attack2")]
+    [InlineData(3, "Idle")]
+    public void The_attack_trigger_with_the_combo_int_picks_the_attack_state(int combo, string expected)
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        a.SetInteger("Combo", combo);
+        a.SetTrigger("Attack");
+        w.Step();
+        Assert.Equal(expected, a.CurrentState());
+        Assert.Equal(combo is 1 or 2 ? false : true, a.GetTrigger("Attack"));
+        Assert.Equal(combo, a.GetInteger("Combo"));
+    }
+
+    [Fact]
+    public void A_one_shot_state_returns_after_its_length_and_hurt_interrupts_from_any_state()
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        a.SetInteger("Combo", 1);
+        a.SetTrigger("Attack");
+        w.Step();
+        Assert.Equal("Attack1", a.CurrentState());
+        w.StepSeconds(0.3f);
+        Assert.Equal("Attack1", a.CurrentState());
+        w.StepSeconds(0.25f);
+        Assert.Equal("Idle", a.CurrentState());
+
+        a.SetBool("Moving", true);
+        w.Step();
+        a.SetTrigger("Hurt");
+        w.Step();
+        Assert.Equal("Hurt", a.CurrentState());
+        Assert.True(a.IsInTransition());
+        Assert.False(a.GetTrigger("Hurt"));
+        // Hurt is not restarted by itself while nothing fires the trigger again.
+        w.Step(5);
+        Assert.Equal("Hurt", a.CurrentState());
+    }
+
+    [Fact]
+    public void Play_jumps_and_cross_fade_blends_into_a_state_on_a_layer()
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        a.Play("Jump");
+        Assert.Equal("Jump", a.CurrentState());
+        Assert.False(a.IsInTransition());
+        a.CrossFade("Walk", 0.2f, 0);
+        Assert.Equal("Walk", a.CurrentState());
+        Assert.True(a.IsInTransition());
+        a.SetBool("Moving", true);
+        w.StepSeconds(0.25f);
+        Assert.False(a.IsInTransition());
+        Assert.Equal("Walk", a.CurrentState());
+    }
+
+    [Fact]
+    public void Unknown_parameters_states_and_wrong_types_warn_once_and_change_nothing()
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        a.SetBool("Flying", true);
+        a.SetBool("Flying", true);
+        a.SetBool("Combo", true);
+        a.Play("Swim");
+        Assert.Equal(new[]
+        {
+            "Animator on 'Hero' has no parameter \"Flying\".",
+            "Animator on 'Hero': parameter \"Combo\" is a Int, not a Bool.",
+            "Animator on 'Hero' has no state \"Swim\".",
+        }, w.LinesAt(LogLevel.Warning));
+        Assert.Equal(0, a.GetInteger("Combo"));
+        Assert.Equal("Idle", a.CurrentState());
+    }
+
+    [Fact]
+    public void States_move_the_rig_parts_so_walking_can_be_seen()
+    {
+        using var w = new TestWorld(frameTime: 0.02f);
+        var hero = w.Create("Hero");
+        var leg = w.Create(Rig.LegL, w.Create(Rig.Body, hero));
+        var a = hero.AddBehaviour(new Animator { controller = Character() });
+        w.Step(10);
+        var idle = leg.Transform.LocalRotation;
+        a.SetBool("Moving", true);
+        w.Step(10);
+        Assert.True(MathX.Angle(idle, leg.Transform.LocalRotation) > 5f);
+    }
+}
