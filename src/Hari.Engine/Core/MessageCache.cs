@@ -16,11 +16,13 @@ internal static class MessageCache
         public readonly ConcurrentDictionary<string, Action<Behaviour, string>?> WithString = new(StringComparer.Ordinal);
     }
 
-    internal sealed class ObjectEntry(string name, int version, Action<Behaviour>?[] handlers)
+    /// <summary>The behaviours of one object that answer one message name, resolved once.</summary>
+    internal sealed class ObjectEntry(string name, int version, Behaviour[] receivers, Action<Behaviour>[] handlers)
     {
         public readonly string Name = name;
         public readonly int Version = version;
-        public readonly Action<Behaviour>?[] Handlers = handlers;
+        public readonly Behaviour[] Receivers = receivers;
+        public readonly Action<Behaviour>[] Handlers = handlers;
     }
 
     private static readonly ConcurrentDictionary<Type, TypeTable> Tables = new();
@@ -29,27 +31,21 @@ internal static class MessageCache
     public static int Send(SceneObject target, string name, string? argument, bool withArgument)
     {
         if (target.IsDestroyed || string.IsNullOrEmpty(name)) return 0;
-        var list = target.Behaviours;
+        var list = target.BehaviourList;
         int answered = 0;
         if (!withArgument)
         {
             var entry = target.LastMessage;
             if (entry == null || !ReferenceEquals(entry.Name, name) || entry.Version != target.BehaviourVersion)
+                target.LastMessage = entry = Resolve(target, name);
+            var receivers = entry.Receivers;
+            var handlers = entry.Handlers;
+            for (int i = 0; i < receivers.Length; i++)
             {
-                var handlers = new Action<Behaviour>?[list.Count];
-                for (int i = 0; i < list.Count; i++) handlers[i] = Plain(list[i].GetType(), name);
-                entry = new ObjectEntry(name, target.BehaviourVersion, handlers);
-                target.LastMessage = entry;
-            }
-            var hs = entry.Handlers;
-            for (int i = 0; i < hs.Length && i < list.Count; i++)
-            {
-                var h = hs[i];
-                if (h == null) continue;
-                var b = list[i];
+                var b = receivers[i];
                 if (b.IsRemoved) continue;
                 answered++;
-                try { h(b); }
+                try { handlers[i](b); }
                 catch (Exception e) { target.Runtime?.ReportError(b, e); }
             }
             return answered;
@@ -66,6 +62,22 @@ internal static class MessageCache
             catch (Exception e) { target.Runtime?.ReportError(b, e); }
         }
         return answered;
+    }
+
+    private static ObjectEntry Resolve(SceneObject target, string name)
+    {
+        var list = target.BehaviourList;
+        var receivers = new List<Behaviour>(1);
+        var handlers = new List<Action<Behaviour>>(1);
+        foreach (var b in list)
+        {
+            if (b.IsRemoved) continue;
+            var h = Plain(b.GetType(), name);
+            if (h == null) continue;
+            receivers.Add(b);
+            handlers.Add(h);
+        }
+        return new ObjectEntry(name, target.BehaviourVersion, receivers.ToArray(), handlers.ToArray());
     }
 
     public static bool HasReceiver(Type type, string name) => Plain(type, name) != null;
@@ -90,13 +102,10 @@ internal static class MessageCache
     {
         var m = Find(type, name, Type.EmptyTypes);
         if (m == null) return null;
-        if (m.ReturnType == typeof(void))
-        {
-            var make = typeof(MessageCache).GetMethod(nameof(MakeVoid), BindingFlags.Static | BindingFlags.NonPublic)!
-                .MakeGenericMethod(m.DeclaringType!);
-            return (Action<Behaviour>)make.Invoke(null, new object[] { m })!;
-        }
-        return b => m.Invoke(b, null);
+        // One compiled call per (type, name): a cast and a direct call, no reflection per message.
+        var p = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "b");
+        var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(p, m.DeclaringType!), m);
+        return System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(call, p).Compile();
     }
 
     private static Action<Behaviour, string>? BuildWithString(Type type, string name)
@@ -104,13 +113,5 @@ internal static class MessageCache
         var m = Find(type, name, new[] { typeof(string) });
         if (m == null) return null;
         return (b, s) => m.Invoke(b, new object[] { s });
-    }
-
-    private static Action<Behaviour> MakeVoid<T>(MethodInfo m) where T : class
-    {
-        var d = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
-        return b => d(Unsafe(b));
-
-        static T Unsafe(Behaviour b) => System.Runtime.CompilerServices.Unsafe.As<T>(b);
     }
 }

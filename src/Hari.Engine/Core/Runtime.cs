@@ -134,7 +134,9 @@ public sealed class Runtime
         for (int i = 0; i < n; i++)
         {
             var b = items[i];
-            if (!b.Started || !b.IsLive) continue;
+            // WasLive mirrors enabled-and-active and is kept on the behaviour itself, so the
+            // loop does not have to visit the object.
+            if (!b.Started || !b.WasLive) continue;
             try { call.Call(b, this); }
             catch (Exception e) { ReportError(b, e); }
         }
@@ -273,7 +275,9 @@ public sealed class Runtime
             if (!now || o.Awake || _buildDepth > 0) return;
         }
         o.SetActiveInHierarchy(now);
-        if (_buildDepth == 0)
+        // Objects still being built get their creation steps when the build is done; objects
+        // already running react at once, even when a build is going on.
+        if (o.Awake || _buildDepth == 0)
         {
             var list = o.Behaviours;
             if (now)
@@ -484,7 +488,12 @@ public sealed class Runtime
     private void ApplyPendingLoad()
     {
         var def = Scenes.TakePending();
-        if (def == null) return;
+        if (def != null) LoadNow(def);
+    }
+
+    // Kept apart from the per-frame check so the lambda's captured locals are only allocated on a load.
+    private void LoadNow(SceneDefinition def)
+    {
         var roots = new List<SceneObject>();
         foreach (var o in _objects)
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurviveLoads) roots.Add(o);

@@ -46,6 +46,7 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    internal List<Behaviour> BehaviourList => _behaviours;
 
     public bool CompareTag(string tag) => Tag == tag;
 

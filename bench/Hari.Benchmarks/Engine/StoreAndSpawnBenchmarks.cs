@@ -1,0 +1,73 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Hari.Engine;
+
+namespace Hari.Benchmarks.Engine;
+
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
+public class StoreBenchmarks
+{
+    private ProgressStore _store = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _store = new ProgressStore(null, new Log());
+        for (int i = 0; i < 40; i++) _store.SetInt("Key" + i, i);
+        _store.SetInt("Day", 3);
+        _store.SetString("sceneName", "Home");
+    }
+
+    [Benchmark]
+    public int GetInt() => _store.GetInt("Day");
+
+    [Benchmark]
+    public void SetInt() => _store.SetInt("Day", 4);
+
+    [Benchmark]
+    public string GetString() => _store.GetString("sceneName");
+}
+
+/// <summary>Spawning a copy of a template of 50 objects, each with two behaviours.</summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
+public class SpawnBenchmarks
+{
+    private Runtime _runtime = null!;
+    private SceneObject _template = null!;
+
+    public sealed class Part : Behaviour
+    {
+        public int hp = 10;
+        public float speed = 2.5f;
+        public string label = "part";
+        public SceneObject? next;
+        public Part? sibling;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = new Runtime();
+        _template = new SceneObject("Root");
+        var parts = new List<SceneObject> { _template };
+        for (int i = 1; i < 50; i++) parts.Add(parts[(i - 1) / 3].AddChild("p" + i));
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var a = parts[i].AddBehaviour(new Part { next = parts[(i + 1) % parts.Count] });
+            a.sibling = parts[i].AddBehaviour(new Part());
+        }
+    }
+
+    [Benchmark]
+    public SceneObject Spawn50()
+    {
+        var copy = _runtime.Spawn(_template, Vector3.Zero, Quaternion.Identity);
+        _runtime.DestroyNow(copy);
+        return copy;
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => _runtime.Step(0f);
+}
