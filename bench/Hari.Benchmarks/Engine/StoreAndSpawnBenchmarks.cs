@@ -60,14 +60,17 @@ public class SpawnBenchmarks
         }
     }
 
+    /// <summary>Spawns the copy, then destroys it and lets a frame clear it away, as a game would.</summary>
     [Benchmark]
     public SceneObject Spawn50()
     {
         var copy = _runtime.Spawn(_template, Vector3.Zero, Quaternion.Identity);
-        _runtime.DestroyNow(copy);
+        _runtime.Destroy(copy);
+        _runtime.Step(0f);
         return copy;
     }
 
-    [IterationCleanup]
-    public void Cleanup() => _runtime.Step(0f);
+    /// <summary>The same frame with nothing spawned, to show what the frame alone costs.</summary>
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame() => _runtime.Step(0f);
 }

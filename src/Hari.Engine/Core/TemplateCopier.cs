@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -14,8 +15,16 @@ namespace Hari.Engine;
 /// </summary>
 internal static class TemplateCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> PublicFields = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> Copiers = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AllFields = new();
+    private static readonly ConcurrentDictionary<Type, Func<Behaviour>> Factories = new();
+
+    private static Func<Behaviour> BuildFactory(Type type)
+    {
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                   ?? throw new InvalidOperationException($"{type.Name} cannot be copied: it has no parameterless constructor.");
+        return Expression.Lambda<Func<Behaviour>>(Expression.New(ctor)).Compile();
+    }
 
     public static SceneObject Copy(Runtime rt, SceneObject template, Transform? parent, Vector3 position, Quaternion rotation)
     {
@@ -24,8 +33,7 @@ internal static class TemplateCopier
         var root = CopyTree(rt, template, parent?.Object, map, pairs);
         foreach (var (src, dst) in pairs)
         {
-            foreach (var f in PublicFields.GetOrAdd(src.GetType(), Fields))
-                f.SetValue(dst, CopyValue(f.GetValue(src), map));
+            Copiers.GetOrAdd(src.GetType(), BuildCopier)(src, dst, map);
             dst.enabled = src.enabled;
         }
         foreach (var (src, dst) in pairs) dst.CallCopied(src);
@@ -48,7 +56,7 @@ internal static class TemplateCopier
         foreach (var b in src.Behaviours)
         {
             if (b.IsRemoved) continue;
-            var copy = (Behaviour)Activator.CreateInstance(b.GetType(), nonPublic: true)!;
+            var copy = Factories.GetOrAdd(b.GetType(), BuildFactory)();
             map[b] = copy;
             dst.AddBehaviour(copy);
             pairs.Add((b, copy));
@@ -62,6 +70,34 @@ internal static class TemplateCopier
         t.GetFields(BindingFlags.Instance | BindingFlags.Public)
             .Where(f => !f.IsInitOnly && f.DeclaringType != typeof(Behaviour))
             .ToArray();
+
+    /// <summary>
+    /// One compiled copy per behaviour type: plain values are assigned directly, references go
+    /// through <see cref="CopyValue"/> for remapping and deep copies.
+    /// </summary>
+    private static Action<object, object, Dictionary<object, object>> BuildCopier(Type type)
+    {
+        var srcArg = Expression.Parameter(typeof(object), "src");
+        var dstArg = Expression.Parameter(typeof(object), "dst");
+        var mapArg = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "s");
+        var dst = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(srcArg, type)),
+            Expression.Assign(dst, Expression.Convert(dstArg, type)),
+        };
+        var copyValue = typeof(TemplateCopier).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+        foreach (var f in Fields(type))
+        {
+            Expression value = Expression.Field(src, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                value = Expression.Convert(Expression.Call(copyValue, Expression.Convert(value, typeof(object)), mapArg), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(dst, f), value));
+        }
+        var block = Expression.Block(new[] { src, dst }, body);
+        return Expression.Lambda<Action<object, object, Dictionary<object, object>>>(block, srcArg, dstArg, mapArg).Compile();
+    }
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
