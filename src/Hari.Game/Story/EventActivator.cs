@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Physics;
+
+namespace Hari.Game.Story;
+
+/// <summary>
+/// Starts the event whose steps (<see cref="EventSetting"/> behaviours) sit beside it on the same
+/// object, in attachment order; optionally freezes the player and swaps the on-screen controls
+/// while it runs; and holds the default dialogue widgets and voice object of its pages.
+/// </summary>
+public sealed class EventActivator : Behaviour
+{
+    /// <summary>Set while a freezing event runs; the player, the enemies, the camera and the look-and-press check obey it.
+    /// One flag, not a count: the first freezing event that ends clears it.</summary>
+    public static bool globalFreeze;
+
+    /// <summary>Index of the step that runs now; the step runner moves it on.</summary>
+    public int runEvent;
+    public StartConditions startCondition = StartConditions.KeyTrigger;
+    public bool lookAtPlayer;
+    public bool lockYAngle;
+    private bool onLooking;
+    public bool freezePlayerDuringEvent;
+    public bool eventRunning;
+    public SceneObject? mainPlayer;
+    public SceneObject? audios;
+    public SceneObject? tombol;
+    public SceneObject? tombol2;
+    public SceneObject? moving;
+
+    /// <summary>More immediate steps than this in one go can only be a jump loop without a waiting step.</summary>
+    internal const int MaxChainedSteps = 1000;
+
+    private int _chainDepth;
+    // Set when any start path runs, cleared by EndEvent: lets an event whose object goes away
+    // release the freeze and the player it holds.
+    private bool _underWay;
+
+    internal bool OnLooking => onLooking;
+
+    protected override void OnStart()
+    {
+        if (!Alive(audios)) audios = FindWithTag("Audiosource");
+        if (!Alive(tombol)) tombol = FindWithTag("Tombol");
+        if (!Alive(tombol2)) tombol2 = FindWithTag("Tombol2");
+        if (!Alive(moving)) moving = FindWithTag("Moving");
+
+        if (startCondition == StartConditions.AutoStart)
+        {
+            if (!HasSteps()) return;
+            if (freezePlayerDuringEvent) FreezePlayer();
+            _underWay = true;
+            RunStep(0);
+        }
+        else if (startCondition == StartConditions.KeyTrigger)
+        {
+            Object.Tag = "TriggerEvent";
+        }
+    }
+
+    /// <summary>Starts the event at its first step, unless it is already under way.</summary>
+    public void ActivateEvent()
+    {
+        if (runEvent > 0 || eventRunning) return;
+        if (!HasSteps()) return;
+        if (lookAtPlayer) StartRoutine(LookAtPlayerRoutine());
+        if (freezePlayerDuringEvent) FreezePlayer();
+        eventRunning = true;
+        _underWay = true;
+        RunStep(0);
+    }
+
+    /// <summary>For on-screen buttons: starts a key-triggered event.</summary>
+    public void ActivateTrigger()
+    {
+        if (startCondition == StartConditions.KeyTrigger) ActivateEvent();
+    }
+
+    /// <summary>Starts (or restarts) the event at step <paramref name="id"/>, even while it runs.</summary>
+    public void ActivateEventId(int id)
+    {
+        int count = StepCount();
+        if (id < 0 || id >= count)
+        {
+            // Nothing changes, so a mistyped index never freezes the player for good.
+            Log.Warning($"Event on '{Name}' has no step {id} (it has {count}); it was not started.");
+            return;
+        }
+        runEvent = id;
+        eventRunning = true;
+        _underWay = true;
+        if (freezePlayerDuringEvent) FreezePlayer();
+        RunStep(runEvent);
+    }
+
+    public void EndEvent()
+    {
+        if (freezePlayerDuringEvent)
+        {
+            globalFreeze = false;
+            if (Alive(mainPlayer)) mainPlayer!.SetActive(true);
+            if (Alive(tombol)) tombol!.SetActive(true);
+            if (Alive(tombol2)) tombol2!.SetActive(false);
+            if (Alive(moving)) moving!.SetActive(false);
+        }
+        eventRunning = false;
+        runEvent = 0;
+        _underWay = false;
+    }
+
+    public void FreezePlayer()
+    {
+        globalFreeze = true;
+        if (Alive(mainPlayer)) mainPlayer!.SetActive(false);
+        if (Alive(tombol)) tombol!.SetActive(false);
+        if (Alive(tombol2)) tombol2!.SetActive(true);
+        if (Alive(moving)) moving!.SetActive(true);
+    }
+
+    public void FindPlayer()
+    {
+        if (!Alive(mainPlayer)) mainPlayer = FindWithTag("Player");
+    }
+
+    private IEnumerator LookAtPlayerRoutine()
+    {
+        FindPlayer();
+        if (Alive(mainPlayer))
+        {
+            onLooking = true;
+            yield return Wait.Seconds(1f);
+            onLooking = false;
+        }
+        else
+        {
+            yield return Wait.Seconds(0.01f);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!onLooking || !Alive(mainPlayer)) return;
+        var d = mainPlayer!.Transform.Position - Transform.Position;
+        if (lockYAngle) d.Y = 0;
+        if (d.LengthSquared() < 1e-10f) return;
+        var look = MathX.LookRotation(d, Vector3.UnitY);
+        Transform.Rotation = MathX.Slerp(Transform.Rotation, look, Time.Delta * 20f);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag("Player") && startCondition == StartConditions.TriggerEnter) ActivateEvent();
+    }
+
+    protected override void OnCollision(Contact contact)
+    {
+        if (startCondition == StartConditions.Collide) ActivateEvent();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The event goes with its object (a step that deletes it, a scene change): end it so the
+        // player it froze and hid comes back.
+        if (_underWay) EndEvent();
+    }
+
+    // ---- the step list ---------------------------------------------------------------------
+
+    /// <summary>Number of steps: the <see cref="EventSetting"/> behaviours on this object, counted afresh.</summary>
+    public int StepCount()
+    {
+        if (Object.IsDestroyed) return 0;
+        var list = Object.Behaviours;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is EventSetting) n++;
+        return n;
+    }
+
+    /// <summary>Step <paramref name="index"/> in attachment order, or null when there is none.</summary>
+    public EventSetting? StepAt(int index)
+    {
+        if (index < 0 || Object.IsDestroyed) return null;
+        var list = Object.Behaviours;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is EventSetting s && index-- == 0) return s;
+        return null;
+    }
+
+    private bool HasSteps()
+    {
+        if (StepAt(0) != null) return true;
+        Log.Warning($"Event on '{Name}' has no steps; nothing to run.");
+        return false;
+    }
+
+    /// <summary>Runs the step at <paramref name="index"/>; a jump to a step that does not exist ends the event.</summary>
+    internal void RunStep(int index)
+    {
+        var step = StepAt(index);
+        if (step == null)
+        {
+            Log.Warning($"Event on '{Name}' cannot go to step {index} (it has {StepCount()}); the event ends.");
+            EndEvent();
+            return;
+        }
+        if (_chainDepth >= MaxChainedSteps)
+        {
+            Log.Error($"Event on '{Name}' ran {MaxChainedSteps} steps without waiting (a jump loop needs a waiting step); the event ends.");
+            EndEvent();
+            return;
+        }
+        _chainDepth++;
+        try { step.Activate(); }
+        finally { _chainDepth--; }
+    }
+
+    private static bool Alive(SceneObject? o) => o != null && !o.IsDestroyed;
+}
