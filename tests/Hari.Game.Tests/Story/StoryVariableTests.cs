@@ -1,0 +1,144 @@
+using Hari.Engine;
+using Hari.Engine.Testing;
+using Hari.Game.Story;
+using static Hari.Game.Tests.Story.StoryTestKit;
+
+namespace Hari.Game.Tests.Story;
+
+public class StoryVariableTests : UsesGameStatics
+{
+    [Theory]
+    [InlineData(IntValueSet.Equal, 5, -3, -3)]
+    [InlineData(IntValueSet.Plus, 5, 3, 8)]
+    [InlineData(IntValueSet.Plus, int.MaxValue, 1, int.MinValue)]
+    [InlineData(IntValueSet.Minus, int.MinValue, 1, int.MaxValue)]
+    [InlineData(IntValueSet.Multiply, 65536, 65536, 0)]
+    [InlineData(IntValueSet.Multiply, -4, 3, -12)]
+    [InlineData(IntValueSet.Divide, -7, 2, -3)]
+    [InlineData(IntValueSet.Divide, 7, -2, -3)]
+    [InlineData(IntValueSet.Divide, 42, 0, 0)]
+    [InlineData(IntValueSet.Divide, int.MinValue, -1, int.MinValue)]
+    [InlineData(IntValueSet.Divide, 9, -1, -9)]
+    [InlineData((IntValueSet)17, 6, 4, 6)]
+    public void ControlVariable_does_32_bit_arithmetic(IntValueSet math, int before, int k, int after)
+    {
+        using var w = new TestWorld();
+        EventSetting.globalInt[12] = before;
+        var ev = w.MakeEvent("e", Change(12, math, k), SetFlag(0));
+        ev.ActivateEvent();
+        Assert.Equal(after, EventSetting.globalInt[12]);
+        Assert.True(EventSetting.globalBoolean[0]);
+    }
+
+    public static TheoryData<bool, bool, int, ConditionChecker, int, bool> Conditions => new()
+    {
+        // flag form: condi and intVar2 are ignored
+        { true, true, 0, ConditionChecker.Less, 99, true },
+        { true, false, 0, ConditionChecker.GreaterOrEqual, -99, false },
+        // integer form
+        { false, false, 4, ConditionChecker.Equal, 4, true },
+        { false, false, 4, ConditionChecker.Equal, 5, false },
+        { false, false, 4, ConditionChecker.GreaterOrEqual, 4, true },
+        { false, false, 4, ConditionChecker.Greater, 4, false },
+        { false, false, -1, ConditionChecker.LessOrEqual, 0, true },
+        { false, false, 4, ConditionChecker.Less, 4, false },
+        { false, false, 4, ConditionChecker.NotEqual, 5, true },
+        { false, false, 4, (ConditionChecker)9, 4, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conditions))]
+    public void ConditionCheck_jumps_by_a_flag_or_an_integer_and_sends_the_branchs_message(
+        bool flagForm, bool flag, int value, ConditionChecker condi, int right, bool met)
+    {
+        using var w = new TestWorld();
+        EventSetting.globalBoolean[20] = flag;
+        EventSetting.globalInt[20] = value;
+        var check = new EventSetting
+        {
+            type = ParametersType.ConditionCheck, boolVar = flagForm, intVar = 20, condi = condi, intVar2 = right,
+            msgString = "Met", msgString2 = "Unmet", intVar3 = 1, intVar4 = 3,
+        };
+        var ev = w.MakeEvent("e", check, SetFlag(1), Step(ParametersType.BreakEvent), SetFlag(3));
+        var probe = ev.Object.AddBehaviour<MessageProbe>();
+        ev.ActivateEvent();
+        Assert.Equal(met, EventSetting.globalBoolean[1]);
+        Assert.Equal(!met, EventSetting.globalBoolean[3]);
+        Assert.Equal(new[] { met ? "Met" : "Unmet" }, probe.received);
+    }
+
+    [Fact]
+    public void ConditionCheck_without_messages_still_jumps()
+    {
+        using var w = new TestWorld();
+        var ev = w.MakeEvent("e",
+            new EventSetting { type = ParametersType.ConditionCheck, intVar = 1, condi = ConditionChecker.Equal, intVar2 = 0, intVar3 = 2, intVar4 = 1 },
+            SetFlag(1),
+            SetFlag(2));
+        var probe = ev.Object.AddBehaviour<MessageProbe>();
+        ev.ActivateEvent();
+        Assert.False(EventSetting.globalBoolean[1]);
+        Assert.True(EventSetting.globalBoolean[2]);
+        Assert.Empty(probe.received);
+    }
+
+    [Fact]
+    public void A_story_index_outside_the_arrays_is_skipped_with_a_line_and_the_event_goes_on()
+    {
+        using var w = new TestWorld();
+        var ev = w.MakeEvent("e",
+            SetFlag(999),
+            Change(-1, IntValueSet.Equal, 5),
+            new EventSetting { type = ParametersType.ConditionCheck, boolVar = true, intVar = 5000, intVar3 = 3, intVar4 = 4, msgString2 = "Unmet" },
+            SetFlag(3),
+            SetFlag(4));
+        var probe = ev.Object.AddBehaviour<MessageProbe>();
+        ev.ActivateEvent();
+        Assert.False(EventSetting.globalBoolean[3]);
+        Assert.True(EventSetting.globalBoolean[4]);
+        Assert.Equal(new[] { "Unmet" }, probe.received);
+        Assert.Equal(new[]
+        {
+            "Event step on 'e' names story flag 999, outside 0 to 998; ignored.",
+            "Event step on 'e' names story integer -1, outside 0 to 998; ignored.",
+            "Event step on 'e' names story flag 5000, outside 0 to 998; ignored.",
+        }, w.LinesAt(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Story_flags_and_integers_set_in_one_scene_are_seen_by_the_next()
+    {
+        using var w = new TestWorld();
+        w.RegisterScene("Home", s =>
+        {
+            var o = s.Create("morning talk");
+            o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart });
+            o.AddBehaviour(SetFlag(42));
+            o.AddBehaviour(Change(42, IntValueSet.Equal, 7));
+            o.AddBehaviour(new EventSetting { type = ParametersType.ChangeScene, stringVar = "City" });
+        });
+        w.RegisterScene("City", s =>
+        {
+            var o = s.Create("city talk");
+            o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart });
+            o.AddBehaviour(new EventSetting { type = ParametersType.ConditionCheck, boolVar = true, intVar = 42, intVar3 = 1, intVar4 = 2 });
+            o.AddBehaviour(Change(43, IntValueSet.Equal, 1));
+            o.AddBehaviour(new EventSetting { type = ParametersType.ConditionCheck, intVar = 42, condi = ConditionChecker.Equal, intVar2 = 7, intVar3 = 3, intVar4 = 4 });
+            o.AddBehaviour(Change(44, IntValueSet.Equal, 1));
+            o.AddBehaviour(Step(ParametersType.BreakEvent));
+        });
+        w.Runtime.Scenes.Load("Home");
+        w.Step(3);
+        Assert.Equal("City", w.Runtime.Scenes.ActiveName);
+        Assert.Equal(1, EventSetting.globalInt[43]);
+        Assert.Equal(1, EventSetting.globalInt[44]);
+        Assert.Null(w.Runtime.Find("morning talk"));
+    }
+
+    [Fact]
+    public void The_story_has_999_flags_and_999_integers()
+    {
+        Assert.Equal(999, EventSetting.globalBoolean.Length);
+        Assert.Equal(999, EventSetting.globalInt.Length);
+    }
+}
