@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hari.Engine;
 using Hari.Engine.Physics;
+using Hari.Engine.UI;
 
 namespace Hari.Game.Story;
 
@@ -29,6 +30,12 @@ public sealed class EventActivator : Behaviour
     public SceneObject? tombol;
     public SceneObject? tombol2;
     public SceneObject? moving;
+    /// <summary>Default text widget of the dialogue pages.</summary>
+    public Text? DialogText;
+    /// <summary>Default dialogue box.</summary>
+    public Image? textBoxVar;
+    /// <summary>Default speaker-name widget.</summary>
+    public Text? nameText;
 
     /// <summary>More immediate steps than this in one go can only be a jump loop without a waiting step.</summary>
     internal const int MaxChainedSteps = 1000;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Audio;
+using Hari.Engine.Rendering;
+using Hari.Engine.UI;
 
 namespace Hari.Game.Story;
 
@@ -50,13 +54,25 @@ public sealed partial class EventSetting : Behaviour
     public bool boolVar5;
     public bool sendBack;
     public bool stopMoving;
+    public AnimationClip? animClip;
+    public AudioClip? audiClip;
+    /// <summary>The voice source of the page on show, kept for <see cref="FinishDialogue"/>.</summary>
+    private AudioSource? audioSource;
     public string stringVar = "";
     public string stringVar2 = "";
     public string animName = "";
     public Color colorVar = new(1f, 1f, 1f, 1f);
     public Color colorVar2 = new(0f, 0f, 0f, 1f);
     public Color colorVar3 = new(1f, 1f, 1f, 1f);
+    public Material? matVar;
+    public Light? lightVar;
     public float lightIntesity = 0.5f;
+    public Image? imageVar;
+    public Image? imageVar2;
+    public Image? textBoxVar;
+    public Text? showText;
+    public Text? nameText;
+    public Sprite? spriteVar;
     public IntValueSet math = IntValueSet.Equal;
     public ConditionChecker condi = ConditionChecker.GreaterOrEqual;
     public CondiCheckForm condiForm = CondiCheckForm.Variable;
@@ -166,4 +182,7 @@ public sealed partial class EventSetting : Behaviour
 
     /// <summary>A reference counts as set while its object exists.</summary>
     internal static bool IsSet(SceneObject? o) => o != null && !o.IsDestroyed;
+
+    /// <summary>A widget or component counts as set while its object exists.</summary>
+    internal static bool IsSet(Behaviour? b) => b != null && b.Object != null && !b.Object.IsDestroyed;
 }

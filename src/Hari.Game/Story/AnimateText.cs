@@ -1,0 +1,104 @@
+using System.Collections;
+using Hari.Engine;
+using Hari.Engine.UI;
+
+namespace Hari.Game.Story;
+
+/// <summary>
+/// The typewriter of a dialogue text widget: types the page one character at a time (at most one
+/// per frame, on real time, so it types while the game is paused), completes it on an advance
+/// press, finishes the page on the next press, or by itself 2.7 s after it was typed out.
+/// All pages shown in one widget share its typewriter.
+/// </summary>
+public sealed class AnimateText : Behaviour
+{
+    /// <summary>How long a typed-out page stays before it finishes by itself, in real seconds.</summary>
+    public const float AutoFinishSeconds = 2.7f;
+
+    public EventSetting? source;
+    public Text? textUI;
+    private float wait;
+    public float delay = 0.03f;
+    private bool begin;
+    private readonly bool autoText = true;
+    public string wordComplete = "";
+    private string showText = "";
+    private int i;
+
+    /// <summary>Typing in progress.</summary>
+    public bool Typing => begin;
+
+    protected override void OnStart()
+    {
+        if (textUI == null) textUI = GetBehaviour<Text>();
+        begin = true;
+    }
+
+    /// <summary>Starts typing a new page.</summary>
+    public void StartAnimate(string strComplete)
+    {
+        if (textUI == null) textUI = GetBehaviour<Text>();
+        i = 0;
+        showText = "";
+        wordComplete = strComplete ?? "";
+        begin = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (textUI == null) return;
+        if (AdvancePressed()) DoneText();
+        if (!begin) return;
+        if (wait >= delay)
+        {
+            if (wordComplete.Length > 0 && i < wordComplete.Length)
+            {
+                showText += wordComplete[i];
+                i++;
+            }
+            wait = 0;
+            if (i >= wordComplete.Length)
+            {
+                if (autoText && begin) StartRoutine(FinishLater());
+                begin = false;
+            }
+        }
+        else
+        {
+            wait += Time.UnscaledDelta;
+        }
+        textUI.text = showText;
+    }
+
+    private bool AdvancePressed() =>
+        Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Return) || Input.GetButtonDown("Fire1") || Input.GetButtonDown("A");
+
+    /// <summary>The advance action: completes the typing, or finishes a typed-out page.</summary>
+    public void DoneText()
+    {
+        if (begin)
+        {
+            showText = wordComplete;
+            if (textUI != null) textUI.text = wordComplete;
+            begin = false;
+        }
+        else if (source != null)
+        {
+            source.FinishDialogue();
+        }
+    }
+
+    /// <summary>For an on-screen button: finish the page by itself, as after typing.</summary>
+    public void Baga()
+    {
+        if (Object.ActiveInHierarchy) StartRoutine(FinishLater());
+    }
+
+    private IEnumerator FinishLater()
+    {
+        Time.Scale = 1f;
+        yield return Wait.UnscaledSeconds(AutoFinishSeconds);
+        begin = false;
+        DoneText();
+    }
+}
