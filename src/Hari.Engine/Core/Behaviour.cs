@@ -75,6 +75,8 @@ public abstract class Behaviour
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollision(Contact contact) { }
+    /// <summary>Runs during a character controller's move, once per collider that move touched.</summary>
+    protected virtual void OnControllerHit(ControllerHit hit) { }
 
     /// <summary>Called on the copy after a spawn copied the public fields, before its creation step.</summary>
     protected virtual void OnCopied(Behaviour source) { }
@@ -122,5 +124,6 @@ public abstract class Behaviour
     internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallCollision(Contact contact) => OnCollision(contact);
+    internal void CallControllerHit(ControllerHit hit) => OnControllerHit(hit);
     internal void CallCopied(Behaviour source) => OnCopied(source);
 }

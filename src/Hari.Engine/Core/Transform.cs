@@ -19,6 +19,10 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // Colliders on this object hear of moves through the collision world, so it never polls them.
+    internal int ColliderCount;
+    internal bool PhysicsMoveQueued;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -222,6 +226,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        if (ColliderCount > 0 && !PhysicsMoveQueued) Object.Runtime?.Physics.QueueMoved(this);
         foreach (var c in _children) c.MarkDirty();
     }
 
