@@ -34,26 +34,26 @@ internal sealed class TriggerPairs
             tree.Query(ref sink, in m.Bounds);
         }
 
-        // Enters first: a character stepping from one zone into the next is never in neither.
-        for (int i = 0; i < _nowList.Count; i++)
-        {
-            var p = _nowList[i];
-            if (_before.Contains(p)) continue;
-            if (!p.IsCurrent)
-            {
-                // An earlier callback took a side out of the world: no enter, so no exit either.
-                _now.Remove(p);
-                continue;
-            }
-            _world.Notify(p.A.Object, p.B, PhysicsWorld.Note.TriggerEnter);
-            _world.Notify(p.B.Object, p.A, PhysicsWorld.Note.TriggerEnter);
-        }
+        // Exits first: a collider switched off and on again inside a zone leaves, then enters.
         for (int i = 0; i < _beforeList.Count; i++)
         {
             var p = _beforeList[i];
             if (!_before.Contains(p) || _now.Contains(p)) continue;
             _world.Notify(p.A.Object, p.B, PhysicsWorld.Note.TriggerExit);
             _world.Notify(p.B.Object, p.A, PhysicsWorld.Note.TriggerExit);
+        }
+        for (int i = 0; i < _nowList.Count; i++)
+        {
+            var p = _nowList[i];
+            if (_before.Contains(p)) continue;
+            if (!p.IsCurrent)
+            {
+                // A callback took a side out of the world before its enter went out: no enter, so no exit either.
+                _now.Remove(p);
+                continue;
+            }
+            _world.Notify(p.A.Object, p.B, PhysicsWorld.Note.TriggerEnter);
+            _world.Notify(p.B.Object, p.A, PhysicsWorld.Note.TriggerEnter);
         }
         (_now, _before) = (_before, _now);
         (_nowList, _beforeList) = (_beforeList, _nowList);
