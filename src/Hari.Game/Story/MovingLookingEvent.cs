@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Physics;
 
 namespace Hari.Game.Story;
 
@@ -62,17 +63,13 @@ public sealed class MovingLookingEvent : Behaviour
         if (dist > reachDistance)
         {
             var direction = dist <= 1e-5f ? Vector3.Zero : (point - Transform.Position) / dist;
-            MoveWithController(direction * moveSpeed * Time.Delta);
+            // An object without a character controller does not move.
+            GetBehaviour<CharacterController>()?.Move(direction * moveSpeed * Time.Delta);
         }
         else
         {
             Arrive();
         }
-    }
-
-    private void MoveWithController(Vector3 motion)
-    {
-        // Filled in when the character controller is available.
     }
 
     private void Arrive()

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.UI;
+
+namespace Hari.Game.Story;
+
+/// <summary>
+/// On the player: looking at a key-triggered event's object from close by and pressing
+/// <see cref="triggerKey"/> starts that event; a prompt shows while such an object is in sight.
+/// Does nothing while an event freezes the game.
+/// </summary>
+public sealed class PlayerActivateEvent : Behaviour
+{
+    public string triggerKey = "e";
+    public float checkDistance = 1.5f;
+    public SceneObject? player;
+    private bool showUi;
+    public GuiStyle textStyle = new();
+    public EventActivator? activateEvent;
+    public string spawnPointName = "";
+
+    private string? _promptKey;
+    private string _prompt = "";
+
+    /// <summary>An activatable object was in sight at the last check.</summary>
+    public bool ShowsPrompt => showUi;
+
+    protected override void OnStart()
+    {
+        if (player == null) player = Transform.Root.Object;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (EventActivator.globalFreeze) return;
+        if (Input.GetButtonDown(triggerKey)) ActivateEvent();
+        showUi = LookAt(out var hit) && hit.CompareTag("TriggerEvent");
+    }
+
+    /// <summary>The look-and-press action: starts the key-triggered event in sight, if any.</summary>
+    public void ActivateEvent()
+    {
+        if (!LookAt(out var hit) || !hit.CompareTag("TriggerEvent")) return;
+        var activator = hit.GetBehaviour<EventActivator>();
+        if (activator != null && activator.startCondition == StartConditions.KeyTrigger) activator.ActivateEvent();
+    }
+
+    private bool LookAt(out SceneObject hitObject)
+    {
+        hitObject = null!;
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, checkDistance, out var hit)) return false;
+        hitObject = hit.Object;
+        return true;
+    }
+
+    protected override void OnGui(Gui gui)
+    {
+        if (!showUi || EventActivator.globalFreeze) return;
+        if (_promptKey != triggerKey)
+        {
+            // Built once per key, not every frame.
+            _promptKey = triggerKey;
+            _prompt = "[" + triggerKey + "] Check";
+        }
+        float left = (int)gui.ScreenWidth / 2 - 50;
+        gui.Label(new RectF(left, gui.ScreenHeight - 65, 100, 50), _prompt, textStyle);
+    }
+}
