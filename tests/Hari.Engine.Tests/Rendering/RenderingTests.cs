@@ -121,3 +121,29 @@ public class RenderingTests
         Assert.Empty(w.Runtime.Render.Trails);
     }
 }
+
+public class PrimitiveMeshTests
+{
+    [Theory]
+    [InlineData(PrimitiveShape.Box)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Plane)]
+    [InlineData(PrimitiveShape.Quad)]
+    public void Every_shape_winds_outwards_and_fits_its_bounding_radius(PrimitiveShape shape)
+    {
+        var m = PrimitiveMesh.Build(shape);
+        Assert.True(m.TriangleCount > 0);
+        float r = PrimitiveMesh.BoundingRadius(shape);
+        Assert.All(m.Positions, p => Assert.True(p.Length() <= r + 1e-3f, $"{p} lies outside {r}"));
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (m.Positions[m.Indices[t]], m.Positions[m.Indices[t + 1]], m.Positions[m.Indices[t + 2]]);
+            var cross = Vector3.Cross(b - a, c - a);
+            if (cross.LengthSquared() < 1e-10f) continue;
+            var n = m.Normals[m.Indices[t]] + m.Normals[m.Indices[t + 1]] + m.Normals[m.Indices[t + 2]];
+            Assert.True(Vector3.Dot(cross, n) > 0, $"triangle {t / 3} of {shape} winds inwards");
+        }
+    }
+}

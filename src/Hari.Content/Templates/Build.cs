@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Rendering;
+
+namespace Hari.Content.Templates;
+
+/// <summary>Short ways to place objects and give them shapes, so scene definitions read like a scene outline.</summary>
+public static class Build
+{
+    public static SceneObject At(this SceneObject o, float x, float y, float z)
+    {
+        o.Transform.LocalPosition = new Vector3(x, y, z);
+        return o;
+    }
+
+    public static SceneObject At(this SceneObject o, Vector3 position)
+    {
+        o.Transform.LocalPosition = position;
+        return o;
+    }
+
+    /// <summary>Turns the object by Euler angles in degrees (pitch, yaw, roll).</summary>
+    public static SceneObject Turned(this SceneObject o, float x, float y, float z = 0)
+    {
+        o.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        return o;
+    }
+
+    public static SceneObject Sized(this SceneObject o, float x, float y, float z)
+    {
+        o.Transform.LocalScale = new Vector3(x, y, z);
+        return o;
+    }
+
+    public static SceneObject Sized(this SceneObject o, float uniform) => o.Sized(uniform, uniform, uniform);
+
+    public static SceneObject Tagged(this SceneObject o, string tag)
+    {
+        o.Tag = tag;
+        return o;
+    }
+
+    public static SceneObject Inactive(this SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Gives the object a shape drawn with a material.</summary>
+    public static SceneObject Shape(this SceneObject o, PrimitiveShape shape, Material material)
+    {
+        o.AddBehaviour(new MeshRenderer { shape = shape, material = material });
+        return o;
+    }
+
+    public static SceneObject With<T>(this SceneObject o, T behaviour) where T : Behaviour
+    {
+        o.AddBehaviour(behaviour);
+        return o;
+    }
+
+    /// <summary>A child object with a shape: a piece of a bigger thing.</summary>
+    public static SceneObject Piece(this SceneObject parent, string name, PrimitiveShape shape, Material material,
+        Vector3 position, Vector3 scale, Vector3? euler = null)
+    {
+        var c = parent.AddChild(name);
+        c.Transform.LocalPosition = position;
+        c.Transform.LocalScale = scale;
+        if (euler is { } e) c.Transform.LocalEulerAngles = e;
+        return c.Shape(shape, material);
+    }
+}

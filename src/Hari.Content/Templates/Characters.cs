@@ -1,0 +1,103 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Rendering;
+
+namespace Hari.Content.Templates;
+
+/// <summary>
+/// Characters built of primitives on the rig the animator poses (<see cref="Rig"/>): a body with
+/// head, arms that turn at the shoulders and legs that turn at the hips. Outfits and hair styles
+/// are separate child objects ("Outfits/…", "Head/Hair/…"), shown one at a time, so wardrobe
+/// behaviours switch them on and off.
+/// </summary>
+public static class Characters
+{
+    public static readonly string[] OutfitNames = { "Uniform", "Casual", "Dress" };
+    public static readonly string[] HairNames = { "Short", "Long", "Ponytail" };
+
+    /// <summary>The state machine every character uses, with the parameters the game's controllers set.</summary>
+    public static AnimatorController Controller()
+    {
+        var c = new AnimatorController("Character")
+            .Bool("CombatMode").Bool("Midair").Bool("Moving").Int("Combo").Trigger("Attack").Trigger("Jump").Trigger("Hurt");
+        var l = c.BaseLayer;
+        l.State("Idle", Pose.Idle, 3f)
+         .State("Walk", Pose.Walk, 1f / 1.6f)
+         .State("Attack", Pose.Attack, 0.6f, loop: false)
+         .State("Hurt", Pose.Hurt, 0.45f, loop: false)
+         .State("Jump", Pose.Jump, 0.7f, loop: false)
+         .State("Fall", Pose.Fall, 1f)
+         .State("Wave", Pose.Wave, 1.5f);
+        l.Transition("Idle", "Walk").If("Moving").Fade(0.15f);
+        l.Transition("Walk", "Idle").IfNot("Moving").Fade(0.2f);
+        l.FromAny("Attack").If("Attack").Fade(0.05f);
+        l.Transition("Attack", "Walk").If("Moving").AfterExit().Fade(0.15f);
+        l.Transition("Attack", "Idle").AfterExit().Fade(0.15f);
+        l.FromAny("Hurt").If("Hurt").Fade(0.05f);
+        l.Transition("Hurt", "Idle").AfterExit().Fade(0.15f);
+        l.Transition("Idle", "Jump").If("Jump").Fade(0.05f);
+        l.Transition("Walk", "Jump").If("Jump").Fade(0.05f);
+        l.Transition("Jump", "Fall").If("Midair").AfterExit().Fade(0.1f);
+        l.Transition("Jump", "Idle").AfterExit().Fade(0.15f);
+        l.Transition("Fall", "Idle").IfNot("Midair").Fade(0.1f);
+        return c;
+    }
+
+    /// <summary>The heroine: a schoolgirl with three outfits and three hair styles; the first of each is worn.</summary>
+    public static SceneObject Heroine(SceneBuilder scene, Palette p, string name = "Heroine", SceneObject? parent = null)
+    {
+        var root = scene.Create(name, parent);
+        root.AddBehaviour(new Animator { controller = Controller() });
+
+        var body = root.AddChild(Rig.Body).At(0, 0.95f, 0);
+        body.Piece("Torso", PrimitiveShape.Box, p.Skin, new Vector3(0, 0.28f, 0), new Vector3(0.38f, 0.52f, 0.22f));
+        var head = body.AddChild(Rig.Head).At(0, 0.62f, 0);
+        head.Piece("Neck", PrimitiveShape.Cylinder, p.Skin, new Vector3(0, -0.07f, 0), new Vector3(0.1f, 0.1f, 0.1f));
+        head.Piece("Face", PrimitiveShape.Sphere, p.Skin, new Vector3(0, 0.14f, 0), new Vector3(0.3f, 0.32f, 0.3f));
+        head.Piece("EyeL", PrimitiveShape.Sphere, p.HairBlack, new Vector3(-0.06f, 0.16f, 0.135f), new Vector3(0.04f, 0.05f, 0.02f));
+        head.Piece("EyeR", PrimitiveShape.Sphere, p.HairBlack, new Vector3(0.06f, 0.16f, 0.135f), new Vector3(0.04f, 0.05f, 0.02f));
+
+        var hair = head.AddChild("Hair");
+        var shortHair = hair.AddChild("Short");
+        shortHair.Piece("Cap", PrimitiveShape.Sphere, p.HairBlack, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
+        shortHair.Piece("Fringe", PrimitiveShape.Box, p.HairBlack, new Vector3(0, 0.27f, 0.12f), new Vector3(0.28f, 0.07f, 0.06f));
+        var longHair = hair.AddChild("Long").Inactive();
+        longHair.Piece("Cap", PrimitiveShape.Sphere, p.HairBrown, new Vector3(0, 0.19f, -0.02f), new Vector3(0.34f, 0.31f, 0.34f));
+        longHair.Piece("Back", PrimitiveShape.Box, p.HairBrown, new Vector3(0, -0.05f, -0.1f), new Vector3(0.32f, 0.45f, 0.1f));
+        var pony = hair.AddChild("Ponytail").Inactive();
+        pony.Piece("Cap", PrimitiveShape.Sphere, p.HairPink, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
+        pony.Piece("Tail", PrimitiveShape.Capsule, p.HairPink, new Vector3(0, 0.1f, -0.22f), new Vector3(0.09f, 0.14f, 0.09f), new Vector3(30, 0, 0));
+
+        Limb(body, Rig.ArmL, new Vector3(-0.25f, 0.5f, 0), p.Skin, 0.1f, 0.27f);
+        Limb(body, Rig.ArmR, new Vector3(0.25f, 0.5f, 0), p.Skin, 0.1f, 0.27f);
+        var legL = Limb(root, Rig.LegL, new Vector3(-0.1f, 0.95f, 0), p.Skin, 0.13f, 0.42f);
+        var legR = Limb(root, Rig.LegR, new Vector3(0.1f, 0.95f, 0), p.Skin, 0.13f, 0.42f);
+        legL.Piece("Shoe", PrimitiveShape.Box, p.Shoe, new Vector3(0, -0.9f, 0.04f), new Vector3(0.14f, 0.08f, 0.24f));
+        legR.Piece("Shoe", PrimitiveShape.Box, p.Shoe, new Vector3(0, -0.9f, 0.04f), new Vector3(0.14f, 0.08f, 0.24f));
+
+        var outfits = body.AddChild("Outfits");
+        var uniform = outfits.AddChild("Uniform");
+        uniform.Piece("Shirt", PrimitiveShape.Box, p.Shirt, new Vector3(0, 0.3f, 0), new Vector3(0.41f, 0.48f, 0.25f));
+        uniform.Piece("Collar", PrimitiveShape.Box, p.Navy, new Vector3(0, 0.5f, 0.02f), new Vector3(0.3f, 0.06f, 0.25f));
+        uniform.Piece("Tie", PrimitiveShape.Box, p.Red, new Vector3(0, 0.38f, 0.13f), new Vector3(0.06f, 0.16f, 0.02f));
+        uniform.Piece("Skirt", PrimitiveShape.Cylinder, p.Navy, new Vector3(0, -0.05f, 0), new Vector3(0.5f, 0.26f, 0.36f));
+        var casual = outfits.AddChild("Casual").Inactive();
+        casual.Piece("Hoodie", PrimitiveShape.Box, p.Red, new Vector3(0, 0.28f, 0), new Vector3(0.43f, 0.54f, 0.27f));
+        casual.Piece("Shorts", PrimitiveShape.Box, p.Denim, new Vector3(0, -0.04f, 0), new Vector3(0.42f, 0.2f, 0.26f));
+        var dress = outfits.AddChild("Dress").Inactive();
+        dress.Piece("Bodice", PrimitiveShape.Box, p.Dress, new Vector3(0, 0.3f, 0), new Vector3(0.41f, 0.48f, 0.25f));
+        dress.Piece("Skirt", PrimitiveShape.Cylinder, p.Dress, new Vector3(0, -0.2f, 0), new Vector3(0.62f, 0.55f, 0.45f));
+        dress.Piece("Sash", PrimitiveShape.Box, p.Gold, new Vector3(0, 0.1f, 0), new Vector3(0.42f, 0.05f, 0.26f));
+        return root;
+    }
+
+    /// <summary>An arm or a leg: a pivot at its top end with the visible limb hanging below it.</summary>
+    private static SceneObject Limb(SceneObject parent, string name, Vector3 pivot, Material material, float thickness, float halfLength)
+    {
+        var limb = parent.AddChild(name).At(pivot);
+        limb.Piece("Mesh", PrimitiveShape.Capsule, material, new Vector3(0, -halfLength - thickness / 2, 0),
+            new Vector3(thickness, halfLength + thickness / 2, thickness) * new Vector3(1, 1f, 1));
+        return limb;
+    }
+}

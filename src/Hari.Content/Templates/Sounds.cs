@@ -1,0 +1,22 @@
+using Hari.Engine.Audio;
+
+namespace Hari.Content.Templates;
+
+/// <summary>The game's sounds, made once by the synthesiser and shared (clips are never changed).</summary>
+public static class Sounds
+{
+    private static readonly Lazy<AudioClip> _doorCreak = new(() => Synth.Sweep("Door creak", 180, 260, 0.7f, Wave.Saw, 0.12f));
+    private static readonly Lazy<AudioClip> _doorShut = new(() => Synth.Noise("Door shut", 0.25f, 0.15f, 0.7f, seed: 2));
+    private static readonly Lazy<AudioClip> _hit = new(() => Synth.Noise("Hit", 0.12f, 0.6f, 0.6f, seed: 5));
+    private static readonly Lazy<AudioClip> _blip = new(() => Synth.Blip("Dialogue blip", 700));
+    private static readonly Lazy<AudioClip> _click = new(() => Synth.Tone("Click", 1200, 0.03f, Wave.Square, 0.2f, 0.001f, 0.01f));
+    private static readonly Lazy<AudioClip> _showroomTune = new(() => Synth.Tune("Showroom tune",
+        new[] { 64, 67, 71, 67, 69, 72, 76, 72, 62, 66, 69, 66, 67, 71, 74, -1 }, 0.3f));
+
+    public static AudioClip DoorCreak => _doorCreak.Value;
+    public static AudioClip DoorShut => _doorShut.Value;
+    public static AudioClip Hit => _hit.Value;
+    public static AudioClip Blip => _blip.Value;
+    public static AudioClip Click => _click.Value;
+    public static AudioClip ShowroomTune => _showroomTune.Value;
+}

@@ -1,0 +1,64 @@
+using System.CommandLine;
+using Hari.Content;
+
+namespace Hari.Desktop;
+
+/// <summary>The game's command line. A bad flag or an unknown scene is a usage error: a clear message and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var scene = new Option<string>("--scene") { Description = "Scene to start in (default: " + SceneList.StartScene + ")", HelpName = "NAME" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress (default: HARI_DATA_DIR, else the user's data folder)", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "Run without window and sound" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames and print the frame times", HelpName = "N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+        var mute = new Option<bool>("--mute") { Description = "No sound" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames needs a number of frames of at least 1.");
+        });
+
+        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute };
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine("hari: " + e.Message);
+            error.WriteLine("Try 'hari --help'.");
+            return UsageError;
+        }
+
+        int exit = 0;
+        root.SetAction(r =>
+        {
+            var options = new HostOptions
+            {
+                Scene = r.GetValue(scene) ?? SceneList.StartScene,
+                DataDir = r.GetValue(dataDir),
+                Headless = r.GetValue(headless),
+                Frames = r.GetValue(frames),
+                Screenshot = r.GetValue(screenshot),
+                Seed = r.GetValue(seed),
+                Mute = r.GetValue(mute),
+            };
+            if (!SceneList.Names.Contains(options.Scene, StringComparer.Ordinal))
+            {
+                error.WriteLine($"hari: there is no scene \"{options.Scene}\". Scenes: {string.Join(", ", SceneList.Names)}.");
+                exit = UsageError;
+                return;
+            }
+            if (options.Headless && options.Screenshot != null)
+            {
+                error.WriteLine("hari: --screenshot needs a window; it cannot be used with --headless.");
+                exit = UsageError;
+                return;
+            }
+            exit = GameHost.Run(options, output, error);
+        });
+        int invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return invoked != 0 ? invoked : exit;
+    }
+}

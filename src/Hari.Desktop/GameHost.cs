@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Hari.Content;
+using Hari.Desktop.Drawing;
+using Hari.Desktop.Platform;
+using Hari.Engine;
+
+namespace Hari.Desktop;
+
+/// <summary>Builds the runtime with the game's scenes and runs it, in a window or headless.</summary>
+public static class GameHost
+{
+    /// <summary>Where the progress store lives: --data-dir, else HARI_DATA_DIR, else the user's data folder.</summary>
+    public static string ResolveDataDir(string? fromCommandLine)
+    {
+        if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
+        var env = Environment.GetEnvironmentVariable("HARI_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        var data = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(data)) data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(data, "Hari");
+    }
+
+    public static Runtime CreateRuntime(HostOptions options, TextWriter output)
+    {
+        var dir = ResolveDataDir(options.DataDir);
+        Directory.CreateDirectory(dir);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DataDir = dir,
+            Seed = options.Seed,
+            LogSink = line => output.WriteLine(line.ToString()),
+        });
+        SceneList.RegisterAll(runtime.Scenes);
+        runtime.Scenes.Load(options.Scene);
+        return runtime;
+    }
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    {
+        Runtime runtime;
+        try
+        {
+            runtime = CreateRuntime(options, output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"hari: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        var stats = new FrameStats();
+        int code = options.Headless ? RunHeadless(runtime, options, stats) : RunWindow(runtime, options, stats, output, error);
+        if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary());
+        return code;
+    }
+
+    private static int RunHeadless(Runtime runtime, HostOptions options, FrameStats stats)
+    {
+        const float frameTime = 1f / 60f;
+        var clock = new Stopwatch();
+        for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
+        {
+            clock.Restart();
+            runtime.Step(frameTime);
+            stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (runtime.QuitRequested) break;
+        }
+        return 0;
+    }
+
+    private static int RunWindow(Runtime runtime, HostOptions options, FrameStats stats, TextWriter output, TextWriter error)
+    {
+        using var window = GameWindow.Open(options, runtime, error);
+        if (window == null) return 1;
+        var clock = new Stopwatch();
+        for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
+        {
+            clock.Restart();
+            bool last = options.Frames != null && frame == options.Frames - 1;
+            if (!window.Frame(last ? options.Screenshot : null)) break;
+            stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (runtime.QuitRequested) break;
+        }
+        if (options.Frames == null && options.Screenshot != null) window.SaveLastFrame(options.Screenshot);
+        if (window.ScreenshotSaved is { } saved) output.WriteLine($"Screenshot saved to {saved}");
+        return 0;
+    }
+}

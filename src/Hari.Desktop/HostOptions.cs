@@ -1,0 +1,18 @@
+namespace Hari.Desktop;
+
+/// <summary>How the game was asked to run.</summary>
+public sealed record HostOptions
+{
+    public string Scene { get; init; } = "";
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public bool Mute { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Vsync on; benchmarks switch it off to measure drawing itself.</summary>
+    public bool VSync { get; init; } = true;
+}

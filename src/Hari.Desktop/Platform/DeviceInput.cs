@@ -1,0 +1,113 @@
+using System.Numerics;
+using Hari.Engine;
+using Raylib_cs;
+using Key = Hari.Engine.Key;
+
+namespace Hari.Desktop.Platform;
+
+/// <summary>
+/// Maps the keyboard, mouse and first gamepad onto the game's input names: axes "Horizontal",
+/// "Vertical" (WASD, arrows, left stick), "Mouse X", "Mouse Y" (mouse movement, or the right
+/// stick while a shoulder is held), "Mouse ScrollWheel"; buttons "Fire1" (left mouse unless it
+/// clicked the interface, pad X), "Fire2" (right mouse held, a shoulder held), "Jump" (Space, pad A),
+/// "A" (pad A), "Ghost" (G), "e" (E); and the keys themselves.
+/// </summary>
+internal sealed class DeviceInput
+{
+    private const float MouseScale = 0.1f, StickLook = 4f, DeadZone = 0.2f;
+    private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeys();
+    private bool _leftOnUi;
+
+    /// <summary>Reads the devices and sets this frame's input. A press of the left mouse button on the interface clicks it instead.</summary>
+    public void Apply(Runtime runtime)
+    {
+        var input = runtime.Input;
+        foreach (var (device, game) in Keys)
+        {
+            input.SetKey(game, Raylib.IsKeyDown(device));
+            if (Raylib.IsKeyPressed(device)) input.TapKey(game);
+        }
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Return, true);
+        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.TapKey(Key.Return);
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        float h = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
+        float v = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
+        bool shoulder = false;
+        float lookX = 0, lookY = 0;
+        if (pad)
+        {
+            h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            shoulder = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+            if (shoulder)
+            {
+                lookX = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLook;
+                lookY = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLook;
+            }
+        }
+        input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
+        input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        var delta = Raylib.GetMouseDelta();
+        input.SetAxis("Mouse X", delta.X * MouseScale + lookX);
+        input.SetAxis("Mouse Y", -delta.Y * MouseScale + lookY);
+        input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * MouseScale);
+
+        var pointer = Raylib.GetMousePosition();
+        input.PointerPosition = pointer;
+        var (item, _) = runtime.Gui.HitTest(pointer.X, pointer.Y);
+        input.PointerOverUi = item != null;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _leftOnUi = item != null;
+            if (_leftOnUi) runtime.Gui.Click(pointer.X, pointer.Y);
+            else input.TapButton("Fire1");
+        }
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left)) _leftOnUi = false;
+
+        bool padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        bool padX = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
+        Button(input, "Fire1", (Raylib.IsMouseButtonDown(MouseButton.Left) && !_leftOnUi) || padX,
+            pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft));
+        Button(input, "Fire2", Raylib.IsMouseButtonDown(MouseButton.Right) || shoulder, Raylib.IsMouseButtonPressed(MouseButton.Right));
+        Button(input, "Jump", Raylib.IsKeyDown(KeyboardKey.Space) || padA,
+            Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)));
+        Button(input, "A", padA, pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        Button(input, "Ghost", Raylib.IsKeyDown(KeyboardKey.G), Raylib.IsKeyPressed(KeyboardKey.G));
+        Button(input, "e", Raylib.IsKeyDown(KeyboardKey.E), Raylib.IsKeyPressed(KeyboardKey.E));
+    }
+
+    /// <summary>Whether the pause button (Esc, or the pad's start button) went down this frame.</summary>
+    public static bool PausePressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
+
+    private static void Button(InputState input, string name, bool held, bool pressedThisFrame)
+    {
+        input.SetButton(name, held);
+        if (pressedThisFrame) input.TapButton(name);
+    }
+
+    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+
+    private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : (v - MathF.Sign(v) * DeadZone) / (1f - DeadZone);
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.AddRange(new[]
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Return), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        });
+        return list.ToArray();
+    }
+
+    internal static Vector2 Pointer => Raylib.GetMousePosition();
+}

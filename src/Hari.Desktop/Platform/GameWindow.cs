@@ -1,0 +1,139 @@
+using Hari.Desktop.Drawing;
+using Hari.Engine;
+using Raylib_cs;
+
+namespace Hari.Desktop.Platform;
+
+/// <summary>
+/// The game's window: a resizable 1280 × 720 window (F11 or Alt+Enter for borderless full
+/// screen) whose frame loop reads the devices, steps the runtime and draws what it holds.
+/// Esc pauses the game under a small menu; it never quits.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly SceneRenderer _scene;
+    private readonly TextPainter _text;
+    private readonly UiPainter _ui;
+    private readonly DeviceInput _input = new();
+    private readonly DeviceAudio _audio;
+    private readonly PauseMenu _menu = new();
+    private bool _paused, _closing;
+    private string? _screenshotRequest;
+
+    public string? ScreenshotSaved { get; private set; }
+
+    private GameWindow(Runtime runtime, HostOptions options)
+    {
+        _runtime = runtime;
+        _scene = new SceneRenderer();
+        if (!_scene.ShaderValid) runtime.Log.Warning("The lighting shader did not compile; meshes are drawn unlit.");
+        _text = new TextPainter();
+        _ui = new UiPainter(_text, _scene.Gpu);
+        _audio = new DeviceAudio(runtime, options.Mute);
+    }
+
+    public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Hari");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("hari: could not open a window (is there a display? --headless runs without one).");
+            return null;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.VSync) Raylib.SetTargetFPS(0);
+        return new GameWindow(runtime, options);
+    }
+
+    /// <summary>Runs one frame; false once the window was closed or Quit was chosen.</summary>
+    public bool Frame(string? screenshot)
+    {
+        if (_closing || Raylib.WindowShouldClose()) return false;
+        _screenshotRequest = screenshot;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _runtime.Gui.ScreenWidth = w;
+        _runtime.Gui.ScreenHeight = h;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            Raylib.ToggleBorderlessWindowed();
+        if (DeviceInput.PausePressed())
+        {
+            _paused = !_paused;
+            _menu.Reset();
+            _runtime.Input.ReleaseAll();
+        }
+        if (_paused)
+        {
+            var choice = _menu.Update(w, h);
+            if (choice == PauseChoice.Resume) _paused = false;
+            if (choice == PauseChoice.Quit) _closing = true;
+            Draw();
+            _audio.Pump();
+            return !_closing;
+        }
+
+        _input.Apply(_runtime);
+        float dt = Raylib.GetFrameTime();
+        _runtime.Step(dt, Draw);
+        _audio.Pump();
+        return true;
+    }
+
+    /// <summary>Draws the current state once more and saves it (for a run that ended without a frame count).</summary>
+    public void SaveLastFrame(string path)
+    {
+        if (Raylib.WindowShouldClose() && !Raylib.IsWindowReady()) return;
+        _screenshotRequest = path;
+        Draw();
+    }
+
+    private void Draw()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        _scene.Draw(_runtime, w, h);
+        _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (_paused) _menu.Draw(_text, w, h);
+        if (_screenshotRequest != null)
+        {
+            Save(_screenshotRequest);
+            _screenshotRequest = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void Save(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) ScreenshotSaved = full;
+            else _runtime.Log.Error($"The screenshot could not be written to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _runtime.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _ui.Dispose();
+        _text.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Hari.Desktop.Drawing;
+using Hari.Engine;
+using Hari.Engine.UI;
+using Raylib_cs;
+
+namespace Hari.Desktop.Platform;
+
+public enum PauseChoice { None, Resume, Quit }
+
+/// <summary>The small menu Esc opens over the paused game: Resume and Quit, by mouse, keys or pad.</summary>
+internal sealed class PauseMenu
+{
+    private static readonly string[] Items = { "Resume", "Quit" };
+    private int _selected;
+
+    public void Reset() => _selected = 0;
+
+    public PauseChoice Update(int width, int height)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % Items.Length;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W)) _selected = (_selected + Items.Length - 1) % Items.Length;
+        var mouse = Raylib.GetMousePosition();
+        for (int i = 0; i < Items.Length; i++)
+        {
+            if (!ItemRect(i, width, height).Contains(mouse.X, mouse.Y)) continue;
+            if (Raylib.GetMouseDelta() != Vector2.Zero) _selected = i;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) return Choose(i);
+        }
+        bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space)
+                       || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        return confirm ? Choose(_selected) : PauseChoice.None;
+    }
+
+    public void Draw(TextPainter text, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 140));
+        var box = new RectF(width / 2f - 170, height / 2f - 130, 340, 260);
+        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.08f, 8, new Raylib_cs.Color(24, 28, 44, 235));
+        text.Draw("Paused", new RectF(box.X, box.Y + 18, box.Width, 44), 34, TextAnchor.UpperCenter, false, Engine.Color.White);
+        for (int i = 0; i < Items.Length; i++)
+        {
+            var r = ItemRect(i, width, height);
+            var bg = i == _selected ? new Raylib_cs.Color(70, 90, 150, 255) : new Raylib_cs.Color(45, 52, 80, 255);
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.2f, 6, bg);
+            text.Draw(Items[i], r, 24, TextAnchor.MiddleCenter, false, Engine.Color.White);
+        }
+    }
+
+    private PauseChoice Choose(int i) => i == 0 ? PauseChoice.Resume : PauseChoice.Quit;
+
+    private static RectF ItemRect(int i, int width, int height) => new(width / 2f - 120, height / 2f - 40 + i * 66, 240, 52);
+}
