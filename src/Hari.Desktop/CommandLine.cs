@@ -17,16 +17,14 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames needs a number of frames of at least 1.");
-        });
 
         var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute };
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var problems = parsed.Errors.Select(e => e.Message).ToList();
+        if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
+        if (problems.Count > 0)
         {
-            foreach (var e in parsed.Errors) error.WriteLine("hari: " + e.Message);
+            foreach (var p in problems) error.WriteLine("hari: " + p);
             error.WriteLine("Try 'hari --help'.");
             return UsageError;
         }

@@ -9,7 +9,7 @@ namespace Hari.Desktop.Platform;
 /// screen) whose frame loop reads the devices, steps the runtime and draws what it holds.
 /// Esc pauses the game under a small menu; it never quits.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly SceneRenderer _scene;

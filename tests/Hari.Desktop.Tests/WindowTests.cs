@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Hari.Desktop.Tests;
+
+/// <summary>
+/// Starts the real game in a window (under a virtual display when there is no screen) and looks
+/// at the picture it saved. Needs a display or xvfb-run; the CI script installs it.
+/// </summary>
+public class WindowTests
+{
+    [Fact]
+    public void The_showroom_draws_a_window_sized_picture_with_something_in_it()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "hari-shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var data = Path.Combine(Path.GetTempPath(), "hari-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = RunGame("--scene", "Showroom", "--frames", "120", "--screenshot", shot, "--data-dir", data, "--mute");
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
+            Assert.Contains("Frames: 120", output);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal(1280, image.Width);
+                Assert.Equal(720, image.Height);
+                var colours = new HashSet<int>();
+                for (int y = 0; y < image.Height; y += 9)
+                    for (int x = 0; x < image.Width; x += 11)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R << 16) | (c.G << 8) | c.B);
+                    }
+                Assert.True(colours.Count > 50, $"the picture has only {colours.Count} colours");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private static (int Code, string Output) RunGame(params string[] args)
+    {
+        var game = GameAssembly();
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (display)
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(game);
+        }
+        else
+        {
+            var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+            Assert.True(xvfb != null, "There is no display and no xvfb-run: install xvfb (the CI script does).");
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game }) psi.ArgumentList.Add(a);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish 120 frames within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The game as built next to this test, in the same configuration.</summary>
+    private static string GameAssembly()
+    {
+        var here = AppContext.BaseDirectory;
+        var config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Hari.slnx"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "Hari.Desktop", "bin", config, "net10.0", "hari.dll");
+            Assert.True(File.Exists(dll), $"the game is not built at {dll}");
+            return dll;
+        }
+        throw new InvalidOperationException("Hari.slnx not found above " + here);
+    }
+}
