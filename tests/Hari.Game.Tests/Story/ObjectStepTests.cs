@@ -278,6 +278,31 @@ public class ObjectStepTests : UsesGameStatics
     }
 
     [Fact]
+    public void A_scene_load_during_a_freezing_event_lets_the_player_go()
+    {
+        using var w = new TestWorld();
+        w.RegisterScene("Home", s =>
+        {
+            var o = s.Create("talk");
+            o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart, freezePlayerDuringEvent = true });
+            o.AddBehaviour(Wait(100));
+        });
+        w.RegisterScene("City", _ => { });
+        var player = w.MakePlayer();
+        player.SurviveLoads = true;
+        w.Runtime.Scenes.Load("Home");
+        w.Step(2);
+        w.Runtime.FindBehaviour<EventActivator>()!.mainPlayer = player;
+        w.Runtime.FindBehaviour<EventActivator>()!.FreezePlayer();
+        Assert.False(player.ActiveSelf);
+
+        w.Runtime.Scenes.Load("City");
+        w.Step();
+        Assert.False(EventActivator.globalFreeze);
+        Assert.True(player.ActiveSelf);
+    }
+
+    [Fact]
     public void ChangeScene_places_the_player_and_loads_after_the_frame_and_loads_even_without_a_player()
     {
         using var w = new TestWorld();
