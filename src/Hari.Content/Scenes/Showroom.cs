@@ -83,6 +83,8 @@ public sealed class Showroom : SceneDefinition
             hitSound = Sounds.Hit,
         });
         _ = brazier;
+
+        ShowroomStory.Build(scene);
     }
 
     /// <summary>Floor, low walls and two rows of columns that walk off into the fog.</summary>
