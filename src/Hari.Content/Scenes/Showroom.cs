@@ -12,7 +12,7 @@ namespace Hari.Content.Scenes;
 /// <summary>
 /// A lit, fogged open-air hall that shows what the game can draw and play: the heroine on the
 /// character rig going through her states, her outfits and hair styles on two buttons, a door on
-/// a legacy clip, a flickering lamp, a brazier with sparks, a health bar, a label, and music.
+/// a legacy clip, day and night on a third button, a flickering lamp, a brazier with sparks, a health bar, a label, and music.
 /// The red column stands on the right (+X) of the camera, the blue one on the left.
 /// </summary>
 public sealed class Showroom : SceneDefinition
@@ -33,8 +33,9 @@ public sealed class Showroom : SceneDefinition
 
         scene.Create("Main Camera").Tagged("MainCamera").At(0, 1.75f, -5.2f).Turned(9, 0)
             .With(new Camera { fieldOfView = 55f, farClipPlane = 40f });
-        scene.Create("Sun").Turned(48, -35)
+        var sun = scene.Create("Sun").Turned(48, -35)
             .With(new Light { type = LightType.Directional, color = new Color(1f, 0.95f, 0.85f), intensity = 0.7f });
+        var look = scene.Create("Time of day").With(new TimeOfDay { daySky = p.DaySky, nightSky = p.NightSky, sun = sun.GetBehaviour<Light>() });
 
         Hall(scene, p);
         Markers(scene, p);
@@ -73,6 +74,7 @@ public sealed class Showroom : SceneDefinition
         var bar = Hud.Bar(canvas, "Health", Hud.BottomLeft(24, 24, 320, 34), new Color(0.85f, 0.2f, 0.25f), "Health");
         Hud.Button(canvas, "Next outfit", "Next outfit", Hud.BottomRight(24, 76, 220, 44), heroine, nameof(Wardrobe.NextOutfit));
         Hud.Button(canvas, "Next hair", "Next hair", Hud.BottomRight(24, 24, 220, 44), heroine, nameof(Wardrobe.NextHair));
+        Hud.Button(canvas, "Day or night", "Day / night", Hud.BottomRight(24, 128, 220, 44), look, nameof(TimeOfDay.Toggle));
 
         scene.Create("Guide").With(new ShowroomGuide
         {

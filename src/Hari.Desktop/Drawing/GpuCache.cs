@@ -5,22 +5,22 @@ using RTexture = Raylib_cs.Texture2D;
 
 namespace Hari.Desktop.Drawing;
 
-/// <summary>What the renderer has uploaded: one mesh per primitive shape, textures, and one drawing material per game material.</summary>
+/// <summary>What the renderer has uploaded: a fine and a coarse mesh per primitive shape, textures, and one drawing material per game material.</summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly bool[] _meshReady = new bool[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] _meshes = new Mesh[2 * Enum.GetValues<PrimitiveShape>().Length];
+    private readonly bool[] _meshReady = new bool[2 * Enum.GetValues<PrimitiveShape>().Length];
     private readonly Dictionary<Texture, (RTexture Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Engine.Rendering.Material, RMaterial> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Shader _shader;
 
     public GpuCache(Shader shader) => _shader = shader;
 
-    public Mesh Mesh(PrimitiveShape shape)
+    public Mesh Mesh(PrimitiveShape shape, bool coarse)
     {
-        int i = (int)shape;
+        int i = 2 * (int)shape + (coarse ? 1 : 0);
         if (_meshReady[i]) return _meshes[i];
-        var data = PrimitiveMesh.Build(shape);
+        var data = PrimitiveMesh.Build(shape, coarse);
         var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();

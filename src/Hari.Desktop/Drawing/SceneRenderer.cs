@@ -17,8 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly GpuCache _gpu;
     private readonly SkyPainter _sky = new();
-    private readonly Dictionary<(PrimitiveShape, Engine.Rendering.Material), List<Matrix4x4>> _batches = new();
-    private readonly List<(PrimitiveShape Shape, Engine.Rendering.Material Material, List<Matrix4x4> Transforms)> _order = new();
+    private readonly Dictionary<(PrimitiveShape, bool, Engine.Rendering.Material), List<Matrix4x4>> _batches = new();
+    private readonly List<(PrimitiveShape Shape, bool Coarse, Engine.Rendering.Material Material, List<Matrix4x4> Transforms)> _order = new();
     private readonly Engine.Rendering.Material _fallback = new("Default", new Engine.Color(0.8f, 0.8f, 0.8f));
 
     public SceneRenderer()
@@ -63,13 +63,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         _lit.SetFrame(render, camPos, render.Quality.Current.PointLights);
-        Gather(render, cam, camPos, camRot, near, far, aspect);
-        foreach (var (shape, material, transforms) in _order)
+        Gather(render, cam, camPos, camRot, near, far, aspect, height);
+        foreach (var (shape, coarse, material, transforms) in _order)
         {
             if (transforms.Count == 0) continue;
             _lit.SetEmission(material.emission);
             var rm = _gpu.Material(material);
-            var mesh = _gpu.Mesh(shape);
+            var mesh = _gpu.Mesh(shape, coarse);
             var span = CollectionsMarshal.AsSpan(transforms);
             fixed (Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, rm, p, span.Length);
         }
@@ -86,8 +86,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Gather(RenderSettings render, Camera cam, Vector3 camPos, Quaternion camRot, float near, float far, float aspect)
+    private void Gather(RenderSettings render, Camera cam, Vector3 camPos, Quaternion camRot, float near, float far, float aspect, int height)
     {
+        // Below this many pixels across, round shapes are drawn with their coarse mesh.
+        const float CoarseBelowPixels = 24f;
         foreach (var list in _batches.Values) list.Clear();
         var right = Vector3.Transform(Vector3.UnitX, camRot);
         var up = Vector3.Transform(Vector3.UnitY, camRot);
@@ -95,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathX.Deg2Rad), tanH = tanV * aspect;
         float cosV = 1f / MathF.Sqrt(1 + tanV * tanV), sinV = tanV * cosV;
         float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), sinH = tanH * cosH;
+        float pixelsPerUnitAtOne = 0.5f * height / tanV;
         int drawn = 0;
         bool added = false;
         foreach (var r in render.Renderers)
@@ -110,7 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) continue;
             if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) continue;
             var material = r.material ?? _fallback;
-            var key = (r.shape, material);
+            bool coarse = 2f * radius * pixelsPerUnitAtOne < CoarseBelowPixels * MathF.Max(z, near);
+            var key = (r.shape, coarse, material);
             if (!_batches.TryGetValue(key, out var list))
             {
                 list = new List<Matrix4x4>();
@@ -124,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (added || _order.Count != _batches.Count)
         {
             _order.Clear();
-            foreach (var (k, v) in _batches) _order.Add((k.Item1, k.Item2, v));
+            foreach (var (k, v) in _batches) _order.Add((k.Item1, k.Item2, k.Item3, v));
             // Opaque first, then see-through materials, which must not hide what stands behind them.
             _order.Sort(static (a, b) => (a.Material.color.A < 1f).CompareTo(b.Material.color.A < 1f));
         }

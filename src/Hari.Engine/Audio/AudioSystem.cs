@@ -44,7 +44,13 @@ public sealed class AudioSystem
     private readonly List<Voice> _voices = new();
     private int _nextId = 1;
 
-    internal AudioSystem(Runtime runtime) => _runtime = runtime;
+    private readonly Predicate<Voice> _isOver;
+
+    internal AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _isOver = v => !IsPlaying(v);
+    }
 
     internal Runtime Runtime => _runtime;
 
@@ -94,7 +100,10 @@ public sealed class AudioSystem
     }
 
     /// <summary>Drops voices that are over.</summary>
-    public void Prune() => _voices.RemoveAll(v => !IsPlaying(v));
+    public void Prune()
+    {
+        if (_voices.Count > 0) _voices.RemoveAll(_isOver);
+    }
 
     /// <summary>
     /// Mixes the voices into interleaved stereo samples at the given rate, moving each voice's

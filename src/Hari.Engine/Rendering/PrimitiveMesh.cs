@@ -34,13 +34,14 @@ public static class PrimitiveMesh
         _ => 0.7072f,
     };
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>The shape at full detail, or coarser (for things that cover only a few pixels on screen).</summary>
+    public static MeshData Build(PrimitiveShape shape, bool coarse = false) => shape switch
     {
         PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Sphere(0.5f, 0f, 20, 14),
-        PrimitiveShape.Capsule => Sphere(0.5f, 0.5f, 20, 14),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, 20),
-        PrimitiveShape.Plane => Grid(10f, 10),
+        PrimitiveShape.Sphere => coarse ? Sphere(0.5f, 0f, 8, 6) : Sphere(0.5f, 0f, 20, 14),
+        PrimitiveShape.Capsule => coarse ? Sphere(0.5f, 0.5f, 8, 6) : Sphere(0.5f, 0.5f, 20, 14),
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, coarse ? 8 : 20),
+        PrimitiveShape.Plane => Grid(10f, coarse ? 4 : 10),
         _ => Quad(),
     };
 

@@ -133,7 +133,11 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Quad)]
     public void Every_shape_winds_outwards_and_fits_its_bounding_radius(PrimitiveShape shape)
     {
-        var m = PrimitiveMesh.Build(shape);
+        foreach (var coarse in new[] { false, true }) Check(shape, PrimitiveMesh.Build(shape, coarse));
+    }
+
+    private static void Check(PrimitiveShape shape, MeshData m)
+    {
         Assert.True(m.TriangleCount > 0);
         float r = PrimitiveMesh.BoundingRadius(shape);
         Assert.All(m.Positions, p => Assert.True(p.Length() <= r + 1e-3f, $"{p} lies outside {r}"));
