@@ -17,11 +17,19 @@ internal sealed class DeviceInput
     private const float MouseScale = 0.1f, StickLook = 4f, DeadZone = 0.2f;
     private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeys();
     private bool _leftOnUi;
+    private bool _smoothingSet;
 
     /// <summary>Reads the devices and sets this frame's input. A press of the left mouse button on the interface clicks it instead.</summary>
     public void Apply(Runtime runtime)
     {
         var input = runtime.Input;
+        if (!_smoothingSet)
+        {
+            // Keys are all-or-nothing; a short ramp makes walking start and stop like a stick.
+            input.SmoothAxis("Horizontal");
+            input.SmoothAxis("Vertical");
+            _smoothingSet = true;
+        }
         foreach (var (device, game) in Keys)
         {
             input.SetKey(game, Raylib.IsKeyDown(device));

@@ -87,7 +87,7 @@ public sealed class Runtime
     {
         ApplyPendingLoad();
         Time.BeginFrame(unscaledDelta);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDelta);
 
         RunPendingStarts();
         int steps = Time.TakeFixedSteps(MaxPhysicsStepsPerFrame);

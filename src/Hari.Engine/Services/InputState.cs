@@ -22,6 +22,14 @@ public enum Key
 public sealed class InputState
 {
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AxisSmoothing> _smoothing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
+
+    private sealed class AxisSmoothing(float sensitivity, float gravity)
+    {
+        public readonly float Sensitivity = sensitivity;
+        public readonly float Gravity = gravity;
+    }
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _wasHeld = new(StringComparer.Ordinal);
     private readonly HashSet<string> _down = new(StringComparer.Ordinal);
@@ -36,7 +44,15 @@ public sealed class InputState
 
     // ---- what the game reads ---------------------------------------------------------------
 
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>The axis as the game feels it: smoothed where the host asked for smoothing, else as set.</summary>
+    public float GetAxis(string name)
+    {
+        if (_smoothed.TryGetValue(name, out var s)) return s;
+        return _axes.TryGetValue(name, out var v) ? v : 0f;
+    }
+
+    /// <summary>The axis exactly as the device gives it this frame.</summary>
+    public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
     public bool GetButton(string name) => _held.Contains(name) || _down.Contains(name);
     public bool GetButtonDown(string name) => _down.Contains(name);
     public bool GetButtonUp(string name) => _up.Contains(name);
@@ -54,7 +70,18 @@ public sealed class InputState
 
     // ---- what the host sets ----------------------------------------------------------------
 
-    public void SetAxis(string name, float value) => _axes[name] = value;
+    public void SetAxis(string name, float value) => _axes[name] = float.IsFinite(value) ? value : 0f;
+
+    /// <summary>
+    /// Makes <see cref="GetAxis"/> ease towards the device value at <paramref name="sensitivity"/>
+    /// units a second and back to 0 at <paramref name="gravity"/>, snapping through 0 when the
+    /// direction reverses, so digital keys give a short ramp as a stick would.
+    /// </summary>
+    public void SmoothAxis(string name, float sensitivity = 3f, float gravity = 3f)
+    {
+        _smoothing[name] = new AxisSmoothing(sensitivity, gravity);
+        _smoothed[name] = GetAxisRaw(name);
+    }
 
     public void SetButton(string name, bool held)
     {
@@ -72,11 +99,24 @@ public sealed class InputState
     {
         _held.Clear();
         _axes.Clear();
+        foreach (var name in _smoothing.Keys) _smoothed[name] = 0f;
         Array.Clear(_keyHeld);
     }
 
-    internal void BeginFrame()
+    internal void BeginFrame(float unscaledDelta)
     {
+        foreach (var (name, cfg) in _smoothing)
+        {
+            float raw = GetAxisRaw(name), cur = _smoothed[name];
+            if (raw == 0f) cur = MathX.MoveTowards(cur, 0f, cfg.Gravity * unscaledDelta);
+            else
+            {
+                if (MathF.Sign(raw) != MathF.Sign(cur) && cur != 0f) cur = 0f;
+                cur = MathX.MoveTowards(cur, raw, cfg.Sensitivity * unscaledDelta);
+            }
+            _smoothed[name] = cur;
+        }
+
         _down.Clear();
         _up.Clear();
         foreach (var b in _held)

@@ -75,3 +75,33 @@ public class ServiceTests
         protected override void OnFixedStep() => count++;
     }
 }
+
+public class AxisTests
+{
+    [Fact]
+    public void A_smoothed_axis_ramps_towards_the_device_value_while_the_raw_axis_follows_it_at_once()
+    {
+        using var w = new TestWorld(frameTime: 0.1f);
+        w.Input.SmoothAxis("Horizontal", sensitivity: 3f, gravity: 3f);
+        w.SetAxis("Horizontal", 1f);
+        w.SetAxis("Mouse X", 0.5f);
+        var seen = new List<(float Raw, float Smooth)>();
+        for (int i = 0; i < 5; i++)
+        {
+            w.Step();
+            seen.Add((w.Input.GetAxisRaw("Horizontal"), w.Input.GetAxis("Horizontal")));
+        }
+        Assert.All(seen, s => Assert.Equal(1f, s.Raw));
+        Assert.Equal(new[] { 0.3f, 0.6f, 0.9f, 1f, 1f }, seen.Select(s => MathF.Round(s.Smooth, 3)));
+        Assert.Equal(0.5f, w.Input.GetAxis("Mouse X")); // axes without smoothing read as set
+
+        // Reversing snaps through 0 first; letting go falls back to 0 at the gravity rate.
+        w.SetAxis("Horizontal", -1f);
+        w.Step();
+        Assert.Equal(-0.3f, w.Input.GetAxis("Horizontal"), 3);
+        w.SetAxis("Horizontal", 0f);
+        w.Step();
+        Assert.Equal(0f, w.Input.GetAxis("Horizontal"), 3);
+        Assert.Equal(0f, w.Input.GetAxisRaw("Horizontal"));
+    }
+}
