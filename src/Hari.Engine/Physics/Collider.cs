@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour, IDynamicTreeProxy, IRayCastable, ISw
 {
     /// <summary>Smallest half extent or radius; a flat box still has a hair of thickness.</summary>
     internal const float MinExtent = 1e-4f;
+    private const float MaxPadding = 2f;
 
     public bool isTrigger;
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -39,7 +40,8 @@ public abstract class Collider : Behaviour, IDynamicTreeProxy, IRayCastable, ISw
     internal int MoverIndex = -1;
     internal bool IsMover;
     internal bool WarnedBadShape;
-    private JBoundingBox _bounds;
+    private JBoundingBox _bounds, _treeBox;
+    private float _lastShift;
     private int _nodePtr = -1;
     private int _setIndex = -1;
 
@@ -75,16 +77,36 @@ public abstract class Collider : Behaviour, IDynamicTreeProxy, IRayCastable, ISw
     internal bool Sync()
     {
         UpdateShape(Transform);
+        var before = _bounds.Center;
         switch (Kind)
         {
             case ShapeKind.Box: ShapeHelper.CalculateBoundingBox(in BoxShape, in ShapeOrientation, in ShapePosition, out _bounds); break;
             case ShapeKind.Sphere: ShapeHelper.CalculateBoundingBox(in SphereShape, in ShapeOrientation, in ShapePosition, out _bounds); break;
             default: ShapeHelper.CalculateBoundingBox(in CapsuleShape, in ShapeOrientation, in ShapePosition, out _bounds); break;
         }
+        _lastShift = (_bounds.Center - before).Length();
         return Finite(_bounds.Min) && Finite(_bounds.Max);
     }
 
     internal ref readonly JBoundingBox Bounds => ref _bounds;
+
+    internal bool FitsTreeBox() => JBoundingBox.Contains(in _treeBox, in _bounds);
+
+    /// <summary>
+    /// The box the tree holds: the shape's own box for a collider that stays put; padded by
+    /// about four steps of its last move for one that moves, so it is re-inserted only now and then.
+    /// </summary>
+    internal void PadTreeBox(bool moving)
+    {
+        float pad = 0f;
+        if (moving)
+        {
+            pad = MathF.Min(0.05f + 4f * _lastShift, MaxPadding);
+            if (!float.IsFinite(pad)) pad = MaxPadding;
+        }
+        var p = new JVector(pad);
+        _treeBox = new JBoundingBox(_bounds.Min - p, _bounds.Max + p);
+    }
 
     internal static float SafeExtent(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), MinExtent) : float.NaN;
 
@@ -152,7 +174,7 @@ public abstract class Collider : Behaviour, IDynamicTreeProxy, IRayCastable, ISw
 
     int IDynamicTreeProxy.NodePtr { get => _nodePtr; set => _nodePtr = value; }
     JVector IDynamicTreeProxy.Velocity => JVector.Zero;
-    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => _bounds;
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => _treeBox;
     int Jitter2.DataStructures.IPartitionedSetIndex.SetIndex { get => _setIndex; set => _setIndex = value; }
 
     bool IRayCastable.RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Re-reads a collider's shape and placement and moves it in the tree.</summary>
-    internal void Resync(Collider c)
+    internal void Resync(Collider c, bool moved = false)
     {
         if (c.World != this) return;
         if (!c.Sync())
@@ -111,9 +111,14 @@ public sealed partial class PhysicsWorld
         }
         if (c.InTree)
         {
+            // Still inside the padded box the tree holds for it: every query that can reach the
+            // new shape still reaches the collider, and the exact tests read the new shape.
+            if (c.FitsTreeBox()) return;
+            c.PadTreeBox(moved);
             _tree.Update(c);
             return;
         }
+        c.PadTreeBox(false);
         try
         {
             _tree.AddProxy(c, false);
@@ -147,7 +152,7 @@ public sealed partial class PhysicsWorld
             t.PhysicsMoveQueued = false;
             var list = t.Object.Behaviours;
             for (int k = 0; k < list.Count; k++)
-                if (list[k] is Collider c && c.World == this) Resync(c);
+                if (list[k] is Collider c && c.World == this) Resync(c, moved: true);
         }
         _moved.Clear();
     }

@@ -199,25 +199,41 @@ public class QueryTests
             using var w = new TestWorld();
             var shapes = new List<Shape>();
             for (int i = 0; i < 40; i++) shapes.Add(RandomShape(w, rng, i));
-            for (int q = 0; q < 25; q++)
+            for (int round = 0; round < 5; round++)
             {
-                var c = RandomVector(rng, 6f);
-                float r = 0.1f + (float)rng.NextDouble() * 4f;
-                bool triggers = rng.Next(2) == 0;
-                w.Runtime.Physics.OverlapSphere(c, r, results, triggers);
-                var got = results.ToHashSet();
-                Assert.Equal(got.Count, results.Count);
+                for (int q = 0; q < 5; q++)
+                {
+                    var c = RandomVector(rng, 6f);
+                    float r = 0.1f + (float)rng.NextDouble() * 4f;
+                    bool triggers = rng.Next(2) == 0;
+                    w.Runtime.Physics.OverlapSphere(c, r, results, triggers);
+                    var got = results.ToHashSet();
+                    Assert.Equal(got.Count, results.Count);
+                    foreach (var s in shapes)
+                    {
+                        float gap = s.Distance(c) - r;
+                        // Within a hair of the surface either answer is right for single precision.
+                        if (MathF.Abs(gap) < 1e-3f) continue;
+                        bool expected = gap < 0 && (triggers || !s.Collider.isTrigger);
+                        Assert.True(expected == got.Contains(s.Collider),
+                            $"scene {scene} round {round} query {q}: {s.Collider.Object.Name} gap {gap} expected {expected}");
+                        compared++;
+                        if (expected) found++;
+                    }
+                }
+                // Nudge some, turn some, throw a few across the scene: queries must follow at once.
                 foreach (var s in shapes)
                 {
-                    float gap = s.Distance(c) - r;
-                    // Within a hair of the surface either answer is right for single precision.
-                    if (MathF.Abs(gap) < 1e-3f) continue;
-                    bool expected = gap < 0 && (triggers || !s.Collider.isTrigger);
-                    Assert.True(expected == got.Contains(s.Collider),
-                        $"scene {scene} query {q}: {s.Collider.Object.Name} gap {gap} expected {expected}");
-                    compared++;
-                    if (expected) found++;
+                    var t = s.Collider.Transform;
+                    switch (rng.Next(6))
+                    {
+                        case 0: t.Position += RandomVector(rng, 0.05f); break;
+                        case 1: t.Position += RandomVector(rng, 1f); break;
+                        case 2: t.Rotation = RandomRotation(rng); break;
+                        case 3: t.Position = RandomVector(rng, 6f); break;
+                    }
                 }
+                if (round == 2) w.Step();
             }
         }
         // The random scenes must actually exercise both answers.
@@ -230,17 +246,17 @@ public class QueryTests
     private static Quaternion RandomRotation(Random rng) =>
         Quaternion.Normalize(new Quaternion((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f));
 
+    /// <summary>A random collider and its exact distance from a point, worked out from its transform as it stands.</summary>
     private static Shape RandomShape(TestWorld w, Random rng, int i)
     {
         var o = w.Create("c" + i);
-        var pos = RandomVector(rng, 6f);
-        var rot = RandomRotation(rng);
-        o.Transform.Position = pos;
-        o.Transform.Rotation = rot;
+        var t = o.Transform;
+        t.Position = RandomVector(rng, 6f);
+        t.Rotation = RandomRotation(rng);
         float scale = 0.5f + (float)rng.NextDouble() * 1.5f;
-        o.Transform.LocalScale = new Vector3(scale);
+        t.LocalScale = new Vector3(scale);
         bool trigger = rng.Next(4) == 0;
-        var inv = Quaternion.Inverse(rot);
+        Vector3 Local(Vector3 p) => Vector3.Transform(p - t.Position, Quaternion.Inverse(t.Rotation));
         switch (rng.Next(3))
         {
             case 0:
@@ -250,7 +266,7 @@ public class QueryTests
                 var half = size * scale / 2;
                 return new Shape(col, p =>
                 {
-                    var local = Vector3.Transform(p - pos, inv);
+                    var local = Local(p);
                     return (local - Vector3.Clamp(local, -half, half)).Length();
                 });
             }
@@ -259,8 +275,7 @@ public class QueryTests
                 float radius = 0.2f + (float)rng.NextDouble() * 2;
                 var offset = RandomVector(rng, 1f);
                 var col = o.AddBehaviour(new SphereCollider { radius = radius, center = offset, isTrigger = trigger });
-                var centre = pos + Vector3.Transform(offset * scale, rot);
-                return new Shape(col, p => Vector3.Distance(p, centre) - radius * scale);
+                return new Shape(col, p => Vector3.Distance(p, t.Position + Vector3.Transform(offset * scale, t.Rotation)) - radius * scale);
             }
             default:
             {
@@ -269,13 +284,13 @@ public class QueryTests
                 var axis = (CapsuleDirection)rng.Next(3);
                 var col = o.AddBehaviour(new CapsuleCollider { radius = radius, height = height, direction = axis, isTrigger = trigger });
                 var localAxis = axis switch { CapsuleDirection.X => Vector3.UnitX, CapsuleDirection.Y => Vector3.UnitY, _ => Vector3.UnitZ };
-                var dir = Vector3.Transform(localAxis, rot);
                 float r = radius * scale;
                 float halfSeg = MathF.Max(height * scale / 2 - r, 0);
                 return new Shape(col, p =>
                 {
-                    float t = Math.Clamp(Vector3.Dot(p - pos, dir), -halfSeg, halfSeg);
-                    return Vector3.Distance(p, pos + dir * t) - r;
+                    var local = Local(p);
+                    float along = Math.Clamp(Vector3.Dot(local, localAxis), -halfSeg, halfSeg);
+                    return Vector3.Distance(local, localAxis * along) - r;
                 });
             }
         }
