@@ -19,6 +19,7 @@ public sealed class Ticker : Behaviour
 /// step directly: the difference is what the frame itself costs.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class FrameBenchmarks
 {
@@ -51,6 +52,7 @@ public class FrameBenchmarks
 
 /// <summary>10,000 routines that each wait one frame, resumed every frame.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class RoutineBenchmarks
 {
@@ -88,6 +90,7 @@ public class RoutineBenchmarks
 
 /// <summary>A named message against calling the same operation directly.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class MessageBenchmarks
 {

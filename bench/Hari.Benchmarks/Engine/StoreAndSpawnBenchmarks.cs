@@ -5,6 +5,7 @@ using Hari.Engine;
 namespace Hari.Benchmarks.Engine;
 
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class StoreBenchmarks
 {
@@ -31,6 +32,7 @@ public class StoreBenchmarks
 
 /// <summary>Spawning a copy of a template of 50 objects, each with two behaviours.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class SpawnBenchmarks
 {
