@@ -35,7 +35,7 @@ public sealed class CharacterController : Collider
     private readonly List<Collider> _near = new();
 
     // Capsule of the move under way, in world units.
-    private float _r, _half, _skin, _cosLimit;
+    private float _r, _half, _skin, _step, _cosLimit;
     private Vector3 _moveDir;
     private float _moveLen;
 
@@ -103,8 +103,9 @@ public sealed class CharacterController : Collider
         var t = Transform;
         var start = t.TransformPoint(center);
         Measure(t, out _r, out _half);
-        _skin = Math.Clamp(skinWidth, 1e-4f, _r);
-        _cosLimit = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * (MathF.PI / 180f));
+        _skin = float.IsFinite(skinWidth) ? MathF.Min(MathF.Max(skinWidth, 1e-4f), _r) : 0.02f;
+        _step = float.IsFinite(stepOffset) ? MathF.Min(MathF.Max(stepOffset, 0f), MathF.Max(height, 0f)) : 0f;
+        _cosLimit = MathF.Cos((float.IsFinite(slopeLimit) ? Math.Clamp(slopeLimit, 0f, 90f) : 45f) * (MathF.PI / 180f));
         _moveLen = motion.Length();
         _moveDir = _moveLen > 1e-12f ? motion / _moveLen : Vector3.Zero;
 
@@ -139,7 +140,7 @@ public sealed class CharacterController : Collider
         float bottom = pos.Y - _half - _r;
         var side = new Vector3(motion.X, 0f, motion.Z);
         float sideLen = side.Length();
-        float step = allowStep && motion.Y <= 0f && sideLen > 1e-6f ? Math.Clamp(stepOffset, 0f, height) : 0f;
+        float step = allowStep && motion.Y <= 0f && sideLen > 1e-6f ? _step : 0f;
 
         // Up: the wished rise, or the step height to walk over a low step.
         float climbed = 0f;

@@ -116,6 +116,7 @@ public class CharacterControllerTests
 
         w.Step(15);
         Assert.Equal(CollisionFlags.Below, walker.lastFlags);
+        Assert.Equal(1, walker.hitsDuringLastMove);
         Assert.True(cc.isGrounded);
         Assert.Equal(Skin, player.Transform.Position.Y, 0.005f);
         Assert.Equal(Vector3.Zero, cc.velocity);
@@ -196,6 +197,22 @@ public class CharacterControllerTests
         w.Step(10);
         var p = player.Transform.Position;
         Assert.True(p.X < 0.4f - 0.5f + 0.01f, $"inside the door at {p}");
+    }
+
+    [Fact]
+    public void A_lift_rising_under_a_standing_character_lifts_it_instead_of_swallowing_it()
+    {
+        var (w, player, cc, walker) = Setup(new Vector3(0, 1 + Skin, 0));
+        var lift = Scenery.Box(w, "lift", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
+        walker.move = new Vector3(0, -0.3f, 0);
+        w.Step(2);
+        for (int i = 0; i < 40; i++)
+        {
+            lift.Transform.Position += new Vector3(0, 0.05f, 0);
+            w.Step();
+        }
+        Assert.Equal(1f + 2f + Skin, player.Transform.Position.Y, 0.02f);
+        Assert.True(cc.isGrounded);
     }
 
     [Fact]

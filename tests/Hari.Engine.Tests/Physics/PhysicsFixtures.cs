@@ -27,14 +27,25 @@ public sealed class StepWalker : Behaviour
     public Vector3 move;
     public CollisionFlags lastFlags;
     public float highestY = float.NegativeInfinity;
+    /// <summary>Reports that arrived while the last Move call was still running, as a motor relies on.</summary>
+    public int hitsDuringLastMove;
     private CharacterController _cc = null!;
+    private bool _moving;
 
     protected override void OnCreate() => _cc = GetBehaviour<CharacterController>()!;
 
     protected override void OnFixedStep()
     {
+        hitsDuringLastMove = 0;
+        _moving = true;
         lastFlags = _cc.Move(move);
+        _moving = false;
         highestY = MathF.Max(highestY, Transform.Position.Y);
+    }
+
+    protected override void OnControllerHit(ControllerHit hit)
+    {
+        if (_moving) hitsDuringLastMove++;
     }
 }
 
