@@ -397,7 +397,7 @@ public sealed class CharacterController : Collider
         _sendDepth++;
         try
         {
-            var list = Object.Behaviours;
+            var list = Object.BehaviourList;
             for (int h = 0; h < count; h++)
             {
                 for (int i = 0; i < list.Count; i++)

@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
         {
             var t = _moved[i];
             t.PhysicsMoveQueued = false;
-            var list = t.Object.Behaviours;
+            var list = t.Object.BehaviourList;
             for (int k = 0; k < list.Count; k++)
                 if (list[k] is Collider c && c.World == this) Resync(c, moved: true);
         }
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            var list = t.Object.Behaviours;
+            var list = t.Object.BehaviourList;
             for (int i = 0; i < list.Count; i++)
                 if (list[i] is PhysicsBody b && b.WasLive) return true;
         }
@@ -196,7 +196,7 @@ public sealed partial class PhysicsWorld
 
     private static bool HasController(SceneObject o)
     {
-        var list = o.Behaviours;
+        var list = o.BehaviourList;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is CharacterController cc && cc.WasLive) return true;
         return false;
@@ -209,7 +209,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Tells every live behaviour of an object about a trigger pair.</summary>
     internal void Notify(SceneObject o, Collider other, Note note)
     {
-        var list = o.Behaviours;
+        var list = o.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -225,7 +225,7 @@ public sealed partial class PhysicsWorld
 
     private void NotifyContact(SceneObject o, in Contact contact)
     {
-        var list = o.Behaviours;
+        var list = o.BehaviourList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
