@@ -4,13 +4,13 @@ using Hari.Game.Progress;
 
 namespace Hari.Game.Tests.Progress;
 
-public class DayCycleDemoTests
+public class DayCycleMapTests
 {
     [Fact]
     public void Eight_days_from_a_fresh_game_show_each_days_content_and_end_on_Day_9()
     {
         using var w = new TestWorld();
-        var lines = DayCycleDemo.Run(w.Runtime, 8);
+        var lines = DayCycleMap.Run(w.Runtime, 8);
 
         Assert.Equal(new[]
         {
@@ -34,6 +34,6 @@ public class DayCycleDemoTests
         using var w = new TestWorld();
         w.Store.SetInt("Day", 13);
         Assert.Equal(new[] { "Day 13 (Saturday): Saturday, quiet street, no guest", "Day 14 (Sunday): Sunday, market, no guest" },
-            DayCycleDemo.Run(w.Runtime, 2));
+            DayCycleMap.Run(w.Runtime, 2));
     }
 }

@@ -1,13 +1,15 @@
 using Hari.Engine;
 
-namespace Hari.Game.Progress;
+using Hari.Game.Progress;
+
+namespace Hari.Game.Tests.Progress;
 
 /// <summary>
 /// A small map lived through day after day with no window: each morning the gates show the
 /// day's content, then the player sleeps (a day counter is switched on) and the map loads again.
-/// A host runs it to show the day cycle working end to end.
+/// It shows the gates and counters working together over many days.
 /// </summary>
-public static class DayCycleDemo
+public static class DayCycleMap
 {
     public const string SceneName = "Day cycle demo";
     public const string SleepObject = "sleep";
