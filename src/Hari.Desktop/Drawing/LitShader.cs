@@ -6,35 +6,40 @@ namespace Hari.Desktop.Drawing;
 
 /// <summary>
 /// The shader of every mesh: per-pixel light from the ambient colour, directional and point
-/// lights, the material's emission, then fog by distance from the camera. Meshes are drawn
-/// instanced, one transform per renderer.
+/// lights, the material's emission, then fog by distance from the camera. Vertices come in
+/// world space (see <see cref="MeshBatch"/>), so the only matrix is the camera's.
+/// The number of point lights is built into the program: a software rasteriser runs a loop of
+/// unknown length for every pixel at great cost, so there is one program per
+/// <see cref="PointSlots"/> entry, each compiled when a frame first needs it, and lights
+/// beyond the frame's own are black.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxDirectional = 2, MaxPoint = 8;
+
+    /// <summary>Point light counts that have a program of their own; a frame uses the smallest that holds its lights.</summary>
+    public static readonly int[] PointSlots = { 0, 1, 2, 4, MaxPoint };
 
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * world;
+            fragNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // POINTS is put in front by the program for each slot.
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -43,13 +48,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform int dirCount;
         uniform vec3 dirDirection[2];
         uniform vec3 dirColor[2];
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform vec3 pointPosition[POINT_ARRAY];
+        uniform vec3 pointColor[POINT_ARRAY];
+        uniform float pointRange[POINT_ARRAY];
         uniform int fogMode;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
@@ -61,9 +64,9 @@ internal sealed unsafe class LitShader : IDisposable
             // The mirrored view makes every face we see wind clockwise, so facing us means not front-facing here.
             if (gl_FrontFacing) n = -n;
             vec3 light = ambient;
-            for (int i = 0; i < dirCount; i++)
+            for (int i = 0; i < 2; i++)
                 light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINTS; i++)
             {
                 vec3 d = pointPosition[i] - fragPosition;
                 float dist = length(d);
@@ -83,52 +86,49 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _emission, _ambient, _viewPos, _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition,
-        _pointColor, _pointRange, _fogMode, _fogParams, _fogColor;
+    private readonly Program?[] _programs = new Program?[PointSlots.Length];
+    private Program _current;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
-        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
-        _emission = Loc("emission");
-        _ambient = Loc("ambient");
-        _viewPos = Loc("viewPos");
-        _dirCount = Loc("dirCount");
-        _dirDirection = Loc("dirDirection");
-        _dirColor = Loc("dirColor");
-        _pointCount = Loc("pointCount");
-        _pointPosition = Loc("pointPosition");
-        _pointColor = Loc("pointColor");
-        _pointRange = Loc("pointRange");
-        _fogMode = Loc("fogMode");
-        _fogParams = Loc("fogParams");
-        _fogColor = Loc("fogColor");
+        _current = ProgramFor(0);
+        Valid = _current.Valid;
     }
 
-    public Shader Shader { get; }
+    /// <summary>Whether the lighting programs compiled (checked on the first; the others differ only in one number).</summary>
     public bool Valid { get; }
 
-    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+    // The drawing library binds these attribute locations for every program it links.
+    public int PositionLocation => _current.Position;
+    public int NormalLocation => _current.Normal;
+    public int TexCoordLocation => _current.TexCoord;
 
-    /// <summary>Sets what is the same for every mesh of the frame: camera, ambient light, lights and fog.</summary>
-    public void SetFrame(RenderSettings render, Vector3 cameraPosition, int maxPointLights)
+    /// <summary>The index in <see cref="PointSlots"/> of the smallest program that holds this many point lights.</summary>
+    public static int SlotFor(int pointLights)
     {
-        Vec3(_viewPos, cameraPosition);
-        Vec3(_ambient, new Vector3(render.ambientLight.R, render.ambientLight.G, render.ambientLight.B));
+        for (int i = 0; i < PointSlots.Length; i++)
+            if (PointSlots[i] >= pointLights) return i;
+        return PointSlots.Length - 1;
+    }
 
+    /// <summary>
+    /// Binds the program for the frame's lights and sets what is the same for every mesh of the
+    /// frame: the camera's view and projection (row-vector matrices), ambient light, lights and fog.
+    /// </summary>
+    public void SetFrame(RenderSettings render, Matrix4x4 viewProjection, Vector3 cameraPosition, int maxPointLights)
+    {
         Span<Vector3> dirDir = stackalloc Vector3[MaxDirectional];
         Span<Vector3> dirCol = stackalloc Vector3[MaxDirectional];
         Span<Vector3> ptPos = stackalloc Vector3[MaxPoint];
         Span<Vector3> ptCol = stackalloc Vector3[MaxPoint];
         Span<float> ptRange = stackalloc float[MaxPoint];
+        ptRange.Fill(1f);
         int dirs = 0, points = 0;
         int pointCap = Math.Clamp(maxPointLights, 0, MaxPoint);
-        foreach (var l in render.Lights)
+        var lights = render.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             var c = new Vector3(l.color.R, l.color.G, l.color.B) * MathF.Max(0f, l.intensity);
             if (l.type == LightType.Directional)
             {
@@ -143,24 +143,85 @@ internal sealed unsafe class LitShader : IDisposable
                 ptRange[points++] = MathF.Max(0.01f, l.range);
             }
         }
-        Int(_dirCount, dirs);
-        Int(_pointCount, points);
-        fixed (Vector3* p = dirDir) Raylib.SetShaderValueV(Shader, _dirDirection, p, ShaderUniformDataType.Vec3, MaxDirectional);
-        fixed (Vector3* p = dirCol) Raylib.SetShaderValueV(Shader, _dirColor, p, ShaderUniformDataType.Vec3, MaxDirectional);
-        fixed (Vector3* p = ptPos) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec3, MaxPoint);
-        fixed (Vector3* p = ptCol) Raylib.SetShaderValueV(Shader, _pointColor, p, ShaderUniformDataType.Vec3, MaxPoint);
-        fixed (float* p = ptRange) Raylib.SetShaderValueV(Shader, _pointRange, p, ShaderUniformDataType.Float, MaxPoint);
+
+        var p = _current = ProgramFor(SlotFor(points));
+        int slots = Math.Max(1, PointSlots[p.Slot]);
+        Rlgl.EnableShader(p.Shader.Id);
+        // The drawing library takes column-vector matrices.
+        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(viewProjection));
+        p.Int(p.Texture, 0);
+        p.Vec3(p.ViewPos, cameraPosition);
+        p.Vec3(p.Ambient, new Vector3(render.ambientLight.R, render.ambientLight.G, render.ambientLight.B));
+        fixed (Vector3* v = dirDir) Raylib.SetShaderValueV(p.Shader, p.DirDirection, v, ShaderUniformDataType.Vec3, MaxDirectional);
+        fixed (Vector3* v = dirCol) Raylib.SetShaderValueV(p.Shader, p.DirColor, v, ShaderUniformDataType.Vec3, MaxDirectional);
+        fixed (Vector3* v = ptPos) Raylib.SetShaderValueV(p.Shader, p.PointPosition, v, ShaderUniformDataType.Vec3, slots);
+        fixed (Vector3* v = ptCol) Raylib.SetShaderValueV(p.Shader, p.PointColor, v, ShaderUniformDataType.Vec3, slots);
+        fixed (float* v = ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
 
         int mode = !render.fog ? 0 : render.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        Int(_fogMode, mode);
-        Vec3(_fogParams, new Vector3(render.fogStartDistance, render.fogEndDistance, render.fogDensity));
-        Vec3(_fogColor, new Vector3(render.fogColor.R, render.fogColor.G, render.fogColor.B));
+        p.Int(p.FogMode, mode);
+        p.Vec3(p.FogParams, new Vector3(render.fogStartDistance, render.fogEndDistance, render.fogDensity));
+        p.Vec3(p.FogColor, new Vector3(render.fogColor.R, render.fogColor.G, render.fogColor.B));
     }
 
-    public void SetEmission(Engine.Color e) => Vec3(_emission, new Vector3(e.R, e.G, e.B));
+    /// <summary>Sets a material's colour, emission and texture for the meshes drawn next.</summary>
+    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId)
+    {
+        var p = _current;
+        Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
+        p.Vec3(p.Emission, new Vector3(emission.R, emission.G, emission.B));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+    }
 
-    private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-    private void Int(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    private Program ProgramFor(int slot) => _programs[slot] ??= new Program(slot);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var p in _programs)
+            if (p != null) Raylib.UnloadShader(p.Shader);
+    }
+
+    /// <summary>One compiled program with the locations of its inputs.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly bool Valid;
+        public readonly int Slot;
+        public readonly int Position, Normal, TexCoord;
+        public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
+            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor;
+
+        public Program(int slot)
+        {
+            Slot = slot;
+            int points = PointSlots[slot];
+            // An array needs at least one element; with no point lights the loop never reads it.
+            var fragment = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n" + Fragment;
+            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            Position = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
+            Normal = Raylib.GetShaderLocationAttrib(Shader, "vertexNormal");
+            TexCoord = Raylib.GetShaderLocationAttrib(Shader, "vertexTexCoord");
+            Mvp = Loc("mvp");
+            ColDiffuse = Loc("colDiffuse");
+            Texture = Loc("texture0");
+            Emission = Loc("emission");
+            Ambient = Loc("ambient");
+            ViewPos = Loc("viewPos");
+            DirDirection = Loc("dirDirection");
+            DirColor = Loc("dirColor");
+            PointPosition = Loc("pointPosition");
+            PointColor = Loc("pointColor");
+            PointRange = Loc("pointRange");
+            FogMode = Loc("fogMode");
+            FogParams = Loc("fogParams");
+            FogColor = Loc("fogColor");
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        public void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        public void Int(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    }
 }

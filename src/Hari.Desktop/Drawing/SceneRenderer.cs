@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 using Raylib_cs;
@@ -14,17 +13,23 @@ namespace Hari.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // A batch nobody has drawn for this many frames gives back its buffers (and its material, after a scene change).
+    private const int ForgetAfterEmptyFrames = 120;
+    // The rasteriser is handed the triangles so far after about this many, so it draws while the rest are sent.
+    private const int FlushEveryTriangles = 20000;
+
     private readonly LitShader _lit = new();
-    private readonly GpuCache _gpu;
+    private readonly GpuCache _gpu = new();
     private readonly SkyPainter _sky = new();
-    private readonly Dictionary<(PrimitiveShape, bool, Engine.Rendering.Material), List<Matrix4x4>> _batches = new();
-    private readonly List<(PrimitiveShape Shape, bool Coarse, Engine.Rendering.Material Material, List<Matrix4x4> Transforms)> _order = new();
+    private static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
+
+    private readonly MeshData[] _meshes = new MeshData[DetailCount * Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Dictionary<(PrimitiveShape, MeshDetail, Engine.Rendering.Material), MeshBatch> _batches = new();
+    private readonly List<MeshBatch> _order = new();
+    private readonly MeshBatch.Staging _staging = new();
     private readonly Engine.Rendering.Material _fallback = new("Default", new Engine.Color(0.8f, 0.8f, 0.8f));
 
-    public SceneRenderer()
-    {
-        _gpu = new GpuCache(_lit.Shader);
-    }
+    public SceneRenderer() => GlDriver.KeepHeapBetweenFrames();
 
     public bool ShaderValid => _lit.Valid;
 
@@ -34,6 +39,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int DrawnRenderers { get; private set; }
 
+    /// <summary>Triangles sent to be drawn in the last frame, before back faces are dropped.</summary>
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>Batches whose merged geometry was rebuilt in the last frame.</summary>
+    public int RebuiltBatches { get; private set; }
+
     public void Draw(Runtime runtime, int width, int height)
     {
         var render = runtime.Render;
@@ -41,7 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cam == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(10, 10, 14, 255));
-            DrawnRenderers = 0;
+            DrawnRenderers = DrawnTriangles = RebuiltBatches = 0;
             return;
         }
         Raylib.ClearBackground(cam.backgroundColor.ToRaylib());
@@ -62,18 +73,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The mirrored view turns outward-wound triangles clockwise on screen, so the front faces are culled away from us.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        _lit.SetFrame(render, camPos, render.Quality.Current.PointLights);
         Gather(render, cam, camPos, camRot, near, far, aspect, height);
-        foreach (var (shape, coarse, material, transforms) in _order)
-        {
-            if (transforms.Count == 0) continue;
-            _lit.SetEmission(material.emission);
-            var rm = _gpu.Material(material);
-            var mesh = _gpu.Mesh(shape, coarse);
-            var span = CollectionsMarshal.AsSpan(transforms);
-            fixed (Matrix4x4* p = span) Raylib.DrawMeshInstanced(mesh, rm, p, span.Length);
-        }
-        Rlgl.DrawRenderBatchActive();
+        DrawBatches(render, view * proj, camPos);
         Rlgl.SetCullFace(1);
 
         Rlgl.DisableBackfaceCulling();
@@ -88,9 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Gather(RenderSettings render, Camera cam, Vector3 camPos, Quaternion camRot, float near, float far, float aspect, int height)
     {
-        // Below this many pixels across, round shapes are drawn with their coarse mesh.
-        const float CoarseBelowPixels = 24f;
-        foreach (var list in _batches.Values) list.Clear();
+        foreach (var batch in _order) batch.Transforms.Clear();
         var right = Vector3.Transform(Vector3.UnitX, camRot);
         var up = Vector3.Transform(Vector3.UnitY, camRot);
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -99,9 +98,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), sinH = tanH * cosH;
         float pixelsPerUnitAtOne = 0.5f * height / tanV;
         int drawn = 0;
-        bool added = false;
-        foreach (var r in render.Renderers)
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var m = r.Transform.LocalToWorld;
             var centre = m.Translation;
             float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
@@ -113,25 +113,69 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) continue;
             if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) continue;
             var material = r.material ?? _fallback;
-            bool coarse = 2f * radius * pixelsPerUnitAtOne < CoarseBelowPixels * MathF.Max(z, near);
-            var key = (r.shape, coarse, material);
-            if (!_batches.TryGetValue(key, out var list))
+            var detail = DetailChoice.For(r.shape, m, MathF.Max(z, near), pixelsPerUnitAtOne);
+            var key = (r.shape, detail, material);
+            if (!_batches.TryGetValue(key, out var batch))
             {
-                list = new List<Matrix4x4>();
-                _batches[key] = list;
-                added = true;
+                batch = new MeshBatch(r.shape, detail, material, Mesh(r.shape, detail));
+                _batches[key] = batch;
+                _order.Add(batch);
             }
-            list.Add(Matrix4x4.Transpose(m));
+            batch.Transforms.Add(m);
             drawn++;
         }
         DrawnRenderers = drawn;
-        if (added || _order.Count != _batches.Count)
+        Forget();
+    }
+
+    /// <summary>Drops batches that have been empty for a while.</summary>
+    private void Forget()
+    {
+        for (int i = _order.Count - 1; i >= 0; i--)
         {
-            _order.Clear();
-            foreach (var (k, v) in _batches) _order.Add((k.Item1, k.Item2, k.Item3, v));
-            // Opaque first, then see-through materials, which must not hide what stands behind them.
-            _order.Sort(static (a, b) => (a.Material.color.A < 1f).CompareTo(b.Material.color.A < 1f));
+            var batch = _order[i];
+            batch.EmptyFrames = batch.Transforms.Count == 0 ? batch.EmptyFrames + 1 : 0;
+            if (batch.EmptyFrames < ForgetAfterEmptyFrames) continue;
+            _batches.Remove((batch.Shape, batch.Detail, batch.Material));
+            _order.RemoveAt(i);
+            batch.Dispose();
         }
+    }
+
+    private void DrawBatches(RenderSettings render, Matrix4x4 viewProjection, Vector3 camPos)
+    {
+        _lit.SetFrame(render, viewProjection, camPos, render.Quality.Current.PointLights);
+        int triangles = 0, rebuilt = 0, flushedAt = 0;
+        // Opaque first, then see-through materials, which must not hide what stands behind them.
+        DrawPass(seeThrough: false, ref triangles, ref rebuilt, ref flushedAt);
+        DrawPass(seeThrough: true, ref triangles, ref rebuilt, ref flushedAt);
+        Rlgl.DisableShader();
+        DrawnTriangles = triangles;
+        RebuiltBatches = rebuilt;
+    }
+
+    private void DrawPass(bool seeThrough, ref int triangles, ref int rebuilt, ref int flushedAt)
+    {
+        foreach (var batch in _order)
+        {
+            var m = batch.Material;
+            if (batch.Transforms.Count == 0 || (m.color.A < 1f) != seeThrough) continue;
+            if (batch.Update(_lit, _staging)) rebuilt++;
+            _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : Rlgl.GetTextureIdDefault());
+            batch.Draw();
+            triangles += batch.Triangles;
+            if (triangles - flushedAt >= FlushEveryTriangles)
+            {
+                GlDriver.Flush();
+                flushedAt = triangles;
+            }
+        }
+    }
+
+    private MeshData Mesh(PrimitiveShape shape, MeshDetail detail)
+    {
+        int i = (int)shape * DetailCount + (int)detail;
+        return _meshes[i] ??= PrimitiveMesh.Build(shape, detail);
     }
 
     private static void DrawParticles(RenderSettings render, Quaternion camRot)
@@ -141,8 +185,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float share = Math.Clamp(render.Quality.Current.ParticleShare, 0f, 1f);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var ps in render.ParticleSystems)
+        var systems = render.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
         {
+            var ps = systems[s];
             var particles = ps.Particles;
             int step = share >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(share, 0.05f)));
             for (int i = 0; i < particles.Length; i += step)
@@ -166,8 +212,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawTrails(RenderSettings render, Vector3 camPos)
     {
         Rlgl.Begin(DrawMode.Triangles);
-        foreach (var t in render.Trails)
+        var trails = render.Trails;
+        for (int k = 0; k < trails.Count; k++)
         {
+            var t = trails[k];
             var pts = t.Points;
             if (pts.Count < 2) continue;
             float now = t.Runtime.Time.Now;
@@ -212,6 +260,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var batch in _order) batch.Dispose();
+        _order.Clear();
+        _batches.Clear();
         _gpu.Dispose();
         _lit.Dispose();
     }

@@ -73,8 +73,10 @@ internal sealed class SkyPainter
 
     private static void DrawSun(RenderSettings render, Camera cam, int width, int height)
     {
-        foreach (var l in render.Lights)
+        var lights = render.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.type != LightType.Directional) continue;
             var toSun = -l.Transform.Forward;
             if (toSun.Y <= -0.05f) return;

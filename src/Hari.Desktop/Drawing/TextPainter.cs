@@ -17,9 +17,13 @@ internal sealed class TextPainter : IDisposable
         @"C:\Windows\Fonts\segoeui.ttf",
     };
 
+    // Texts change seldom (a typed page grows a letter at a time), so their lines are laid out once and kept.
+    private const int MaxKeptLayouts = 128;
+
     private readonly Font _font;
     private readonly bool _owned;
-    private readonly List<string> _lines = new();
+    private readonly Dictionary<(string Text, float Size, float MaxWidth), (string Line, float Width)[]> _layouts = new();
+    private readonly List<(string, float)> _lines = new();
 
     public TextPainter()
     {
@@ -39,19 +43,30 @@ internal sealed class TextPainter : IDisposable
     public void Draw(string text, RectF rect, float size, TextAnchor alignment, bool wrap, Engine.Color colour)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        Layout(text, size, wrap ? rect.Width : float.MaxValue);
+        var lines = Lines(text, size, wrap ? rect.Width : float.MaxValue);
         float lineH = size * 1.15f;
-        float total = _lines.Count * lineH;
+        float total = lines.Length * lineH;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2, _ => rect.Y + rect.Height - total };
         var c = colour.ToRaylib();
-        foreach (var line in _lines)
+        foreach (var (line, w) in lines)
         {
-            float w = Measure(line, size).X;
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2, _ => rect.X + rect.Width - w };
             Raylib.DrawTextEx(_font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
             y += lineH;
         }
+    }
+
+    /// <summary>The text's lines with their widths, laid out the first time this text is drawn at this size and width.</summary>
+    private (string Line, float Width)[] Lines(string text, float size, float maxWidth)
+    {
+        var key = (text, size, maxWidth);
+        if (_layouts.TryGetValue(key, out var kept)) return kept;
+        if (_layouts.Count >= MaxKeptLayouts) _layouts.Clear();
+        Layout(text, size, maxWidth);
+        kept = _lines.ToArray();
+        _layouts[key] = kept;
+        return kept;
     }
 
     private void Layout(string text, float size, float maxWidth)
@@ -59,9 +74,10 @@ internal sealed class TextPainter : IDisposable
         _lines.Clear();
         foreach (var paragraph in text.Split('\n'))
         {
-            if (maxWidth == float.MaxValue || Measure(paragraph, size).X <= maxWidth)
+            float whole = Measure(paragraph, size).X;
+            if (maxWidth == float.MaxValue || whole <= maxWidth)
             {
-                _lines.Add(paragraph);
+                _lines.Add((paragraph, whole));
                 continue;
             }
             var line = "";
@@ -70,12 +86,12 @@ internal sealed class TextPainter : IDisposable
                 var candidate = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && Measure(candidate, size).X > maxWidth)
                 {
-                    _lines.Add(line);
+                    _lines.Add((line, Measure(line, size).X));
                     line = word;
                 }
                 else line = candidate;
             }
-            _lines.Add(line);
+            _lines.Add((line, Measure(line, size).X));
         }
     }
 

@@ -29,14 +29,17 @@ internal sealed class UiPainter : IDisposable
             hovered = it.Button ?? it.Object.GetBehaviourInParent<Button>();
             break;
         }
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             if (it.Image != null) DrawImage(it, hovered, pointerDown);
             if (it.Text != null)
                 _text.Draw(it.Text.text, it.Rect, it.Text.fontSize * it.Scale, it.Text.alignment, it.Text.wrap, it.Text.color);
         }
-        foreach (var label in gui.Labels)
+        var labels = gui.Labels;
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             var s = label.Style;
             if (s.Background.A > 0) Raylib.DrawRectangleRec(Rect(label.Rect), s.Background.ToRaylib());
             _text.Draw(label.Text, label.Rect, s.FontSize, s.Alignment, s.WordWrap, s.TextColor);

@@ -20,6 +20,9 @@ public sealed class MeshData
     public int TriangleCount => Indices.Length / 3;
 }
 
+/// <summary>How finely round shapes are cut: the fewer pixels a shape covers, the fewer triangles it needs.</summary>
+public enum MeshDetail { Lowest, Low, Medium, Full }
+
 /// <summary>Builds the primitive shapes that <see cref="MeshRenderer"/> draws, in the sizes it documents.</summary>
 public static class PrimitiveMesh
 {
@@ -35,15 +38,29 @@ public static class PrimitiveMesh
     };
 
     /// <summary>The shape at full detail, or coarser (for things that cover only a few pixels on screen).</summary>
-    public static MeshData Build(PrimitiveShape shape, bool coarse = false) => shape switch
+    public static MeshData Build(PrimitiveShape shape, bool coarse = false) => Build(shape, coarse ? MeshDetail.Low : MeshDetail.Full);
+
+    /// <summary>The shape cut at the given detail; boxes and quads have only one.</summary>
+    public static MeshData Build(PrimitiveShape shape, MeshDetail detail)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => coarse ? Sphere(0.5f, 0f, 8, 6) : Sphere(0.5f, 0f, 20, 14),
-        PrimitiveShape.Capsule => coarse ? Sphere(0.5f, 0.5f, 8, 6) : Sphere(0.5f, 0.5f, 20, 14),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, coarse ? 8 : 20),
-        PrimitiveShape.Plane => Grid(10f, coarse ? 4 : 10),
-        _ => Quad(),
-    };
+        // Segments around and rings from pole to pole of the round shapes.
+        var (segments, rings) = detail switch
+        {
+            MeshDetail.Lowest => (6, 4),
+            MeshDetail.Low => (8, 6),
+            MeshDetail.Medium => (12, 8),
+            _ => (20, 14),
+        };
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Sphere(0.5f, 0f, segments, rings),
+            PrimitiveShape.Capsule => Sphere(0.5f, 0.5f, segments, rings),
+            PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, segments),
+            PrimitiveShape.Plane => Grid(10f, detail == MeshDetail.Full ? 10 : 4),
+            _ => Quad(),
+        };
+    }
 
     private sealed class Builder
     {

@@ -134,6 +134,25 @@ public class PrimitiveMeshTests
     public void Every_shape_winds_outwards_and_fits_its_bounding_radius(PrimitiveShape shape)
     {
         foreach (var coarse in new[] { false, true }) Check(shape, PrimitiveMesh.Build(shape, coarse));
+        foreach (var detail in Enum.GetValues<MeshDetail>()) Check(shape, PrimitiveMesh.Build(shape, detail));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    public void Round_shapes_get_fewer_triangles_at_lower_detail_and_keep_their_size(PrimitiveShape shape)
+    {
+        var details = Enum.GetValues<MeshDetail>();
+        for (int i = 1; i < details.Length; i++)
+            Assert.True(PrimitiveMesh.Build(shape, details[i - 1]).TriangleCount < PrimitiveMesh.Build(shape, details[i]).TriangleCount, $"{details[i - 1]} of {shape}");
+        // Every cut reaches the same height and width, so a shape does not jump when its detail changes.
+        foreach (var detail in details)
+        {
+            var p = PrimitiveMesh.Build(shape, detail).Positions;
+            Assert.Equal(p.Max(v => v.Y), PrimitiveMesh.Build(shape, MeshDetail.Full).Positions.Max(v => v.Y), 3);
+            Assert.Equal(0.5f, p.Max(v => v.X), 3);
+        }
     }
 
     private static void Check(PrimitiveShape shape, MeshData m)

@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Hari.Engine.Rendering;
+
+namespace Hari.Desktop.Drawing;
+
+/// <summary>One vertex of merged geometry, already in world space.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct MergedVertex
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public Vector2 Uv;
+
+    public const int Size = 32;
+}
+
+/// <summary>
+/// Copies of one mesh placed at many transforms, written out as one vertex and index list.
+/// The software rasteriser pays a large fixed cost for every instance of an instanced draw,
+/// so many small shapes are far cheaper as a few long lists of world-space triangles.
+/// Indices are 16 bits wide, so one list holds at most <see cref="MaxVertices"/> vertices.
+/// </summary>
+internal static class MergedGeometry
+{
+    public const int MaxVertices = 65536;
+
+    /// <summary>How many copies of the mesh fit in one list.</summary>
+    public static int CopiesPerList(MeshData mesh) => Math.Max(1, MaxVertices / Math.Max(1, mesh.Positions.Length));
+
+    /// <summary>Writes the mesh at each transform (row-vector matrices) into the vertex and index spans, copy after copy.</summary>
+    public static void Write(MeshData mesh, ReadOnlySpan<Matrix4x4> transforms, Span<MergedVertex> vertices)
+    {
+        int n = mesh.Positions.Length;
+        if (vertices.Length < n * transforms.Length) throw new ArgumentException("The vertex span is too short for the copies.", nameof(vertices));
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        int o = 0;
+        foreach (ref readonly var m in transforms)
+        {
+            for (int i = 0; i < n; i++, o++)
+            {
+                ref var v = ref vertices[o];
+                v.Position = Vector3.Transform(positions[i], m);
+                // Scaled normals are renormalised per pixel, as the instanced path did with the model matrix.
+                v.Normal = Vector3.TransformNormal(normals[i], m);
+                v.Uv = uvs[i];
+            }
+        }
+    }
+
+    /// <summary>Indices of <paramref name="copies"/> copies of the mesh laid one after another.</summary>
+    public static void WriteIndices(MeshData mesh, int copies, Span<ushort> indices)
+    {
+        var src = mesh.Indices;
+        int n = mesh.Positions.Length;
+        if (copies * n > MaxVertices) throw new ArgumentOutOfRangeException(nameof(copies), "More copies than 16-bit indices can reach.");
+        if (indices.Length < copies * src.Length) throw new ArgumentException("The index span is too short for the copies.", nameof(indices));
+        int o = 0;
+        for (int c = 0; c < copies; c++)
+        {
+            int baseVertex = c * n;
+            for (int i = 0; i < src.Length; i++) indices[o++] = (ushort)(src[i] + baseVertex);
+        }
+    }
+}
