@@ -146,8 +146,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _lit.SetFrame(render, viewProjection, camPos, render.Quality.Current.PointLights);
         int triangles = 0, rebuilt = 0, flushedAt = 0;
-        // Opaque first, then see-through materials, which must not hide what stands behind them.
+        // Opaque first, unblended (blending costs a software rasteriser a read of every pixel), then
+        // see-through materials, which must not hide what stands behind them.
+        Rlgl.DisableColorBlend();
         DrawPass(seeThrough: false, ref triangles, ref rebuilt, ref flushedAt);
+        Rlgl.EnableColorBlend();
         DrawPass(seeThrough: true, ref triangles, ref rebuilt, ref flushedAt);
         Rlgl.DisableShader();
         DrawnTriangles = triangles;
@@ -159,7 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _order)
         {
             var m = batch.Material;
-            if (batch.Transforms.Count == 0 || (m.color.A < 1f) != seeThrough) continue;
+            if (batch.Transforms.Count == 0 || SeeThrough(m) != seeThrough) continue;
             if (batch.Update(_lit, _staging)) rebuilt++;
             _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : Rlgl.GetTextureIdDefault());
             batch.Draw();
@@ -171,6 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
+
+    private bool SeeThrough(Engine.Rendering.Material m) => m.color.A < 1f || (m.texture != null && _gpu.SeeThrough(m.texture));
 
     private MeshData Mesh(PrimitiveShape shape, MeshDetail detail)
     {

@@ -17,13 +17,13 @@ internal sealed class TextPainter : IDisposable
         @"C:\Windows\Fonts\segoeui.ttf",
     };
 
-    // Texts change seldom (a typed page grows a letter at a time), so their lines are laid out once and kept.
-    private const int MaxKeptLayouts = 128;
-
     private readonly Font _font;
     private readonly bool _owned;
-    private readonly Dictionary<(string Text, float Size, float MaxWidth), (string Line, float Width)[]> _layouts = new();
-    private readonly List<(string, float)> _lines = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly TextMeasure _measure;
+    private float _measureSize;
+    // The drawing library reads zero-terminated UTF-8; lines are encoded here rather than into new strings.
+    private byte[] _utf8 = new byte[256];
 
     public TextPainter()
     {
@@ -36,63 +36,44 @@ internal sealed class TextPainter : IDisposable
             if (_owned) Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         }
         if (!_owned) _font = Raylib.GetFontDefault();
+        _measure = text => Measure(text, _measureSize).X;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+    public Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size);
 
-    public void Draw(string text, RectF rect, float size, TextAnchor alignment, bool wrap, Engine.Color colour)
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
+    }
+
+    public unsafe void Draw(string text, RectF rect, float size, TextAnchor alignment, bool wrap, Engine.Color colour)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        var lines = Lines(text, size, wrap ? rect.Width : float.MaxValue);
+        _measureSize = size;
+        TextLines.Break(text, wrap ? rect.Width : float.MaxValue, _measure, _lines);
         float lineH = size * 1.15f;
-        float total = lines.Length * lineH;
+        float total = _lines.Count * lineH;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2, _ => rect.Y + rect.Height - total };
         var c = colour.ToRaylib();
-        foreach (var (line, w) in lines)
+        foreach (var line in _lines)
         {
+            float w = line.Width;
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2, _ => rect.X + rect.Width - w };
-            Raylib.DrawTextEx(_font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
+            fixed (byte* p = Utf8(text.AsSpan(line.Start, line.Length)))
+                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
             y += lineH;
         }
     }
 
-    /// <summary>The text's lines with their widths, laid out the first time this text is drawn at this size and width.</summary>
-    private (string Line, float Width)[] Lines(string text, float size, float maxWidth)
+    /// <summary>The text as zero-terminated UTF-8 in the painter's own buffer, valid until the next call.</summary>
+    private Span<byte> Utf8(ReadOnlySpan<char> text)
     {
-        var key = (text, size, maxWidth);
-        if (_layouts.TryGetValue(key, out var kept)) return kept;
-        if (_layouts.Count >= MaxKeptLayouts) _layouts.Clear();
-        Layout(text, size, maxWidth);
-        kept = _lines.ToArray();
-        _layouts[key] = kept;
-        return kept;
-    }
-
-    private void Layout(string text, float size, float maxWidth)
-    {
-        _lines.Clear();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            float whole = Measure(paragraph, size).X;
-            if (maxWidth == float.MaxValue || whole <= maxWidth)
-            {
-                _lines.Add((paragraph, whole));
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(candidate, size).X > maxWidth)
-                {
-                    _lines.Add((line, Measure(line, size).X));
-                    line = word;
-                }
-                else line = candidate;
-            }
-            _lines.Add((line, Measure(line, size).X));
-        }
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, 2 * _utf8.Length)];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8.AsSpan(0, n + 1);
     }
 
     private float Spacing(float size) => _owned ? 0f : size / 10f;
