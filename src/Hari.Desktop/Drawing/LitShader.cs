@@ -11,7 +11,7 @@ namespace Hari.Desktop.Drawing;
 /// The number of point lights is built into the program: a software rasteriser runs a loop of
 /// unknown length for every pixel at great cost, so there is one program per
 /// <see cref="PointSlots"/> entry, each compiled when a frame first needs it, and lights
-/// beyond the frame's own are black.
+/// beyond the frame's own are black. Untextured materials get programs that skip the texture.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -20,29 +20,34 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Point light counts that have a program of their own; a frame uses the smallest that holds its lights.</summary>
     public static readonly int[] PointSlots = { 0, 1, 2, 4, MaxPoint };
 
+    // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY and TEXTURED.
     private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
         uniform mat4 mvp;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #if TEXTURED
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
             fragPosition = vertexPosition;
-            fragTexCoord = vertexTexCoord;
             fragNormal = vertexNormal;
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // POINTS is put in front by the program for each slot.
     private const string Fragment = """
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
+        #if TEXTURED
+        in vec2 fragTexCoord;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -59,7 +64,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             vec3 n = normalize(fragNormal);
             // The mirrored view makes every face we see wind clockwise, so facing us means not front-facing here.
             if (gl_FrontFacing) n = -n;
@@ -86,22 +95,27 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly Program?[] _programs = new Program?[PointSlots.Length];
+    private readonly Vector3[] _dirDir = new Vector3[MaxDirectional], _dirCol = new Vector3[MaxDirectional];
+    private readonly Vector3[] _ptPos = new Vector3[MaxPoint], _ptCol = new Vector3[MaxPoint];
+    private readonly float[] _ptRange = new float[MaxPoint];
+    private Matrix4x4 _viewProjection;
+    private Vector3 _cameraPosition, _ambient, _fogParams, _fogColor;
+    private int _fogMode, _frame;
+    private readonly Program?[] _programs = new Program?[2 * PointSlots.Length];
     private Program _current;
+    private int _frameSlot;
 
     public LitShader()
     {
-        _current = ProgramFor(0);
+        _current = ProgramFor(0, textured: false);
         Valid = _current.Valid;
     }
 
     /// <summary>Whether the lighting programs compiled (checked on the first; the others differ only in one number).</summary>
     public bool Valid { get; }
 
-    // The drawing library binds these attribute locations for every program it links.
-    public int PositionLocation => _current.Position;
-    public int NormalLocation => _current.Normal;
-    public int TexCoordLocation => _current.TexCoord;
+    /// <summary>Where every program reads its vertex attributes (fixed in the vertex shader, so one vertex array serves all).</summary>
+    public const int PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2;
 
     /// <summary>The index in <see cref="PointSlots"/> of the smallest program that holds this many point lights.</summary>
     public static int SlotFor(int pointLights)
@@ -112,17 +126,18 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Binds the program for the frame's lights and sets what is the same for every mesh of the
-    /// frame: the camera's view and projection (row-vector matrices), ambient light, lights and fog.
+    /// Gathers what is the same for every mesh of the frame: the camera's view and projection
+    /// (row-vector matrices), ambient light, lights and fog. Each program gets them when it is
+    /// first bound in the frame.
     /// </summary>
     public void SetFrame(RenderSettings render, Matrix4x4 viewProjection, Vector3 cameraPosition, int maxPointLights)
     {
-        Span<Vector3> dirDir = stackalloc Vector3[MaxDirectional];
-        Span<Vector3> dirCol = stackalloc Vector3[MaxDirectional];
-        Span<Vector3> ptPos = stackalloc Vector3[MaxPoint];
-        Span<Vector3> ptCol = stackalloc Vector3[MaxPoint];
-        Span<float> ptRange = stackalloc float[MaxPoint];
-        ptRange.Fill(1f);
+        _frame++;
+        Array.Clear(_dirDir);
+        Array.Clear(_dirCol);
+        Array.Clear(_ptPos);
+        Array.Clear(_ptCol);
+        Array.Fill(_ptRange, 1f);
         int dirs = 0, points = 0;
         int pointCap = Math.Clamp(maxPointLights, 0, MaxPoint);
         var lights = render.Lights;
@@ -133,48 +148,65 @@ internal sealed unsafe class LitShader : IDisposable
             if (l.type == LightType.Directional)
             {
                 if (dirs == MaxDirectional) continue;
-                dirDir[dirs] = Vector3.Normalize(l.Transform.Forward);
-                dirCol[dirs++] = c;
+                _dirDir[dirs] = Vector3.Normalize(l.Transform.Forward);
+                _dirCol[dirs++] = c;
             }
             else if (points < pointCap)
             {
-                ptPos[points] = l.Transform.Position;
-                ptCol[points] = c;
-                ptRange[points++] = MathF.Max(0.01f, l.range);
+                _ptPos[points] = l.Transform.Position;
+                _ptCol[points] = c;
+                _ptRange[points++] = MathF.Max(0.01f, l.range);
             }
         }
-
-        var p = _current = ProgramFor(SlotFor(points));
-        int slots = Math.Max(1, PointSlots[p.Slot]);
-        Rlgl.EnableShader(p.Shader.Id);
-        // The drawing library takes column-vector matrices.
-        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(viewProjection));
-        p.Int(p.Texture, 0);
-        p.Vec3(p.ViewPos, cameraPosition);
-        p.Vec3(p.Ambient, new Vector3(render.ambientLight.R, render.ambientLight.G, render.ambientLight.B));
-        fixed (Vector3* v = dirDir) Raylib.SetShaderValueV(p.Shader, p.DirDirection, v, ShaderUniformDataType.Vec3, MaxDirectional);
-        fixed (Vector3* v = dirCol) Raylib.SetShaderValueV(p.Shader, p.DirColor, v, ShaderUniformDataType.Vec3, MaxDirectional);
-        fixed (Vector3* v = ptPos) Raylib.SetShaderValueV(p.Shader, p.PointPosition, v, ShaderUniformDataType.Vec3, slots);
-        fixed (Vector3* v = ptCol) Raylib.SetShaderValueV(p.Shader, p.PointColor, v, ShaderUniformDataType.Vec3, slots);
-        fixed (float* v = ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
-
-        int mode = !render.fog ? 0 : render.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        p.Int(p.FogMode, mode);
-        p.Vec3(p.FogParams, new Vector3(render.fogStartDistance, render.fogEndDistance, render.fogDensity));
-        p.Vec3(p.FogColor, new Vector3(render.fogColor.R, render.fogColor.G, render.fogColor.B));
+        _frameSlot = SlotFor(points);
+        _viewProjection = viewProjection;
+        _cameraPosition = cameraPosition;
+        _ambient = new Vector3(render.ambientLight.R, render.ambientLight.G, render.ambientLight.B);
+        _fogMode = !render.fog ? 0 : render.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        _fogParams = new Vector3(render.fogStartDistance, render.fogEndDistance, render.fogDensity);
+        _fogColor = new Vector3(render.fogColor.R, render.fogColor.G, render.fogColor.B);
     }
 
-    /// <summary>Sets a material's colour, emission and texture for the meshes drawn next.</summary>
+    /// <summary>Binds the program for a material and sets its colour, emission and texture (0 for none) for the meshes drawn next.</summary>
     public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId)
     {
-        var p = _current;
+        bool textured = textureId != 0;
+        var p = ProgramFor(_frameSlot, textured);
+        if (p != _current || p.Frame != _frame)
+        {
+            _current = p;
+            Rlgl.EnableShader(p.Shader.Id);
+            if (p.Frame != _frame) SetFrameValues(p);
+        }
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
         p.Vec3(p.Emission, new Vector3(emission.R, emission.G, emission.B));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textureId);
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+        }
     }
 
-    private Program ProgramFor(int slot) => _programs[slot] ??= new Program(slot);
+    private void SetFrameValues(Program p)
+    {
+        p.Frame = _frame;
+        int slots = Math.Max(1, PointSlots[p.Slot]);
+        // The drawing library takes column-vector matrices.
+        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(_viewProjection));
+        p.Int(p.Texture, 0);
+        p.Vec3(p.ViewPos, _cameraPosition);
+        p.Vec3(p.Ambient, _ambient);
+        fixed (Vector3* v = _dirDir) Raylib.SetShaderValueV(p.Shader, p.DirDirection, v, ShaderUniformDataType.Vec3, MaxDirectional);
+        fixed (Vector3* v = _dirCol) Raylib.SetShaderValueV(p.Shader, p.DirColor, v, ShaderUniformDataType.Vec3, MaxDirectional);
+        fixed (Vector3* v = _ptPos) Raylib.SetShaderValueV(p.Shader, p.PointPosition, v, ShaderUniformDataType.Vec3, slots);
+        fixed (Vector3* v = _ptCol) Raylib.SetShaderValueV(p.Shader, p.PointColor, v, ShaderUniformDataType.Vec3, slots);
+        fixed (float* v = _ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
+        p.Int(p.FogMode, _fogMode);
+        p.Vec3(p.FogParams, _fogParams);
+        p.Vec3(p.FogColor, _fogColor);
+    }
+
+    private Program ProgramFor(int slot, bool textured) => _programs[2 * slot + (textured ? 1 : 0)] ??= new Program(slot, textured);
 
     public void Dispose()
     {
@@ -188,21 +220,19 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly Shader Shader;
         public readonly bool Valid;
         public readonly int Slot;
-        public readonly int Position, Normal, TexCoord;
+        /// <summary>The frame whose camera, lights and fog this program holds.</summary>
+        public int Frame = -1;
         public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
             PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor;
 
-        public Program(int slot)
+        public Program(int slot, bool textured)
         {
             Slot = slot;
             int points = PointSlots[slot];
             // An array needs at least one element; with no point lights the loop never reads it.
-            var fragment = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n" + Fragment;
-            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+            Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
             Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-            Position = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
-            Normal = Raylib.GetShaderLocationAttrib(Shader, "vertexNormal");
-            TexCoord = Raylib.GetShaderLocationAttrib(Shader, "vertexTexCoord");
             Mvp = Loc("mvp");
             ColDiffuse = Loc("colDiffuse");
             Texture = Loc("texture0");

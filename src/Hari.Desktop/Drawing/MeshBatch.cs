@@ -42,7 +42,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     public int Triangles => Transforms.Count * Mesh.TriangleCount;
 
     /// <summary>Brings the uploaded lists up to date with <see cref="Transforms"/>; true when they had to be rebuilt.</summary>
-    public bool Update(LitShader shader, Staging staging)
+    public bool Update(Staging staging)
     {
         var now = CollectionsMarshal.AsSpan(Transforms);
         if (now.Length == _builtCount && now.SequenceEqual(_built.AsSpan(0, _builtCount))) return false;
@@ -54,7 +54,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             int first = c * perList, copies = Math.Min(perList, now.Length - first);
             if (c == _chunks.Count) _chunks.Add(new Chunk());
             var chunk = _chunks[c];
-            chunk.Reserve(shader, Mesh, copies, perList);
+            chunk.Reserve(Mesh, copies, perList);
             int vertexCount = copies * Mesh.Positions.Length;
             var vertices = staging.Vertices(vertexCount);
             MergedGeometry.Write(Mesh, now.Slice(first, copies), vertices);
@@ -122,7 +122,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         public int Copies;
 
         /// <summary>Makes room for the copies, growing by doubles up to the most one list can hold.</summary>
-        public void Reserve(LitShader shader, MeshData mesh, int copies, int most)
+        public void Reserve(MeshData mesh, int copies, int most)
         {
             if (copies <= Capacity) return;
             Release();
@@ -130,9 +130,9 @@ internal sealed unsafe class MeshBatch : IDisposable
             Vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(Vao);
             Vbo = Rlgl.LoadVertexBuffer(null, capacity * mesh.Positions.Length * MergedVertex.Size, true);
-            Attribute(shader.PositionLocation, 3, 0);
-            Attribute(shader.NormalLocation, 3, 12);
-            Attribute(shader.TexCoordLocation, 2, 24);
+            Attribute(LitShader.PositionLocation, 3, 0);
+            Attribute(LitShader.NormalLocation, 3, 12);
+            Attribute(LitShader.TexCoordLocation, 2, 24);
             Ibo = Rlgl.LoadVertexBufferElement(null, capacity * mesh.Indices.Length * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
             Capacity = capacity;
@@ -141,7 +141,6 @@ internal sealed unsafe class MeshBatch : IDisposable
 
         private static void Attribute(int location, int size, int offset)
         {
-            if (location < 0) return;
             Rlgl.SetVertexAttribute((uint)location, size, GlFloat, false, MergedVertex.Size, offset);
             Rlgl.EnableVertexAttribute((uint)location);
         }

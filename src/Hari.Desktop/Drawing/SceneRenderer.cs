@@ -16,7 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // A batch nobody has drawn for this many frames gives back its buffers (and its material, after a scene change).
     private const int ForgetAfterEmptyFrames = 120;
     // The rasteriser is handed the triangles so far after about this many, so it draws while the rest are sent.
-    private const int FlushEveryTriangles = 20000;
+    private const int FlushEveryTriangles = 10000;
 
     private readonly LitShader _lit = new();
     private readonly GpuCache _gpu = new();
@@ -72,6 +72,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // The mirrored view turns outward-wound triangles clockwise on screen, so the front faces are culled away from us.
         Rlgl.DrawRenderBatchActive();
+        // The sky covers the whole window: let it be painted while the meshes are sent.
+        GlDriver.Flush();
         Rlgl.SetCullFace(0);
         Gather(render, cam, camPos, camRot, near, far, aspect, height);
         DrawBatches(render, view * proj, camPos);
@@ -163,8 +165,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = batch.Material;
             if (batch.Transforms.Count == 0 || SeeThrough(m) != seeThrough) continue;
-            if (batch.Update(_lit, _staging)) rebuilt++;
-            _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : Rlgl.GetTextureIdDefault());
+            if (batch.Update(_staging)) rebuilt++;
+            _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0);
             batch.Draw();
             triangles += batch.Triangles;
             if (triangles - flushedAt >= FlushEveryTriangles)
