@@ -17,8 +17,9 @@ internal struct MergedVertex
 
 /// <summary>
 /// Copies of one mesh placed at many transforms, written out as one vertex and index list.
-/// The software rasteriser pays a large fixed cost for every instance of an instanced draw,
-/// so many small shapes are far cheaper as a few long lists of world-space triangles.
+/// The software rasteriser pays a fixed cost for every instance of an instanced draw, so many
+/// small shapes are cheaper as a few long lists of world-space triangles, which also need not
+/// be sent again while nothing in them moves.
 /// Indices are 16 bits wide, so one list holds at most <see cref="MaxVertices"/> vertices.
 /// </summary>
 internal static class MergedGeometry
@@ -43,7 +44,7 @@ internal static class MergedGeometry
             {
                 ref var v = ref vertices[o];
                 v.Position = Vector3.Transform(positions[i], m);
-                // Scaled normals are renormalised per pixel, as the instanced path did with the model matrix.
+                // Normals keep the transform's scale; the shader renormalises them per pixel.
                 v.Normal = Vector3.TransformNormal(normals[i], m);
                 v.Uv = uvs[i];
             }
