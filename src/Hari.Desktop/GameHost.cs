@@ -9,20 +9,9 @@ namespace Hari.Desktop;
 /// <summary>Builds the runtime with the game's scenes and runs it, in a window or headless.</summary>
 public static class GameHost
 {
-    /// <summary>Where the progress store lives: --data-dir, else HARI_DATA_DIR, else the user's data folder.</summary>
-    public static string ResolveDataDir(string? fromCommandLine)
-    {
-        if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
-        var env = Environment.GetEnvironmentVariable("HARI_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        var data = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(data)) data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(data, "Hari");
-    }
-
     public static Runtime CreateRuntime(HostOptions options, TextWriter output)
     {
-        var dir = ResolveDataDir(options.DataDir);
+        var dir = ProgressStore.ResolveFolder(options.DataDir);
         Directory.CreateDirectory(dir);
         var runtime = new Runtime(new RuntimeOptions
         {

@@ -68,6 +68,15 @@ public sealed class ShowroomGuide : Behaviour
     protected override void OnGui(Gui gui)
     {
         string state = animator?.CurrentState() ?? "";
-        gui.Label(new RectF(gui.ScreenWidth / 2 - 220, 14, 440, 34), $"State \"{state}\" — Esc for the menu", labelStyle);
+        // The label changes only when the state does; building it every frame would allocate.
+        if (!ReferenceEquals(state, _labelFor))
+        {
+            _labelFor = state;
+            _label = $"State \"{state}\" — Esc for the menu";
+        }
+        gui.Label(new RectF(gui.ScreenWidth / 2 - 220, 14, 440, 34), _label, labelStyle);
     }
+
+    private string? _labelFor;
+    private string _label = "";
 }

@@ -28,14 +28,18 @@ public sealed class Animation : Behaviour
     {
         get
         {
-            foreach (var s in AllStates()) if (s.enabled) return true;
+            EnsureStates();
+            foreach (var s in _states.Values) if (s.enabled) return true;
+            foreach (var q in _queued) if (q.enabled) return true;
             return false;
         }
     }
 
     public bool IsPlaying(string name)
     {
-        foreach (var s in AllStates()) if (s.enabled && s.Name == name) return true;
+        EnsureStates();
+        foreach (var s in _states.Values) if (s.enabled && s.Name == name) return true;
+        foreach (var q in _queued) if (q.enabled && q.Name == name) return true;
         return false;
     }
 
@@ -171,8 +175,10 @@ public sealed class Animation : Behaviour
     private void Apply(AnimationState s)
     {
         float t = s.Clip.WrapTime(s.time, s.wrapMode);
-        foreach (var track in s.Clip.Tracks)
+        var tracks = s.Clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Target(track.Path);
             if (target == null) continue;
             if (track.Positions.Count > 0) target.LocalPosition = AnimationClip.Sample(track.Positions, t);
@@ -204,8 +210,9 @@ public sealed class Animation : Behaviour
 
     private void FireRange(IReadOnlyList<ClipEvent> events, float from, float to, bool inclusiveStart)
     {
-        foreach (var e in events)
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             bool after = inclusiveStart ? e.Time >= from : e.Time > from;
             if (!after || e.Time > to) continue;
             if (e.Argument == null) Object.SendMessage(e.Operation);

@@ -114,10 +114,17 @@ public sealed class Animator : Behaviour
     private void TakeTransition(AnimatorLayer layer, LayerRun run)
     {
         // Transitions from any state come first; then those of the current state, in the order they were made.
-        foreach (var t in layer.Transitions)
+        var transitions = layer.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
             if (t.From == null && (t.To != run.State!.Name || t.CanTransitionToSelf) && Holds(t, run)) { Fire(layer, run, t); return; }
-        foreach (var t in layer.Transitions)
+        }
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
             if (t.From == run.State!.Name && Holds(t, run)) { Fire(layer, run, t); return; }
+        }
     }
 
     private bool Holds(AnimatorTransition t, LayerRun run)
