@@ -128,17 +128,30 @@ public sealed class Runtime
     private void RunPhase<TCall>(PhaseList list) where TCall : struct, IPhaseCall
     {
         list.Iterating = true;
-        var items = list.Items;
-        int n = items.Count;
+        // Behaviours attached during the phase wait in the list's pending set, so the span stays valid.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Items);
         var call = default(TCall);
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < items.Length)
         {
-            var b = items[i];
-            // WasLive mirrors enabled-and-active and is kept on the behaviour itself, so the
-            // loop does not have to visit the object.
-            if (!b.Started || !b.WasLive) continue;
-            try { call.Call(b, this); }
-            catch (Exception e) { ReportError(b, e); }
+            // The handler sits outside the loop so the loop itself stays tight; after a throw the
+            // phase goes on with the next behaviour.
+            try
+            {
+                for (; i < items.Length; i++)
+                {
+                    var b = items[i];
+                    // WasLive mirrors enabled-and-active and is kept on the behaviour itself, so the
+                    // loop does not have to visit the object.
+                    if (!b.Started || !b.WasLive) continue;
+                    call.Call(b, this);
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(items[i], e);
+                i++;
+            }
         }
         list.EndIteration();
     }
