@@ -27,6 +27,7 @@ public abstract class Behaviour
     internal bool WasLive;
     internal bool IsRemoved;
     internal bool StartQueued;
+    internal Phases Phases;       // the step phases it takes part in
     internal List<Routine>? Routines;
 
     public SceneObject Object { get; internal set; } = null!;

@@ -14,6 +14,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     internal bool Awake;          // creation steps have run for the current behaviours
+    internal bool WakeQueued;     // waits for the end of a build to come alive
     internal long Sequence;       // scene order
     internal bool PendingDestroy;
     internal MessageCache.ObjectEntry? LastMessage;

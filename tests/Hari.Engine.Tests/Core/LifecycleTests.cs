@@ -70,6 +70,41 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_that_come_alive_inside_a_build_are_created_when_the_build_ends()
+    {
+        using var w = new TestWorld();
+        var parent = w.Create("parent");
+        parent.SetActive(false);
+        var sleeper = w.Create("sleeper", parent);
+        var asleep = sleeper.AddBehaviour<Recorder>();
+        var running = w.Create("running");
+        Recorder added = null!;
+        w.Build(() =>
+        {
+            // Switched on during a build, and a behaviour added to an object already running:
+            // both wait for the build, then come alive (they used to be left uncreated).
+            parent.SetActive(true);
+            added = running.AddBehaviour<Recorder>();
+            Assert.Empty(asleep.calls);
+            Assert.Empty(added.calls);
+        });
+        Assert.Equal(new[] { "create", "enabled" }, asleep.calls);
+        Assert.Equal(new[] { "create", "enabled" }, added.calls);
+
+        // A behaviour attached while its object is off is created on the next activation, before
+        // the object's other behaviours are enabled again.
+        sleeper.SetActive(false);
+        var later = sleeper.AddBehaviour<Recorder>();
+        var order = new List<string>();
+        asleep.calls = order;
+        later.calls = order;
+        sleeper.SetActive(true);
+        Assert.Equal(new[] { "create", "enabled", "enabled" }, order);
+        w.Step();
+        Assert.Contains("start@1", later.calls);
+    }
+
+    [Fact]
     public void A_throwing_behaviour_is_logged_with_its_object_and_the_frame_goes_on()
     {
         using var w = new TestWorld();

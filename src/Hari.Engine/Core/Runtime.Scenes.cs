@@ -1,0 +1,35 @@
+namespace Hari.Engine;
+
+// Scene loads: the pending load runs at the start of a frame.
+public sealed partial class Runtime
+{
+    private void ApplyPendingLoad()
+    {
+        var def = Scenes.TakePending();
+        if (def != null) LoadNow(def);
+    }
+
+    // Kept apart from the per-frame check so the lambda's captured locals are only allocated on a load.
+    private void LoadNow(SceneDefinition def)
+    {
+        var roots = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurviveLoads) roots.Add(o);
+        foreach (var o in roots) DestroyNow(o);
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
+        EndFrame();
+        Scenes.SetActive(def);
+        // Each scene sets its own fog, ambient light and sky; none carries over from the last.
+        Render.ResetLook();
+        var builder = new SceneBuilder(this, def);
+        Building(() =>
+        {
+            try { def.Build(builder); }
+            catch (Exception e)
+            {
+                Log.Error($"Scene \"{def.Name}\" failed to build: {e.GetType().Name}: {e.Message}");
+            }
+        });
+    }
+}
