@@ -1,0 +1,18 @@
+using Hari.Engine;
+
+namespace Hari.Game.SceneFlow;
+
+/// <summary>Retry after game over: straight back into the saved map (or <see cref="sceneNew"/>), without the loading scene.</summary>
+public sealed class Gameovers : Behaviour
+{
+    public string sceneNew = "Event";
+
+    public void Load()
+    {
+        var saved = Store.GetString("sceneName");
+        Adverts.ShowInterstitial(Runtime);
+        Log.Info("Game loaded!");
+        Log.Info("Game Loaded ");
+        Scenes.Load(saved.Length > 0 ? saved : sceneNew);
+    }
+}
