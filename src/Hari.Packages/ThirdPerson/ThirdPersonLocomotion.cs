@@ -1,0 +1,125 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Physics;
+
+namespace Hari.Packages.ThirdPerson;
+
+/// <summary>
+/// Walks and runs the player relative to the main camera with the character controller on her
+/// object, turns her smoothly towards where she goes, jumps and falls under gravity. Its input
+/// comes from <see cref="ThirdPersonInput"/> (or a script). Disabled, it moves her not at all.
+/// Sets "Moving" and "Midair" and fires "Jump" on the animator, if there is one.
+/// </summary>
+public sealed class ThirdPersonLocomotion : Behaviour
+{
+    public float walkSpeed = 2.2f;
+    public float runSpeed = 5f;
+    /// <summary>Speed change per second on the ground; half of it in the air.</summary>
+    public float acceleration = 20f;
+    /// <summary>Degrees per second at which she turns to her walking direction.</summary>
+    public float turnSpeed = 600f;
+    public float jumpHeight = 1.1f;
+    public float gravity = 20f;
+    public float maxFallSpeed = 20f;
+    public Animator? animator;
+
+    /// <summary>Wished movement this frame: x to the camera's right, y along its view, each −1..1.</summary>
+    public Vector2 input;
+    public bool isRunning;
+
+    private CharacterController? _controller;
+    private Vector3 _velocity;
+    private bool _jumpQueued;
+
+    public bool IsGrounded => _controller?.isGrounded ?? false;
+    public Vector3 Velocity => _velocity;
+
+    /// <summary>Jumps at the next step if she stands on the ground then.</summary>
+    public void Jump() => _jumpQueued = true;
+
+    protected override void OnCreate()
+    {
+        _controller = GetBehaviour<CharacterController>();
+        animator ??= GetBehaviour<Animator>();
+    }
+
+    protected override void OnDisabled()
+    {
+        _velocity = Vector3.Zero;
+        _jumpQueued = false;
+        if (animator != null && animator.HasParameter("Moving")) animator.SetBool("Moving", false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_controller == null) return;
+        float dt = Time.Delta;
+        if (dt <= 0f) return;
+
+        var wish = CameraRelative(input);
+        float speed = isRunning ? runSpeed : walkSpeed;
+        var target = wish * speed;
+        bool grounded = _controller.isGrounded;
+        float accel = (grounded ? acceleration : acceleration * 0.5f) * dt;
+        var flat = new Vector3(_velocity.X, 0, _velocity.Z);
+        flat = MoveTowards(flat, target, accel);
+
+        float vy = _velocity.Y;
+        if (grounded && vy < 0f) vy = -1f; // keep pressed to the ground so slopes stay grounded
+        bool jumped = false;
+        if (_jumpQueued && grounded)
+        {
+            vy = MathF.Sqrt(2f * MathF.Max(0f, jumpHeight) * gravity);
+            jumped = true;
+        }
+        _jumpQueued = false;
+        vy = MathF.Max(vy - gravity * dt, -maxFallSpeed);
+
+        _velocity = new Vector3(flat.X, vy, flat.Z);
+        var flags = _controller.Move(_velocity * dt);
+        if ((flags & CollisionFlags.Above) != 0 && _velocity.Y > 0) _velocity.Y = 0;
+        if (_controller.isGrounded && _velocity.Y < 0) _velocity.Y = -1f;
+
+        if (wish.LengthSquared() > 1e-6f)
+        {
+            var want = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(wish.X, wish.Z), 0, 0);
+            Transform.Rotation = RotateTowards(Transform.Rotation, want, turnSpeed * dt);
+        }
+
+        if (animator != null)
+        {
+            if (animator.HasParameter("Moving")) animator.SetBool("Moving", wish.LengthSquared() > 1e-6f);
+            if (animator.HasParameter("Midair")) animator.SetBool("Midair", !_controller.isGrounded);
+            if (jumped && animator.HasParameter("Jump")) animator.SetTrigger("Jump");
+        }
+    }
+
+    /// <summary>The stick turned into a flat world direction, taking the main camera's view as forward.</summary>
+    private Vector3 CameraRelative(Vector2 stick)
+    {
+        if (stick.LengthSquared() < 1e-6f) return Vector3.Zero;
+        if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
+        var cam = Render.MainCamera;
+        var fwd = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
+        fwd.Y = 0;
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        return fwd * stick.Y + right * stick.X;
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDelta)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len <= maxDelta || len < 1e-6f ? to : from + d / len * maxDelta;
+    }
+
+    private static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
+        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        if (angle <= maxDegrees || angle < 1e-3f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+}
