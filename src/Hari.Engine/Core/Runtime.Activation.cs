@@ -146,7 +146,18 @@ public sealed partial class Runtime
 
     private void AwakenBuilt()
     {
-        // Creation steps may build more; those objects wait for the next pass of this loop.
+        // Creation steps may build more (a spawn inside a creation step); those objects wait for
+        // the next pass of the loop that is already running.
+        if (_awakening) return;
+        _awakening = true;
+        try { AwakenBatches(); }
+        finally { _awakening = false; }
+    }
+
+    private bool _awakening;
+
+    private void AwakenBatches()
+    {
         while (_unawakened.Count > 0)
         {
             _awakenBatch.AddRange(_unawakened);

@@ -45,6 +45,36 @@ public class MessageTests
 
 public class SpawnTests
 {
+    private sealed class SpawnsOnCreate : Behaviour
+    {
+        public SceneObject? template;
+        public SceneObject? made;
+        protected override void OnCreate() => made = Runtime.Spawn(template!);
+    }
+
+    private sealed class Created : Behaviour
+    {
+        public bool created;
+        protected override void OnCreate() => created = true;
+    }
+
+    [Fact]
+    public void A_spawn_inside_a_creation_step_of_a_build_wakes_the_copy_in_the_same_build()
+    {
+        using var w = new TestWorld();
+        var template = new SceneObject("copy");
+        template.AddBehaviour(new Created());
+        SpawnsOnCreate spawner = null!;
+        w.Build(() =>
+        {
+            w.Create("before");
+            spawner = w.Create("spawner").AddBehaviour(new SpawnsOnCreate { template = template });
+            w.Create("after").AddBehaviour(new Created());
+        });
+        Assert.True(spawner.made!.GetBehaviour<Created>()!.created);
+        Assert.True(w.Runtime.Find("after")!.GetBehaviour<Created>()!.created);
+    }
+
     private sealed class Holder : Behaviour
     {
         public int hp = 10;
