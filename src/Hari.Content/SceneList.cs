@@ -1,17 +1,18 @@
-using Hari.Content.Scenes;
+using Hari.Content.Maps.Showroom;
 using Hari.Engine;
 
 namespace Hari.Content;
 
 /// <summary>
 /// Every scene of the game in build order: a scene's place in this list is its build index.
-/// The first one is where the game starts unless told otherwise.
+/// The first one is where the game starts unless told otherwise. A new map is added here
+/// (see Kit/SceneKit.cs); the scene-list check then runs it.
 /// </summary>
 public static class SceneList
 {
     public static IReadOnlyList<SceneDefinition> All { get; } = new SceneDefinition[]
     {
-        new Showroom(),
+        new ShowroomScene(),
     };
 
     public static string StartScene => All[0].Name;

@@ -1,5 +1,5 @@
 using Hari.Content;
-using Hari.Content.Showcase;
+using Hari.Content.Maps.Showroom;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
@@ -42,7 +42,7 @@ public class ShowroomTests
     public void Its_buttons_change_the_outfit_the_hair_and_the_time_of_day()
     {
         var rt = Load();
-        var wardrobe = rt.FindBehaviour<Wardrobe>()!;
+        var wardrobe = rt.FindBehaviour<ShowroomRack>()!;
         var uniform = wardrobe.outfits[0];
         ClickButton(rt, "Next outfit");
         Assert.Equal("Casual", wardrobe.CurrentOutfit);
@@ -53,7 +53,9 @@ public class ShowroomTests
 
         var daySky = rt.Render.skyMaterial;
         ClickButton(rt, "Day or night");
-        Assert.Equal(1, rt.Store.GetInt("Time"));
+        Assert.True(rt.FindBehaviour<ShowroomDayNight>()!.IsNight);
+        // The stand-in switch leaves the game's own time of day alone.
+        Assert.False(rt.Store.HasKey("Time"));
         Assert.NotSame(daySky, rt.Render.skyMaterial);
         Assert.True(((SkyMaterial)rt.Render.skyMaterial!).stars > 0);
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.Rendering;
+using Hari.Content.Kit;
 
 namespace Hari.Content.Templates;
 
@@ -9,7 +10,7 @@ namespace Hari.Content.Templates;
 /// Characters built of primitives on the rig the animator poses (<see cref="Rig"/>): a body with
 /// head, arms that turn at the shoulders and legs that turn at the hips. Outfits and hair styles
 /// are separate child objects ("Outfits/…", "Head/Hair/…"), shown one at a time, so wardrobe
-/// behaviours switch them on and off.
+/// behaviours switch them on and off. Each call makes a detached template to place or spawn.
 /// </summary>
 public static class Characters
 {
@@ -45,9 +46,9 @@ public static class Characters
     }
 
     /// <summary>The heroine: a schoolgirl with three outfits and three hair styles; the first of each is worn.</summary>
-    public static SceneObject Heroine(SceneBuilder scene, Palette p, string name = "Heroine", SceneObject? parent = null)
+    public static SceneObject Heroine(Palette p, string name = "Heroine")
     {
-        var root = scene.Create(name, parent);
+        var root = Template.Create(name);
         root.AddBehaviour(new Animator { controller = Controller() });
 
         var body = root.AddChild(Rig.Body).At(0, 0.95f, 0);

@@ -3,10 +3,11 @@ using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
+using Hari.Content.Kit;
 
 namespace Hari.Content.Templates;
 
-/// <summary>Furniture and fittings of the maps.</summary>
+/// <summary>Furniture and fittings of the maps, each a detached template to place or spawn.</summary>
 public static class Props
 {
     /// <summary>
@@ -14,9 +15,9 @@ public static class Props
     /// clips "DoorOpen", "DoorClose" and the looping "DoorSwing" turn it, and their events play
     /// the door's sounds ("creak", "shut") through its SoundCues where the door stands.
     /// </summary>
-    public static SceneObject Door(SceneBuilder scene, Palette p, string name, bool swingByItself, SceneObject? parent = null)
+    public static SceneObject Door(Palette p, string name, bool swingByItself)
     {
-        var door = scene.Create(name, parent);
+        var door = Template.Create(name);
         door.Piece("Post L", PrimitiveShape.Box, p.Trim, new Vector3(-0.55f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.2f));
         door.Piece("Post R", PrimitiveShape.Box, p.Trim, new Vector3(0.55f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.2f));
         door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(1.2f, 0.1f, 0.2f));
@@ -46,9 +47,9 @@ public static class Props
     }
 
     /// <summary>A fire bowl on a stand, throwing sparks upwards.</summary>
-    public static SceneObject Brazier(SceneBuilder scene, Palette p, string name, SceneObject? parent = null)
+    public static SceneObject Brazier(Palette p, string name)
     {
-        var b = scene.Create(name, parent);
+        var b = Template.Create(name);
         b.Piece("Stand", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 0.45f, 0), new Vector3(0.12f, 0.9f, 0.12f));
         b.Piece("Bowl", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 0.95f, 0), new Vector3(0.55f, 0.16f, 0.55f));
         b.Piece("Embers", PrimitiveShape.Sphere, p.Ember, new Vector3(0, 1.02f, 0), new Vector3(0.45f, 0.12f, 0.45f));

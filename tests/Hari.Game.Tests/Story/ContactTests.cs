@@ -4,6 +4,7 @@ using Hari.Engine.Physics;
 using Hari.Engine.Testing;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -46,7 +47,7 @@ public class ContactTests : UsesGameStatics
         using var w = new TestWorld(frameTime: 0.02f);
         var (_, walker) = Character(w, "walker", tag, new Vector3(0, 0.05f, 0));
         var spot = Box(w, "spot", new Vector3(3, 1, 0), new Vector3(1, 2, 4), volume);
-        var ev = MakeEvent(spot, SetFlag(1));
+        var ev = MakeEvent(spot, Steps.SetFlag(1));
         ev.startCondition = start;
         walker.perStep = new Vector3(0.1f, 0, 0);
         w.Step(60);
@@ -90,7 +91,7 @@ public class ContactTests : UsesGameStatics
 
         var free = Character(w, "free", "Untagged", new Vector3(0, 0.05f, 5)).Obj;
         var step = new EventSetting { type = ParametersType.MoveObject, target = free, vector3Var = new Vector3(2, 0.05f, 5), floatVar = 5, floatVar2 = 0.2f, boolVar = true, sendBack = true };
-        var ev = w.MakeEvent("e", step, SetFlag(1));
+        var ev = w.MakeEvent("e", step, Steps.SetFlag(1));
         ev.ActivateEvent();
         w.Step(30);
         Assert.True(EventSetting.globalBoolean[1]);
@@ -104,7 +105,7 @@ public class ContactTests : UsesGameStatics
         eyes.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
         var look = eyes.AddBehaviour<PlayerActivateEvent>();
         var sign = Box(w, "sign", new Vector3(0, 1.5f, 1.2f), new Vector3(1, 1, 0.2f), trigger: false);
-        var ev = MakeEvent(sign, SetFlag(1), Wait(1));
+        var ev = MakeEvent(sign, Steps.SetFlag(1), Steps.Wait(1));
         ev.startCondition = start;
         if (start != StartConditions.KeyTrigger) sign.Tag = "TriggerEvent";
         return (look, ev);

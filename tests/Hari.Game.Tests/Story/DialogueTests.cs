@@ -4,6 +4,7 @@ using Hari.Engine.Testing;
 using Hari.Engine.UI;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -34,8 +35,7 @@ public class DialogueTests : UsesGameStatics
         return new Widgets { Page = Hidden("page"), Name = Hidden("name"), Box = HiddenImage("box"), Left = HiddenImage("left"), Right = HiddenImage("right") };
     }
 
-    private static EventSetting Page(string text, string speaker = "") =>
-        new() { type = ParametersType.Dialogue, message = text, stringVar = speaker };
+    private static EventSetting Page(string text, string speaker = "") => Steps.Say(speaker, text);
 
     private static EventActivator MakeTalk(TestWorld w, Widgets ui, params EventSetting[] steps)
     {
@@ -75,7 +75,7 @@ public class DialogueTests : UsesGameStatics
         page.imageVar2 = ui.Right;
         page.colorVar3 = Color.Blue;
         page.audiClip = new AudioClip("hi", new float[48000]);
-        var ev = MakeTalk(w, ui, page, Wait(10));
+        var ev = MakeTalk(w, ui, page, Steps.Wait(10));
         ev.audios = voiceObject;
 
         ev.ActivateEvent();
@@ -113,7 +113,7 @@ public class DialogueTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var ui = MakeWidgets(w);
-        var ev = MakeTalk(w, ui, Page("A long line of talk."), Wait(100));
+        var ev = MakeTalk(w, ui, Page("A long line of talk."), Steps.Wait(100));
         ev.ActivateEvent();
         w.Step(4);
         Assert.Equal("A", ui.Page.text);
@@ -143,9 +143,9 @@ public class DialogueTests : UsesGameStatics
         using var w = new TestWorld(frameTime: 0.05f);
         var ui = MakeWidgets(w);
         var ev = MakeTalk(w, ui,
-            new EventSetting { type = ParametersType.SetTimeScale, floatVar3 = 0f },
+            Steps.TimeScale(0f),
             Page("Hey"),
-            SetFlag(1));
+            Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.Equal(0f, w.Time.Scale);
 
@@ -166,7 +166,7 @@ public class DialogueTests : UsesGameStatics
     {
         using var w = new TestWorld(frameTime: 0.02f);
         var ui = MakeWidgets(w);
-        var ev = MakeTalk(w, ui, Page(""), SetFlag(2));
+        var ev = MakeTalk(w, ui, Page(""), Steps.SetFlag(2));
         ev.ActivateEvent();
         w.Step(3);
         var typewriter = ui.Page.Object.GetBehaviour<AnimateText>()!;
@@ -183,7 +183,7 @@ public class DialogueTests : UsesGameStatics
         using var w = new TestWorld();
         var ui = MakeWidgets(w);
         var watcher = w.Create("watch").AddBehaviour(new ActiveWatcher { target = ui.Page.Object });
-        var ev = MakeTalk(w, ui, Page("One.", "Sari"), Page("Two.", "Dimas"), SetFlag(3));
+        var ev = MakeTalk(w, ui, Page("One.", "Sari"), Page("Two.", "Dimas"), Steps.SetFlag(3));
         ev.ActivateEvent();
         w.Step();
         w.PressKey(Key.E); w.Step();
@@ -207,7 +207,7 @@ public class DialogueTests : UsesGameStatics
     public void A_page_with_no_text_widget_anywhere_is_skipped_with_one_line()
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("mute talk", Page("Nobody can read this."), SetFlag(4));
+        var ev = w.MakeEvent("mute talk", Page("Nobody can read this."), Steps.SetFlag(4));
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[4]);
         Assert.Equal(new[] { "Dialogue on 'mute talk' has no text widget (neither its own nor the activator's DialogText); the page is skipped." },

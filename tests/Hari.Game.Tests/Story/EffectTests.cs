@@ -7,6 +7,7 @@ using Hari.Engine.Testing;
 using Hari.Engine.UI;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -17,7 +18,7 @@ public class EffectTests : UsesGameStatics
     {
         using var w = new TestWorld(frameTime: 0.1f);
         var image = w.Create("curtain").AddBehaviour<Image>();
-        var ev = w.MakeEvent("e", new EventSetting { type = ParametersType.FadeImage, imageVar = image, colorVar = Color.White, colorVar2 = Color.Black, floatVar3 = 2f }, SetFlag(1));
+        var ev = w.MakeEvent("e", Steps.FadeImage(image, Color.White, Color.Black, seconds: 2f), Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.Equal(Color.White, image.color);
@@ -75,7 +76,7 @@ public class EffectTests : UsesGameStatics
         var cam = w.Create("camera");
         cam.Tag = "MainCamera";
         cam.AddBehaviour<Camera>();
-        var ev = w.MakeEvent("e", new EventSetting { type = ParametersType.ScreenShake, floatVar = 1f, floatVar2 = 0.5f });
+        var ev = w.MakeEvent("e", Steps.Shake(1f, 0.5f));
         ev.ActivateEvent();
         var shake = cam.GetBehaviour<ShakeScreen>()!;
         Assert.True(shake.onShaking);
@@ -95,7 +96,7 @@ public class EffectTests : UsesGameStatics
     public void ScreenShake_without_a_camera_shakes_nothing_and_goes_on()
     {
         using var w = new TestWorld();
-        w.MakeEvent("e", Step(ParametersType.ScreenShake), SetFlag(1)).ActivateEvent();
+        w.MakeEvent("e", Steps.Of(ParametersType.ScreenShake), Steps.SetFlag(1)).ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.Empty(w.Log.Lines);
     }
@@ -108,12 +109,12 @@ public class EffectTests : UsesGameStatics
         var song = new AudioClip("song", new float[4800]);
         var bell = new AudioClip("bell", new float[4800]);
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.PlayBGM, target = radio, audiClip = song, boolVar2 = true },
-            new EventSetting { type = ParametersType.PlayOneShotAudio, target = radio, audiClip = bell },
-            Wait(1),
+            Steps.PlayMusic(radio, song, loop: true),
+            Steps.PlaySound(radio, bell),
+            Steps.Wait(1),
             new EventSetting { type = ParametersType.PlayBGM, target = radio, audiClip = bell, boolVar = true },
-            Step(ParametersType.PlayBGM),
-            Step(ParametersType.PlayOneShotAudio));
+            Steps.Of(ParametersType.PlayBGM),
+            Steps.Of(ParametersType.PlayOneShotAudio));
         ev.ActivateEvent();
         var source = radio.GetBehaviour<AudioSource>()!;
         Assert.True(source.isPlaying);
@@ -136,11 +137,11 @@ public class EffectTests : UsesGameStatics
         anim.AddClip(wave);
         var statue = w.Create("statue");
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.PlayLegacyAnimation, target = dancer, animClip = wave, intVar = 2 },
-            new EventSetting { type = ParametersType.PlayLegacyAnimation, target = statue, animClip = wave },
+            Steps.PlayClip(dancer, wave, layer: 2),
+            Steps.PlayClip(statue, wave),
             new EventSetting { type = ParametersType.PlayLegacyAnimation, target = dancer },
-            new EventSetting { type = ParametersType.PlayMecanimAnimation, target = statue, stringVar = "Jump", boolVar = true },
-            SetFlag(1));
+            Steps.Trigger(statue, "Jump"),
+            Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.True(anim.IsPlaying("wave"));
         Assert.Equal(2, anim["wave"]!.layer);
@@ -148,7 +149,7 @@ public class EffectTests : UsesGameStatics
         Assert.Equal(new[] { "Target not have Animation Component", "Target not have Animator Component" }, w.Infos());
         Assert.Equal(new[] { "PlayLegacyAnimation on 'e' names no clip; nothing to play or stop." }, w.LinesAt(LogLevel.Warning));
 
-        w.MakeEvent("stop", new EventSetting { type = ParametersType.PlayLegacyAnimation, target = dancer, animClip = wave, boolVar = true }).ActivateEvent();
+        w.MakeEvent("stop", Steps.StopClip(dancer, wave)).ActivateEvent();
         Assert.False(anim.IsPlaying("wave"));
     }
 
@@ -159,10 +160,10 @@ public class EffectTests : UsesGameStatics
         var lamp = w.Create("lamp").AddBehaviour<Light>();
         var night = new SkyMaterial("night");
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.AmbientEditor, colorVar = Color.Blue, floatVar = 0.05f, matVar = night },
-            new EventSetting { type = ParametersType.AmbientEditor, colorVar = Color.Red, floatVar = 0.02f },
-            new EventSetting { type = ParametersType.LightEditor, lightVar = lamp, colorVar = Color.Yellow, lightIntesity = 0.7f, floatVar2 = 0.3f, floatVar3 = 0.4f },
-            Step(ParametersType.LightEditor));
+            Steps.FogAndSky(Color.Blue, 0.05f, night),
+            Steps.FogAndSky(Color.Red, 0.02f),
+            Steps.SetLight(lamp, Color.Yellow, 0.7f, bounce: 0.3f, shadowStrength: 0.4f),
+            Steps.Of(ParametersType.LightEditor));
         ev.ActivateEvent();
         Assert.Equal(Color.Red, w.Runtime.Render.fogColor);
         Assert.Equal(0.02f, w.Runtime.Render.fogDensity);
@@ -178,7 +179,7 @@ public class EffectTests : UsesGameStatics
     public void The_image_steps_name_a_missing_image()
     {
         using var w = new TestWorld();
-        w.MakeEvent("e", Step(ParametersType.FadeImage), Step(ParametersType.MoveImage), SetFlag(1)).ActivateEvent();
+        w.MakeEvent("e", Steps.Of(ParametersType.FadeImage), Steps.Of(ParametersType.MoveImage), Steps.SetFlag(1)).ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.Equal(new[] { "You didn't assign Image", "You didn't assign Image source yet" }, w.Infos());
     }

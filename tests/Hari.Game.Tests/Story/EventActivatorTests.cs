@@ -3,6 +3,7 @@ using Hari.Engine;
 using Hari.Engine.Testing;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -27,7 +28,7 @@ public class EventActivatorTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var c = MakeControls(w);
-        var ev = w.MakeEvent("talk", Wait(1));
+        var ev = w.MakeEvent("talk", Steps.Wait(1));
         ev.freezePlayerDuringEvent = true;
         ev.lookAtPlayer = true; // fills mainPlayer
         w.Step();
@@ -53,9 +54,9 @@ public class EventActivatorTests : UsesGameStatics
     public void The_first_freezing_event_to_end_unfreezes_even_while_another_still_runs()
     {
         using var w = new TestWorld(frameTime: 0.1f);
-        var shortTalk = w.MakeEvent("short", Wait(0.5f));
-        var longTalk = w.MakeEvent("long", Wait(2f));
-        var calm = w.MakeEvent("calm", Wait(0.2f));
+        var shortTalk = w.MakeEvent("short", Steps.Wait(0.5f));
+        var longTalk = w.MakeEvent("long", Steps.Wait(2f));
+        var calm = w.MakeEvent("calm", Steps.Wait(0.2f));
         shortTalk.freezePlayerDuringEvent = longTalk.freezePlayerDuringEvent = true;
 
         longTalk.ActivateEvent();
@@ -85,10 +86,10 @@ public class EventActivatorTests : UsesGameStatics
         var c = MakeControls(w);
         var voice = w.Create("voice"); voice.Tag = "Audiosource";
         var keyEvent = w.Create("sign"); keyEvent.Tag = "Wall";
-        var key = MakeEvent(keyEvent, SetFlag(1));
+        var key = MakeEvent(keyEvent, Steps.SetFlag(1));
         key.startCondition = StartConditions.KeyTrigger;
         var own = w.Create("own controls");
-        var other = w.MakeEvent("other", SetFlag(2));
+        var other = w.MakeEvent("other", Steps.SetFlag(2));
         other.startCondition = StartConditions.Collide;
         other.tombol = own;
         w.Step();
@@ -111,9 +112,9 @@ public class EventActivatorTests : UsesGameStatics
         var c = MakeControls(w);
         bool frozenAtFirstStep = false;
         var ev = w.MakeEvent("intro",
-            new EventSetting { type = ParametersType.SendMessage, msgString = "Look" },
-            SetFlag(1),
-            Wait(0.5f));
+            Steps.Send("Look"),
+            Steps.SetFlag(1),
+            Steps.Wait(0.5f));
         ev.Object.AddBehaviour(new FreezeSpy { seen = v => frozenAtFirstStep = v });
         ev.startCondition = StartConditions.AutoStart;
         ev.freezePlayerDuringEvent = true;
@@ -135,9 +136,9 @@ public class EventActivatorTests : UsesGameStatics
     public void ActivateTrigger_starts_only_key_trigger_events()
     {
         using var w = new TestWorld();
-        var key = w.MakeEvent("key", SetFlag(1));
+        var key = w.MakeEvent("key", Steps.SetFlag(1));
         key.startCondition = StartConditions.KeyTrigger;
-        var none = w.MakeEvent("none", SetFlag(2));
+        var none = w.MakeEvent("none", Steps.SetFlag(2));
         key.ActivateTrigger();
         none.ActivateTrigger();
         Assert.True(EventSetting.globalBoolean[1]);
@@ -150,7 +151,7 @@ public class EventActivatorTests : UsesGameStatics
         using var w = new TestWorld(frameTime: 0.05f);
         var player = w.MakePlayer();
         player.Transform.Position = new Vector3(10, 3, 0);
-        var ev = w.MakeEvent("npc", Wait(5));
+        var ev = w.MakeEvent("npc", Steps.Wait(5));
         ev.lookAtPlayer = true;
         ev.lockYAngle = true;
 
@@ -170,7 +171,7 @@ public class EventActivatorTests : UsesGameStatics
     public void Looking_at_a_player_who_is_absent_or_on_the_spot_leaves_the_rotation_alone()
     {
         using var w = new TestWorld();
-        var alone = w.MakeEvent("alone", SetFlag(1), Wait(5));
+        var alone = w.MakeEvent("alone", Steps.SetFlag(1), Steps.Wait(5));
         alone.lookAtPlayer = true;
         alone.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
@@ -178,7 +179,7 @@ public class EventActivatorTests : UsesGameStatics
         Assert.Equal(Quaternion.Identity, alone.Transform.Rotation);
 
         var player = w.MakePlayer();
-        var onSpot = w.MakeEvent("onSpot", Wait(5));
+        var onSpot = w.MakeEvent("onSpot", Steps.Wait(5));
         onSpot.lookAtPlayer = true;
         onSpot.ActivateEvent();
         w.Step(10);

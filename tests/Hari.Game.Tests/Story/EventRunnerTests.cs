@@ -2,6 +2,7 @@ using Hari.Engine;
 using Hari.Engine.Testing;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -14,10 +15,10 @@ public class EventRunnerTests : UsesGameStatics
         var door = w.Create("door");
         door.SetActive(false);
         var ev = w.MakeEvent("talk",
-            new EventSetting { type = ParametersType.EnableObject, target = door },
-            SetFlag(7),
-            new EventSetting { type = ParametersType.DisableObject, target = door },
-            Change(3, IntValueSet.Plus, 5));
+            Steps.Enable(door),
+            Steps.SetFlag(7),
+            Steps.Disable(door),
+            Steps.Change(3, IntValueSet.Plus, 5));
         var seenActive = false;
         w.Create("watch").AddBehaviour(new ActiveWatcher { target = door, onSeen = () => seenActive = true });
 
@@ -36,7 +37,7 @@ public class EventRunnerTests : UsesGameStatics
     public void Wait_of_zero_resumes_on_a_later_frame_and_a_wait_holds_while_time_is_stopped()
     {
         using var w = new TestWorld(frameTime: 0.1f);
-        var ev = w.MakeEvent("e", Wait(0), SetFlag(1), Wait(0.5f), SetFlag(2));
+        var ev = w.MakeEvent("e", Steps.Wait(0), Steps.SetFlag(1), Steps.Wait(0.5f), Steps.SetFlag(2));
 
         ev.ActivateEvent();
         Assert.True(ev.eventRunning);
@@ -63,7 +64,7 @@ public class EventRunnerTests : UsesGameStatics
     public void A_second_start_while_running_is_ignored_but_ActivateEventId_restarts_at_its_step()
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("e", Change(0, IntValueSet.Plus, 1), Wait(1), Change(0, IntValueSet.Plus, 10), Wait(1));
+        var ev = w.MakeEvent("e", Steps.Change(0, IntValueSet.Plus, 1), Steps.Wait(1), Steps.Change(0, IntValueSet.Plus, 10), Steps.Wait(1));
 
         ev.ActivateEvent();
         Assert.Equal(1, EventSetting.globalInt[0]);
@@ -80,8 +81,8 @@ public class EventRunnerTests : UsesGameStatics
     public void NextEvent_goes_on_from_the_activators_position_not_from_the_step_it_is_called_on()
     {
         using var w = new TestWorld();
-        var first = Wait(5);
-        var ev = w.MakeEvent("e", first, Wait(5), SetFlag(4), SetFlag(5));
+        var first = Steps.Wait(5);
+        var ev = w.MakeEvent("e", first, Steps.Wait(5), Steps.SetFlag(4), Steps.SetFlag(5));
         ev.ActivateEventId(1);
         first.NextEvent();
         Assert.True(EventSetting.globalBoolean[4]);
@@ -94,11 +95,11 @@ public class EventRunnerTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.GoToEvent, intVar = 2 },
-            SetFlag(1),
-            SetFlag(2),
+            Steps.GoTo(2),
+            Steps.SetFlag(1),
+            Steps.SetFlag(2),
             new EventSetting { type = (ParametersType)99 },
-            SetFlag(3));
+            Steps.SetFlag(3));
         ev.ActivateEvent();
         Assert.False(EventSetting.globalBoolean[1]);
         Assert.True(EventSetting.globalBoolean[2]);
@@ -111,7 +112,7 @@ public class EventRunnerTests : UsesGameStatics
     public void BreakEvent_ends_the_event_and_no_later_step_runs()
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("e", SetFlag(1), Step(ParametersType.BreakEvent), SetFlag(2));
+        var ev = w.MakeEvent("e", Steps.SetFlag(1), Steps.Break(), Steps.SetFlag(2));
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.False(EventSetting.globalBoolean[2]);
@@ -123,7 +124,7 @@ public class EventRunnerTests : UsesGameStatics
     public void SetTimeScale_sets_the_engines_time_scale_and_it_stays_after_the_event()
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("e", new EventSetting { type = ParametersType.SetTimeScale, floatVar3 = 0.25f });
+        var ev = w.MakeEvent("e", Steps.TimeScale(0.25f));
         ev.ActivateEvent();
         Assert.Equal(0.25f, w.Time.Scale);
     }
@@ -134,10 +135,10 @@ public class EventRunnerTests : UsesGameStatics
         using var w = new TestWorld();
         var other = w.Create("other").AddBehaviour<MessageProbe>();
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.SendMessage, target = other.Object, msgString = "Ping" },
-            new EventSetting { type = ParametersType.SendMessage, msgString = "Ping" },
-            new EventSetting { type = ParametersType.SendMessage, msgString = "NobodyAnswers" },
-            SetFlag(9));
+            Steps.Send("Ping", other.Object),
+            Steps.Send("Ping"),
+            Steps.Send("NobodyAnswers"),
+            Steps.SetFlag(9));
         var own = ev.Object.AddBehaviour<MessageProbe>();
         ev.ActivateEvent();
         Assert.Equal(new[] { "Ping" }, other.received);
@@ -165,7 +166,7 @@ public class EventRunnerTests : UsesGameStatics
     public void ActivateEventId_outside_the_step_list_changes_nothing(int id)
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("e", SetFlag(1), SetFlag(2), SetFlag(3));
+        var ev = w.MakeEvent("e", Steps.SetFlag(1), Steps.SetFlag(2), Steps.SetFlag(3));
         ev.freezePlayerDuringEvent = true;
         ev.ActivateEventId(id);
         Assert.False(ev.eventRunning);
@@ -183,7 +184,7 @@ public class EventRunnerTests : UsesGameStatics
         using var w = new TestWorld();
         var player = w.MakePlayer();
         var jump = new EventSetting { type = kind, intVar = index, intVar3 = index, intVar2 = int.MinValue };
-        var ev = w.MakeEvent("e", SetFlag(1), jump, SetFlag(2));
+        var ev = w.MakeEvent("e", Steps.SetFlag(1), jump, Steps.SetFlag(2));
         ev.freezePlayerDuringEvent = true;
         ev.mainPlayer = player;
         ev.ActivateEvent();
@@ -199,7 +200,7 @@ public class EventRunnerTests : UsesGameStatics
     public void A_jump_loop_without_a_waiting_step_is_stopped_with_an_error_instead_of_overflowing_the_stack()
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("loop", Change(0, IntValueSet.Plus, 1), new EventSetting { type = ParametersType.GoToEvent, intVar = 0 });
+        var ev = w.MakeEvent("loop", Steps.Change(0, IntValueSet.Plus, 1), Steps.GoTo(0));
         ev.ActivateEvent();
         Assert.False(ev.eventRunning);
         Assert.Equal(EventActivator.MaxChainedSteps / 2, EventSetting.globalInt[0]);
@@ -212,7 +213,7 @@ public class EventRunnerTests : UsesGameStatics
     public void A_step_without_an_activator_beside_it_does_nothing_but_say_so()
     {
         using var w = new TestWorld();
-        var lone = w.Create("lone").AddBehaviour(SetFlag(3));
+        var lone = w.Create("lone").AddBehaviour(Steps.SetFlag(3));
         lone.Activate();
         Assert.True(EventSetting.globalBoolean[3]);
         Assert.Equal(new[] { "Event step on 'lone' has no EventActivator beside it; the event cannot go on." }, w.LinesAt(LogLevel.Warning));

@@ -3,6 +3,8 @@ using Hari.Engine;
 using Hari.Engine.Testing;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Hari.Content.Kit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -16,7 +18,7 @@ public class ObjectStepTests : UsesGameStatics
     public void A_player_step_with_no_player_in_the_scene_says_so_and_the_event_goes_on(ParametersType kind)
     {
         using var w = new TestWorld();
-        var ev = w.MakeEvent("e", new EventSetting { type = kind, targetIsPlayer = true, sendBack = true }, SetFlag(1));
+        var ev = w.MakeEvent("e", new EventSetting { type = kind, targetIsPlayer = true, sendBack = true }, Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.Equal(new[] { "No Player in the scene" }, w.Infos());
@@ -27,11 +29,11 @@ public class ObjectStepTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var ev = w.MakeEvent("e",
-            Step(ParametersType.DisableObject),
-            Step(ParametersType.SetObjectAtObjectPosition),
-            Step(ParametersType.LookAtTarget),
-            Step(ParametersType.MoveObjectTowards),
-            SetFlag(1));
+            Steps.Of(ParametersType.DisableObject),
+            Steps.Of(ParametersType.SetObjectAtObjectPosition),
+            Steps.Of(ParametersType.LookAtTarget),
+            Steps.Of(ParametersType.MoveObjectTowards),
+            Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.Equal(new[]
@@ -48,7 +50,7 @@ public class ObjectStepTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var first = w.MakePlayer("first");
-        var ev = w.MakeEvent("e", new EventSetting { type = ParametersType.SetObjectLocation, targetIsPlayer = true, vector3Var = new Vector3(1, 2, 3) });
+        var ev = w.MakeEvent("e", Steps.SetLocation(Subject.Player, new Vector3(1, 2, 3)));
         ev.ActivateEvent();
         Assert.Same(first, EventSetting.mainPlayer);
 
@@ -90,8 +92,8 @@ public class ObjectStepTests : UsesGameStatics
         var ev = w.MakeEvent("e",
             new EventSetting { type = ParametersType.SpawnPrefabAtObject },
             new EventSetting { type = ParametersType.SpawnPrefabAtObject, objectVar = template },
-            new EventSetting { type = ParametersType.SpawnPrefabAtObject, objectVar = template, targetIsPlayer = true },
-            new EventSetting { type = ParametersType.SpawnPrefabAtObject, objectVar = template, target = spot });
+            Steps.SpawnAt(template, Subject.Player),
+            Steps.SpawnAt(template, spot));
         ev.ActivateEvent();
         Assert.Equal(new[] { "You didn't assign Prefab yet", "You didn't assign Spawn at Target yet", "No Player in the scene" }, w.Infos());
         var coins = w.Runtime.Objects.Where(o => o.Name == "coin").ToList();
@@ -105,9 +107,9 @@ public class ObjectStepTests : UsesGameStatics
         using var w = new TestWorld(frameTime: 0.1f);
         var walker = w.Create("walker");
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.MoveObject, target = walker, vector3Var = new Vector3(1, 0, 0), floatVar = 2, floatVar2 = 0.1f, sendBack = true },
-            Change(1, IntValueSet.Plus, 1),
-            Wait(10));
+            Steps.MoveTo(walker, new Vector3(1, 0, 0), speed: 2, reach: 0.1f, waitForArrival: true, stopOnArrival: false),
+            Steps.Change(1, IntValueSet.Plus, 1),
+            Steps.Wait(10));
 
         ev.ActivateEvent();
         var mover = walker.GetBehaviour<MovingLookingEvent>()!;
@@ -124,8 +126,8 @@ public class ObjectStepTests : UsesGameStatics
         Assert.True(mover.onMoving);
 
         var other = w.MakeEvent("other",
-            new EventSetting { type = ParametersType.MoveObject, target = walker, vector3Var = new Vector3(-5, 0, 0), floatVar = 1 },
-            SetFlag(2));
+            Steps.MoveTo(walker, new Vector3(-5, 0, 0), speed: 1, reach: 0f, waitForArrival: false, stopOnArrival: false),
+            Steps.SetFlag(2));
         other.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[2]);
         Assert.Equal(new Vector3(1, 0, 0), walker.Transform.Position);
@@ -162,7 +164,7 @@ public class ObjectStepTests : UsesGameStatics
             type = ParametersType.MoveObjectTowards, target = walker, target2 = post, boolVar5 = true,
             floatVar = 10, floatVar2 = 0.5f, boolVar2 = true, boolVar3 = true, stopMoving = true, sendBack = true,
         };
-        var ev = w.MakeEvent("e", step, SetFlag(1));
+        var ev = w.MakeEvent("e", step, Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.Same(player, step.target2);
         Assert.False(EventSetting.globalBoolean[1]);
@@ -186,8 +188,8 @@ public class ObjectStepTests : UsesGameStatics
         var low = w.Create("low");
         low.Transform.Position = new Vector3(0, 0, -5);
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.LookAtTarget, target = npc, target2 = low, boolVar = true, floatVar = 3 },
-            new EventSetting { type = ParametersType.LookAtTarget, target = npc, target2 = high, boolVar2 = true });
+            Steps.LookAt(npc, low, follow: true, lockY: false, turnSpeed: 3),
+            Steps.LookAt(npc, high, lockY: true));
         ev.ActivateEvent();
         var mover = npc.GetBehaviour<MovingLookingEvent>()!;
         Assert.False(mover.onLooking);
@@ -238,11 +240,11 @@ public class ObjectStepTests : UsesGameStatics
         var child = w.Create("child", parent);
         var mark = w.Create("mark");
         mark.Transform.SetPositionAndRotation(new Vector3(0, 1, 0), MathX.FromEuler(0, 90, 0));
-        var ev = w.MakeEvent("e", new EventSetting { type = ParametersType.SetObjectLocation, target = child, vector3Var = new Vector3(1, 0, 0) });
+        var ev = w.MakeEvent("e", Steps.SetLocation(child, new Vector3(1, 0, 0)));
         ev.ActivateEvent();
         Assert.Equal(new Vector3(11, 0, 0), child.Transform.Position);
 
-        var copyPlace = w.MakeEvent("e2", new EventSetting { type = ParametersType.SetObjectAtObjectPosition, target = child, target2 = mark });
+        var copyPlace = w.MakeEvent("e2", Steps.PlaceAt(child, mark));
         copyPlace.ActivateEvent();
         Assert.True(Vector3.Distance(new Vector3(0, 1, 0), child.Transform.Position) < 1e-4f);
         Assert.Equal(90f, child.Transform.EulerAngles.Y, 3);
@@ -255,9 +257,9 @@ public class ObjectStepTests : UsesGameStatics
         var player = w.MakePlayer();
         var ev = w.MakeEvent("vanishing npc",
             new EventSetting { type = ParametersType.DeleteObject },
-            SetFlag(1),
-            Wait(1),
-            SetFlag(2));
+            Steps.SetFlag(1),
+            Steps.Wait(1),
+            Steps.SetFlag(2));
         ev.StepAt(0)!.target = ev.Object;
         ev.freezePlayerDuringEvent = true;
         ev.mainPlayer = player;
@@ -285,7 +287,7 @@ public class ObjectStepTests : UsesGameStatics
         {
             var o = s.Create("talk");
             o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart, freezePlayerDuringEvent = true });
-            o.AddBehaviour(Wait(100));
+            o.AddBehaviour(Steps.Wait(100));
         });
         w.RegisterScene("City", _ => { });
         var player = w.MakePlayer();
@@ -310,8 +312,8 @@ public class ObjectStepTests : UsesGameStatics
         var player = w.MakePlayer();
         player.SurviveLoads = true;
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.ChangeScene, stringVar = "City", boolVar = true, vector3Var = new Vector3(3, 0, 3), vector3Var2 = new Vector3(0, 180, 0) },
-            SetFlag(1));
+            Steps.ChangeScene("City", playerAt: new Vector3(3, 0, 3), playerEuler: new Vector3(0, 180, 0)),
+            Steps.SetFlag(1));
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.Equal(new Vector3(3, 0, 3), player.Transform.Position);

@@ -4,7 +4,10 @@ using Hari.Game.Story;
 
 namespace Hari.Game.Tests.Story;
 
-/// <summary>Builds events the way a scene does: an activator and its steps on one object.</summary>
+/// <summary>
+/// Builds events the way a scene does: an activator and its steps on one object. The steps
+/// themselves come from the authoring kit's <see cref="Hari.Content.Kit.Steps"/>.
+/// </summary>
 internal static class StoryTestKit
 {
     public static EventActivator MakeEvent(this TestWorld w, string name, params EventSetting[] steps) =>
@@ -23,16 +26,6 @@ internal static class StoryTestKit
         p.Tag = "Player";
         return p;
     }
-
-    public static EventSetting Step(ParametersType type) => new() { type = type };
-
-    public static EventSetting Wait(float seconds) => new() { type = ParametersType.Wait, floatVar = seconds };
-
-    public static EventSetting SetFlag(int index, bool value = true) =>
-        new() { type = ParametersType.ControlBoolean, intVar = index, boolVar = value };
-
-    public static EventSetting Change(int index, IntValueSet math, int k) =>
-        new() { type = ParametersType.ControlVariable, intVar = index, math = math, intVar2 = k };
 
     public static IEnumerable<string> Infos(this TestWorld w) => w.LinesAt(LogLevel.Info);
 }

@@ -2,6 +2,7 @@ using Hari.Engine;
 using Hari.Engine.Testing;
 using Hari.Game.Story;
 using static Hari.Game.Tests.Story.StoryTestKit;
+using Steps = Hari.Content.Kit.Steps;
 
 namespace Hari.Game.Tests.Story;
 
@@ -24,7 +25,7 @@ public class StoryVariableTests : UsesGameStatics
     {
         using var w = new TestWorld();
         EventSetting.globalInt[12] = before;
-        var ev = w.MakeEvent("e", Change(12, math, k), SetFlag(0));
+        var ev = w.MakeEvent("e", Steps.Change(12, math, k), Steps.SetFlag(0));
         ev.ActivateEvent();
         Assert.Equal(after, EventSetting.globalInt[12]);
         Assert.True(EventSetting.globalBoolean[0]);
@@ -59,7 +60,7 @@ public class StoryVariableTests : UsesGameStatics
             type = ParametersType.ConditionCheck, boolVar = flagForm, intVar = 20, condi = condi, intVar2 = right,
             msgString = "Met", msgString2 = "Unmet", intVar3 = 1, intVar4 = 3,
         };
-        var ev = w.MakeEvent("e", check, SetFlag(1), Step(ParametersType.BreakEvent), SetFlag(3));
+        var ev = w.MakeEvent("e", check, Steps.SetFlag(1), Steps.Break(), Steps.SetFlag(3));
         var probe = ev.Object.AddBehaviour<MessageProbe>();
         ev.ActivateEvent();
         Assert.Equal(met, EventSetting.globalBoolean[1]);
@@ -73,8 +74,8 @@ public class StoryVariableTests : UsesGameStatics
         using var w = new TestWorld();
         var ev = w.MakeEvent("e",
             new EventSetting { type = ParametersType.ConditionCheck, intVar = 1, condi = ConditionChecker.Equal, intVar2 = 0, intVar3 = 2, intVar4 = 1 },
-            SetFlag(1),
-            SetFlag(2));
+            Steps.SetFlag(1),
+            Steps.SetFlag(2));
         var probe = ev.Object.AddBehaviour<MessageProbe>();
         ev.ActivateEvent();
         Assert.False(EventSetting.globalBoolean[1]);
@@ -87,11 +88,11 @@ public class StoryVariableTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var ev = w.MakeEvent("e",
-            SetFlag(999),
-            Change(-1, IntValueSet.Equal, 5),
+            Steps.SetFlag(999),
+            Steps.Change(-1, IntValueSet.Equal, 5),
             new EventSetting { type = ParametersType.ConditionCheck, boolVar = true, intVar = 5000, intVar3 = 3, intVar4 = 4, msgString2 = "Unmet" },
-            SetFlag(3),
-            SetFlag(4));
+            Steps.SetFlag(3),
+            Steps.SetFlag(4));
         var probe = ev.Object.AddBehaviour<MessageProbe>();
         ev.ActivateEvent();
         Assert.False(EventSetting.globalBoolean[3]);
@@ -113,19 +114,19 @@ public class StoryVariableTests : UsesGameStatics
         {
             var o = s.Create("morning talk");
             o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart });
-            o.AddBehaviour(SetFlag(42));
-            o.AddBehaviour(Change(42, IntValueSet.Equal, 7));
-            o.AddBehaviour(new EventSetting { type = ParametersType.ChangeScene, stringVar = "City" });
+            o.AddBehaviour(Steps.SetFlag(42));
+            o.AddBehaviour(Steps.Change(42, IntValueSet.Equal, 7));
+            o.AddBehaviour(Steps.ChangeScene("City"));
         });
         w.RegisterScene("City", s =>
         {
             var o = s.Create("city talk");
             o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart });
             o.AddBehaviour(new EventSetting { type = ParametersType.ConditionCheck, boolVar = true, intVar = 42, intVar3 = 1, intVar4 = 2 });
-            o.AddBehaviour(Change(43, IntValueSet.Equal, 1));
+            o.AddBehaviour(Steps.Change(43, IntValueSet.Equal, 1));
             o.AddBehaviour(new EventSetting { type = ParametersType.ConditionCheck, intVar = 42, condi = ConditionChecker.Equal, intVar2 = 7, intVar3 = 3, intVar4 = 4 });
-            o.AddBehaviour(Change(44, IntValueSet.Equal, 1));
-            o.AddBehaviour(Step(ParametersType.BreakEvent));
+            o.AddBehaviour(Steps.Change(44, IntValueSet.Equal, 1));
+            o.AddBehaviour(Steps.Break());
         });
         w.Runtime.Scenes.Load("Home");
         w.Step(3);

@@ -1,14 +1,15 @@
 using Hari.Engine;
 using Hari.Engine.Rendering;
 
-namespace Hari.Content.Showcase;
+namespace Hari.Content.Maps.Showroom;
 
 /// <summary>
-/// The showroom's day and night: at start the stored time of day (<see cref="prefs"/>, night when it
-/// holds <see cref="night"/>) picks the sky, fog, ambient light and sun; <see cref="Toggle"/> (a
-/// button) switches and stores it.
+/// The showroom's day and night switch: <see cref="Toggle"/> (a button) swaps the sky, fog,
+/// ambient light and sun between their day and night looks. It stands in for the game's own
+/// time-of-day rules until they are built; it starts by day and stores nothing, so the time of
+/// day in the game's progress is never touched from here.
 /// </summary>
-public sealed class TimeOfDay : Behaviour
+public sealed class ShowroomDayNight : Behaviour
 {
     public Material? daySky;
     public Material? nightSky;
@@ -19,18 +20,16 @@ public sealed class TimeOfDay : Behaviour
     public Light? sun;
     public float daySun = 0.7f;
     public float nightSun = 0.12f;
-    public string prefs = "Time";
-    public int night = 1;
+    public bool night;
 
-    public bool IsNight => Store.GetInt(prefs) == night;
+    public bool IsNight => night;
 
-    protected override void OnStart() => Apply(IsNight);
+    protected override void OnStart() => Apply(night);
 
     public void Toggle()
     {
-        bool toNight = !IsNight;
-        Store.SetInt(prefs, toNight ? night : 0);
-        Apply(toNight);
+        night = !night;
+        Apply(night);
     }
 
     private void Apply(bool atNight)

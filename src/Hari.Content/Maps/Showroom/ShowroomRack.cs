@@ -1,12 +1,14 @@
 using Hari.Engine;
 
-namespace Hari.Content.Showcase;
+namespace Hari.Content.Maps.Showroom;
 
 /// <summary>
-/// The showroom's rack: switches a character's outfit and hair style objects one at a time.
+/// The showroom's clothes rack: switches a character's outfit and hair style objects one at a
+/// time, for looking at them. It stands in for the game's own wardrobe until that is built and
+/// remembers nothing: the outfit worn in the game's progress is left alone.
 /// Bound to the showroom's buttons; <see cref="Wear"/> takes a name, the Next operations go round.
 /// </summary>
-public sealed class Wardrobe : Behaviour
+public sealed class ShowroomRack : Behaviour
 {
     public List<SceneObject> outfits = new();
     public List<SceneObject> hairStyles = new();
@@ -27,7 +29,7 @@ public sealed class Wardrobe : Behaviour
         if (i >= 0) { Show(outfits, _outfit = i); return; }
         i = hairStyles.FindIndex(o => o.Name == name);
         if (i >= 0) { Show(hairStyles, _hair = i); return; }
-        Log.Warning($"Wardrobe on '{Name}' has nothing called \"{name}\".");
+        Log.Warning($"ShowroomRack on '{Name}' has nothing called \"{name}\".");
     }
 
     protected override void OnCreate()

@@ -4,7 +4,7 @@ using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
 
-namespace Hari.Content.Showcase;
+namespace Hari.Content.Maps.Showroom;
 
 /// <summary>
 /// Walks the showroom's character through her states (idle, walk, attack, hurt, jump) by

@@ -2,9 +2,13 @@ using System.Numerics;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 
-namespace Hari.Content.Templates;
+namespace Hari.Content.Kit;
 
-/// <summary>Short ways to place objects and give them shapes, so scene definitions read like a scene outline.</summary>
+/// <summary>
+/// The one way to shape objects, live or detached: each call changes the object and returns
+/// it, so a definition reads like an outline. Widgets (<see cref="Widgets"/>) and characters
+/// (Templates/Characters) are built with the same calls.
+/// </summary>
 public static class Build
 {
     public static SceneObject At(this SceneObject o, float x, float y, float z)
@@ -32,6 +36,12 @@ public static class Build
         return o;
     }
 
+    public static SceneObject Sized(this SceneObject o, Vector3 scale)
+    {
+        o.Transform.LocalScale = scale;
+        return o;
+    }
+
     public static SceneObject Sized(this SceneObject o, float uniform) => o.Sized(uniform, uniform, uniform);
 
     public static SceneObject Tagged(this SceneObject o, string tag)
@@ -53,6 +63,7 @@ public static class Build
         return o;
     }
 
+    /// <summary>Attaches a behaviour (usually made with an initialiser) and goes on with the object.</summary>
     public static SceneObject With<T>(this SceneObject o, T behaviour) where T : Behaviour
     {
         o.AddBehaviour(behaviour);
@@ -69,4 +80,8 @@ public static class Build
         if (euler is { } e) c.Transform.LocalEulerAngles = e;
         return c.Shape(shape, material);
     }
+
+    /// <summary>The descendant at a path of names ("Body/Head"); a wrong path is a fault of the map, said plainly.</summary>
+    public static SceneObject Part(this SceneObject o, string path) =>
+        o.Transform.Find(path)?.Object ?? throw new InvalidOperationException($"'{o.Name}' has no part \"{path}\".");
 }

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Engine;
+using Hari.Engine.Rendering;
+
+namespace Hari.Content.Maps.Showroom;
+
+/// <summary>Sari, the showroom's guide: a girl in a pink dress with a bun and a yellow bow, and her portrait.</summary>
+public static class Sari
+{
+    public static SceneObject Template()
+    {
+        var dress = new Material("Sari dress", new Color(0.85f, 0.35f, 0.5f));
+        var skin = new Material("Sari skin", new Color(0.96f, 0.8f, 0.68f));
+        var hair = new Material("Sari hair", new Color(0.12f, 0.08f, 0.07f));
+        var bow = new Material("Sari bow", new Color(1f, 0.9f, 0.3f));
+
+        var sari = Kit.Template.Create("Sari");
+        sari.Piece("Body", PrimitiveShape.Capsule, dress, new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.75f, 0.45f));
+        sari.Piece("Head", PrimitiveShape.Sphere, skin, new Vector3(0, 1.75f, 0), new Vector3(0.42f));
+        sari.Piece("Hair", PrimitiveShape.Sphere, hair, new Vector3(0, 1.85f, -0.12f), new Vector3(0.44f, 0.36f, 0.36f));
+        // A small bow in front shows which way she faces.
+        sari.Piece("Bow", PrimitiveShape.Box, bow, new Vector3(0, 1.25f, 0.26f), new Vector3(0.25f, 0.12f, 0.08f));
+        return sari;
+    }
+
+    /// <summary>A round face with dark hair on a warm background; made once and shared.</summary>
+    public static Texture Portrait => _portrait.Value;
+
+    private static readonly Lazy<Texture> _portrait = new(() => Texture.Generate("Sari portrait", 64, 64, (u, v) =>
+    {
+        float dx = u - 0.5f, dy = v - 0.55f;
+        float face = dx * dx + dy * dy;
+        if (face < 0.075f && v > 0.32f)
+        {
+            bool eye = MathF.Abs(MathF.Abs(dx) - 0.11f) < 0.035f && MathF.Abs(v - 0.55f) < 0.035f;
+            bool mouth = MathF.Abs(dx) < 0.08f && MathF.Abs(v - 0.72f) < 0.015f;
+            if (eye) return new Color(0.15f, 0.1f, 0.1f);
+            if (mouth) return new Color(0.75f, 0.3f, 0.35f);
+            return new Color(0.96f, 0.8f, 0.68f);
+        }
+        float hx = u - 0.5f, hy = v - 0.45f;
+        if (hx * hx + hy * hy < 0.12f) return new Color(0.12f, 0.08f, 0.07f);
+        return new Color(0.98f, 0.7f, 0.55f);
+    }));
+}

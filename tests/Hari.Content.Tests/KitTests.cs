@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Engine;
+using Hari.Engine.Rendering;
+
+namespace Hari.Content.Tests;
+
+/// <summary>Templates are detached until placed; a placed copy is whole, wired to its own parts, and runs.</summary>
+public class KitTests
+{
+    private sealed class Lamp : Behaviour
+    {
+        public SceneObject? bulb;
+        public int created;
+
+        protected override void OnCreate() => created++;
+    }
+
+    private static SceneObject LampTemplate()
+    {
+        var t = Template.Create("Lamp").Turned(0, 90);
+        var bulb = t.Piece("Bulb", PrimitiveShape.Sphere, new Material("Glass"), new Vector3(0, 2, 0), new Vector3(0.2f));
+        t.AddBehaviour(new Lamp { bulb = bulb });
+        return t;
+    }
+
+    [Fact]
+    public void A_template_is_outside_the_scene_and_each_placing_makes_its_own_working_copy()
+    {
+        var rt = new Runtime();
+        SceneObject template = null!, a = null!, b = null!;
+        rt.Scenes.Register("Street", scene =>
+        {
+            template = LampTemplate();
+            a = scene.Place(template, new Vector3(1, 0, 0));
+            b = scene.Place(template, 5, 0, 0);
+        });
+        rt.Scenes.Load("Street");
+        rt.Step(1f / 60f);
+
+        Assert.Null(template.Runtime);
+        Assert.DoesNotContain(template, rt.Objects);
+        Assert.Equal(0, template.GetBehaviour<Lamp>()!.created);
+        foreach (var (copy, x) in new[] { (a, 1f), (b, 5f) })
+        {
+            var lamp = copy.GetBehaviour<Lamp>()!;
+            Assert.True(copy.IsLive);
+            Assert.Equal(1, lamp.created);
+            Assert.Same(copy.Part("Bulb"), lamp.bulb);
+            Assert.Equal(new Vector3(x, 0, 0), copy.Transform.Position);
+            Assert.Equal(90f, copy.Transform.EulerAngles.Y, 3);
+            Assert.NotNull(copy.Part("Bulb").GetBehaviour<MeshRenderer>());
+        }
+        Assert.NotSame(a.Part("Bulb"), b.Part("Bulb"));
+    }
+
+    [Fact]
+    public void A_wrong_part_path_names_the_object_and_the_path()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => LampTemplate().Part("Shade"));
+        Assert.Contains("'Lamp' has no part \"Shade\"", e.Message);
+    }
+}

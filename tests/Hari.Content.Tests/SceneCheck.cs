@@ -1,0 +1,101 @@
+using System.Reflection;
+using Hari.Engine;
+using Hari.Engine.UI;
+using Hari.Game.Story;
+
+namespace Hari.Content.Tests;
+
+/// <summary>
+/// Runs one scene the way the game would without a window and lists what is wrong with it:
+/// every warning or error line, every button bound to an operation nothing on its target
+/// answers, and every event step whose named message nothing answers.
+/// </summary>
+public static class SceneCheck
+{
+    public const int Frames = 300;
+
+    public static List<string> Run(SceneDefinition scene, int frames = Frames)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        rt.Scenes.Register(scene);
+        rt.Scenes.Load(scene.Name);
+        var problems = new List<string>();
+        // Wiring is checked both as built and after the frames (spawned copies, objects shown later).
+        rt.Step(1f / 60f);
+        Wiring(rt, problems);
+        for (int i = 1; i < frames; i++) rt.Step(1f / 60f);
+        Wiring(rt, problems);
+        foreach (var line in rt.Log.Lines)
+            if (line.Level != LogLevel.Info) problems.Add($"{line.Level}: {line.Text}");
+        return problems.Distinct().ToList();
+    }
+
+    private static void Wiring(Runtime rt, List<string> problems)
+    {
+        var player = rt.Objects.FirstOrDefault(o => !o.IsDestroyed && o.CompareTag("Player"));
+        foreach (var o in rt.Objects.ToArray())
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var b in o.Behaviours)
+            {
+                if (b is Button button) Buttons(button, problems);
+                else if (b is EventSetting step) Messages(step, player, problems);
+            }
+        }
+    }
+
+    private static void Buttons(Button button, List<string> problems)
+    {
+        foreach (var bind in button.onClick)
+        {
+            if (bind.target == null) problems.Add($"Button '{button.Object.Name}' has no target for \"{bind.operation}\".");
+            else if (!Answers(bind.target, bind.operation, bind.argument != null))
+                problems.Add($"Button '{button.Object.Name}': nothing on '{bind.target.Name}' answers \"{bind.operation}\".");
+        }
+    }
+
+    private static void Messages(EventSetting s, SceneObject? player, List<string> problems)
+    {
+        void Need(SceneObject? to, string message, string what)
+        {
+            if (string.IsNullOrEmpty(message) || to == null) return;
+            if (!Answers(to, message, false))
+                problems.Add($"Event '{s.Object.Name}' ({s.type}{(s.noteId.Length > 0 ? " \"" + s.noteId + "\"" : "")}): {what} \"{message}\" to '{to.Name}' and nothing there answers it.");
+        }
+
+        switch (s.type)
+        {
+            case ParametersType.SendMessage:
+                Need(s.target ?? s.Object, s.msgString, "sends");
+                break;
+            case ParametersType.ConditionCheck:
+                Need(s.Object, s.msgString, "sends");
+                Need(s.Object, s.msgString2, "sends");
+                break;
+            case ParametersType.SpawnPrefab:
+            case ParametersType.SpawnPrefabAtObject:
+                Need(s.objectVar, s.msgString, "sends its spawned copy");
+                break;
+            case ParametersType.MoveObject:
+            case ParametersType.MoveObjectTowards:
+                Need(s.targetIsPlayer ? player : s.target, s.msgString, "sends on arrival");
+                break;
+        }
+    }
+
+    /// <summary>Whether a behaviour of the object has an operation of that name, as named messages find them.</summary>
+    public static bool Answers(SceneObject o, string operation, bool withString)
+    {
+        var parameters = withString ? new[] { typeof(string) } : Type.EmptyTypes;
+        foreach (var b in o.Behaviours)
+        {
+            for (var t = b.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            {
+                var m = t.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                    null, parameters, null);
+                if (m != null && !m.IsGenericMethodDefinition) return true;
+            }
+        }
+        return false;
+    }
+}
