@@ -1,39 +1,47 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Mathematics;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
 using Hari.Engine.Rendering;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Drawing;
 
+public enum CameraPath { Still, Orbit }
+
 /// <summary>
-/// Whole frames of the Showroom in a 1280 × 720 window, with and without 2,000 extra mesh
-/// renderers, vsync off: step, draw and swap. One invocation is one frame, so the statistics
-/// are per frame; needs a display (run it under xvfb-run on a machine without one).
-/// The moving crowd shifts every renderer every frame, so every batch is rebuilt each frame:
-/// the worst case for the renderer's merged geometry.
+/// Whole frames of the Showroom in a 1280 × 720 window, vsync off: step, draw and swap. One
+/// invocation is one frame. The camera either stays where the scene puts it or circles the
+/// heroine once every 300 frames; 2,000 extra still renderers stand in a field behind her.
+/// Every frame counts: no outlier is dropped, and the benchmark keeps its own frame times and
+/// rebuild counts, which the extra columns show (all frames, nearest-rank 99th percentile).
+/// Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
 [Config(typeof(FrameConfig))]
 [MemoryDiagnoser]
 public class ShowroomDrawingBenchmarks
 {
+    internal const int Frames = 300;
+
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
+    private Transform _camera = null!;
+    private readonly List<double> _frameMs = new(2 * Frames);
+    private long _stillRebuilds, _movingUploads, _counted;
+    private int _frame;
+    private readonly Stopwatch _clock = new();
 
     [Params(0, 2000)]
     public int ExtraRenderers;
 
-    [Params(false, true)]
-    public bool CrowdMoves;
-
-    private readonly List<Transform> _crowd = new();
-    private int _frame;
+    [Params(CameraPath.Still, CameraPath.Orbit)]
+    public CameraPath Camera;
 
     [GlobalSetup]
     public void Setup()
@@ -42,12 +50,15 @@ public class ShowroomDrawingBenchmarks
         _runtime = GameHost.CreateRuntime(options, TextWriter.Null);
         _window = GameWindow.Open(options, _runtime, Console.Error) ?? throw new InvalidOperationException("No window: run under a display.");
         _window.Frame(null);
-        AddCrowd(_runtime, ExtraRenderers, _crowd);
-        for (int i = 0; i < 30; i++) _window.Frame(null);
+        AddCrowd(_runtime, ExtraRenderers);
+        _camera = _runtime.Render.MainCamera!.Transform;
+        for (int i = 0; i < 30; i++) Frame();
+        _frameMs.Clear();
+        _stillRebuilds = _movingUploads = _counted = 0;
     }
 
-    /// <summary>A field of small shapes in front of the camera, several materials and shapes mixed.</summary>
-    internal static void AddCrowd(Runtime runtime, int count, List<Transform> into)
+    /// <summary>A field of small still shapes behind the heroine, several materials and shapes mixed.</summary>
+    internal static void AddCrowd(Runtime runtime, int count)
     {
         var materials = Enumerable.Range(0, 8).Select(i => new Material("Crowd " + i, new Color(0.3f + 0.08f * i, 0.5f, 0.9f - 0.08f * i))).ToArray();
         var shapes = new[] { PrimitiveShape.Box, PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Capsule };
@@ -60,7 +71,6 @@ public class ShowroomDrawingBenchmarks
                 o.Transform.LocalPosition = new Vector3(-6f + x * 0.25f, 0.15f + (i % 3) * 0.1f, 1f + z * 0.6f);
                 o.Transform.LocalScale = new Vector3(0.15f);
                 o.AddBehaviour(new MeshRenderer { shape = shapes[i % shapes.Length], material = materials[i % materials.Length] });
-                into.Add(o.Transform);
             }
         });
     }
@@ -68,46 +78,38 @@ public class ShowroomDrawingBenchmarks
     [Benchmark]
     public bool Frame()
     {
-        if (CrowdMoves)
+        _clock.Restart();
+        if (Camera == CameraPath.Orbit)
         {
-            // Every renderer bobs a little, so no batch stays as it was built.
-            float bob = 0.02f * ((_frame++ & 1) == 0 ? 1f : -1f);
-            foreach (var t in _crowd) t.LocalPosition += new Vector3(0, bob, 0);
+            // Once round the heroine every 300 frames, at eye height, looking at her chest.
+            float a = 2f * MathF.PI * (_frame++ % Frames) / Frames;
+            _camera.Position = new Vector3(5.2f * MathF.Sin(a), 1.75f, -5.2f * MathF.Cos(a));
+            _camera.LookAt(new Vector3(0, 1.1f, 0));
         }
-        return _window.Frame(null);
+        bool open = _window.Frame(null);
+        _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
+        var d = _window.LastDraw;
+        _stillRebuilds += d.StillRebuilds;
+        _movingUploads += d.MovingUploads;
+        _counted++;
+        return open;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _window.Dispose();
+    public void Cleanup()
+    {
+        FrameRecord.Write(this, _frameMs, _stillRebuilds / (double)Math.Max(1, _counted), _movingUploads / (double)Math.Max(1, _counted));
+        _window.Dispose();
+    }
 
     private sealed class FrameConfig : ManualConfig
     {
         public FrameConfig()
         {
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(300).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99));
-        }
-    }
-
-    private sealed class PercentileColumn(int percentile) : IColumn
-    {
-        public string Id => "P" + percentile;
-        public string ColumnName => "P" + percentile;
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Statistics;
-        public int PriorityInCategory => 10;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Time;
-        public string Legend => $"{percentile}th percentile of the frame times";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var stats = summary[benchmarkCase]?.ResultStatistics;
-            if (stats == null) return "NA";
-            return $"{stats.Percentiles.Percentile(percentile) / 1e6:0.00} ms";
+            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Frames).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithOutlierMode(OutlierMode.DontRemove));
+            AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95);
+            foreach (var c in FrameRecord.Columns) AddColumn(c);
         }
     }
 }

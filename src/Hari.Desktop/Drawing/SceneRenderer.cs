@@ -45,6 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Batches whose merged geometry was rebuilt in the last frame.</summary>
     public int RebuiltBatches { get; private set; }
 
+    public DrawStats Stats => new(DrawnRenderers, DrawnTriangles, RebuiltBatches, 0);
+
     public void Draw(Runtime runtime, int width, int height)
     {
         var render = runtime.Render;

@@ -23,6 +23,9 @@ public sealed class GameWindow : IDisposable
 
     public string? ScreenshotSaved { get; private set; }
 
+    /// <summary>What the last frame drew and rebuilt, for benchmarks and tests.</summary>
+    public DrawStats LastDraw => _scene.Stats;
+
     private GameWindow(Runtime runtime, HostOptions options)
     {
         _runtime = runtime;
