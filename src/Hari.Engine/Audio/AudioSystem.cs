@@ -62,6 +62,9 @@ public sealed class AudioSystem
     public bool Muted { get; set; }
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Share of the volume left while something covers the game (an advert card); 1 when nothing does.</summary>
+    public float Duck { get; set; } = 1f;
+
     /// <summary>Distance up to which a world sound is heard at full volume.</summary>
     public float MinDistance { get; set; } = 2f;
     /// <summary>Distance beyond which a world sound is not heard.</summary>
@@ -115,7 +118,7 @@ public sealed class AudioSystem
         int frames = stereo.Length / 2;
         if (frames == 0) return;
         var (listenerPos, listenerRight) = Listener();
-        float master = Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f);
+        float master = Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f) * Math.Clamp(Duck, 0f, 1f);
         for (int vi = 0; vi < _voices.Count; vi++)
         {
             var v = _voices[vi];

@@ -44,21 +44,31 @@ public sealed class InputState
 
     // ---- what the game reads ---------------------------------------------------------------
 
+    /// <summary>
+    /// While set (a full-screen advert covers the game), the game reads no input: axes are 0 and
+    /// no button or key is held, down or up. The devices are still tracked underneath, so a key
+    /// held through it does not count as a fresh press when the game gets input back.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The axis as the game feels it: smoothed where the host asked for smoothing, else as set.</summary>
     public float GetAxis(string name)
     {
+        if (Suspended) return 0f;
         if (_smoothed.TryGetValue(name, out var s)) return s;
         return _axes.TryGetValue(name, out var v) ? v : 0f;
     }
 
     /// <summary>The axis exactly as the device gives it this frame.</summary>
-    public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
-    public bool GetButton(string name) => _held.Contains(name) || _down.Contains(name);
-    public bool GetButtonDown(string name) => _down.Contains(name);
-    public bool GetButtonUp(string name) => _up.Contains(name);
-    public bool GetKey(Key key) => _keyHeld[(int)key] || _keyDown[(int)key];
-    public bool GetKeyDown(Key key) => _keyDown[(int)key];
-    public bool GetKeyUp(Key key) => _keyUp[(int)key];
+    public float GetAxisRaw(string name) => Suspended ? 0f : DeviceAxis(name);
+
+    private float DeviceAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public bool GetButton(string name) => !Suspended && (_held.Contains(name) || _down.Contains(name));
+    public bool GetButtonDown(string name) => !Suspended && _down.Contains(name);
+    public bool GetButtonUp(string name) => !Suspended && _up.Contains(name);
+    public bool GetKey(Key key) => !Suspended && (_keyHeld[(int)key] || _keyDown[(int)key]);
+    public bool GetKeyDown(Key key) => !Suspended && _keyDown[(int)key];
+    public bool GetKeyUp(Key key) => !Suspended && _keyUp[(int)key];
 
     /// <summary>Pointer position in screen pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -66,7 +76,12 @@ public sealed class InputState
     /// <summary>True when the frame's pointer press went to a UI button rather than the game.</summary>
     public bool PointerOverUi { get; set; }
 
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown
+    {
+        get => !Suspended && _anyKeyDown;
+        private set => _anyKeyDown = value;
+    }
+    private bool _anyKeyDown;
 
     // ---- what the host sets ----------------------------------------------------------------
 
@@ -80,7 +95,7 @@ public sealed class InputState
     public void SmoothAxis(string name, float sensitivity = 3f, float gravity = 3f)
     {
         _smoothing[name] = new AxisSmoothing(sensitivity, gravity);
-        _smoothed[name] = GetAxisRaw(name);
+        _smoothed[name] = DeviceAxis(name);
     }
 
     public void SetButton(string name, bool held)
@@ -107,7 +122,7 @@ public sealed class InputState
     {
         foreach (var (name, cfg) in _smoothing)
         {
-            float raw = GetAxisRaw(name), cur = _smoothed[name];
+            float raw = DeviceAxis(name), cur = _smoothed[name];
             if (raw == 0f) cur = MathX.MoveTowards(cur, 0f, cfg.Gravity * unscaledDelta);
             else
             {
