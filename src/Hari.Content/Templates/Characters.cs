@@ -23,13 +23,13 @@ public static class Characters
         var c = new AnimatorController("Character")
             .Bool("CombatMode").Bool("Midair").Bool("Moving").Int("Combo").Trigger("Attack").Trigger("Jump").Trigger("Hurt");
         var l = c.BaseLayer;
-        l.State("Idle", Pose.Idle, 3f)
-         .State("Walk", Pose.Walk, 1f / 1.6f)
-         .State("Attack", Pose.Attack, 0.6f, loop: false)
-         .State("Hurt", Pose.Hurt, 0.45f, loop: false)
-         .State("Jump", Pose.Jump, 0.7f, loop: false)
-         .State("Fall", Pose.Fall, 1f)
-         .State("Wave", Pose.Wave, 1.5f);
+        l.State("Idle", Poses.Idle())
+         .State("Walk", Poses.Walk())
+         .State("Attack", Poses.Attack(), loop: false)
+         .State("Hurt", Poses.Hurt(), loop: false)
+         .State("Jump", Poses.Jump(), loop: false)
+         .State("Fall", Poses.Fall(), length: 1f)
+         .State("Wave", Poses.Greet());
         l.Transition("Idle", "Walk").If("Moving").Fade(0.15f);
         l.Transition("Walk", "Idle").IfNot("Moving").Fade(0.2f);
         l.FromAny("Attack").If("Attack").Fade(0.05f);

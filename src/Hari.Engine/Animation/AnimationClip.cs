@@ -59,6 +59,15 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>The track of that path, or null; unlike <see cref="Track"/> it adds none.</summary>
+    public ClipTrack? FindTrack(string path)
+    {
+        var tracks = _tracks;
+        for (int i = 0; i < tracks.Count; i++)
+            if (tracks[i].Path == path) return tracks[i];
+        return null;
+    }
+
     public ClipTrack Track(string path)
     {
         foreach (var t in _tracks)

@@ -4,8 +4,9 @@ namespace Hari.Engine.Animations;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on a character: bool, int, float and trigger
-/// parameters, one current state per layer, transitions with cross-fades, and the procedural
-/// pose of each state on the rig parts below it (see <see cref="Rig"/>). The game sets
+/// parameters, one current state per layer, transitions with cross-fades, and the clip of each
+/// state played on the rig parts below it (see <see cref="Rig"/>; the clips are authored with the
+/// game's content). The game sets
 /// parameters in its per-frame steps; the machine moves on in the late step of the same frame,
 /// so the order of behaviours on an object does not matter. A trigger stays set until a
 /// transition uses it or it is reset. Unknown parameters and states write one warning each.
@@ -291,7 +292,7 @@ public sealed class Animator : Behaviour
                 var l = layers[i];
                 if (l.Parts != null && !l.Parts.Contains(name)) continue;
                 var run = _layers[i];
-                if (run.State == null || run.State.Pose == Pose.None && i > 0) continue;
+                if (run.State == null || run.State.Clip == null && i > 0) continue;
                 var p = SampleState(run.State, run.Time, name);
                 if (run.From != null && run.FadeLength > 0)
                     p = PartPose.Lerp(SampleState(run.From, run.FromTime, name), p, Math.Clamp(run.Fade / run.FadeLength, 0f, 1f));
@@ -302,9 +303,13 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>The part's offset in the state's clip, the clip stretched over the state's length.</summary>
     private static PartPose SampleState(AnimatorStateDef s, float time, string part)
     {
-        float n = s.Loop ? (time % s.Length) / s.Length : time / s.Length;
-        return Rig.Sample(s.Pose, part, time, n);
+        var track = s.Clip?.FindTrack(part);
+        if (track == null) return default;
+        float n = s.Loop ? (time % s.Length) / s.Length : Math.Clamp(time / s.Length, 0f, 1f);
+        float t = n * s.Clip!.Length;
+        return new PartPose(AnimationClip.Sample(track.Positions, t), AnimationClip.Sample(track.Rotations, t));
     }
 }

@@ -46,19 +46,24 @@ public sealed class AnimatorTransition
     }
 }
 
-/// <summary>One state: a pose of the character's parts played for a length, looping or once.</summary>
+/// <summary>
+/// One state: a key-framed clip of the character's rig parts, played over a length, looping or
+/// once. The clip's tracks are named by rig part (<see cref="Rig"/>) and hold offsets from each
+/// part's rest placement: positions in metres, rotations as Euler degrees blended as numbers.
+/// The clip is stretched to the state's length; a state without a clip holds the rest pose.
+/// </summary>
 public sealed class AnimatorStateDef
 {
-    public AnimatorStateDef(string name, Pose pose, float length, bool loop)
+    public AnimatorStateDef(string name, AnimationClip? clip, float length, bool loop)
     {
         Name = name;
-        Pose = pose;
+        Clip = clip;
         Length = MathF.Max(0.01f, length);
         Loop = loop;
     }
 
     public string Name { get; }
-    public Pose Pose { get; }
+    public AnimationClip? Clip { get; }
     public float Length { get; }
     public bool Loop { get; }
     public float Speed { get; set; } = 1f;
@@ -80,10 +85,12 @@ public sealed class AnimatorLayer
     public IReadOnlyList<AnimatorStateDef> States => _states;
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
-    public AnimatorLayer State(string name, Pose pose, float length = 1f, bool loop = true)
+    /// <summary>Adds a state playing <paramref name="clip"/> over <paramref name="length"/> seconds (the clip's own length when not given; 1 s without a clip).</summary>
+    public AnimatorLayer State(string name, AnimationClip? clip = null, float? length = null, bool loop = true)
     {
         if (Find(name) != null) throw new InvalidOperationException($"Layer \"{Name}\" already has a state \"{name}\".");
-        _states.Add(new AnimatorStateDef(name, pose, length, loop));
+        float seconds = length ?? (clip is { Length: > 0f } ? clip.Length : 1f);
+        _states.Add(new AnimatorStateDef(name, clip, seconds, loop));
         DefaultState ??= name;
         return this;
     }

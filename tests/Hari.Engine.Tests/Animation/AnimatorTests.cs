@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hari.Engine.Animations;
 using Hari.Engine.Testing;
 
@@ -11,8 +12,8 @@ public class AnimatorTests
         var c = new AnimatorController("Character")
             .Bool("Moving").Bool("CombatMode").Bool("Midair").Int("Combo").Trigger("Attack").Trigger("Jump").Trigger("Hurt");
         var l = c.BaseLayer;
-        l.State("Idle", Pose.Idle).State("Walk", Pose.Walk).State("Attack1", Pose.Attack, 0.5f, loop: false)
-         .State("Attack2", Pose.Attack, 0.5f, loop: false).State("Hurt", Pose.Hurt, 0.4f, loop: false).State("Jump", Pose.Jump, 0.6f, loop: false);
+        l.State("Idle").State("Walk", Stride()).State("Attack1", null, 0.5f, loop: false)
+         .State("Attack2", null, 0.5f, loop: false).State("Hurt", null, 0.4f, loop: false).State("Jump", null, 0.6f, loop: false);
         l.Transition("Idle", "Walk").If("Moving");
         l.Transition("Walk", "Idle").IfNot("Moving");
         l.Transition("Idle", "Attack1").If("Attack").When("Combo", ConditionMode.Equals, 1);
@@ -25,6 +26,11 @@ public class AnimatorTests
         l.Transition("Jump", "Idle").AfterExit();
         return c;
     }
+
+    /// <summary>A half-second stride: the left leg swings forward and back.</summary>
+    private static AnimationClip Stride() => new AnimationClip("Stride", WrapMode.Loop)
+        .Rotation(Rig.LegL, 0f, Vector3.Zero).Rotation(Rig.LegL, 0.125f, new Vector3(30, 0, 0))
+        .Rotation(Rig.LegL, 0.375f, new Vector3(-30, 0, 0)).Rotation(Rig.LegL, 0.5f, Vector3.Zero);
 
     private static (TestWorld World, Animator Animator) Make()
     {
@@ -139,5 +145,24 @@ public class AnimatorTests
         a.SetBool("Moving", true);
         w.Step(10);
         Assert.True(MathX.Angle(idle, leg.Transform.LocalRotation) > 5f);
+    }
+
+    [Fact]
+    public void A_state_stretches_its_clip_over_its_length_and_leaves_parts_without_a_track_at_rest()
+    {
+        using var w = new TestWorld(frameTime: 0.05f);
+        var hero = w.Create("Hero");
+        var body = w.Create(Rig.Body, hero);
+        var head = w.Create(Rig.Head, body);
+        head.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        var lift = new AnimationClip("Lift").Position(Rig.Body, 0f, Vector3.Zero).Position(Rig.Body, 1f, new Vector3(0, 1, 0));
+        var c = new AnimatorController("Lifting");
+        c.BaseLayer.State("Lift", lift, length: 2f, loop: false);
+        hero.AddBehaviour(new Animator { controller = c });
+        w.Step(20); // one second: half the state, so half the clip
+        Assert.Equal(0.5f, body.Transform.LocalPosition.Y, 1);
+        w.Step(30);
+        Assert.Equal(1f, body.Transform.LocalPosition.Y, 3);
+        Assert.Equal(new Vector3(0, 0.6f, 0), head.Transform.LocalPosition);
     }
 }
