@@ -2,7 +2,11 @@ using Hari.Engine;
 
 namespace Hari.Game.SceneFlow;
 
-/// <summary>Retry after game over: straight back into the saved map (or <see cref="sceneNew"/>), without the loading scene.</summary>
+/// <summary>
+/// Retry after game over: straight back into the saved map (or <see cref="sceneNew"/>), without
+/// the loading scene. The game controller of the lost map goes with it, so the map that loads
+/// places its own (with its own game-over panel).
+/// </summary>
 public sealed class Gameovers : Behaviour
 {
     public string sceneNew = "Event";
@@ -13,6 +17,6 @@ public sealed class Gameovers : Behaviour
         Adverts.ShowInterstitial(Runtime);
         Log.Info("Game loaded!");
         Log.Info("Game Loaded ");
-        Scenes.Load(saved.Length > 0 ? saved : sceneNew);
+        if (Scenes.Load(saved.Length > 0 ? saved : sceneNew)) LeavingMap.DropGameController(Runtime);
     }
 }
