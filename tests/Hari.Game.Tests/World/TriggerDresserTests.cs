@@ -153,7 +153,7 @@ public class TriggerDresserTests
     {
         using var w = WorldKit.NewWorld();
         var controller = new AnimatorController("Friend");
-        controller.BaseLayer.State("Idle", Pose.Idle, length: 2f).State("Wave", Pose.Walk);
+        controller.BaseLayer.State("Idle", length: 2f).State("Wave");
         var friend = w.Create("friend");
         var animator = friend.AddBehaviour(new Animator { controller = controller });
         w.Zone("zone", Vector3.Zero).AddBehaviour(new playAnimationOnTriggerEnter
