@@ -1,25 +1,24 @@
-using System.Text.Json;
-
 namespace Hari.Engine;
 
 /// <summary>
 /// Everything the game remembers: 32-bit ints and strings under case-sensitive keys. A read of a
 /// key that holds nothing gives 0 or "". Writes are seen at once; only <see cref="Flush"/> puts
-/// them on disk, as one JSON file written atomically (new file, flushed to disk, the previous
-/// file kept as a backup, then renamed over). A file that cannot be read at start is moved aside
-/// under a new name, the backup is tried, and the log says what happened.
+/// them on disk, as one checksummed JSON file (see <see cref="SaveFileFormat"/>) that replaces
+/// the previous one atomically. The start never fails and never blocks: a file that cannot be
+/// read is moved aside under a new name, the backup is tried, and the log says what happened.
 /// </summary>
-public sealed class ProgressStore
+public sealed partial class ProgressStore
 {
     public const string FileName = "progress.json";
-    private const int Format = 1;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly SaveBuffer _buffer = new();
+    private string[] _sortedKeys = new string[64];
 
-    /// <summary>Runs after the new file is on disk and before it replaces the old one (for fault tests).</summary>
-    internal Action? BeforeCommit;
+    /// <summary>Called with the name of each step of a save just before it runs (for fault tests).</summary>
+    internal Action<string>? BeforeStep;
 
     public ProgressStore(string? folder, Log log)
     {
@@ -33,9 +32,20 @@ public sealed class ProgressStore
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
     private string BackupPath => FilePath + ".bak";
     private string TempPath => FilePath + ".tmp";
+    /// <summary>Left behind by older versions, which copied the save before renaming the copy.</summary>
+    private string StaleBackupCopyPath => BackupPath + ".tmp";
 
     public int Count => _ints.Count + _strings.Count;
     public IEnumerable<string> Keys => _ints.Keys.Concat(_strings.Keys);
+
+    /// <summary>Why the last <see cref="Flush"/> failed; null once a flush succeeded (and before any).</summary>
+    public string? LastFlushError { get; private set; }
+
+    /// <summary>How many flushes have failed in this run; the host shows the player each new one.</summary>
+    public int FailedFlushes { get; private set; }
+
+    /// <summary>Raised with the reason when a flush fails.</summary>
+    public event Action<string>? FlushFailed;
 
     /// <summary>The folder named on the command line, else HARI_DATA_DIR, else the user's data folder.</summary>
     public static string ResolveFolder(string? explicitFolder)
@@ -74,153 +84,78 @@ public sealed class ProgressStore
         _strings.Remove(key);
     }
 
-    /// <summary>Writes every value to disk. False (with an error line) when the disk refused.</summary>
+    /// <summary>
+    /// Writes every value to disk and returns true only once the new save and its folder entry
+    /// are synced. Steps: write progress.json.tmp and sync it; rename the current save to
+    /// progress.json.bak; rename the .tmp to progress.json; sync the folder. A stop between any
+    /// two steps leaves the previous save or a complete .tmp that the next start puts in place.
+    /// False, with an error line, on any failure.
+    /// </summary>
     public bool Flush()
     {
         if (Folder == null) return true;
+        bool tempComplete = false;
         try
         {
+            if (File.Exists(Folder)) throw new IOException($"the save folder {Folder} is a file, not a folder");
             Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            ClearPath(TempPath);
+            SaveFileFormat.Encode(_ints, _strings, _buffer, ref _sortedKeys);
+            BeforeStep?.Invoke("write temp");
+            SaveDisk.WriteNewSynced(TempPath, _buffer.Written, BeforeStep);
+            tempComplete = true;
+
+            BeforeStep?.Invoke("keep backup");
+            switch (SaveDisk.EntryAt(FilePath!))
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("format", Format);
-                    w.WriteStartObject("ints");
-                    foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-                    w.WriteEndObject();
-                    w.WriteStartObject("strings");
-                    foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-                    w.WriteEndObject();
-                    w.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
+                case SaveEntry.File:
+                    ClearPath(BackupPath);
+                    File.Move(FilePath!, BackupPath, overwrite: true);
+                    break;
+                case SaveEntry.Folder or SaveEntry.Other:
+                    ClearPath(FilePath!);
+                    break;
             }
-            BeforeCommit?.Invoke();
-            if (File.Exists(FilePath))
-            {
-                var bakTemp = BackupPath + ".tmp";
-                File.Copy(FilePath!, bakTemp, overwrite: true);
-                File.Move(bakTemp, BackupPath, overwrite: true);
-            }
-            File.Move(TempPath, FilePath!, overwrite: true);
+            BeforeStep?.Invoke("commit");
+            File.Move(TempPath, FilePath!, overwrite: false);
+            BeforeStep?.Invoke("sync folder");
+            SaveDisk.SyncFolder(Folder);
+            LastFlushError = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
-            _log.Error($"Progress could not be saved to {FilePath}: {e.Message}");
+            // A .tmp that was not fully synced is no save; a synced one is left for the next start.
+            if (!tempComplete) TryDelete(TempPath);
+            var reason = e.Message;
+            _log.Error($"Progress could not be saved to {FilePath}: {reason}");
+            LastFlushError = reason;
+            FailedFlushes++;
+            FlushFailed?.Invoke(reason);
             return false;
         }
     }
 
-    // ---- start -----------------------------------------------------------------------------
-
-    private void Load()
+    /// <summary>Makes room at a path we are about to write: our own old file is deleted, anything else kept aside.</summary>
+    private void ClearPath(string path)
     {
-        try
+        var entry = SaveDisk.EntryAt(path);
+        if (entry == SaveEntry.Missing) return;
+        if (entry == SaveEntry.File)
         {
-            if (File.Exists(TempPath))
-            {
-                File.Delete(TempPath);
-                _log.Info($"Discarded an unfinished save ({Path.GetFileName(TempPath)}); the last complete save is used.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-
-        if (File.Exists(FilePath))
-        {
-            if (TryRead(FilePath!, out var reason)) return;
-            var aside = KeepAside(FilePath!);
-            _log.Error($"Save file {FileName} could not be read ({reason}); it was kept as {Path.GetFileName(aside) ?? "(could not be moved)"}.");
-            if (TryBackup()) return;
-            _log.Error("Starting with no progress: neither the save file nor its backup could be read.");
+            if (path == TempPath) File.Delete(path); // a backup file is replaced by the rename itself
             return;
         }
-        if (File.Exists(BackupPath))
-        {
-            _log.Warning($"Save file {FileName} is missing.");
-            TryBackup();
-        }
+        var aside = SaveDisk.KeepAside(path) ?? throw new IOException($"{Path.GetFileName(path)} is {SaveDisk.Describe(entry)} and cannot be moved out of the way");
+        _log.Warning($"{Path.GetFileName(path)} is not a regular file ({SaveDisk.Describe(entry)}); it was kept as {Path.GetFileName(aside)}.");
     }
 
-    private bool TryBackup()
+    private static void TryDelete(string path)
     {
-        if (!File.Exists(BackupPath)) return false;
-        if (TryRead(BackupPath, out var reason))
-        {
-            _log.Warning($"Progress was restored from the backup {Path.GetFileName(BackupPath)}.");
-            return true;
-        }
-        var aside = KeepAside(BackupPath);
-        _log.Error($"Backup {Path.GetFileName(BackupPath)} could not be read ({reason}); it was kept as {Path.GetFileName(aside) ?? "(could not be moved)"}.");
-        return false;
-    }
-
-    private static string? KeepAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        for (int n = 0; n < 100; n++)
-        {
-            var aside = $"{path}.corrupt-{stamp}{(n == 0 ? "" : "-" + n)}";
-            if (File.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside);
-                return aside;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        }
-        return null;
-    }
-
-    private bool TryRead(string path, out string reason)
-    {
-        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { reason = "not a JSON object"; return false; }
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var f) || f != Format)
-            {
-                reason = "unknown format";
-                return false;
-            }
-            if (root.TryGetProperty("ints", out var intsEl))
-            {
-                if (intsEl.ValueKind != JsonValueKind.Object) { reason = "\"ints\" is not an object"; return false; }
-                foreach (var p in intsEl.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    {
-                        reason = $"\"{p.Name}\" is not a 32-bit int";
-                        return false;
-                    }
-                    ints[p.Name] = v;
-                }
-            }
-            if (root.TryGetProperty("strings", out var strEl))
-            {
-                if (strEl.ValueKind != JsonValueKind.Object) { reason = "\"strings\" is not an object"; return false; }
-                foreach (var p in strEl.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String) { reason = $"\"{p.Name}\" is not a string"; return false; }
-                    ints.Remove(p.Name);
-                    strings[p.Name] = p.Value.GetString()!;
-                }
-            }
+            if (SaveDisk.EntryAt(path) == SaveEntry.File) File.Delete(path);
         }
-        catch (JsonException e) { reason = "not valid JSON: " + e.Message; return false; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; return false; }
-
-        _ints.Clear();
-        _strings.Clear();
-        foreach (var (k, v) in ints) _ints[k] = v;
-        foreach (var (k, v) in strings) _strings[k] = v;
-        reason = "";
-        return true;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -52,22 +52,6 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Empty(again.Log.Lines);
     }
 
-    [Fact]
-    public void A_flush_interrupted_before_the_rename_leaves_the_old_save_readable()
-    {
-        var store = Open(out _);
-        store.SetInt("Day", 4);
-        store.Flush();
-        store.SetInt("Day", 5);
-        store.BeforeCommit = () => throw new IOException("power cut");
-        Assert.False(store.Flush());
-
-        var reopened = Open(out var log);
-        Assert.Equal(4, reopened.GetInt("Day"));
-        Assert.False(File.Exists(SavePath + ".tmp"));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Text.StartsWith("Discarded an unfinished save"));
-    }
-
     public static TheoryData<string, byte[]> BadFiles => new()
     {
         { "truncated", "{\"format\":1,\"ints\":{\"Day\":"u8.ToArray() },

@@ -1,0 +1,135 @@
+namespace Hari.Engine;
+
+// The start: put the newest complete save in place and read it, whatever lies in the folder.
+public sealed partial class ProgressStore
+{
+    private void Load()
+    {
+        try
+        {
+            if (File.Exists(Folder))
+            {
+                _log.Error($"The save folder {Folder} is a file, not a folder: progress cannot be loaded or saved.");
+                return;
+            }
+            if (!Directory.Exists(Folder)) return;
+            RemoveStaleBackupCopy();
+            if (TryRecoverTemp()) return;
+            LoadSaveOrBackup();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Progress could not be loaded from {Folder}: {e.Message}. Starting with what could be read.");
+        }
+    }
+
+    private void RemoveStaleBackupCopy()
+    {
+        var entry = SaveDisk.EntryAt(StaleBackupCopyPath);
+        if (entry == SaveEntry.Missing) return;
+        if (entry == SaveEntry.File)
+        {
+            File.Delete(StaleBackupCopyPath);
+            _log.Info($"Removed a leftover copy ({Path.GetFileName(StaleBackupCopyPath)}) of an older save.");
+        }
+        else KeepAsideLogged(StaleBackupCopyPath, entry);
+    }
+
+    /// <summary>
+    /// A .tmp exists only when a save stopped before its renames. If it is complete (it reads and
+    /// its checksum matches) it is the newest save and is put in place; otherwise it is discarded.
+    /// </summary>
+    private bool TryRecoverTemp()
+    {
+        var entry = SaveDisk.EntryAt(TempPath);
+        if (entry == SaveEntry.Missing) return false;
+        if (entry != SaveEntry.File)
+        {
+            KeepAsideLogged(TempPath, entry);
+            return false;
+        }
+        var tempName = Path.GetFileName(TempPath);
+        if (!SaveDisk.TryReadAll(TempPath, out var bytes, out var reason) || !SaveFileFormat.TryDecode(bytes, out var content, out reason))
+        {
+            File.Delete(TempPath);
+            _log.Info($"Discarded an unfinished save ({tempName}: {reason}); the last complete save is used.");
+            return false;
+        }
+        Use(content);
+        try
+        {
+            var saveEntry = SaveDisk.EntryAt(FilePath!);
+            if (saveEntry == SaveEntry.File) File.Move(FilePath!, BackupPath, overwrite: true);
+            else if (saveEntry != SaveEntry.Missing) KeepAsideLogged(FilePath!, saveEntry);
+            File.Move(TempPath, FilePath!, overwrite: false);
+            SaveDisk.SyncFolder(Folder!);
+            _log.Warning($"Recovered a complete save that was being written ({tempName}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Recovered a complete save that was being written ({tempName}), but it could not be put in place ({e.Message}); the next save writes it.");
+        }
+        return true;
+    }
+
+    private void LoadSaveOrBackup()
+    {
+        var entry = SaveDisk.EntryAt(FilePath!);
+        if (entry != SaveEntry.Missing)
+        {
+            if (TryRead(FilePath!, out var reason))
+            {
+                // A backup that is no file would not help after the next damage: say so now.
+                var backup = SaveDisk.EntryAt(BackupPath);
+                if (backup is SaveEntry.Folder or SaveEntry.Other) KeepAsideLogged(BackupPath, backup);
+                return;
+            }
+            var aside = SaveDisk.KeepAside(FilePath!);
+            _log.Error($"Save file {FileName} could not be read ({reason}); it was kept as {(aside == null ? "(could not be moved)" : Path.GetFileName(aside))}.");
+            if (TryBackup()) return;
+            _log.Error("Starting with no progress: neither the save file nor its backup could be read.");
+            return;
+        }
+        if (SaveDisk.EntryAt(BackupPath) != SaveEntry.Missing)
+        {
+            _log.Warning($"Save file {FileName} is missing.");
+            if (!TryBackup()) _log.Error("Starting with no progress: neither the save file nor its backup could be read.");
+        }
+    }
+
+    private bool TryBackup()
+    {
+        if (SaveDisk.EntryAt(BackupPath) == SaveEntry.Missing) return false;
+        var name = Path.GetFileName(BackupPath);
+        if (TryRead(BackupPath, out var reason))
+        {
+            _log.Warning($"Progress was restored from the backup {name}.");
+            return true;
+        }
+        var aside = SaveDisk.KeepAside(BackupPath);
+        _log.Error($"Backup {name} could not be read ({reason}); it was kept as {(aside == null ? "(could not be moved)" : Path.GetFileName(aside))}.");
+        return false;
+    }
+
+    private bool TryRead(string path, out string reason)
+    {
+        if (!SaveDisk.TryReadAll(path, out var bytes, out reason)) return false;
+        if (!SaveFileFormat.TryDecode(bytes, out var content, out reason)) return false;
+        Use(content);
+        return true;
+    }
+
+    private void Use(SaveContent content)
+    {
+        _ints.Clear();
+        _strings.Clear();
+        foreach (var (k, v) in content.Ints) _ints[k] = v;
+        foreach (var (k, v) in content.Strings) _strings[k] = v;
+    }
+
+    private void KeepAsideLogged(string path, SaveEntry entry)
+    {
+        var aside = SaveDisk.KeepAside(path);
+        _log.Warning($"{Path.GetFileName(path)} is not a regular file ({SaveDisk.Describe(entry)}); it was kept as {(aside == null ? "(could not be moved)" : Path.GetFileName(aside))}.");
+    }
+}
