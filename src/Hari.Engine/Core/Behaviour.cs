@@ -28,6 +28,8 @@ public abstract class Behaviour
     internal bool IsRemoved;
     internal bool StartQueued;
     internal Phases Phases;       // the step phases it takes part in
+    internal int IndexSlot = -1;  // place in the runtime's behaviour index while found
+    internal SceneIndex.Bucket<Behaviour>? IndexBucket;
     internal List<Routine>? Routines;
 
     public SceneObject Object { get; internal set; } = null!;

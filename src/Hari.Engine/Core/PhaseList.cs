@@ -3,12 +3,14 @@ namespace Hari.Engine;
 /// <summary>
 /// The behaviours that take part in one step phase, kept in scene order then attachment order.
 /// Behaviours attached while the phase runs join after it, so a list never shifts under its loop.
+/// Removed behaviours are skipped by the loop and swept out only once enough have gathered, so
+/// a frame with one destruction does not rewrite the whole list.
 /// </summary>
 internal sealed class PhaseList
 {
     private readonly List<Behaviour> _items = new(1024);
     private readonly List<Behaviour> _pending = new();
-    private bool _removed;
+    private int _removed;
     public bool Iterating;
 
     public List<Behaviour> Items => _items;
@@ -19,7 +21,7 @@ internal sealed class PhaseList
         Insert(b);
     }
 
-    public void MarkRemoved() => _removed = true;
+    public void MarkRemoved() => _removed++;
 
     public void EndIteration()
     {
@@ -31,9 +33,11 @@ internal sealed class PhaseList
 
     public void Compact()
     {
-        if (!_removed || Iterating) return;
+        if (_removed == 0 || Iterating) return;
+        // Sweep once the removed make up a quarter of the list: each removal costs O(1) on average.
+        if (_removed < 32 || _removed * 4 < _items.Count) return;
         _items.RemoveAll(static b => b.IsRemoved);
-        _removed = false;
+        _removed = 0;
     }
 
     private static int Compare(Behaviour a, Behaviour b)

@@ -17,6 +17,7 @@ public sealed partial class Runtime
         if ((phases & Phases.Late) != 0) _late.Add(b);
         if ((phases & Phases.Gui) != 0) _gui.Add(b);
         var o = b.Object;
+        Index.OnAttached(b);
         if (!o.Awake || !o.ActiveInHierarchy) return;
         // On a running object the behaviour comes alive at once, or when the build around it ends.
         if (_buildDepth == 0) Create(b);

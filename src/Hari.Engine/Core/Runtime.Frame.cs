@@ -114,19 +114,16 @@ public sealed partial class Runtime
         // Destruction may queue more (an OnDestroyed that destroys another object).
         for (int guard = 0; guard < 8 && (_destroyQueue.Count > 0 || _behaviourDestroyQueue.Count > 0); guard++)
         {
-            var objs = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in objs) DestroyNow(o);
-            var bs = _behaviourDestroyQueue.ToArray();
-            _behaviourDestroyQueue.Clear();
-            foreach (var b in bs) RemoveBehaviourNow(b);
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, _destroyQueue);
+            foreach (var o in _destroyBatch) DestroyNow(o);
+            _destroyBatch.Clear();
+            (_behaviourDestroyQueue, _behaviourDestroyBatch) = (_behaviourDestroyBatch, _behaviourDestroyQueue);
+            foreach (var b in _behaviourDestroyBatch) RemoveBehaviourNow(b);
+            _behaviourDestroyBatch.Clear();
         }
         _fixed.Compact(); _update.Compact(); _late.Compact(); _gui.Compact();
-        if (_objectsDirty)
-        {
-            _objects.RemoveAll(static o => o.IsDestroyed);
-            _objectsDirty = false;
-        }
+        // Destroyed objects leave the scene list once they are a quarter of it (or when it is read).
+        if (_destroyedInList >= 32 && _destroyedInList * 4 >= _objects.Count) CompactObjects();
     }
 
     internal void ReportError(Behaviour b, Exception e)

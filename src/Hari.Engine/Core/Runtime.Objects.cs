@@ -5,12 +5,35 @@ namespace Hari.Engine;
 // Objects: making them, finding them, spawning copies of templates and destroying them.
 public sealed partial class Runtime
 {
+    // In scene order; destroyed objects stay until enough have gathered (or someone reads the
+    // list), so one destruction does not sweep the whole scene.
     private readonly List<SceneObject> _objects = new(1024);
-    private bool _objectsDirty;
+    private int _destroyedInList;
     private long _sequence;
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Behaviour> _behaviourDestroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<Behaviour> _behaviourDestroyQueue = new();
     private readonly List<(double At, SceneObject Obj)> _delayedDestroy = new();
+    private List<SceneObject> _destroyBatch = new();
+    private List<Behaviour> _behaviourDestroyBatch = new();
+
+    internal SceneIndex Index { get; } = new();
+
+    /// <summary>Every live object, in scene order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
+
+    private void CompactObjects()
+    {
+        if (_destroyedInList == 0) return;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _destroyedInList = 0;
+    }
 
     /// <summary>Makes a live object in the current scene, active, at the origin.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null) => CreateObjectInternal(name, parent);
@@ -30,19 +53,17 @@ public sealed partial class Runtime
     }
 
     // ---- finding ---------------------------------------------------------------------------
+    // Tags and behaviour types come from the index; the answers are those of a scan of the scene
+    // in order (active objects only), without visiting every object.
 
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-            if (o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
-    }
+    /// <summary>First active object with that tag, in scene order.</summary>
+    public SceneObject? FindWithTag(string tag) => Index.FirstWithTag(tag);
 
+    /// <summary>Every active object with that tag, in scene order.</summary>
     public List<SceneObject> FindAllWithTag(string tag, List<SceneObject>? into = null)
     {
         into ??= new List<SceneObject>();
-        foreach (var o in _objects)
-            if (o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
+        Index.AllWithTag(tag, into);
         return into;
     }
 
@@ -55,22 +76,13 @@ public sealed partial class Runtime
     }
 
     /// <summary>First behaviour of that type on an active object, in scene order.</summary>
-    public T? FindBehaviour<T>() where T : class
-    {
-        foreach (var o in _objects)
-        {
-            if (!o.ActiveInHierarchy) continue;
-            var b = o.GetBehaviour<T>();
-            if (b != null) return b;
-        }
-        return null;
-    }
+    public T? FindBehaviour<T>() where T : class => Index.FirstBehaviour<T>();
 
+    /// <summary>Every behaviour of that type on active objects, in scene order then attachment order.</summary>
     public List<T> FindBehaviours<T>(List<T>? into = null) where T : class
     {
         into ??= new List<T>();
-        foreach (var o in _objects)
-            if (o.ActiveInHierarchy) o.GetBehaviours(into);
+        Index.AllBehaviours(into);
         return into;
     }
 
@@ -123,7 +135,6 @@ public sealed partial class Runtime
         if (obj == null || obj.IsDestroyed || obj.Runtime != this) return;
         DestroyTree(obj);
         obj.Transform.DetachFromParent();
-        _objectsDirty = true;
     }
 
     private void DestroyTree(SceneObject o)
@@ -133,7 +144,7 @@ public sealed partial class Runtime
         var list = o.Behaviours;
         for (int i = 0; i < list.Count; i++) EndBehaviour(list[i]);
         o.MarkDestroyed();
-        _objectsDirty = true;
+        _destroyedInList++;
     }
 
     private void EndBehaviour(Behaviour b)
@@ -152,7 +163,12 @@ public sealed partial class Runtime
             catch (Exception e) { ReportError(b, e); }
         }
         b.IsRemoved = true;
-        _fixed.MarkRemoved(); _update.MarkRemoved(); _late.MarkRemoved(); _gui.MarkRemoved();
+        Index.OnRemoved(b);
+        var phases = b.Phases;
+        if ((phases & Phases.Fixed) != 0) _fixed.MarkRemoved();
+        if ((phases & Phases.Update) != 0) _update.MarkRemoved();
+        if ((phases & Phases.Late) != 0) _late.MarkRemoved();
+        if ((phases & Phases.Gui) != 0) _gui.MarkRemoved();
     }
 
     private void RemoveBehaviourNow(Behaviour b)

@@ -70,6 +70,5 @@ public sealed partial class Runtime
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
     public int RoutineCount => RoutinesInternal.Count;
 }

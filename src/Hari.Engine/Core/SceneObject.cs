@@ -15,6 +15,9 @@ public sealed class SceneObject
     private bool _activeInHierarchy;
     internal bool Awake;          // creation steps have run for the current behaviours
     internal bool WakeQueued;     // waits for the end of a build to come alive
+    internal int TagSlot = -1;    // place in the runtime's tag index while active
+    internal SceneIndex.Bucket<SceneObject>? TagBucket;
+    private string _tag = "Untagged";
     internal long Sequence;       // scene order
     internal bool PendingDestroy;
     internal MessageCache.ObjectEntry? LastMessage;
@@ -28,11 +31,20 @@ public sealed class SceneObject
         Name = name;
         Runtime = runtime;
         Transform = new Transform(this);
-        _activeInHierarchy = runtime != null;
+        // A live object turns active when the runtime places it (which also indexes it).
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            if (_activeInHierarchy) Runtime?.Index.OnTagChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public Runtime? Runtime { get; private set; }
     public bool IsLive => Runtime != null && !IsDestroyed;
@@ -79,7 +91,12 @@ public sealed class SceneObject
 
     internal bool ParentActive => Transform.Parent == null ? Runtime != null : Transform.Parent.Object._activeInHierarchy;
 
-    internal void SetActiveInHierarchy(bool value) => _activeInHierarchy = value;
+    internal void SetActiveInHierarchy(bool value)
+    {
+        if (_activeInHierarchy == value) return;
+        _activeInHierarchy = value;
+        Runtime?.Index.OnActiveChanged(this, value);
+    }
 
     // ---- behaviours ------------------------------------------------------------------------
 
@@ -186,7 +203,7 @@ public sealed class SceneObject
 
     internal void MarkDestroyed()
     {
+        SetActiveInHierarchy(false);
         IsDestroyed = true;
-        _activeInHierarchy = false;
     }
 }

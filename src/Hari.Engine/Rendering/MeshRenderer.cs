@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Behaviour
     public PrimitiveShape shape = PrimitiveShape.Box;
     public Material? material;
 
+    internal int RenderSlot = -1; // place in the scene's renderer list while live
+
     protected override void OnEnabled() => Runtime.Render.Add(this);
     protected override void OnDisabled() => Runtime.Render.Remove(this);
 }

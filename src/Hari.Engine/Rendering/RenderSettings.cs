@@ -80,8 +80,27 @@ public sealed class RenderSettings
         return 1f - Math.Clamp(visible, 0f, 1f);
     }
 
-    internal void Add(MeshRenderer r) => _renderers.Add(r);
-    internal void Remove(MeshRenderer r) => RemoveFast(_renderers, r);
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RenderSlot >= 0) return;
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    // Renderer order does not matter to drawing; each renderer knows its place, so taking one
+    // out swaps the last into it instead of searching the list (a scene change with many
+    // renderers would otherwise cost the square of their number).
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RenderSlot;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != r) return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.RenderSlot = i;
+        _renderers.RemoveAt(last);
+        r.RenderSlot = -1;
+    }
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(Camera c) => _cameras.Add(c);
@@ -90,14 +109,4 @@ public sealed class RenderSettings
     internal void Remove(ParticleSystem p) => _particles.Remove(p);
     internal void Add(TrailRenderer t) => _trails.Add(t);
     internal void Remove(TrailRenderer t) => _trails.Remove(t);
-
-    // Renderer order does not matter to drawing; swapping keeps removal cheap in big scenes.
-    private static void RemoveFast<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
-        int last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
-    }
 }

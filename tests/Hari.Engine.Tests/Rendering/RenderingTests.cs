@@ -67,8 +67,17 @@ public class RenderingTests
         var render = w.Runtime.Render;
         Assert.Equal(3, render.Renderers.Count);
         Assert.True(render.fog);
-        w.Runtime.Find("Box1")!.SetActive(false);
-        Assert.Equal(2, render.Renderers.Count);
+        var box0 = w.Runtime.Find("Box0")!;
+        var box1 = w.Runtime.Find("Box1")!;
+        box1.SetActive(false);
+        Assert.Equal(new[] { "Box0", "Box2" }, render.Renderers.Select(r => r.Name).Order());
+        // Taking one out swaps another into its place: the list must still hold each live renderer once.
+        box0.SetActive(false);
+        box1.SetActive(true);
+        Assert.Equal(new[] { "Box1", "Box2" }, render.Renderers.Select(r => r.Name).Order());
+        box0.SetActive(true);
+        box1.SetActive(false);
+        Assert.Equal(new[] { "Box0", "Box2" }, render.Renderers.Select(r => r.Name).Order());
         render.Quality.SetLevel(1);
 
         w.Runtime.Scenes.Load("B");
