@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private readonly PauseMenu _menu = new();
     private bool _paused, _closing;
     private string? _screenshotRequest;
+    private readonly Action _draw; // made once: passing the method group would make a delegate every frame
 
     public string? ScreenshotSaved { get; private set; }
 
@@ -29,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private GameWindow(Runtime runtime, HostOptions options)
     {
         _runtime = runtime;
+        _draw = Draw;
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) runtime.Log.Warning("The lighting shader did not compile; meshes are drawn unlit.");
         _text = new TextPainter();
@@ -83,7 +85,7 @@ public sealed class GameWindow : IDisposable
 
         _input.Apply(_runtime);
         float dt = Raylib.GetFrameTime();
-        _runtime.Step(dt, Draw);
+        _runtime.Step(dt, _draw);
         _audio.Pump();
         return true;
     }

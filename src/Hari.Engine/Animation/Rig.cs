@@ -17,5 +17,5 @@ public readonly record struct PartPose(Vector3 Position, Vector3 EulerDegrees)
 public static class Rig
 {
     public const string Body = "Body", Head = "Head", ArmL = "ArmL", ArmR = "ArmR", LegL = "LegL", LegR = "LegR";
-    public static readonly string[] Parts = { Body, Head, ArmL, ArmR, LegL, LegR };
+    public static readonly System.Collections.Immutable.ImmutableArray<string> Parts = [Body, Head, ArmL, ArmR, LegL, LegR];
 }

@@ -30,6 +30,7 @@ public abstract class Behaviour
     internal Phases Phases;       // the step phases it takes part in
     internal int IndexSlot = -1;  // place in the runtime's behaviour index while found
     internal SceneIndex.Bucket<Behaviour>? IndexBucket;
+    internal TypeMessages? Messages; // its type's named operations, in its runtime
     internal List<Routine>? Routines;
 
     public SceneObject Object { get; internal set; } = null!;

@@ -13,11 +13,15 @@ public abstract class Wait
     /// <summary>Resume after the next physics step.</summary>
     public static readonly Wait FixedStep = new FixedStepWait();
 
-    /// <summary>Resume after this many seconds of scaled game time (never in the same frame).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+    /// <summary>
+    /// Resume after this many seconds of scaled game time (never in the same frame). Waits are
+    /// values: the same duration gives the same wait, so a routine that waits in a loop does not
+    /// allocate per wait.
+    /// </summary>
+    public static Wait Seconds(float seconds) => SecondsWait.Of(seconds, false);
 
     /// <summary>Resume after this many real seconds, whatever the time scale.</summary>
-    public static Wait UnscaledSeconds(float seconds) => new SecondsWait(seconds, true);
+    public static Wait UnscaledSeconds(float seconds) => SecondsWait.Of(seconds, true);
 
     /// <summary>Resume in the first frame in which the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
@@ -28,6 +32,19 @@ public abstract class Wait
     {
         public readonly float Duration = seconds;
         public readonly bool Unscaled = unscaled;
+
+        // Waits hold nothing but their duration and never change, so one per duration serves
+        // every routine of every runtime. Past the cap (durations drawn at random, say) a wait is
+        // made per call, so the table cannot grow without end.
+        private const int MaxKept = 4096;
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float, bool), SecondsWait> Kept = new();
+
+        public static SecondsWait Of(float seconds, bool unscaled)
+        {
+            if (Kept.TryGetValue((seconds, unscaled), out var wait)) return wait;
+            wait = new SecondsWait(seconds, unscaled);
+            return Kept.Count < MaxKept ? Kept.GetOrAdd((seconds, unscaled), wait) : wait;
+        }
     }
     internal sealed class UntilWait(Func<bool> condition) : Wait
     {

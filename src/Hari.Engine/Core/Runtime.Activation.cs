@@ -12,6 +12,7 @@ public sealed partial class Runtime
     {
         var phases = PhaseTable.Of(b.GetType());
         b.Phases = phases;
+        b.Messages = Messages.For(b.GetType());
         if ((phases & Phases.Fixed) != 0) _fixed.Add(b);
         if ((phases & Phases.Update) != 0) _update.Add(b);
         if ((phases & Phases.Late) != 0) _late.Add(b);

@@ -42,6 +42,7 @@ public sealed partial class Runtime
         Network = new NetworkStatus();
         Gui = new Gui();
         RoutinesInternal = new RoutineScheduler(this);
+        Messages = new MessageRouter(this);
         Physics = new PhysicsWorld(this);
         Render = new RenderSettings();
         Audio = new AudioSystem(this);
@@ -60,6 +61,7 @@ public sealed partial class Runtime
     public NetworkStatus Network { get; }
     public Gui Gui { get; }
     internal RoutineScheduler RoutinesInternal { get; }
+    internal MessageRouter Messages { get; }
     internal bool InFixedPhase { get; private set; }
 
     /// <summary>At most this many physics steps run in one frame; a slow frame drops the rest.</summary>

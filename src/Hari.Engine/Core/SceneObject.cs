@@ -12,6 +12,7 @@ public sealed class SceneObject
 {
     private readonly List<Behaviour> _behaviours = new();
     private bool _activeSelf = true;
+    private int _behaviourVersion;
     private bool _activeInHierarchy;
     internal bool Awake;          // creation steps have run for the current behaviours
     internal bool WakeQueued;     // waits for the end of a build to come alive
@@ -20,8 +21,6 @@ public sealed class SceneObject
     private string _tag = "Untagged";
     internal long Sequence;       // scene order
     internal bool PendingDestroy;
-    internal MessageCache.ObjectEntry? LastMessage;
-    internal int BehaviourVersion;
 
     /// <summary>A detached object (a template); it lives in no runtime.</summary>
     public SceneObject(string name) : this(name, null) { }
@@ -59,6 +58,12 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>
+    /// Changes whenever a behaviour is attached to this object or taken off it, so that code
+    /// keeping a list drawn from <see cref="Behaviours"/> knows when to draw it again.
+    /// </summary>
+    public int BehaviourVersion => _behaviourVersion;
     internal List<Behaviour> BehaviourList => _behaviours;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -114,7 +119,7 @@ public sealed class SceneObject
         behaviour.Object = this;
         behaviour.AttachIndex = _behaviours.Count;
         _behaviours.Add(behaviour);
-        BehaviourVersion++;
+        _behaviourVersion++;
         Runtime?.OnBehaviourAttached(behaviour);
         return behaviour;
     }
@@ -184,7 +189,7 @@ public sealed class SceneObject
     internal void RemoveBehaviourEntry(Behaviour b)
     {
         _behaviours.Remove(b);
-        BehaviourVersion++;
+        _behaviourVersion++;
         for (int i = 0; i < _behaviours.Count; i++) _behaviours[i].AttachIndex = i;
     }
 
@@ -194,10 +199,34 @@ public sealed class SceneObject
     /// Runs the parameterless operation of that name on every behaviour of this object that has
     /// one. A message nobody answers is not an error. Returns how many behaviours answered.
     /// </summary>
-    public int SendMessage(string name) => MessageCache.Send(this, name, null, false);
+    public int SendMessage(string name)
+    {
+        if (IsDestroyed || string.IsNullOrEmpty(name)) return 0;
+        return Runtime != null ? Runtime.Messages.Send(this, name) : MessageRouter.SendDetached(this, name, null, false);
+    }
 
     /// <summary>Like <see cref="SendMessage(string)"/>, for operations that take one string.</summary>
-    public int SendMessage(string name, string argument) => MessageCache.Send(this, name, argument, true);
+    public int SendMessage(string name, string argument)
+    {
+        if (IsDestroyed || string.IsNullOrEmpty(name)) return 0;
+        return Runtime != null ? Runtime.Messages.Send(this, name, argument) : MessageRouter.SendDetached(this, name, argument, true);
+    }
+
+    /// <summary>
+    /// Whether a behaviour of this object has an operation of that name (taking one string when
+    /// <paramref name="takesString"/> is set), as a button or an event step would call it.
+    /// </summary>
+    public bool Answers(string name, bool takesString = false)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        foreach (var b in _behaviours)
+        {
+            if (b.IsRemoved) continue;
+            var type = b.GetType();
+            if (takesString ? MessageHandlers.HasStringReceiver(type, name) : MessageHandlers.HasReceiver(type, name)) return true;
+        }
+        return false;
+    }
 
     // ---- life end --------------------------------------------------------------------------
 

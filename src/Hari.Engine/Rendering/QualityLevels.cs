@@ -9,15 +9,15 @@ public sealed record QualityLevel(string Name, int PointLights, float ParticleSh
 /// </summary>
 public sealed class QualityLevels
 {
-    public static readonly IReadOnlyList<QualityLevel> Standard = new[]
-    {
+    public static readonly IReadOnlyList<QualityLevel> Standard = System.Collections.Immutable.ImmutableArray.Create(
+    [
         new QualityLevel("Very Low", 0, 0.25f, false),
         new QualityLevel("Low", 1, 0.5f, false),
         new QualityLevel("Medium", 2, 0.75f, false),
         new QualityLevel("High", 4, 1f, false),
         new QualityLevel("Very High", 4, 1f, true),
         new QualityLevel("Ultra", 8, 1f, true),
-    };
+    ]);
 
     private readonly QualityLevel[] _levels;
     private int _current;

@@ -11,7 +11,6 @@ public sealed class GuiStyle
     public bool WordWrap;
     /// <summary>Drawn behind the text when its alpha is above 0.</summary>
     public Color Background = Color.Clear;
-    public static readonly GuiStyle Default = new();
 }
 
 public readonly record struct GuiLabel(RectF Rect, string Text, GuiStyle Style);
@@ -33,7 +32,10 @@ public sealed class Gui
     public float ScreenWidth { get; set; } = 1280;
     public float ScreenHeight { get; set; } = 720;
 
-    public void Label(RectF rect, string text, GuiStyle? style = null) => _labels.Add(new GuiLabel(rect, text ?? "", style ?? GuiStyle.Default));
+    /// <summary>The style of labels drawn without one; each runtime has its own, so a scene that changes it changes only its own game.</summary>
+    public GuiStyle DefaultStyle { get; } = new();
+
+    public void Label(RectF rect, string text, GuiStyle? style = null) => _labels.Add(new GuiLabel(rect, text ?? "", style ?? DefaultStyle));
 
     internal void BeginFrame() => _labels.Clear();
 

@@ -175,25 +175,32 @@ public sealed class EventActivator : Behaviour
 
     // ---- the step list ---------------------------------------------------------------------
 
-    /// <summary>Number of steps: the <see cref="EventSetting"/> behaviours on this object, counted afresh.</summary>
-    public int StepCount()
-    {
-        if (Object.IsDestroyed) return 0;
-        var list = Object.Behaviours;
-        int n = 0;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is EventSetting) n++;
-        return n;
-    }
+    /// <summary>Number of steps: the <see cref="EventSetting"/> behaviours on this object.</summary>
+    public int StepCount() => Object.IsDestroyed ? 0 : Steps().Count;
 
     /// <summary>Step <paramref name="index"/> in attachment order, or null when there is none.</summary>
     public EventSetting? StepAt(int index)
     {
         if (index < 0 || Object.IsDestroyed) return null;
+        var steps = Steps();
+        return index < steps.Count ? steps[index] : null;
+    }
+
+    // The steps in attachment order, drawn again only when the object's behaviours change, so
+    // that going from one step to the next does not search the object (a long event would
+    // otherwise cost the square of its length).
+    private readonly List<EventSetting> _steps = new();
+    private int _stepsVersion = -1;
+
+    private List<EventSetting> Steps()
+    {
+        if (_stepsVersion == Object.BehaviourVersion) return _steps;
+        _steps.Clear();
         var list = Object.Behaviours;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is EventSetting s && index-- == 0) return s;
-        return null;
+            if (list[i] is EventSetting s) _steps.Add(s);
+        _stepsVersion = Object.BehaviourVersion;
+        return _steps;
     }
 
     private bool HasSteps()

@@ -173,9 +173,18 @@ public sealed partial class EventSetting : Behaviour
         return activator?.StepAt(activator.runEvent) ?? this;
     }
 
+    // The activator beside this step, looked up again only when the object's behaviours change.
+    private EventActivator? _activator;
+    private int _activatorVersion = -1;
+
     private EventActivator? FindActivator()
     {
-        var activator = Object.GetBehaviour<EventActivator>();
+        if (_activatorVersion != Object.BehaviourVersion || Object.IsDestroyed)
+        {
+            _activator = Object.GetBehaviour<EventActivator>();
+            _activatorVersion = Object.BehaviourVersion;
+        }
+        var activator = _activator;
         if (activator == null) Log.Warning($"Event step on '{Name}' has no EventActivator beside it; the event cannot go on.");
         return activator;
     }

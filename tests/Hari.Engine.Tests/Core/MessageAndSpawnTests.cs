@@ -43,6 +43,112 @@ public class MessageTests
     }
 }
 
+public class MessageResolutionTests
+{
+    private class Lamp : Behaviour
+    {
+        public List<string> heard = new();
+        public void On() => heard.Add("on");
+        public void Off() => heard.Add("off");
+        public void Say(string text) => heard.Add("say " + text);
+        public int Count() { heard.Add("count"); return heard.Count; }
+        public void Fail() => throw new InvalidOperationException("bulb");
+    }
+
+    // Answers through the operations it inherits; overrides one of them.
+    private sealed class DimLamp : Lamp
+    {
+        public new void On() => heard.Add("dim on");
+    }
+
+    private sealed class Deaf : Behaviour
+    {
+        public void Say(int number) { }  // a different parameter list does not answer
+    }
+
+    private sealed class AddsListener : Behaviour
+    {
+        public void On() => Object.AddBehaviour<Lamp>();
+    }
+
+    [Fact]
+    public void Names_sent_in_turn_and_equal_names_in_other_strings_reach_the_same_operations()
+    {
+        using var w = new TestWorld();
+        var o = w.Create("lamp");
+        var lamp = o.AddBehaviour<Lamp>();
+        var dim = o.AddBehaviour<DimLamp>();
+        o.AddBehaviour<Deaf>();
+        var other = w.Create("other").AddBehaviour<Lamp>();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(2, o.SendMessage("On"));
+            Assert.Equal(2, o.SendMessage(new string("Off".AsSpan())));
+            Assert.Equal(1, other.Object.SendMessage(string.Concat("O", "n")));
+        }
+        Assert.Equal(new[] { "on", "off", "on", "off", "on", "off" }, lamp.heard);
+        Assert.Equal(new[] { "dim on", "off", "dim on", "off", "dim on", "off" }, dim.heard);
+        Assert.Equal(3, other.heard.Count);
+
+        // With one string, and an operation with a result (the result is dropped).
+        Assert.Equal(2, o.SendMessage("Say", "hi"));
+        Assert.Equal(0, o.SendMessage("On", "no such form"));
+        Assert.Equal(2, o.SendMessage("Count"));
+        Assert.Equal(new[] { "say hi", "count" }, lamp.heard.Skip(6));
+        Assert.Empty(w.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("Nobody")]
+    [InlineData("on")]          // names are matched exactly
+    [InlineData("")]
+    [InlineData("OnUpdateX")]
+    public void A_name_nobody_answers_reaches_nobody_and_is_not_an_error(string name)
+    {
+        using var w = new TestWorld();
+        var o = w.Create("lamp");
+        var lamp = o.AddBehaviour<Lamp>();
+        Assert.Equal(0, o.SendMessage(name));
+        Assert.Equal(0, o.SendMessage(name, "x"));
+        Assert.False(o.Answers(name));
+        Assert.Empty(lamp.heard);
+        Assert.Empty(w.Log.Lines);
+        Assert.True(o.Answers("On"));
+        Assert.True(o.Answers("Say", takesString: true));
+        Assert.False(o.Answers("Say"));
+    }
+
+    [Fact]
+    public void A_failing_receiver_is_logged_and_the_others_still_hear_it()
+    {
+        using var w = new TestWorld();
+        var o = w.Create("lamp");
+        o.AddBehaviour<Lamp>();
+        var second = o.AddBehaviour<Lamp>();
+        Assert.Equal(2, o.SendMessage("Fail"));
+        Assert.Equal(2, w.LinesAt(LogLevel.Error).Count(l => l == "Lamp on 'lamp' failed: InvalidOperationException: bulb"));
+
+        // A behaviour attached by a receiver hears the next message, not this one; a removed one hears none.
+        var adder = o.AddBehaviour<AddsListener>();
+        Assert.Equal(3, o.SendMessage("On"));
+        Assert.Equal(4, o.SendMessage("On"));
+        w.Runtime.Destroy(second);
+        w.Step();
+        Assert.Equal(4, o.SendMessage("On"));
+        Assert.NotNull(adder);
+    }
+
+    [Fact]
+    public void A_template_answers_messages_without_a_runtime()
+    {
+        var template = new SceneObject("t");
+        var lamp = template.AddBehaviour<Lamp>();
+        Assert.Equal(1, template.SendMessage("On"));
+        Assert.Equal(1, template.SendMessage("Say", "x"));
+        Assert.Equal(new[] { "on", "say x" }, lamp.heard);
+    }
+}
+
 public class SpawnTests
 {
     private sealed class SpawnsOnCreate : Behaviour

@@ -156,4 +156,28 @@ public class RoutineTests
         w.Step(3);
         Assert.Equal(3, resumed);
     }
+
+    [Fact]
+    public void Waits_of_one_duration_are_one_value_and_routines_sharing_it_keep_their_own_time()
+    {
+        Assert.Same(Wait.Seconds(0.25f), Wait.Seconds(0.25f));
+        Assert.NotSame(Wait.Seconds(0.25f), Wait.UnscaledSeconds(0.25f));
+        using var w = new TestWorld(frameTime: 0.05f);
+        var r = w.Create("r").AddBehaviour<Runner>();
+        var resumes = new List<string>();
+        IEnumerator Ticks(string who, float every)
+        {
+            var wait = Wait.Seconds(every);
+            for (int i = 0; i < 3; i++)
+            {
+                yield return wait;
+                resumes.Add($"{who}@{r.Frame}");
+            }
+        }
+        r.Run(Ticks("a", 0.1f));
+        w.Step(1);
+        r.Run(Ticks("b", 0.1f));
+        w.Step(8);
+        Assert.Equal(new[] { "a@2", "b@3", "a@4", "b@5", "a@6", "b@7" }, resumes);
+    }
 }

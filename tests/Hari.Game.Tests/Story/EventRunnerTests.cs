@@ -197,6 +197,32 @@ public class EventRunnerTests : UsesGameStatics
     }
 
     [Fact]
+    public void A_long_event_runs_every_step_in_order_and_sees_steps_attached_or_removed_while_it_runs()
+    {
+        using var w = new TestWorld(frameTime: 0.1f);
+        var steps = Enumerable.Range(0, 500).Select(_ => Steps.Change(0, IntValueSet.Multiply, 1)).ToArray();
+        for (int i = 0; i < steps.Length; i += 50) steps[i] = Steps.Change(0, IntValueSet.Plus, i);
+        var ev = w.MakeEvent("long", steps);
+        ev.ActivateEvent();
+        Assert.Equal(Enumerable.Range(0, 10).Sum(k => k * 50), EventSetting.globalInt[0]);
+        Assert.Equal(500, ev.StepCount());
+
+        var held = w.MakeEvent("held", Steps.Wait(0.15f), Steps.SetFlag(1));
+        held.ActivateEvent();
+        var late = held.Object.AddBehaviour(Steps.SetFlag(2));
+        var dropped = held.Object.AddBehaviour(Steps.SetFlag(3));
+        w.Runtime.Destroy(dropped);
+        w.Step();
+        Assert.Equal(3, held.StepCount());
+        Assert.Same(late, held.StepAt(2));
+        w.Step(3);
+        Assert.True(EventSetting.globalBoolean[1]);
+        Assert.True(EventSetting.globalBoolean[2]);
+        Assert.False(EventSetting.globalBoolean[3]);
+        Assert.False(held.eventRunning);
+    }
+
+    [Fact]
     public void A_jump_loop_without_a_waiting_step_is_stopped_with_an_error_instead_of_overflowing_the_stack()
     {
         using var w = new TestWorld();

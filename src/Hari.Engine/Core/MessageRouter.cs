@@ -1,0 +1,154 @@
+namespace Hari.Engine;
+
+/// <summary>
+/// Delivers a runtime's named messages. Each name gets a number the first time it is sent; each
+/// behaviour type keeps, by that number, the compiled call of its operation of that name (or
+/// that it has none). A send is then a name-to-number look-up (by reference for the last few
+/// name instances, by value otherwise) and one array read per behaviour: different names in
+/// turn and equal names in other string instances cost the same as repeating one name.
+/// </summary>
+internal sealed class MessageRouter
+{
+    private const int RecentCount = 8;
+    private readonly string?[] _recentNames = new string?[RecentCount];
+    private readonly int[] _recentIds = new int[RecentCount];
+    private int _nextRecent;
+    private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
+    private readonly List<string> _names = new();
+    private readonly Dictionary<Type, TypeMessages> _types = new();
+    private readonly Runtime _runtime;
+
+    public MessageRouter(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The table of a behaviour type, given to each behaviour as it is attached.</summary>
+    public TypeMessages For(Type type)
+    {
+        if (!_types.TryGetValue(type, out var table)) _types.Add(type, table = new TypeMessages(type, _names));
+        return table;
+    }
+
+    private int IdOf(string name)
+    {
+        var names = _recentNames;
+        for (int i = 0; i < names.Length; i++)
+            if (ReferenceEquals(names[i], name)) return _recentIds[i];
+        if (!_ids.TryGetValue(name, out int id))
+        {
+            id = _names.Count;
+            _ids.Add(name, id);
+            _names.Add(name);
+        }
+        int slot = _nextRecent;
+        _nextRecent = (slot + 1) % RecentCount;
+        names[slot] = name;
+        _recentIds[slot] = id;
+        return id;
+    }
+
+    public int Send(SceneObject target, string name)
+    {
+        int id = IdOf(name);
+        var list = target.BehaviourList;
+        // Behaviours attached by a receiver hear the next message, not this one.
+        int count = list.Count, answered = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsRemoved) continue;
+            var h = b.Messages!.Plain(id);
+            if (h == null) continue;
+            answered++;
+            try { h(b); }
+            catch (Exception e) { _runtime.ReportError(b, e); }
+        }
+        return answered;
+    }
+
+    public int Send(SceneObject target, string name, string argument)
+    {
+        int id = IdOf(name);
+        var list = target.BehaviourList;
+        int count = list.Count, answered = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsRemoved) continue;
+            var h = b.Messages!.WithString(id);
+            if (h == null) continue;
+            answered++;
+            try { h(b, argument); }
+            catch (Exception e) { _runtime.ReportError(b, e); }
+        }
+        return answered;
+    }
+
+    /// <summary>
+    /// A template has no runtime: its messages take the shared compiled calls directly, and a
+    /// failing receiver is rethrown, as there is no log to write it to.
+    /// </summary>
+    public static int SendDetached(SceneObject target, string name, string? argument, bool withArgument)
+    {
+        var list = target.BehaviourList;
+        int count = list.Count, answered = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsRemoved) continue;
+            if (withArgument)
+            {
+                var h = MessageHandlers.StringFor(b.GetType(), name);
+                if (h == null) continue;
+                answered++;
+                h(b, argument!);
+            }
+            else
+            {
+                var h = MessageHandlers.PlainFor(b.GetType(), name);
+                if (h == null) continue;
+                answered++;
+                h(b);
+            }
+        }
+        return answered;
+    }
+}
+
+/// <summary>The calls of one behaviour type by message number, filled in as names are first sent to it.</summary>
+internal sealed class TypeMessages(Type type, List<string> names)
+{
+    // A looked-up name the type does not answer; null means not looked up yet.
+    private static readonly Action<Behaviour> NonePlain = static _ => { };
+    private static readonly Action<Behaviour, string> NoneString = static (_, _) => { };
+    private Action<Behaviour>?[] _plain = Array.Empty<Action<Behaviour>?>();
+    private Action<Behaviour, string>?[] _string = Array.Empty<Action<Behaviour, string>?>();
+
+    public Action<Behaviour>? Plain(int id)
+    {
+        var table = _plain;
+        if ((uint)id < (uint)table.Length && table[id] is { } h) return ReferenceEquals(h, NonePlain) ? null : h;
+        return ResolvePlain(id);
+    }
+
+    public Action<Behaviour, string>? WithString(int id)
+    {
+        var table = _string;
+        if ((uint)id < (uint)table.Length && table[id] is { } h) return ReferenceEquals(h, NoneString) ? null : h;
+        return ResolveString(id);
+    }
+
+    private Action<Behaviour>? ResolvePlain(int id)
+    {
+        if (id >= _plain.Length) Array.Resize(ref _plain, Math.Max(id + 1, _plain.Length * 2));
+        var h = MessageHandlers.PlainFor(type, names[id]);
+        _plain[id] = h ?? NonePlain;
+        return h;
+    }
+
+    private Action<Behaviour, string>? ResolveString(int id)
+    {
+        if (id >= _string.Length) Array.Resize(ref _string, Math.Max(id + 1, _string.Length * 2));
+        var h = MessageHandlers.StringFor(type, names[id]);
+        _string[id] = h ?? NoneString;
+        return h;
+    }
+}
