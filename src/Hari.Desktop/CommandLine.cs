@@ -17,11 +17,25 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var ads = new Option<string>("--ads") { Description = "Sponsor cards on or off (off: the game has no advert to show, as without network)", HelpName = "on|off" };
+        ads.AcceptOnlyFromAmong("on", "off");
+        var click = new Option<string[]>("--click")
+        {
+            Description = "Click the interface button of that name at a frame, as the player would (repeatable; \"Close\" and \"Collect\" press the advert card's buttons)",
+            HelpName = "NAME@FRAME",
+            AllowMultipleArgumentsPerToken = false,
+        };
 
-        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute };
+        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click };
         var parsed = root.Parse(args);
         var problems = parsed.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
+        var clicks = new List<ScriptedClick>();
+        foreach (var text in problems.Count == 0 ? parsed.GetValue(click) ?? Array.Empty<string>() : Array.Empty<string>())
+        {
+            if (ScriptedClick.TryParse(text, out var c)) clicks.Add(c);
+            else problems.Add($"--click needs a button name and a frame number of at least 1, as in Prize@120 (not \"{text}\").");
+        }
         if (problems.Count > 0)
         {
             foreach (var p in problems) error.WriteLine("hari: " + p);
@@ -41,6 +55,8 @@ public static class CommandLine
                 Screenshot = r.GetValue(screenshot),
                 Seed = r.GetValue(seed),
                 Mute = r.GetValue(mute),
+                Ads = r.GetValue(ads) != "off",
+                Clicks = clicks,
             };
             if (!SceneList.Names.Contains(options.Scene, StringComparer.Ordinal))
             {

@@ -3,6 +3,7 @@ using Hari.Content;
 using Hari.Desktop.Drawing;
 using Hari.Desktop.Platform;
 using Hari.Engine;
+using Hari.Packages.Ads;
 
 namespace Hari.Desktop;
 
@@ -19,6 +20,8 @@ public static class GameHost
             Seed = options.Seed,
             LogSink = line => output.WriteLine(line.ToString()),
         });
+        AdService.Install(runtime, options.Ads);
+        if (!options.Ads) runtime.Log.Info("Adverts are off (--ads off): no sponsor card will show.");
         SceneList.RegisterAll(runtime.Scenes);
         runtime.Scenes.Load(options.Scene);
         return runtime;
@@ -49,6 +52,7 @@ public static class GameHost
         for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
         {
             clock.Restart();
+            ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1);
             runtime.Step(frameTime);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (runtime.QuitRequested) break;
@@ -65,6 +69,7 @@ public static class GameHost
         {
             clock.Restart();
             bool last = options.Frames != null && frame == options.Frames - 1;
+            ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1);
             if (!window.Frame(last ? options.Screenshot : null)) break;
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (runtime.QuitRequested) break;

@@ -11,6 +11,10 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public bool Mute { get; init; }
+    /// <summary>False (<c>--ads off</c>): the advert service has nothing to show.</summary>
+    public bool Ads { get; init; } = true;
+    /// <summary>Interface buttons to click at given frames (<c>--click</c>).</summary>
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = Array.Empty<ScriptedClick>();
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>Vsync on; benchmarks switch it off to measure drawing itself.</summary>

@@ -17,6 +17,10 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames", "0")]
     [InlineData("--seed")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--click", "Prize")]
+    [InlineData("--click", "Prize@0")]
+    [InlineData("--click", "@12")]
     public void A_bad_flag_is_a_usage_error_with_a_clear_message(params string[] args)
     {
         var (code, _, err) = Run(args);

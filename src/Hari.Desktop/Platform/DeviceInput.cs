@@ -68,7 +68,8 @@ internal sealed class DeviceInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             _leftOnUi = item != null;
-            if (_leftOnUi) runtime.Gui.Click(pointer.X, pointer.Y);
+            // Under an advert card the interface is covered and takes no clicks.
+            if (_leftOnUi && !input.Suspended) runtime.Gui.Click(pointer.X, pointer.Y);
             else input.TapButton("Fire1");
         }
         if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left)) _leftOnUi = false;

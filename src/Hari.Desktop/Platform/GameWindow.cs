@@ -1,5 +1,6 @@
 using Hari.Desktop.Drawing;
 using Hari.Engine;
+using Hari.Packages.Ads;
 using Raylib_cs;
 
 namespace Hari.Desktop.Platform;
@@ -18,6 +19,8 @@ public sealed class GameWindow : IDisposable
     private readonly DeviceInput _input = new();
     private readonly DeviceAudio _audio;
     private readonly PauseMenu _menu = new();
+    private readonly AdCardView _card = new();
+    private readonly AdService? _ads;
     private bool _paused, _closing;
     private string? _screenshotRequest;
     private readonly Action _draw; // made once: passing the method group would make a delegate every frame
@@ -36,6 +39,7 @@ public sealed class GameWindow : IDisposable
         _text = new TextPainter();
         _ui = new UiPainter(_text, _scene.Gpu);
         _audio = new DeviceAudio(runtime, options.Mute);
+        _ads = runtime.Services.Get<AdService>();
     }
 
     public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error)
@@ -67,7 +71,10 @@ public sealed class GameWindow : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
             Raylib.ToggleBorderlessWindowed();
-        if (DeviceInput.PausePressed())
+        // While a sponsor card covers the game, Esc and clicks belong to the card.
+        var card = _ads?.Showing;
+        var cardPress = card != null ? _card.Read(card, w, h) : AdPress.None;
+        if (card == null && DeviceInput.PausePressed())
         {
             _paused = !_paused;
             _menu.Reset();
@@ -86,6 +93,7 @@ public sealed class GameWindow : IDisposable
         _input.Apply(_runtime);
         float dt = Raylib.GetFrameTime();
         _runtime.Step(dt, _draw);
+        if (_ads != null) AdCardView.Apply(_ads, cardPress);
         _audio.Pump();
         return true;
     }
@@ -104,6 +112,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(_runtime, w, h);
         _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (_ads?.Showing is { } shown) _card.Draw(_text, shown, w, h);
         if (_paused) _menu.Draw(_text, w, h);
         if (_screenshotRequest != null)
         {
