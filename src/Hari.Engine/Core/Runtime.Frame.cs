@@ -12,6 +12,7 @@ public sealed partial class Runtime
     public void Step(float unscaledDelta, Action? draw = null)
     {
         ApplyPendingLoad();
+        AdvanceStaged();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame(Time.UnscaledDelta);
 

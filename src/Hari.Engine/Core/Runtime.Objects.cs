@@ -40,6 +40,7 @@ public sealed partial class Runtime
 
     internal SceneObject CreateObjectInternal(string name, SceneObject? parent)
     {
+        parent ??= StagingParent;
         if (parent != null && parent.Runtime != this)
             throw new InvalidOperationException($"'{parent.Name}' is not an object of this runtime.");
         var o = new SceneObject(name, this) { Sequence = _sequence++ };

@@ -12,6 +12,7 @@ public sealed partial class Runtime
     // Kept apart from the per-frame check so the lambda's captured locals are only allocated on a load.
     private void LoadNow(SceneDefinition def)
     {
+        CancelStaged();
         var roots = new List<SceneObject>();
         foreach (var o in _objects)
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurviveLoads) roots.Add(o);

@@ -30,6 +30,9 @@ public sealed class RenderSettings
 
     public QualityLevels Quality { get; }
 
+    /// <summary>Set by a host that draws: prepares renderers of a scene loaded in stages before its first frame.</summary>
+    public IScenePreparer? Preparer { get; set; }
+
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;

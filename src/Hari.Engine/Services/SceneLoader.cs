@@ -62,6 +62,9 @@ public sealed class SceneLoader
 
     public bool Contains(string name) => _byName.ContainsKey(name);
 
+    /// <summary>The scene of that name, or null.</summary>
+    public SceneDefinition? Find(string name) => name != null && _byName.TryGetValue(name, out var i) ? _scenes[i] : null;
+
     public int IndexOf(string name) => _byName.TryGetValue(name, out var i) ? i : -1;
 
     /// <summary>Asks for a scene by name; false (and an error line) when there is no such scene.</summary>

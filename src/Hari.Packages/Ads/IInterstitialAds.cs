@@ -1,8 +1,8 @@
 namespace Hari.Packages.Ads;
 
 /// <summary>
-/// What the scene-flow buttons ask of the advertising package: show an interstitial, with no
-/// callback. Registered in the runtime's services; a request with no advert to show shows nothing.
+/// Another source of interstitials for the scene-flow buttons, used where no <see cref="AdService"/>
+/// is registered (tests watch with it what was saved by the time an advert went up).
 /// </summary>
 public interface IInterstitialAds
 {
