@@ -51,13 +51,7 @@ public static class Characters
         var root = Template.Create(name);
         root.AddBehaviour(new Animator { controller = Controller() });
 
-        var body = root.AddChild(Rig.Body).At(0, 0.95f, 0);
-        body.Piece("Torso", PrimitiveShape.Box, p.Skin, new Vector3(0, 0.28f, 0), new Vector3(0.38f, 0.52f, 0.22f));
-        var head = body.AddChild(Rig.Head).At(0, 0.62f, 0);
-        head.Piece("Neck", PrimitiveShape.Cylinder, p.Skin, new Vector3(0, -0.07f, 0), new Vector3(0.1f, 0.1f, 0.1f));
-        head.Piece("Face", PrimitiveShape.Sphere, p.Skin, new Vector3(0, 0.14f, 0), new Vector3(0.3f, 0.32f, 0.3f));
-        head.Piece("EyeL", PrimitiveShape.Sphere, p.HairBlack, new Vector3(-0.06f, 0.16f, 0.135f), new Vector3(0.04f, 0.05f, 0.02f));
-        head.Piece("EyeR", PrimitiveShape.Sphere, p.HairBlack, new Vector3(0.06f, 0.16f, 0.135f), new Vector3(0.04f, 0.05f, 0.02f));
+        var (body, head) = People.Figure(root, p.Skin, p.Shoe, p.HairBlack);
 
         var hair = head.AddChild("Hair");
         var shortHair = hair.AddChild("Short");
@@ -69,13 +63,6 @@ public static class Characters
         var pony = hair.AddChild("Ponytail").Inactive();
         pony.Piece("Cap", PrimitiveShape.Sphere, p.HairPink, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
         pony.Piece("Tail", PrimitiveShape.Capsule, p.HairPink, new Vector3(0, 0.1f, -0.22f), new Vector3(0.09f, 0.14f, 0.09f), new Vector3(30, 0, 0));
-
-        Limb(body, Rig.ArmL, new Vector3(-0.25f, 0.5f, 0), p.Skin, 0.1f, 0.27f);
-        Limb(body, Rig.ArmR, new Vector3(0.25f, 0.5f, 0), p.Skin, 0.1f, 0.27f);
-        var legL = Limb(root, Rig.LegL, new Vector3(-0.1f, 0.95f, 0), p.Skin, 0.13f, 0.42f);
-        var legR = Limb(root, Rig.LegR, new Vector3(0.1f, 0.95f, 0), p.Skin, 0.13f, 0.42f);
-        legL.Piece("Shoe", PrimitiveShape.Box, p.Shoe, new Vector3(0, -0.9f, 0.04f), new Vector3(0.14f, 0.08f, 0.24f));
-        legR.Piece("Shoe", PrimitiveShape.Box, p.Shoe, new Vector3(0, -0.9f, 0.04f), new Vector3(0.14f, 0.08f, 0.24f));
 
         var outfits = body.AddChild("Outfits");
         var uniform = outfits.AddChild("Uniform");
@@ -91,14 +78,5 @@ public static class Characters
         dress.Piece("Skirt", PrimitiveShape.Cylinder, p.Dress, new Vector3(0, -0.2f, 0), new Vector3(0.62f, 0.55f, 0.45f));
         dress.Piece("Sash", PrimitiveShape.Box, p.Gold, new Vector3(0, 0.1f, 0), new Vector3(0.42f, 0.05f, 0.26f));
         return root;
-    }
-
-    /// <summary>An arm or a leg: a pivot at its top end with the visible limb hanging below it.</summary>
-    private static SceneObject Limb(SceneObject parent, string name, Vector3 pivot, Material material, float thickness, float halfLength)
-    {
-        var limb = parent.AddChild(name).At(pivot);
-        limb.Piece("Mesh", PrimitiveShape.Capsule, material, new Vector3(0, -halfLength - thickness / 2, 0),
-            new Vector3(thickness, halfLength + thickness / 2, thickness) * new Vector3(1, 1f, 1));
-        return limb;
     }
 }

@@ -1,26 +1,28 @@
 using System.Numerics;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Engine;
+using Hari.Engine.Animations;
 using Hari.Engine.Rendering;
 
 namespace Hari.Content.Maps.Showroom;
 
-/// <summary>Sari, the showroom's guide: a girl in a pink dress with a bun and a yellow bow, and her portrait.</summary>
+/// <summary>Sari, the showroom's guide: a girl in a pink dress with her hair in a bun and a yellow bow, and her portrait.</summary>
 public static class Sari
 {
     public static SceneObject Template()
     {
         var dress = new Material("Sari dress", new Color(0.85f, 0.35f, 0.5f));
-        var skin = new Material("Sari skin", new Color(0.96f, 0.8f, 0.68f));
-        var hair = new Material("Sari hair", new Color(0.12f, 0.08f, 0.07f));
-        var bow = new Material("Sari bow", new Color(1f, 0.9f, 0.3f));
-
-        var sari = Kit.Template.Create("Sari");
-        sari.Piece("Body", PrimitiveShape.Capsule, dress, new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.75f, 0.45f));
-        sari.Piece("Head", PrimitiveShape.Sphere, skin, new Vector3(0, 1.75f, 0), new Vector3(0.42f));
-        sari.Piece("Hair", PrimitiveShape.Sphere, hair, new Vector3(0, 1.85f, -0.12f), new Vector3(0.44f, 0.36f, 0.36f));
-        // A small bow in front shows which way she faces.
-        sari.Piece("Bow", PrimitiveShape.Box, bow, new Vector3(0, 1.25f, 0.26f), new Vector3(0.25f, 0.12f, 0.08f));
+        var look = new PersonLook(
+            Skin: new Material("Sari skin", new Color(0.96f, 0.8f, 0.68f)),
+            Hair: new Material("Sari hair", new Color(0.12f, 0.08f, 0.07f)),
+            Top: dress, Bottom: dress,
+            Shoes: new Material("Sari shoes", new Color(0.95f, 0.92f, 0.88f)))
+        { Style = HairStyle.Bun, Skirt = true };
+        var sari = People.Person("Sari", look);
+        // A yellow bow at her collar shows which way she faces.
+        sari.Part(Rig.Body).Piece("Bow", PrimitiveShape.Box, new Material("Sari bow", new Color(1f, 0.9f, 0.3f)),
+            new Vector3(0, 0.5f, 0.14f), new Vector3(0.18f, 0.09f, 0.05f));
         return sari;
     }
 
