@@ -1,0 +1,153 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Physics;
+using Hari.Engine.Testing;
+using Hari.Game.Combat;
+using Hari.Game.Story;
+
+namespace Hari.Game.Tests.Combat;
+
+public class AiEnemyTests : UsesGameStatics
+{
+    private static SceneObject Claw()
+    {
+        var t = new SceneObject("claw");
+        t.AddBehaviour(new SphereCollider { radius = 0.5f, isTrigger = true });
+        t.AddBehaviour(new PhysicsBody());
+        t.AddBehaviour(new BulletStatus { damage = 3, duration = 0.1f });
+        return t;
+    }
+
+    private static (TestWorld W, SceneObject E, AiEnemy Ai, SceneObject P) Pair(Vector3 enemyAt, Vector3 playerAt)
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        w.Floor();
+        var player = w.Character("heroine", playerAt + new Vector3(0, 0.02f, 0), "Player");
+        SceneObject e = null!;
+        AiEnemy ai = null!;
+        w.Build(() =>
+        {
+            e = w.Character("thug", enemyAt + new Vector3(0, 0.02f, 0), "Untagged");
+            var hand = w.Create("hand", e);
+            hand.Transform.LocalPosition = new Vector3(0, 1, 1.2f);
+            ai = e.AddBehaviour(new AiEnemy());
+            ai.attack.attackPoint = hand.Transform;
+            ai.attack.attackPrefab = Claw();
+        });
+        return (w, e, ai, player);
+    }
+
+    private static int Claws(TestWorld w) => w.Runtime.Objects.Count(o => o.Name == "claw" && o.IsLive);
+
+    [Theory]
+    [InlineData(2f, AIState.Pausing)]  // exactly at striking distance: attacks
+    [InlineData(10f, AIState.Moving)]
+    [InlineData(40f, AIState.Idle)]    // exactly at lostSight: gives up (seen because she is hurt)
+    public void The_chase_state_follows_the_horizontal_distance(float dx, AIState expected)
+    {
+        var (w, e, ai, _) = Pair(Vector3.Zero, new Vector3(dx, 0, 0));
+        ai.detectRange = 45f; // notice her wherever she stands
+        w.Step();
+        Assert.Equal(expected, ai.followState);
+        Assert.Equal(expected == AIState.Pausing, ai.Attacking);
+        Assert.Equal("Enemy", e.Tag);
+    }
+
+    [Fact]
+    public void It_walks_at_her_stops_at_striking_distance_and_strikes_every_0_8_s()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 8));
+        w.StepSeconds(1.7f); // 6 units at 4 per second, then the first strike
+        Assert.Equal(AIState.Pausing, ai.followState);
+        Assert.InRange(e.Transform.Position.Z, 5.9f, 6.1f);
+        w.StepSeconds(2.45f);
+        Assert.Equal(100 - 3 * 8, p.Status().health); // three strikes of 5 + 3
+    }
+
+    [Fact]
+    public void Idle_it_ignores_her_five_units_up_until_it_is_hurt()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(3, 5, 0));
+        w.Box("ledge", new Vector3(3, 4.5f, 0), new Vector3(3, 1, 3));
+        p.Transform.Position = new Vector3(3, 5.02f, 0);
+        ai.followState = AIState.Idle;
+        w.Step(10);
+        Assert.Equal(AIState.Idle, ai.followState);
+        e.Status().OnDamage(1);
+        w.Step();
+        Assert.Equal(AIState.Moving, ai.followState);
+    }
+
+    [Theory]
+    [InlineData(false, 20f, false)] // beyond detectRange, unhurt: never noticed
+    [InlineData(true, 20f, true)]   // hurt: the search reaches detectRange + lostSight + 5
+    [InlineData(true, 59f, true)]
+    [InlineData(true, 61f, false)]
+    public void A_hurt_enemy_searches_much_farther(bool hurt, float dx, bool found)
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(dx, 0, 0));
+        if (hurt) e.Status().health = 99;
+        w.Step();
+        Assert.Equal(found, ai.followTarget == p.Transform);
+    }
+
+    [Fact]
+    public void Beyond_lost_sight_it_gives_up_and_a_hurt_one_flips_between_chasing_and_idle_without_walking()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 20));
+        ai.detectRange = 25f;
+        w.Step();
+        Assert.Equal(AIState.Moving, ai.followState);
+        p.Transform.Position = new Vector3(0, 0.02f, 45);
+        w.Step();
+        Assert.Equal(AIState.Idle, ai.followState);
+        e.Status().health = 99;
+        var states = new List<AIState>();
+        var z = e.Transform.Position.Z;
+        for (int i = 0; i < 4; i++) { w.Step(); states.Add(ai.followState); }
+        Assert.Equal(new[] { AIState.Moving, AIState.Idle, AIState.Moving, AIState.Idle }, states);
+        Assert.Equal(z, e.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void A_flinch_during_the_wind_up_cancels_the_strike()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 1.5f));
+        w.Step();
+        Assert.True(ai.Attacking);
+        e.Status().Flinch();
+        int frames = 0;
+        while (ai.Attacking && frames++ < 30) w.Step();
+        // Given up at the spawn time: no strike, and back to the chase (the next frame starts a new one).
+        Assert.InRange(frames, 14, 17);
+        Assert.Equal(AIState.Moving, ai.followState);
+        Assert.Equal(0, Claws(w));
+        Assert.Equal(100, p.Status().health);
+    }
+
+    [Fact]
+    public void It_keeps_chasing_a_target_that_left_the_sphere_but_is_nearer_than_lost_sight()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 10));
+        w.Step();
+        p.Transform.Position = new Vector3(0, 0.02f, 30);
+        float z = e.Transform.Position.Z;
+        w.StepSeconds(0.5f);
+        Assert.Same(p.Transform, ai.followTarget);
+        Assert.True(e.Transform.Position.Z > z + 1.5f);
+    }
+
+    [Fact]
+    public void An_events_freeze_holds_an_enemy_until_it_ends()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 8));
+        EventActivator.globalFreeze = true;
+        var z = e.Transform.Position.Z;
+        w.StepSeconds(1f);
+        Assert.Equal(z, e.Transform.Position.Z, 3);
+        Assert.False(e.Anim().GetBool("Moving"));
+        EventActivator.globalFreeze = false;
+        w.StepSeconds(0.5f);
+        Assert.True(e.Transform.Position.Z > z + 1f);
+    }
+}
