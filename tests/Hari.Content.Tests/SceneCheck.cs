@@ -1,5 +1,6 @@
 using System.Reflection;
 using Hari.Engine;
+using Hari.Engine.Animations;
 using Hari.Engine.UI;
 using Hari.Game.Story;
 
@@ -38,8 +39,14 @@ public static class SceneCheck
             if (o.IsDestroyed) continue;
             foreach (var b in o.Behaviours)
             {
-                if (b is Button button) Buttons(button, problems);
-                else if (b is EventSetting step) Messages(step, player, problems);
+                switch (b)
+                {
+                    case Button button: Buttons(button, problems); break;
+                    case EventSetting step: Messages(step, player, problems); break;
+                    case SpawnCondition c: Passing(c, c.targetObject, c.sendMsgPass, problems); break;
+                    case SpawnConditionBool c: Passing(c, c.targetObject, c.sendMsgPass, problems); break;
+                    case Animation a: ClipEvents(a, problems); break;
+                }
             }
         }
     }
@@ -81,6 +88,24 @@ public static class SceneCheck
                 Need(s.targetIsPlayer ? player : s.target, s.msgString, "sends on arrival");
                 break;
         }
+    }
+
+    /// <summary>A spawn condition's message goes to its target (or to the copy it spawns of it) when it passes.</summary>
+    private static void Passing(Behaviour c, SceneObject? target, string message, List<string> problems)
+    {
+        if (string.IsNullOrEmpty(message) || target == null || Answers(target, message, false)) return;
+        problems.Add($"{c.GetType().Name} on '{c.Object.Name}' sends \"{message}\" to '{target.Name}' and nothing there answers it.");
+    }
+
+    /// <summary>A clip's events call operations on the object that plays it.</summary>
+    private static void ClipEvents(Animation a, List<string> problems)
+    {
+        var clips = new HashSet<AnimationClip>(a.clips);
+        if (a.clip != null) clips.Add(a.clip);
+        foreach (var clip in clips)
+            foreach (var e in clip.Events)
+                if (!Answers(a.Object, e.Operation, e.Argument != null))
+                    problems.Add($"Clip \"{clip.name}\" on '{a.Object.Name}' calls \"{e.Operation}\" at {e.Time:0.##} s and nothing there answers it.");
     }
 
     /// <summary>Whether a behaviour of the object has an operation of that name, as named messages find them.</summary>

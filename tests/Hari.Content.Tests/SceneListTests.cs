@@ -1,5 +1,7 @@
 using Hari.Content.Kit;
+using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Animations;
 using Hari.Game.Story;
 
 namespace Hari.Content.Tests;
@@ -57,6 +59,9 @@ public class SceneListTests
                 Steps.IfFlag(3, then: 4, otherwise: 4, messageIfSet: "Yes", messageIfNot: "No"),
                 Steps.Wait(0.1f));
             scene.Create("Noisy").With(new Complainer());
+            var jingle = new AnimationClip("Jingle").Position("", 0f, Vector3.Zero).Event(0.5f, "Ring", "bell");
+            scene.Create("Bell").With(new Animation { clip = jingle, clips = { jingle } });
+            scene.Create("Gate").With(new SpawnCondition { targetObject = target, sendMsgPass = "Open", varId = 2 });
         }
     }
 
@@ -85,6 +90,8 @@ public class SceneListTests
         Assert.Contains(problems, p => p.Contains("\"Yes\"") );
         Assert.Contains(problems, p => p.Contains("\"No\""));
         Assert.Contains(problems, p => p == "Warning: Something is off.");
+        Assert.Contains(problems, p => p.Contains("Clip \"Jingle\" on 'Bell' calls \"Ring\""));
+        Assert.Contains(problems, p => p.Contains("SpawnCondition on 'Gate' sends \"Open\" to 'Rack'"));
         Assert.DoesNotContain(problems, p => p.Contains($"\"{nameof(Counter.Count)}\" to 'Rack'"));
     }
 }

@@ -18,7 +18,8 @@
 //    Steps: scene.Create("Talk").Event(new EventActivator { … }, Steps.Say(…), Steps.Wait(1), …).
 // 6. Register the scene by adding it to SceneList.All. The scene-list check then builds it
 //    headless, runs it 300 frames, and fails on any warning or error line, a button bound to an
-//    operation its target cannot answer, or a named-message step nothing answers.
+//    operation its target cannot answer, or a named message (of an event step, a spawn
+//    condition or a clip event) nothing answers.
 using System.Numerics;
 using Hari.Engine;
 using Hari.Game.Story;
