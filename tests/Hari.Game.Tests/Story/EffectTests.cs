@@ -53,11 +53,7 @@ public class EffectTests : UsesGameStatics
         o.AddBehaviour<Image>();
         var rect = o.AddBehaviour(new LayoutRect { size = new Vector2(100, 100) });
         o.SetActive(false);
-        var ev = w.MakeEvent("e", new EventSetting
-        {
-            type = ParametersType.MoveImage, imageVar = o.GetBehaviour<Image>(), vector3Var = new Vector3(30, 40, 0), floatVar4 = 100,
-            boolVar2 = true, vector2Var = new Vector2(200, 100), floatVar5 = 50,
-        });
+        var ev = w.MakeEvent("e", Steps.MoveImage(o.GetBehaviour<Image>()!, to: new Vector3(30, 40, 0), speed: 100, size: new Vector2(200, 100), scalingSpeed: 50));
         ev.ActivateEvent();
         Assert.True(o.ActiveSelf);
         w.Step();
@@ -112,6 +108,7 @@ public class EffectTests : UsesGameStatics
             Steps.PlayMusic(radio, song, loop: true),
             Steps.PlaySound(radio, bell),
             Steps.Wait(1),
+            // A stop that names a clip still only stops: the clip stays the song.
             new EventSetting { type = ParametersType.PlayBGM, target = radio, audiClip = bell, boolVar = true },
             Steps.Of(ParametersType.PlayBGM),
             Steps.Of(ParametersType.PlayOneShotAudio));

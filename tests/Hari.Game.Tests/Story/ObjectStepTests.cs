@@ -68,11 +68,7 @@ public class ObjectStepTests : UsesGameStatics
         using var w = new TestWorld();
         var template = new SceneObject("lantern");
         template.AddBehaviour<MessageProbe>();
-        var ev = w.MakeEvent("e", new EventSetting
-        {
-            type = ParametersType.SpawnPrefab, objectVar = template,
-            vector3Var = new Vector3(4, 0, 2), vector3Var2 = new Vector3(0, 90, 0), msgString = "Spawned",
-        });
+        var ev = w.MakeEvent("e", Steps.Spawn(template, new Vector3(4, 0, 2), euler: new Vector3(0, 90, 0), message: "Spawned"));
         ev.Transform.EulerAngles = new Vector3(0, 45, 0);
         ev.ActivateEvent();
 
@@ -221,7 +217,7 @@ public class ObjectStepTests : UsesGameStatics
         var npc = w.Create("npc");
         var model = w.Create("model");
         model.Transform.EulerAngles = new Vector3(0, 30, 0);
-        var step = new EventSetting { type = ParametersType.SetObjectRotation, target = npc, target2 = model };
+        var step = Steps.SetRotationLike(npc, model);
         var ev = w.MakeEvent("e", step);
         ev.ActivateEvent();
         Assert.Equal(30f, npc.Transform.EulerAngles.Y, 3);

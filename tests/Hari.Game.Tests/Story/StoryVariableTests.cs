@@ -73,7 +73,7 @@ public class StoryVariableTests : UsesGameStatics
     {
         using var w = new TestWorld();
         var ev = w.MakeEvent("e",
-            new EventSetting { type = ParametersType.ConditionCheck, intVar = 1, condi = ConditionChecker.Equal, intVar2 = 0, intVar3 = 2, intVar4 = 1 },
+            Steps.IfNumber(1, ConditionChecker.Equal, 0, then: 2, otherwise: 1),
             Steps.SetFlag(1),
             Steps.SetFlag(2));
         var probe = ev.Object.AddBehaviour<MessageProbe>();
@@ -90,7 +90,7 @@ public class StoryVariableTests : UsesGameStatics
         var ev = w.MakeEvent("e",
             Steps.SetFlag(999),
             Steps.Change(-1, IntValueSet.Equal, 5),
-            new EventSetting { type = ParametersType.ConditionCheck, boolVar = true, intVar = 5000, intVar3 = 3, intVar4 = 4, msgString2 = "Unmet" },
+            Steps.IfFlag(5000, then: 3, otherwise: 4, messageIfNot: "Unmet"),
             Steps.SetFlag(3),
             Steps.SetFlag(4));
         var probe = ev.Object.AddBehaviour<MessageProbe>();
@@ -122,9 +122,9 @@ public class StoryVariableTests : UsesGameStatics
         {
             var o = s.Create("city talk");
             o.AddBehaviour(new EventActivator { startCondition = StartConditions.AutoStart });
-            o.AddBehaviour(new EventSetting { type = ParametersType.ConditionCheck, boolVar = true, intVar = 42, intVar3 = 1, intVar4 = 2 });
+            o.AddBehaviour(Steps.IfFlag(42, then: 1, otherwise: 2));
             o.AddBehaviour(Steps.Change(43, IntValueSet.Equal, 1));
-            o.AddBehaviour(new EventSetting { type = ParametersType.ConditionCheck, intVar = 42, condi = ConditionChecker.Equal, intVar2 = 7, intVar3 = 3, intVar4 = 4 });
+            o.AddBehaviour(Steps.IfNumber(42, ConditionChecker.Equal, 7, then: 3, otherwise: 4));
             o.AddBehaviour(Steps.Change(44, IntValueSet.Equal, 1));
             o.AddBehaviour(Steps.Break());
         });
