@@ -4,13 +4,15 @@ using Hari.Engine;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
 
-namespace Hari.Desktop.Tests;
+namespace Hari.Content.Tests.Maps;
 
-/// <summary>The Showroom as a player meets it, without a window: built cleanly, buttons wired to what they say.</summary>
+/// <summary>The Showroom as a player meets it, without a window: built cleanly, buttons wired to what they say, Sari's story told.</summary>
+[Collection(StoryStatics.Name)]
 public class ShowroomTests
 {
     private static Runtime Load()
     {
+        StoryStatics.Reset();
         var rt = new Runtime();
         SceneList.RegisterAll(rt.Scenes);
         rt.Scenes.Load("Showroom");
@@ -58,6 +60,30 @@ public class ShowroomTests
         Assert.False(rt.Store.HasKey("Time"));
         Assert.NotSame(daySky, rt.Render.skyMaterial);
         Assert.True(((SkyMaterial)rt.Render.skyMaterial!).stars > 0);
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Sari_walks_up_turns_to_the_visitor_and_speaks_her_pages_in_turn()
+    {
+        var rt = Load();
+        var sari = rt.Objects.Single(o => o.Name == "Sari");
+        var page = rt.Objects.Single(o => o.Name == "Page").GetBehaviour<Text>()!;
+        var speaker = rt.Objects.Single(o => o.Name == "Speaker").GetBehaviour<Text>()!;
+        for (int i = 0; i < 60 * 8 && !page.Object.ActiveInHierarchy; i++) rt.Step(1f / 60f);
+
+        Assert.True(page.Object.ActiveInHierarchy, "the first page never came up");
+        Assert.True(System.Numerics.Vector3.Distance(Story.WalkTo, sari.Transform.Position) < 0.1f);
+        Assert.Equal(Story.SpeakerName, speaker.text);
+        var toVisitor = Story.Visitor - sari.Transform.Position;
+        toVisitor.Y = 0;
+        Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toVisitor), sari.Transform.Forward) > 0.9f);
+
+        for (int i = 0; i < 60 * 10 && page.text != Story.FirstPage; i++) rt.Step(1f / 60f);
+        Assert.Equal(Story.FirstPage, page.text);
+        rt.Input.TapKey(Key.E);
+        for (int i = 0; i < 60 * 10 && page.text != Story.SecondPage; i++) rt.Step(1f / 60f);
+        Assert.Equal(Story.SecondPage, page.text);
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }
