@@ -60,4 +60,30 @@ public class KitTests
         var e = Assert.Throws<InvalidOperationException>(() => LampTemplate().Part("Shade"));
         Assert.Contains("'Lamp' has no part \"Shade\"", e.Message);
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 2f, 1f)]      // a 2 m box: its face 1 m from the middle
+    [InlineData(PrimitiveShape.Sphere, 2f, 1f)]
+    [InlineData(PrimitiveShape.Cylinder, 2f, 1f)]
+    [InlineData(PrimitiveShape.Plane, 1f, 0f)]    // a floor: stood on at its own height
+    public void A_solid_shape_stops_a_ray_where_it_is_drawn(PrimitiveShape shape, float scale, float surface)
+    {
+        var rt = new Runtime();
+        rt.Scenes.Register("Yard", scene => scene.Create("Thing").At(0, 0, 0).Sized(scale).Shape(shape, new Material("Stone")).Solid());
+        rt.Scenes.Load("Yard");
+        rt.Step(1f / 60f);
+        Assert.True(rt.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(surface, hit.Point.Y, 2);
+        Assert.Equal("Thing", hit.Collider.Object.Name);
+    }
+
+    [Fact]
+    public void A_zone_is_a_trigger_and_making_nothing_solid_says_what_is_missing()
+    {
+        var zone = Template.Create("Doorway").Zone(new Vector3(2, 3, 1)).GetBehaviour<Hari.Engine.Physics.BoxCollider>()!;
+        Assert.True(zone.isTrigger);
+        Assert.Equal(new Vector3(2, 3, 1), zone.size);
+        var e = Assert.Throws<InvalidOperationException>(() => Template.Create("Air").Solid());
+        Assert.Contains("'Air' has no shape to make solid", e.Message);
+    }
 }

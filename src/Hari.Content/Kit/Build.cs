@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 
 namespace Hari.Content.Kit;
@@ -60,6 +61,34 @@ public static class Build
     public static SceneObject Shape(this SceneObject o, PrimitiveShape shape, Material material)
     {
         o.AddBehaviour(new MeshRenderer { shape = shape, material = material });
+        return o;
+    }
+
+    /// <summary>
+    /// Makes the object's shape something to stand on and bump into: a collider that fits the
+    /// shape it draws (a box for boxes, cylinders and quads, a sphere or a capsule for those, a
+    /// thin slab under a plane). An object that draws nothing is a fault of the map, said plainly.
+    /// </summary>
+    public static SceneObject Solid(this SceneObject o)
+    {
+        var shape = o.GetBehaviour<MeshRenderer>()?.shape
+            ?? throw new InvalidOperationException($"'{o.Name}' has no shape to make solid; give it a Shape first or add a collider.");
+        Collider collider = shape switch
+        {
+            PrimitiveShape.Sphere => new SphereCollider { radius = 0.5f },
+            PrimitiveShape.Capsule => new CapsuleCollider { radius = 0.5f, height = 2f },
+            PrimitiveShape.Plane => new BoxCollider { size = new Vector3(10f, 0.1f, 10f), center = new Vector3(0, -0.05f, 0) },
+            PrimitiveShape.Quad => new BoxCollider { size = new Vector3(1f, 1f, 0.05f) },
+            _ => new BoxCollider { size = Vector3.One },
+        };
+        o.AddBehaviour(collider);
+        return o;
+    }
+
+    /// <summary>A trigger volume of <paramref name="size"/> (before the object's scale) around <paramref name="centre"/>: walking in starts what listens for it.</summary>
+    public static SceneObject Zone(this SceneObject o, Vector3 size, Vector3 centre = default)
+    {
+        o.AddBehaviour(new BoxCollider { size = size, center = centre, isTrigger = true });
         return o;
     }
 
