@@ -1,4 +1,3 @@
-using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Hari.Engine;
 
@@ -14,9 +13,20 @@ public sealed class Ticker : Behaviour
     public void Poke() => ticks++;
 }
 
+// Eight kinds of the same cheap step: with several types in the list the step calls cannot be
+// made direct by the JIT, as in a real scene.
+public sealed class Tick1 : Behaviour { public int ticks; protected override void OnUpdate() => ticks++; }
+public sealed class Tick2 : Behaviour { public int ticks; protected override void OnUpdate() => ticks += 2; }
+public sealed class Tick3 : Behaviour { public int ticks; protected override void OnUpdate() => ticks += 3; }
+public sealed class Tick4 : Behaviour { public int ticks; protected override void OnUpdate() => ticks += 4; }
+public sealed class Tick5 : Behaviour { public int ticks; protected override void OnUpdate() => ticks += 5; }
+public sealed class Tick6 : Behaviour { public int ticks; protected override void OnUpdate() => ticks += 6; }
+public sealed class Tick7 : Behaviour { public int ticks; protected override void OnUpdate() => ticks += 7; }
+
 /// <summary>
-/// A frame of 10,000 behaviours against a bare loop that calls the same behaviours' per-frame
-/// step directly: the difference is what the frame itself costs.
+/// A frame of 10,000 behaviours (of one type, or of 8 types in turn) against a bare loop that
+/// calls the same behaviours' per-frame step directly: the difference is what the frame itself
+/// costs. With one type the JIT can make the bare loop's call direct.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -27,6 +37,15 @@ public class FrameBenchmarks
     private Runtime _runtime = null!;
     private Behaviour[] _bare = null!;
 
+    [Params(1, 8)]
+    public int Types { get; set; }
+
+    private static Behaviour Make(int kind) => kind switch
+    {
+        1 => new Tick1(), 2 => new Tick2(), 3 => new Tick3(), 4 => new Tick4(),
+        5 => new Tick5(), 6 => new Tick6(), 7 => new Tick7(), _ => new Ticker(),
+    };
+
     [GlobalSetup]
     public void Setup()
     {
@@ -34,7 +53,7 @@ public class FrameBenchmarks
         _bare = new Behaviour[N];
         _runtime.Build(() =>
         {
-            for (int i = 0; i < N; i++) _bare[i] = _runtime.CreateObject("t" + i).AddBehaviour<Ticker>();
+            for (int i = 0; i < N; i++) _bare[i] = _runtime.CreateObject("t" + i).AddBehaviour(Make(i % Types));
         });
         for (int i = 0; i < 5; i++) _runtime.Step(1f / 60f);
     }
@@ -48,82 +67,4 @@ public class FrameBenchmarks
 
     [Benchmark]
     public void RuntimeFrame() => _runtime.Step(1f / 60f);
-}
-
-/// <summary>10,000 routines that each wait one frame, resumed every frame.</summary>
-[MemoryDiagnoser]
-[MedianColumn]
-[SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class RoutineBenchmarks
-{
-    private Runtime _runtime = null!;
-
-    private sealed class Looper : Behaviour
-    {
-        public int frames;
-        protected override void OnStart() => StartRoutine(Loop());
-        private IEnumerator Loop()
-        {
-            while (true)
-            {
-                frames++;
-                yield return null;
-            }
-        }
-    }
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        _runtime = new Runtime();
-        _runtime.Build(() =>
-        {
-            for (int i = 0; i < 10_000; i++) _runtime.CreateObject("r" + i).AddBehaviour<Looper>();
-        });
-        for (int i = 0; i < 5; i++) _runtime.Step(1f / 60f);
-        if (_runtime.RoutineCount != 10_000) throw new InvalidOperationException("routines did not start");
-    }
-
-    [Benchmark]
-    public void FrameWith10000OneFrameWaits() => _runtime.Step(1f / 60f);
-}
-
-/// <summary>A named message against calling the same operation directly.</summary>
-[MemoryDiagnoser]
-[MedianColumn]
-[SimpleJob(warmupCount: 3, iterationCount: 10)]
-public class MessageBenchmarks
-{
-    private SceneObject _target = null!;
-    private Ticker _ticker = null!;
-    private readonly string _name = "Poke";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        var rt = new Runtime();
-        _target = rt.CreateObject("target");
-        _ticker = _target.AddBehaviour<Ticker>();
-        _target.SendMessage(_name);
-    }
-
-    // A single call is below the timer's resolution; a hundred per invocation give stable numbers.
-    private const int Calls = 100;
-
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
-    public void DirectCall()
-    {
-        var t = _ticker;
-        for (int i = 0; i < Calls; i++) t.Poke();
-    }
-
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public int NamedMessage()
-    {
-        int n = 0;
-        var o = _target;
-        var name = _name;
-        for (int i = 0; i < Calls; i++) n += o.SendMessage(name);
-        return n;
-    }
 }

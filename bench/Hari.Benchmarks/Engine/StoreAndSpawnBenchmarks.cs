@@ -30,12 +30,17 @@ public class StoreBenchmarks
     public string GetString() => _store.GetString("sceneName");
 }
 
-/// <summary>Spawning a copy of a template of 50 objects, each with two behaviours.</summary>
+/// <summary>
+/// Spawning a copy of a template of 50 objects, each with two behaviours, against building the
+/// same 50 objects with the same field values by hand; each then destroyed and cleared away in
+/// a frame, as a game would.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class SpawnBenchmarks
 {
+    private const int Count = 50;
     private Runtime _runtime = null!;
     private SceneObject _template = null!;
 
@@ -54,7 +59,7 @@ public class SpawnBenchmarks
         _runtime = new Runtime();
         _template = new SceneObject("Root");
         var parts = new List<SceneObject> { _template };
-        for (int i = 1; i < 50; i++) parts.Add(parts[(i - 1) / 3].AddChild("p" + i));
+        for (int i = 1; i < Count; i++) parts.Add(parts[(i - 1) / 3].AddChild("p" + i));
         for (int i = 0; i < parts.Count; i++)
         {
             var a = parts[i].AddBehaviour(new Part { next = parts[(i + 1) % parts.Count] });
@@ -62,7 +67,6 @@ public class SpawnBenchmarks
         }
     }
 
-    /// <summary>Spawns the copy, then destroys it and lets a frame clear it away, as a game would.</summary>
     [Benchmark]
     public SceneObject Spawn50()
     {
@@ -72,7 +76,33 @@ public class SpawnBenchmarks
         return copy;
     }
 
-    /// <summary>The same frame with nothing spawned, to show what the frame alone costs.</summary>
+    private readonly SceneObject[] _built = new SceneObject[Count];
+    private readonly string[] _names = Enumerable.Range(0, Count).Select(i => i == 0 ? "Root" : "p" + i).ToArray();
+    private Action? _buildByHand;
+
+    private void BuildByHand()
+    {
+        var built = _built;
+        built[0] = _runtime.CreateObject(_names[0]);
+        for (int i = 1; i < Count; i++) built[i] = _runtime.CreateObject(_names[i], built[(i - 1) / 3]);
+        for (int i = 0; i < Count; i++)
+        {
+            var a = built[i].AddBehaviour(new Part { next = built[(i + 1) % Count] });
+            a.sibling = built[i].AddBehaviour(new Part());
+        }
+    }
+
     [Benchmark(Baseline = true)]
+    public SceneObject ByHand50()
+    {
+        _runtime.Build(_buildByHand ??= BuildByHand);
+        var root = _built[0];
+        _runtime.Destroy(root);
+        _runtime.Step(0f);
+        return root;
+    }
+
+    /// <summary>The same frame with nothing spawned, to show what the frame alone costs.</summary>
+    [Benchmark]
     public void EmptyFrame() => _runtime.Step(0f);
 }
