@@ -86,4 +86,23 @@ public class KitTests
         var e = Assert.Throws<InvalidOperationException>(() => Template.Create("Air").Solid());
         Assert.Contains("'Air' has no shape to make solid", e.Message);
     }
+
+    [Fact]
+    public void Placed_under_an_area_a_copy_stands_in_the_area_own_space()
+    {
+        var rt = new Runtime();
+        SceneObject lamp = null!;
+        rt.Scenes.Register("Street", scene =>
+        {
+            var corner = scene.Create("Corner").At(10, 0, 0).Turned(0, 90);
+            lamp = scene.Place(LampTemplate(), new Vector3(0, 0, 2), corner);
+        });
+        rt.Scenes.Load("Street");
+        rt.Step(1f / 60f);
+        Assert.Equal("Corner", lamp.Transform.Parent!.Object.Name);
+        Assert.Equal(new Vector3(0, 0, 2), lamp.Transform.LocalPosition);
+        // Two metres along the corner's forward, which faces +X.
+        Assert.Equal(12f, lamp.Transform.Position.X, 3);
+        Assert.Equal(180f, lamp.Transform.EulerAngles.Y, 2);
+    }
 }

@@ -9,7 +9,8 @@
 //    .Piece, .With(new Behaviour { … })). A detached template is not in the scene and nothing
 //    of it runs. Shared templates live in src/Hari.Content/Templates; a map's own ones in its
 //    folder.
-// 3. scene.Place(template, at) puts a copy of a template in the scene; the copy's references
+// 3. scene.Place(template, at) puts a copy of a template in the scene (at a point of the
+//    parent's space when a parent is given); the copy's references
 //    inside the template point at the copy's own parts. Keep the template itself for spawning
 //    (Steps.Spawn, Runtime.Spawn): build it once per scene build and hand the same object on.
 // 4. One-off things are made in place with scene.Create(name).At(…).Shape(…); interface
@@ -37,13 +38,18 @@ public static class Template
 public static class SceneKit
 {
     /// <summary>
-    /// Puts a copy of a detached template in the scene at a world point (under
-    /// <paramref name="parent"/> when given), turned as the template is.
+    /// Puts a copy of a detached template in the scene, turned as the template is: at a world
+    /// point, or, under <paramref name="parent"/>, at a point of the parent's own space (so an
+    /// area's furniture is placed from the area's corner and moves with it).
     /// </summary>
     public static SceneObject Place(this SceneBuilder scene, SceneObject template, Vector3 at, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return scene.Runtime.Spawn(template, at, template.Transform.Rotation, parent?.Transform);
+        if (parent == null) return scene.Runtime.Spawn(template, at, template.Transform.Rotation);
+        var copy = scene.Runtime.Spawn(template, parent.Transform);
+        copy.Transform.LocalPosition = at;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        return copy;
     }
 
     public static SceneObject Place(this SceneBuilder scene, SceneObject template, float x, float y, float z, SceneObject? parent = null) =>
