@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     private readonly DeviceInput _input = new();
     private readonly DeviceAudio _audio;
     private readonly PauseMenu _menu = new();
+    private readonly SaveFailedBanner _saveFailed = new();
     private readonly AdCardView _card = new();
     private readonly AdService? _ads;
     private bool _paused, _closing;
@@ -114,6 +115,8 @@ public sealed class GameWindow : IDisposable
         _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (_ads?.Showing is { } shown) _card.Draw(_text, shown, w, h);
         if (_paused) _menu.Draw(_text, w, h);
+        _saveFailed.Update(_runtime.Store, Raylib.GetTime());
+        _saveFailed.Draw(_text, w);
         if (_screenshotRequest != null)
         {
             Save(_screenshotRequest);

@@ -1,0 +1,89 @@
+using Hari.Desktop;
+using Hari.Desktop.Platform;
+using Hari.Engine;
+
+namespace Hari.Desktop.Tests;
+
+public sealed class HostLogAndSaveTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hari-host-" + Guid.NewGuid().ToString("N"));
+
+    public HostLogAndSaveTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_log_file_is_rotated_at_its_limit_and_keeps_one_older_file()
+    {
+        using (var file = new LogFile(_dir, limit: 1000))
+        {
+            for (int i = 0; i < 100; i++) file.Write(new LogLine(LogLevel.Info, $"line {i:D3} " + new string('x', 30)));
+        }
+        var current = File.ReadAllLines(Path.Combine(_dir, "hari.log"));
+        var older = File.ReadAllLines(Path.Combine(_dir, "hari.log.1"));
+        Assert.InRange(new FileInfo(Path.Combine(_dir, "hari.log")).Length, 1, 1000);
+        Assert.InRange(new FileInfo(Path.Combine(_dir, "hari.log.1")).Length, 900, 1000);
+        Assert.Equal("line 099 " + new string('x', 30), current[^1]);
+        Assert.Equal(int.Parse(current[0][5..8]) - 1, int.Parse(older[^1][5..8])); // nothing lost between the two
+        Assert.Equal(2, Directory.GetFiles(_dir, "hari.log*").Length);
+
+        // A new run appends to the current file and rotates again when it is full.
+        using (var file = new LogFile(_dir, limit: 1000)) file.Write(new LogLine(LogLevel.Error, "next run"));
+        Assert.Equal("error: next run", File.ReadAllLines(Path.Combine(_dir, "hari.log"))[^1]);
+    }
+
+    [Fact]
+    public void A_line_repeated_every_frame_fills_the_log_file_slowly()
+    {
+        using var file = new LogFile(_dir);
+        var log = new Log(file.Write);
+        for (int i = 0; i < 100_000; i++) log.Error("Door on 'gate' failed: NullReferenceException: boom");
+        log.FlushRepeats();
+        Assert.InRange(new FileInfo(file.FilePath).Length, 1, 5_000); // not 100,000 lines (about 5 MB)
+    }
+
+    [Fact]
+    public void A_clean_exit_saves_the_progress_and_a_failed_exit_save_is_said()
+    {
+        var runtime = new Runtime(new RuntimeOptions { DataDir = _dir });
+        runtime.Store.SetInt("Day", 4);
+        var error = new StringWriter();
+        Assert.True(GameHost.SaveOnExit(runtime, error));
+        Assert.Equal(4, new ProgressStore(_dir, new Log()).GetInt("Day"));
+        Assert.Contains(new LogLine(LogLevel.Info, "Progress saved on exit."), runtime.Log.Lines);
+
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var failing = new Runtime(new RuntimeOptions { DataDir = blocked });
+        Assert.False(GameHost.SaveOnExit(failing, error));
+        Assert.StartsWith("hari: progress could not be saved on exit: ", error.ToString());
+        Assert.DoesNotContain(new LogLine(LogLevel.Info, "Progress saved on exit."), failing.Log.Lines);
+    }
+
+    [Fact]
+    public void The_banner_shows_each_failed_save_for_a_while_and_goes_when_a_save_works()
+    {
+        var folder = Path.Combine(_dir, "data");
+        var store = new ProgressStore(folder, new Log());
+        var banner = new SaveFailedBanner();
+        banner.Update(store, now: 0);
+        Assert.False(banner.Visible);
+
+        File.WriteAllText(folder, "in the way");
+        Assert.False(store.Flush());
+        banner.Update(store, now: 10);
+        Assert.True(banner.Visible);
+        Assert.Contains("is a file, not a folder", banner.Reason);
+        banner.Update(store, now: 10 + SaveFailedBanner.ShowSeconds + 0.1);
+        Assert.False(banner.Visible);
+
+        Assert.False(store.Flush()); // a new failure shows again
+        banner.Update(store, now: 20);
+        Assert.True(banner.Visible);
+
+        File.Delete(folder);
+        Assert.True(store.Flush());
+        banner.Update(store, now: 21);
+        Assert.False(banner.Visible);
+    }
+}
