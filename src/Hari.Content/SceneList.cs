@@ -1,4 +1,8 @@
+using Hari.Content.Maps.LoadingScreen;
+using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Showroom;
+using Hari.Content.Maps.Splash;
+using Hari.Content.Maps.Start;
 using Hari.Engine;
 
 namespace Hari.Content;
@@ -12,6 +16,10 @@ public static class SceneList
 {
     public static IReadOnlyList<SceneDefinition> All { get; } = new SceneDefinition[]
     {
+        new SplashScene(),
+        new MainMenuScene(),
+        new LoadingScreenScene(),
+        new StartScene(),
         new ShowroomScene(),
     };
 

@@ -18,6 +18,9 @@ public static class SceneCheck
     public static List<string> Run(SceneDefinition scene, int frames = Frames)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        // The whole list, so that a scene that moves on (a splash, a loading screen) finds where it goes.
+        foreach (var s in SceneList.All)
+            if (s.Name != scene.Name) rt.Scenes.Register(s);
         rt.Scenes.Register(scene);
         rt.Scenes.Load(scene.Name);
         var problems = new List<string>();

@@ -13,10 +13,14 @@ public static class Sounds
     private static readonly Lazy<AudioClip> _showroomTune = new(() => Synth.Tune("Showroom tune",
         new[] { 64, 67, 71, 67, 69, 72, 76, 72, 62, 66, 69, 66, 67, 71, 74, -1 }, 0.3f));
 
+    private static readonly Lazy<AudioClip> _menuTune = new(() => Synth.Tune("Menu tune",
+        new[] { 60, 64, 67, 71, 69, 67, 64, -1, 62, 65, 69, 72, 71, 67, 64, -1 }, 0.42f));
+
     public static AudioClip DoorCreak => _doorCreak.Value;
     public static AudioClip DoorShut => _doorShut.Value;
     public static AudioClip Hit => _hit.Value;
     public static AudioClip Blip => _blip.Value;
     public static AudioClip Click => _click.Value;
     public static AudioClip ShowroomTune => _showroomTune.Value;
+    public static AudioClip MenuTune => _menuTune.Value;
 }

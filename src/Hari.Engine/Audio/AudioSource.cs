@@ -15,6 +15,8 @@ public sealed class AudioSource : Behaviour
     public float pitch = 1f;
     public bool mute;
     public bool spatial;
+    /// <summary>Its clip is music (the player's music volume); one-shots from it are sounds.</summary>
+    public bool music;
 
     private Voice? _voice;
 

@@ -61,6 +61,10 @@ public sealed class AudioSystem
 
     public bool Muted { get; set; }
     public float MasterVolume { get; set; } = 1f;
+    /// <summary>The player's music volume: sources marked as music.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    /// <summary>The player's sound volume: every other sound.</summary>
+    public float SoundVolume { get; set; } = 1f;
 
     /// <summary>Share of the volume left while something covers the game (an advert card); 1 when nothing does.</summary>
     public float Duck { get; set; } = 1f;
@@ -136,6 +140,7 @@ public sealed class AudioSystem
                 if (dist > 1e-3f) pan = Math.Clamp(Vector3.Dot(d / dist, listenerRight), -1f, 1f) * 0.8f;
             }
             if (v.Source != null) gain *= Math.Clamp(v.Source.volume, 0f, 1f) * (v.Source.mute ? 0f : 1f);
+            gain *= Math.Clamp(v.Source is { music: true } && !v.OneShot ? MusicVolume : SoundVolume, 0f, 1f);
             float left = gain * MathF.Sqrt(0.5f * (1f - pan)), right = gain * MathF.Sqrt(0.5f * (1f + pan));
             double step = v.Clip.SampleRate / (double)sampleRate * (v.Source?.pitch ?? 1f);
             double cursor = v.Cursor;

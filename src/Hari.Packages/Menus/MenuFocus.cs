@@ -1,0 +1,74 @@
+using Hari.Engine;
+using Hari.Engine.UI;
+
+namespace Hari.Packages.Menus;
+
+/// <summary>
+/// Lets the keyboard and the gamepad use a menu: up and down (arrows, W/S, the stick) move the
+/// focus over the live, usable buttons of <see cref="buttons"/>, Enter or the pad's A presses
+/// the focused one. The focused button shows <see cref="focusColor"/>; holding a direction repeats.
+/// </summary>
+public sealed class MenuFocus : Behaviour
+{
+    public List<Button> buttons = new();
+    public Color focusColor = new(0.38f, 0.5f, 0.85f, 1f);
+    public float repeatSeconds = 0.3f;
+
+    private readonly Dictionary<Button, Color> _colors = new();
+    private int _focus = -1;
+    private int _heldDirection;
+    private float _repeatAt;
+
+    public Button? Focused => _focus >= 0 && _focus < buttons.Count ? buttons[_focus] : null;
+
+    protected override void OnEnabled()
+    {
+        _focus = -1;
+        Move(1);
+        _heldDirection = 0;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Focused is not { } f || !Usable(f)) Move(1);
+        float v = Input.GetAxisRaw("Vertical");
+        int dir = v > 0.5f ? -1 : v < -0.5f ? 1 : 0;
+        if (dir != 0 && (dir != _heldDirection || Time.UnscaledNow >= _repeatAt))
+        {
+            Move(dir);
+            _repeatAt = Time.UnscaledNow + (dir != _heldDirection ? repeatSeconds * 1.5f : repeatSeconds);
+        }
+        _heldDirection = dir;
+        if (Input.GetKeyDown(Key.Return) || Input.GetButtonDown("A")) Focused?.Click();
+    }
+
+    protected override void OnDisabled() => Paint(-1);
+
+    private void Move(int dir)
+    {
+        int n = buttons.Count;
+        if (n == 0) return;
+        int start = _focus < 0 ? (dir > 0 ? -1 : 0) : _focus;
+        for (int k = 1; k <= n; k++)
+        {
+            int i = ((start + dir * k) % n + n) % n;
+            if (!Usable(buttons[i])) continue;
+            Paint(i);
+            return;
+        }
+        Paint(-1);
+    }
+
+    private static bool Usable(Button b) => b is { interactable: true, IsLive: true };
+
+    private void Paint(int focus)
+    {
+        if (Focused is { } old && old.GetBehaviour<Image>() is { } oldImage && _colors.TryGetValue(old, out var c)) oldImage.color = c;
+        _focus = focus;
+        if (Focused is { } now && now.GetBehaviour<Image>() is { } image)
+        {
+            _colors[now] = image.color;
+            image.color = focusColor;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Hari.Engine;
+using Hari.Engine.UI;
+
+namespace Hari.Packages.Menus;
+
+/// <summary>
+/// The settings screen's own buttons: music and sound volume down and up, full screen on and off,
+/// and remembering the graphics preset once the game's settings manager applied it. Each change
+/// is kept in <see cref="MenuSettings"/> at once, so it lasts across restarts.
+/// </summary>
+public sealed class SettingsScreen : Behaviour
+{
+    public Text? qualityText;
+    public Text? musicText;
+    public Text? soundText;
+    public Text? fullScreenText;
+
+    private MenuSettings? _settings;
+
+    private MenuSettings Settings => _settings ??= Services.Get<MenuSettings>() ?? MenuSettings.Install(Runtime);
+
+    protected override void OnStart() => Show();
+
+    public void MusicDown() { Settings.SetMusicVolume(Settings.MusicVolume - MenuSettings.VolumeStep); Apply(); }
+    public void MusicUp() { Settings.SetMusicVolume(Settings.MusicVolume + MenuSettings.VolumeStep); Apply(); }
+    public void SoundDown() { Settings.SetSoundVolume(Settings.SoundVolume - MenuSettings.VolumeStep); Apply(); }
+    public void SoundUp() { Settings.SetSoundVolume(Settings.SoundVolume + MenuSettings.VolumeStep); Apply(); }
+    public void ToggleFullScreen() { Settings.SetFullScreen(!Settings.FullScreen); Show(); }
+
+    /// <summary>Bound after the preset button and the apply: keeps the preset now stored and the engine level it selected.</summary>
+    public void RememberQuality()
+    {
+        Settings.SetQuality(Store.GetInt("QualityLevel"), Render.Quality.CurrentIndex);
+        Show();
+    }
+
+    private void Apply()
+    {
+        Settings.ApplyTo(Runtime);
+        Show();
+    }
+
+    private void Show()
+    {
+        if (qualityText != null) qualityText.text = "Graphics: " + Render.Quality.Current.Name;
+        if (musicText != null) musicText.text = $"Music: {Percent(Settings.MusicVolume)}";
+        if (soundText != null) soundText.text = $"Sound: {Percent(Settings.SoundVolume)}";
+        if (fullScreenText != null) fullScreenText.text = Settings.FullScreen ? "Full screen: on" : "Full screen: off";
+    }
+
+    private static string Percent(float v) => $"{MathF.Round(v * 100f):0}%";
+}
