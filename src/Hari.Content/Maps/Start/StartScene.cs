@@ -42,7 +42,7 @@ public sealed class StartScene : SceneDefinition
             .With(new SkyboxChanger { daySkybox = p.DaySky, nightSkybox = p.NightSky })
             .With(new FogColorChanger { dayFogColor = new Color(0.78f, 0.82f, 0.9f), nightFogColor = new Color(0.1f, 0.11f, 0.2f), blackColor = new Color(0.04f, 0.05f, 0.1f) })
             .With(new CameraClippingPlaneManager { targetCamera = cam });
-        scene.Create("Day").With(new SetDayOne()).With(new SaveGame());
+        scene.Create("Day counter").With(new SetDayOne()).With(new SaveGame());
 
         Room(scene, p);
 

@@ -1,0 +1,181 @@
+using Hari.Engine;
+using Hari.Engine.UI;
+using Hari.Game.Combat;
+using Hari.Game.SceneFlow;
+using Hari.Packages.Menus;
+using Hari.Packages.ThirdPerson;
+
+namespace Hari.Content.Tests;
+
+/// <summary>
+/// The game's scene flow through its real scenes, headless, as a player would go through it:
+/// splash, menu, new game through the loading screen, saving, a restart, continuing, sleeping
+/// into the next day, fainting and trying again. Every step checks the scene, the keys and the log.
+/// </summary>
+[Collection(StoryStatics.Name)]
+public sealed class FlowLoopTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hari-flow-" + Guid.NewGuid().ToString("N"));
+
+    public FlowLoopTests() => StoryStatics.Reset();
+
+    public void Dispose()
+    {
+        StoryStatics.Reset();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private Runtime Boot()
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDir = _folder, Seed = 3 });
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load(SceneList.StartScene);
+        return rt;
+    }
+
+    private static void Seconds(Runtime rt, float s)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(s / Frame); i++) rt.Step(Frame);
+    }
+
+    /// <summary>Steps until the scene is active (at most the given seconds) and a few frames more, so it has started.</summary>
+    private static void Until(Runtime rt, string scene, float within)
+    {
+        for (int i = 0; i < within / Frame && rt.Scenes.ActiveName != scene; i++) rt.Step(Frame);
+        Assert.Equal(scene, rt.Scenes.ActiveName);
+        Seconds(rt, 0.1f);
+    }
+
+    private static Button ButtonNamed(Runtime rt, string name) =>
+        rt.Objects.First(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name && o.GetBehaviour<Button>() != null).GetBehaviour<Button>()!;
+
+    /// <summary>Clicks a button where it is on screen, as the mouse would.</summary>
+    private static void Click(Runtime rt, string name)
+    {
+        var item = rt.Gui.Layout().First(i => i.Object.Name == name && i.Button != null);
+        Assert.True(rt.Gui.Click(item.Rect.X + item.Rect.Width / 2, item.Rect.Y + item.Rect.Height / 2));
+    }
+
+    private static void NoComplaints(Runtime rt) =>
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
+
+    private static int Count(Runtime rt, string line) => rt.Log.Lines.Count(l => l.Text == line);
+
+    [Fact]
+    public void Splash_menu_new_game_save_restart_continue_sleep_faint_and_retry()
+    {
+        // Splash → MainMenu by itself.
+        var rt = Boot();
+        Seconds(rt, 0.1f);
+        Assert.Equal("Splash", rt.Scenes.ActiveName);
+        Until(rt, "MainMenu", within: 5f);
+        Assert.False(ButtonNamed(rt, "Continue").interactable); // nothing saved yet
+        Assert.Equal("No saved game yet. Start a new game first.", rt.Find("Continue hint")!.GetBehaviour<Text>()!.text);
+
+        // Keys and pad: down skips the greyed Continue, up comes back, Enter presses New game.
+        var focus = rt.Find("Main panel")!.GetBehaviour<MenuFocus>()!;
+        Assert.Equal("New game", focus.Focused!.Name);
+        rt.Input.SetAxis("Vertical", -1f);
+        rt.Step(Frame);
+        rt.Input.SetAxis("Vertical", 0f);
+        rt.Step(Frame);
+        Assert.Equal("Settings", focus.Focused!.Name);
+        rt.Input.SetAxis("Vertical", 1f);
+        rt.Step(Frame);
+        rt.Input.SetAxis("Vertical", 0f);
+        Assert.Equal("New game", focus.Focused!.Name);
+        rt.Input.TapKey(Key.Return);
+        rt.Step(Frame);
+        Assert.Equal("Start", rt.Store.GetString("sceneToLoad"));
+
+        // → LoadingScreen → Start; the hand-off key is gone and the room saved itself on entering.
+        rt.Step(Frame);
+        Assert.Equal("LoadingScreen", rt.Scenes.ActiveName);
+        Assert.False(rt.Store.HasKey("sceneToLoad"));
+        Until(rt, "Start", within: 3f);
+        Assert.Equal(("Start", 1), (rt.Store.GetString("sceneName"), rt.Store.GetInt("Day")));
+        Assert.Equal(1, Count(rt, "Game saved!"));
+        Assert.NotNull(rt.FindBehaviour<StoryGameController>()!.CurrentPlayer);
+
+        // Save through the game controller (the pause menu's Save).
+        Assert.True(rt.FindBehaviour<StoryGameController>()!.SaveGames());
+        Assert.Equal(1, rt.Store.GetInt("Saved"));
+        NoComplaints(rt);
+
+        // Restart on the same data folder → menu → Continue → the saved map.
+        rt = Boot();
+        Assert.Equal(("Start", 1), (rt.Store.GetString("sceneName"), rt.Store.GetInt("Day")));
+        Until(rt, "MainMenu", within: 5f);
+        Assert.True(ButtonNamed(rt, "Continue").interactable);
+        Click(rt, "Continue");
+        Assert.Equal(1, Count(rt, "Game loaded!"));
+        Assert.Equal("Start", rt.Store.GetString("sceneToLoad"));
+        rt.Step(Frame);
+        Assert.Equal("LoadingScreen", rt.Scenes.ActiveName);
+        Until(rt, "Start", within: 3f);
+        Assert.False(rt.Store.HasKey("sceneToLoad"));
+
+        // Sleep → the next day, in a fresh copy of the room.
+        var bed = rt.FindBehaviour<TeleporterSleep>()!;
+        int loads = rt.Scenes.LoadCount;
+        bed.Tele();
+        rt.Step(Frame);
+        Assert.Equal(("Start", loads + 1, 2), (rt.Scenes.ActiveName, rt.Scenes.LoadCount, rt.Store.GetInt("Day")));
+        Seconds(rt, 0.1f);
+        Assert.Equal(2, Count(rt, "Game saved!"));
+        Assert.Single(rt.FindBehaviours<GameController>());
+        Assert.Equal("2", rt.Find("Day")!.GetBehaviour<Text>()!.text);
+
+        // Faint → "Restarting Scene..." → the game-over panel → Try again loads the saved map directly.
+        var gm = rt.FindBehaviour<StoryGameController>()!;
+        gm.CurrentPlayer!.GetBehaviour<Status>()!.OnDamage(100_000);
+        rt.Step(Frame);
+        Assert.Equal(StoryGameController.RestartingText, rt.Find("Info")!.GetBehaviour<Text>()!.text);
+        Seconds(rt, 4.1f);
+        Assert.True(rt.Find("Game over") is { ActiveInHierarchy: true });
+        Click(rt, "Retry");
+        Assert.False(rt.Store.HasKey("sceneToLoad"));
+        Assert.Equal("Start", rt.Scenes.PendingName);
+        Until(rt, "Start", within: 1f);
+        Assert.Equal(2, Count(rt, "Game loaded!"));
+        Assert.NotNull(rt.FindBehaviour<StoryGameController>()!.CurrentPlayer);
+        Assert.False(rt.Find("Game over") is { ActiveInHierarchy: true });
+        Assert.Equal(2, rt.Store.GetInt("Day"));
+        NoComplaints(rt);
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_a_missing_scene_and_falls_back_to_the_menu()
+    {
+        var rt = Boot();
+        rt.Store.SetString("sceneToLoad", "Atlantis");
+        rt.Scenes.Load("LoadingScreen");
+        rt.Step(Frame);
+        Assert.False(rt.Store.HasKey("sceneToLoad"));
+        Assert.Contains("Loading screen: there is no scene \"Atlantis\" to load; going to \"MainMenu\" instead.", rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+        Assert.Contains("Atlantis", rt.Find("Status")!.GetBehaviour<Text>()!.text);
+        Seconds(rt, 2f);
+        Assert.Equal("LoadingScreen", rt.Scenes.ActiveName); // long enough to be read
+        Until(rt, "MainMenu", within: 1.5f);
+    }
+
+    [Fact]
+    public void The_loading_screen_stays_its_minimum_time_and_its_bar_ends_full()
+    {
+        var rt = Boot();
+        rt.Store.SetString("sceneToLoad", "Showroom");
+        rt.Scenes.Load("LoadingScreen");
+        rt.Step(Frame);
+        var loader = rt.FindBehaviour<LoadingScreen>()!;
+        var bar = loader.progressBar!;
+        Assert.Equal("Showroom", loader.Target);
+        rt.Step(Frame);
+        Assert.True(loader.Operation!.IsBuilt);
+        Assert.Equal(1f, bar.fillAmount);
+        Seconds(rt, loader.minimumSeconds - 0.1f);
+        Assert.Equal("LoadingScreen", rt.Scenes.ActiveName);
+        Until(rt, "Showroom", within: 0.5f);
+        NoComplaints(rt);
+    }
+}
