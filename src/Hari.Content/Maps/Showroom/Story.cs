@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
@@ -30,18 +31,12 @@ public static class Story
         var sari = scene.Place(Sari.Template(), WalkFrom).Turned(0, 90, 0);
         var visitor = scene.Create("Visitor spot").At(Visitor);
 
-        var canvas = scene.Canvas("Story canvas", sortOrder: 10);
-        var dusk = canvas.Panel("Dusk", Layout.Full(), Color.Clear, catchesClicks: false);
-        var box = canvas.Panel("Dialogue box", Layout.BottomCentre(0, 130, 760, 150), new Color(0.08f, 0.06f, 0.12f, 0.82f));
-        var portrait = canvas.Panel("Portrait", Layout.BottomCentre(-300, 145, 120, 120), Color.White,
-            new Sprite("Sari portrait", Sari.Portrait), catchesClicks: false);
-        var name = canvas.Label("Speaker", "", Layout.BottomCentre(-70, 236, 300, 34), 26, color: new Color(1f, 0.8f, 0.45f));
-        var page = canvas.Label("Page", "", Layout.BottomCentre(70, 140, 580, 90), 23);
-        Widgets.Hide(box, portrait, name, page);
+        var dialogue = DialogueBox.Build(scene);
+        var dusk = scene.Canvas("Story canvas", sortOrder: 9).Panel("Dusk", Layout.Full(), Color.Clear, catchesClicks: false);
+        var portrait = dialogue.Portrait(SpeakerName, Sari.Portrait);
 
         var voice = Synth.Blip("Sari voice", 520f, 0.12f);
-        scene.Create("Showroom talk").Event(
-            new EventActivator { startCondition = StartConditions.AutoStart, DialogText = page, textBoxVar = box, nameText = name },
+        dialogue.Event(scene.Create("Showroom talk"), StartConditions.AutoStart,
             Steps.MoveTo(sari, WalkTo, speed: 1.6f, reach: 0.05f, waitForArrival: true).Noted("walk"),
             Steps.LookAt(sari, visitor, follow: true, lockY: true, turnSpeed: 4f).Noted("turn"),
             Steps.Wait(0.8f),
