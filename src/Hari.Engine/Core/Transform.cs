@@ -22,6 +22,8 @@ public sealed class Transform
     // Colliders on this object hear of moves through the collision world, so it never polls them.
     internal int ColliderCount;
     internal bool PhysicsMoveQueued;
+    // The host's still geometry hears of moves the same way (see RenderSettings.WatchMoves).
+    internal int MoveWatchers;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -227,6 +229,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         if (ColliderCount > 0 && !PhysicsMoveQueued) Object.Runtime?.Physics.QueueMoved(this);
+        if (MoveWatchers > 0) Object.Runtime?.Render.QueueMoved(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -11,9 +11,23 @@ public sealed class MeshRenderer : Behaviour
 {
     public PrimitiveShape shape = PrimitiveShape.Box;
     public Material? material;
+    /// <summary>
+    /// The scene promises this renderer stays where it is, so the host keeps it in still
+    /// geometry even when it appears after the scene was built (a placed copy, say).
+    /// </summary>
+    public bool still;
 
     internal int RenderSlot = -1; // place in the scene's renderer list while live
 
-    protected override void OnEnabled() => Runtime.Render.Add(this);
-    protected override void OnDisabled() => Runtime.Render.Remove(this);
+    protected override void OnEnabled()
+    {
+        Runtime.Render.Add(this);
+        Runtime.Render.NoteRendererChange();
+    }
+
+    protected override void OnDisabled()
+    {
+        Runtime.Render.Remove(this);
+        Runtime.Render.NoteRendererChange();
+    }
 }

@@ -8,7 +8,7 @@ public enum FogMode { Linear, Exponential, ExponentialSquared }
 /// The look returns to its defaults when a scene loads, so every scene sets its own; the
 /// quality level belongs to the game and survives loads.
 /// </summary>
-public sealed class RenderSettings
+public sealed partial class RenderSettings
 {
     public bool fog;
     public FogMode fogMode = FogMode.ExponentialSquared;
