@@ -9,7 +9,7 @@ namespace Hari.Content.Templates;
 /// </summary>
 public sealed class Palette
 {
-    public readonly Material Floor = new("Floor") { texture = Texture.Checker("Floor tiles", 128, 16, new Color(0.78f, 0.76f, 0.72f), new Color(0.5f, 0.48f, 0.46f)) };
+    public readonly Material Floor = new("Floor") { texture = FloorTiles };
     public readonly Material Wall = new("Wall", new Color(0.86f, 0.83f, 0.78f));
     public readonly Material Trim = new("Trim", new Color(0.45f, 0.32f, 0.22f));
     public readonly Material Wood = new("Wood", new Color(0.6f, 0.42f, 0.26f));
@@ -39,4 +39,9 @@ public sealed class Palette
         stars = 1f,
         sun = false,
     };
+
+    /// <summary>Made once and shared by every build, like the sounds: a texture made anew for each build would be uploaded anew too.</summary>
+    public static Texture FloorTiles => _floorTiles.Value;
+
+    private static readonly Lazy<Texture> _floorTiles = new(() => Texture.Checker("Floor tiles", 128, 16, new Color(0.78f, 0.76f, 0.72f), new Color(0.5f, 0.48f, 0.46f)));
 }
