@@ -5,6 +5,7 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Mathematics;
+using Hari.Content;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
@@ -18,7 +19,9 @@ public enum CameraPath { Still, Orbit }
 /// <summary>
 /// Whole frames of the Showroom in a 1280 × 720 window, vsync off: step, draw and swap. One
 /// invocation is one frame. The camera either stays where the scene puts it or circles the
-/// heroine once every 300 frames; 2,000 extra still renderers stand in a field behind her.
+/// heroine once every 300 frames; 2,000 extra still renderers, built with the scene, stand in
+/// a field behind her. One whole orbit runs before the measured one, so that still geometry is
+/// warm (the rebuilds of that first orbit are shown too).
 /// Every frame counts: no outlier is dropped, and the benchmark keeps its own frame times and
 /// rebuild counts, which the extra columns show (all frames, nearest-rank 99th percentile).
 /// Needs a display (run it under xvfb-run on a machine without one).
@@ -35,6 +38,7 @@ public class ShowroomDrawingBenchmarks
     private readonly List<double> _frameMs = new(2 * Frames);
     private long _stillRebuilds, _movingUploads, _counted;
     private int _frame;
+    private long _warmRebuilds;
     private readonly Stopwatch _clock = new();
 
     [Params(0, 2000)]
@@ -43,36 +47,47 @@ public class ShowroomDrawingBenchmarks
     [Params(CameraPath.Still, CameraPath.Orbit)]
     public CameraPath Camera;
 
+    /// <summary>Off draws every renderer as moving, merged and culled one by one each frame: the plain way, as before still cells.</summary>
+    [Params(false, true)]
+    public bool StillCells;
+
     [GlobalSetup]
     public void Setup()
     {
         var options = new HostOptions { Scene = "Showroom", Mute = true, VSync = false, DataDir = Path.Combine(Path.GetTempPath(), "hari-bench") };
         _runtime = GameHost.CreateRuntime(options, TextWriter.Null);
         _window = GameWindow.Open(options, _runtime, Console.Error) ?? throw new InvalidOperationException("No window: run under a display.");
+        _window.KeepStillGeometry = StillCells;
+        // The crowd is built with the scene, as a map's own props are.
+        var showroom = SceneList.All.First(s => s.Name == "Showroom");
+        _runtime.Scenes.Register("Showroom with a crowd", b =>
+        {
+            showroom.Build(b);
+            AddCrowd(b, ExtraRenderers);
+        });
+        _runtime.Scenes.Load("Showroom with a crowd");
         _window.Frame(null);
-        AddCrowd(_runtime, ExtraRenderers);
         _camera = _runtime.Render.MainCamera!.Transform;
-        for (int i = 0; i < 30; i++) Frame();
+        // Warm: one whole orbit builds every cell for every distance it is seen from.
+        for (int i = 0; i < Frames; i++) Frame();
+        _warmRebuilds = _stillRebuilds;
         _frameMs.Clear();
         _stillRebuilds = _movingUploads = _counted = 0;
     }
 
     /// <summary>A field of small still shapes behind the heroine, several materials and shapes mixed.</summary>
-    internal static void AddCrowd(Runtime runtime, int count)
+    internal static void AddCrowd(SceneBuilder scene, int count)
     {
         var materials = Enumerable.Range(0, 8).Select(i => new Material("Crowd " + i, new Color(0.3f + 0.08f * i, 0.5f, 0.9f - 0.08f * i))).ToArray();
         var shapes = new[] { PrimitiveShape.Box, PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Capsule };
-        runtime.Build(() =>
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var o = runtime.CreateObject("Crowd " + i);
-                int x = i % 50, z = i / 50;
-                o.Transform.LocalPosition = new Vector3(-6f + x * 0.25f, 0.15f + (i % 3) * 0.1f, 1f + z * 0.6f);
-                o.Transform.LocalScale = new Vector3(0.15f);
-                o.AddBehaviour(new MeshRenderer { shape = shapes[i % shapes.Length], material = materials[i % materials.Length] });
-            }
-        });
+            var o = scene.Create("Crowd " + i);
+            int x = i % 50, z = i / 50;
+            o.Transform.LocalPosition = new Vector3(-6f + x * 0.25f, 0.15f + (i % 3) * 0.1f, 1f + z * 0.6f);
+            o.Transform.LocalScale = new Vector3(0.15f);
+            o.AddBehaviour(new MeshRenderer { shape = shapes[i % shapes.Length], material = materials[i % materials.Length] });
+        }
     }
 
     [Benchmark]
@@ -87,6 +102,7 @@ public class ShowroomDrawingBenchmarks
             _camera.LookAt(new Vector3(0, 1.1f, 0));
         }
         bool open = _window.Frame(null);
+
         _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
         var d = _window.LastDraw;
         _stillRebuilds += d.StillRebuilds;
@@ -98,7 +114,7 @@ public class ShowroomDrawingBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        FrameRecord.Write(this, _frameMs, _stillRebuilds / (double)Math.Max(1, _counted), _movingUploads / (double)Math.Max(1, _counted));
+        FrameRecord.Write(this, _frameMs, _stillRebuilds / (double)Math.Max(1, _counted), _movingUploads / (double)Math.Max(1, _counted), _warmRebuilds);
         _window.Dispose();
     }
 

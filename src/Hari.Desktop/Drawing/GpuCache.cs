@@ -4,22 +4,76 @@ using RTexture = Raylib_cs.Texture2D;
 
 namespace Hari.Desktop.Drawing;
 
-/// <summary>The textures the renderer and the interface painter have uploaded, each brought up to date when its pixels change.</summary>
+/// <summary>
+/// The textures the renderer and the interface painter have uploaded, each brought up to date
+/// when its pixels change. All of them go when a scene is unloaded, and any that nothing drew
+/// for a while goes too; the next use uploads it again.
+/// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    private readonly Dictionary<Texture, (RTexture Gpu, int Version, bool SeeThrough)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _stale = new();
+    private int _frame;
+
+    private struct Entry
+    {
+        public RTexture Gpu;
+        public int Version;
+        public bool SeeThrough;
+        public int LastUsed;
+    }
 
     public static RTexture DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Bytes of the uploaded textures, their smaller mipmap levels included.</summary>
+    public long TextureBytes { get; private set; }
 
     public RTexture Texture(Texture t) => Upload(t).Gpu;
 
     /// <summary>Whether any pixel of the texture lets what lies behind show through.</summary>
     public bool SeeThrough(Texture t) => Upload(t).SeeThrough;
 
-    private (RTexture Gpu, int Version, bool SeeThrough) Upload(Texture t)
+    /// <summary>Starts a frame: textures used from now on count as used in it.</summary>
+    public void BeginFrame(int frame) => _frame = frame;
+
+    /// <summary>Gives back every texture nothing used for this many frames.</summary>
+    public void ReleaseUnused(int frames)
     {
-        if (_textures.TryGetValue(t, out var entry) && entry.Version == t.Version) return entry;
-        if (entry.Gpu.Id != 0) Raylib.UnloadTexture(entry.Gpu);
+        foreach (var (t, e) in _textures)
+            if (_frame - e.LastUsed >= frames) _stale.Add(t);
+        foreach (var t in _stale) Release(t);
+        _stale.Clear();
+    }
+
+    /// <summary>Gives back every texture (a scene was unloaded).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Gpu);
+        _textures.Clear();
+        TextureBytes = 0;
+    }
+
+    private void Release(Texture t)
+    {
+        if (!_textures.Remove(t, out var e)) return;
+        Raylib.UnloadTexture(e.Gpu);
+        TextureBytes -= Bytes(e.Gpu);
+    }
+
+    private Entry Upload(Texture t)
+    {
+        if (_textures.TryGetValue(t, out var entry) && entry.Version == t.Version)
+        {
+            if (entry.LastUsed != _frame)
+            {
+                entry.LastUsed = _frame;
+                _textures[t] = entry;
+            }
+            return entry;
+        }
+        if (entry.Gpu.Id != 0) Release(t);
         var bytes = new byte[t.Width * t.Height * 4];
         bool seeThrough = false;
         for (int i = 0; i < t.Pixels.Length; i++)
@@ -37,14 +91,14 @@ internal sealed unsafe class GpuCache : IDisposable
         Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        entry = (gpu, t.Version, seeThrough);
+        entry = new Entry { Gpu = gpu, Version = t.Version, SeeThrough = seeThrough, LastUsed = _frame };
         _textures[t] = entry;
+        TextureBytes += Bytes(gpu);
         return entry;
     }
 
-    public void Dispose()
-    {
-        foreach (var (gpu, _, _) in _textures.Values) Raylib.UnloadTexture(gpu);
-        _textures.Clear();
-    }
+    // A full mipmap chain adds a third to the top level.
+    private static long Bytes(RTexture gpu) => (long)gpu.Width * gpu.Height * 4 * (gpu.Mipmaps > 1 ? 4 : 3) / 3;
+
+    public void Dispose() => ReleaseAll();
 }

@@ -10,14 +10,14 @@ namespace Hari.Desktop.Drawing;
 /// world space (see <see cref="MeshBatch"/>), so the only matrix is the camera's.
 /// The number of point lights is built into the program: a software rasteriser runs a loop of
 /// unknown length for every pixel at great cost, so there is one program per
-/// <see cref="PointSlots"/> entry, each compiled when a frame first needs it, and lights
-/// beyond the frame's own are black. Untextured materials get programs that skip the texture.
+/// <see cref="PointSlots"/> entry, each compiled when a draw first needs it, and lights
+/// beyond the ones chosen for a draw are black. Untextured materials get programs that skip the texture.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxDirectional = 2, MaxPoint = 8;
 
-    /// <summary>Point light counts that have a program of their own; a frame uses the smallest that holds its lights.</summary>
+    /// <summary>Point light counts that have a program of their own; a draw uses the smallest that holds its lights.</summary>
     public static readonly int[] PointSlots = { 0, 1, 2, 4, MaxPoint };
 
     // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY and TEXTURED.
@@ -102,13 +102,15 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector3 _cameraPosition, _ambient, _fogParams, _fogColor;
     private int _fogMode, _frame;
     private readonly Program?[] _programs = new Program?[2 * PointSlots.Length];
-    private Program _current;
+    private Program? _current;
     private int _frameSlot;
+    private List<PointLightInfo>? _pointLights;
+    private readonly int[] _chosen = new int[MaxPoint];
+    private int _chosenCount = -1, _lightSet;
 
     public LitShader()
     {
-        _current = ProgramFor(0, textured: false);
-        Valid = _current.Valid;
+        Valid = ProgramFor(0, textured: false).Valid;
     }
 
     /// <summary>Whether the lighting programs compiled (checked on the first; the others differ only in one number).</summary>
@@ -127,19 +129,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Gathers what is the same for every mesh of the frame: the camera's view and projection
-    /// (row-vector matrices), ambient light, lights and fog. Each program gets them when it is
-    /// first bound in the frame.
+    /// (row-vector matrices), ambient light, directional lights and fog, and this frame's point
+    /// lights into <paramref name="pointLights"/>. Each program gets them when it is first bound
+    /// in the frame. No point light is used until <see cref="UseLights"/> picks some.
     /// </summary>
-    public void SetFrame(RenderSettings render, Matrix4x4 viewProjection, Vector3 cameraPosition, int maxPointLights)
+    public void SetFrame(RenderSettings render, Matrix4x4 viewProjection, Vector3 cameraPosition, List<PointLightInfo> pointLights)
     {
         _frame++;
+        _current = null;
         Array.Clear(_dirDir);
         Array.Clear(_dirCol);
-        Array.Clear(_ptPos);
-        Array.Clear(_ptCol);
-        Array.Fill(_ptRange, 1f);
-        int dirs = 0, points = 0;
-        int pointCap = Math.Clamp(maxPointLights, 0, MaxPoint);
+        pointLights.Clear();
+        int dirs = 0;
         var lights = render.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -151,14 +152,11 @@ internal sealed unsafe class LitShader : IDisposable
                 _dirDir[dirs] = Vector3.Normalize(l.Transform.Forward);
                 _dirCol[dirs++] = c;
             }
-            else if (points < pointCap)
-            {
-                _ptPos[points] = l.Transform.Position;
-                _ptCol[points] = c;
-                _ptRange[points++] = MathF.Max(0.01f, l.range);
-            }
+            else pointLights.Add(new PointLightInfo(l.Transform.Position, MathF.Max(0.01f, l.range), c));
         }
-        _frameSlot = SlotFor(points);
+        _pointLights = pointLights;
+        _chosenCount = -1;
+        UseLights(ReadOnlySpan<int>.Empty);
         _viewProjection = viewProjection;
         _cameraPosition = cameraPosition;
         _ambient = new Vector3(render.ambientLight.R, render.ambientLight.G, render.ambientLight.B);
@@ -167,16 +165,42 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = new Vector3(render.fogColor.R, render.fogColor.G, render.fogColor.B);
     }
 
+    /// <summary>
+    /// Lights the meshes drawn next with these of the frame's point lights (indices into the
+    /// list given to <see cref="SetFrame"/>, at most <see cref="MaxPoint"/>); the smallest
+    /// program that holds them is bound with the next material.
+    /// </summary>
+    public void UseLights(ReadOnlySpan<int> chosen)
+    {
+        int n = Math.Min(chosen.Length, MaxPoint);
+        if (n == _chosenCount && chosen[..n].SequenceEqual(_chosen.AsSpan(0, n))) return;
+        Array.Clear(_ptPos);
+        Array.Clear(_ptCol);
+        Array.Fill(_ptRange, 1f);
+        for (int i = 0; i < n; i++)
+        {
+            var l = _pointLights![chosen[i]];
+            _ptPos[i] = l.Position;
+            _ptCol[i] = l.Colour;
+            _ptRange[i] = l.Range;
+            _chosen[i] = chosen[i];
+        }
+        _chosenCount = n;
+        _lightSet++;
+        _frameSlot = SlotFor(n);
+    }
+
     /// <summary>Binds the program for a material and sets its colour, emission and texture (0 for none) for the meshes drawn next.</summary>
     public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId)
     {
         bool textured = textureId != 0;
         var p = ProgramFor(_frameSlot, textured);
-        if (p != _current || p.Frame != _frame)
+        if (p != _current || p.Frame != _frame || p.LightSet != _lightSet)
         {
+            if (p != _current) Rlgl.EnableShader(p.Shader.Id);
             _current = p;
-            Rlgl.EnableShader(p.Shader.Id);
             if (p.Frame != _frame) SetFrameValues(p);
+            if (p.LightSet != _lightSet) SetLightValues(p);
         }
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
         p.Vec3(p.Emission, new Vector3(emission.R, emission.G, emission.B));
@@ -187,10 +211,12 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
+    /// <summary>Forgets which program is bound (after something else bound its own).</summary>
+    public void Unbind() => _current = null;
+
     private void SetFrameValues(Program p)
     {
         p.Frame = _frame;
-        int slots = Math.Max(1, PointSlots[p.Slot]);
         // The drawing library takes column-vector matrices.
         Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(_viewProjection));
         p.Int(p.Texture, 0);
@@ -198,12 +224,18 @@ internal sealed unsafe class LitShader : IDisposable
         p.Vec3(p.Ambient, _ambient);
         fixed (Vector3* v = _dirDir) Raylib.SetShaderValueV(p.Shader, p.DirDirection, v, ShaderUniformDataType.Vec3, MaxDirectional);
         fixed (Vector3* v = _dirCol) Raylib.SetShaderValueV(p.Shader, p.DirColor, v, ShaderUniformDataType.Vec3, MaxDirectional);
-        fixed (Vector3* v = _ptPos) Raylib.SetShaderValueV(p.Shader, p.PointPosition, v, ShaderUniformDataType.Vec3, slots);
-        fixed (Vector3* v = _ptCol) Raylib.SetShaderValueV(p.Shader, p.PointColor, v, ShaderUniformDataType.Vec3, slots);
-        fixed (float* v = _ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
         p.Int(p.FogMode, _fogMode);
         p.Vec3(p.FogParams, _fogParams);
         p.Vec3(p.FogColor, _fogColor);
+    }
+
+    private void SetLightValues(Program p)
+    {
+        p.LightSet = _lightSet;
+        int slots = Math.Max(1, PointSlots[p.Slot]);
+        fixed (Vector3* v = _ptPos) Raylib.SetShaderValueV(p.Shader, p.PointPosition, v, ShaderUniformDataType.Vec3, slots);
+        fixed (Vector3* v = _ptCol) Raylib.SetShaderValueV(p.Shader, p.PointColor, v, ShaderUniformDataType.Vec3, slots);
+        fixed (float* v = _ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
     }
 
     private Program ProgramFor(int slot, bool textured) => _programs[2 * slot + (textured ? 1 : 0)] ??= new Program(slot, textured);
@@ -222,6 +254,8 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int Slot;
         /// <summary>The frame whose camera, lights and fog this program holds.</summary>
         public int Frame = -1;
+        /// <summary>The point light choice whose lights this program holds.</summary>
+        public int LightSet = -1;
         public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
             PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor;
 

@@ -1,21 +1,19 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Hari.Engine.Rendering;
-using Raylib_cs;
 
 namespace Hari.Desktop.Drawing;
 
 /// <summary>
-/// Every visible renderer of one shape, detail level and material, drawn as merged world-space
-/// geometry. The lists are rebuilt and uploaded only in a frame in which the set of transforms
-/// differs from the one last built (something moved, came into view, left it or changed detail),
-/// so a still crowd costs a comparison per frame.
+/// Every visible moving renderer of one shape, detail level and material, drawn as merged
+/// world-space geometry. The lists are uploaded again only in a frame in which the set of
+/// transforms differs from the one last uploaded (something moved, came into view, left it or
+/// changed detail). Still geometry never lands here: it lives in <see cref="StillCells"/>.
 /// </summary>
-internal sealed unsafe class MeshBatch : IDisposable
+internal sealed class MeshBatch : IDisposable
 {
-    private const int GlFloat = 0x1406;
-
-    private readonly List<Chunk> _chunks = new();
+    private readonly List<GpuList> _lists = new();
+    private readonly List<int> _copies = new();
     private Matrix4x4[] _built = Array.Empty<Matrix4x4>();
     private int _builtCount = -1;
 
@@ -41,7 +39,17 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Triangles of this frame's copies.</summary>
     public int Triangles => Transforms.Count * Mesh.TriangleCount;
 
-    /// <summary>Brings the uploaded lists up to date with <see cref="Transforms"/>; true when they had to be rebuilt.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var l in _lists) b += l.Bytes;
+            return b;
+        }
+    }
+
+    /// <summary>Brings the uploaded lists up to date with <see cref="Transforms"/>; true when they had to be uploaded again.</summary>
     public bool Update(Staging staging)
     {
         var now = CollectionsMarshal.AsSpan(Transforms);
@@ -49,26 +57,33 @@ internal sealed unsafe class MeshBatch : IDisposable
 
         int perList = MergedGeometry.CopiesPerList(Mesh);
         int lists = (now.Length + perList - 1) / perList;
+        int n = Mesh.Positions.Length;
         for (int c = 0; c < lists; c++)
         {
             int first = c * perList, copies = Math.Min(perList, now.Length - first);
-            if (c == _chunks.Count) _chunks.Add(new Chunk());
-            var chunk = _chunks[c];
-            chunk.Reserve(Mesh, copies, perList);
-            int vertexCount = copies * Mesh.Positions.Length;
-            var vertices = staging.Vertices(vertexCount);
-            MergedGeometry.Write(Mesh, now.Slice(first, copies), vertices);
-            fixed (MergedVertex* p = vertices) Rlgl.UpdateVertexBuffer(chunk.Vbo, p, vertexCount * MergedVertex.Size, 0);
-            if (chunk.Copies != copies)
+            if (c == _lists.Count)
             {
-                int indexCount = copies * Mesh.Indices.Length;
-                var indices = staging.Indices(indexCount);
+                _lists.Add(new GpuList());
+                _copies.Add(-1);
+            }
+            var list = _lists[c];
+            if (list.Reserve(copies * n, copies * Mesh.Indices.Length, perList * n)) _copies[c] = -1;
+            var vertices = staging.Vertices(copies * n);
+            MergedGeometry.Write(Mesh, now.Slice(first, copies), vertices);
+            list.UploadVertices(vertices);
+            // The indices only depend on how many copies there are; a shorter list draws a prefix of them.
+            if (_copies[c] < copies)
+            {
+                var indices = staging.Indices(copies * Mesh.Indices.Length);
                 MergedGeometry.WriteIndices(Mesh, copies, indices);
-                fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(chunk.Ibo, p, indexCount * sizeof(ushort), 0);
-                chunk.Copies = copies;
+                list.UploadIndices(indices);
+                _copies[c] = copies;
             }
         }
-        for (int c = lists; c < _chunks.Count; c++) _chunks[c].Copies = 0;
+        for (int c = lists; c < _lists.Count; c++) _lists[c].Release();
+        for (int c = lists; c < _copies.Count; c++) _copies[c] = -1;
+        _drawCopies.Clear();
+        for (int c = 0; c < lists; c++) _drawCopies.Add(Math.Min(perList, now.Length - c * perList));
 
         if (_built.Length < now.Length) _built = new Matrix4x4[Math.Max(now.Length, 2 * _built.Length)];
         now.CopyTo(_built);
@@ -76,84 +91,20 @@ internal sealed unsafe class MeshBatch : IDisposable
         return true;
     }
 
+    private readonly List<int> _drawCopies = new();
+
     /// <summary>Draws the uploaded lists with whatever shader state is bound.</summary>
     public void Draw()
     {
-        foreach (var chunk in _chunks)
-        {
-            if (chunk.Copies == 0) continue;
-            Rlgl.EnableVertexArray(chunk.Vao);
-            Rlgl.DrawVertexArrayElements(0, chunk.Copies * Mesh.Indices.Length, null);
-        }
-        Rlgl.DisableVertexArray();
+        for (int c = 0; c < _drawCopies.Count; c++) _lists[c].Draw(_drawCopies[c] * Mesh.Indices.Length);
     }
 
     public void Dispose()
     {
-        foreach (var chunk in _chunks) chunk.Release();
-        _chunks.Clear();
+        foreach (var l in _lists) l.Release();
+        _lists.Clear();
+        _copies.Clear();
+        _drawCopies.Clear();
         _builtCount = -1;
-    }
-
-    /// <summary>Scratch memory for building lists, shared by all batches and grown only when a longer list comes.</summary>
-    internal sealed class Staging
-    {
-        private MergedVertex[] _vertices = new MergedVertex[1024];
-        private ushort[] _indices = new ushort[4096];
-
-        public Span<MergedVertex> Vertices(int count)
-        {
-            if (_vertices.Length < count) _vertices = new MergedVertex[Math.Max(count, 2 * _vertices.Length)];
-            return _vertices.AsSpan(0, count);
-        }
-
-        public Span<ushort> Indices(int count)
-        {
-            if (_indices.Length < count) _indices = new ushort[Math.Max(count, 2 * _indices.Length)];
-            return _indices.AsSpan(0, count);
-        }
-    }
-
-    /// <summary>One vertex array with its buffers, room for a number of copies of the mesh.</summary>
-    private sealed class Chunk
-    {
-        public uint Vao, Vbo, Ibo;
-        public int Capacity;
-        public int Copies;
-
-        /// <summary>Makes room for the copies, growing by doubles up to the most one list can hold.</summary>
-        public void Reserve(MeshData mesh, int copies, int most)
-        {
-            if (copies <= Capacity) return;
-            Release();
-            int capacity = Math.Min(most, Math.Max(copies, Math.Max(8, 2 * Capacity)));
-            Vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(Vao);
-            Vbo = Rlgl.LoadVertexBuffer(null, capacity * mesh.Positions.Length * MergedVertex.Size, true);
-            Attribute(LitShader.PositionLocation, 3, 0);
-            Attribute(LitShader.NormalLocation, 3, 12);
-            Attribute(LitShader.TexCoordLocation, 2, 24);
-            Ibo = Rlgl.LoadVertexBufferElement(null, capacity * mesh.Indices.Length * sizeof(ushort), true);
-            Rlgl.DisableVertexArray();
-            Capacity = capacity;
-            Copies = -1;
-        }
-
-        private static void Attribute(int location, int size, int offset)
-        {
-            Rlgl.SetVertexAttribute((uint)location, size, GlFloat, false, MergedVertex.Size, offset);
-            Rlgl.EnableVertexAttribute((uint)location);
-        }
-
-        public void Release()
-        {
-            if (Vao == 0) return;
-            Rlgl.UnloadVertexArray(Vao);
-            Rlgl.UnloadVertexBuffer(Vbo);
-            Rlgl.UnloadVertexBuffer(Ibo);
-            Vao = Vbo = Ibo = 0;
-            Capacity = 0;
-            Copies = 0;
-        }
     }
 }

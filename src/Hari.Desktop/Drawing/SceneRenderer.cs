@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 using Raylib_cs;
@@ -10,11 +11,17 @@ namespace Hari.Desktop.Drawing;
 /// plane, particles and trails. The game's world is left-handed and the drawing library's is
 /// right-handed, so the view mirrors Z (and with it the winding of every triangle): +X of the
 /// world lands on the right of the screen.
+/// Still renderers are drawn from cells of merged geometry built once per scene (see
+/// <see cref="StillCells"/>), moving ones from batches culled and merged each frame. Each cell
+/// is lit by the point lights that reach it, nearest first; moving geometry by the lights
+/// nearest the camera. Everything uploaded for a scene is given back when it unloads.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // A batch nobody has drawn for this many frames gives back its buffers (and its material, after a scene change).
+    // A moving batch nobody has drawn for this many frames gives back its buffers.
     private const int ForgetAfterEmptyFrames = 120;
+    // Builds of still cells and textures unused for this many frames are given back.
+    private const int ForgetUnusedAfterFrames = 900;
     // The rasteriser is handed the triangles so far after about this many, so it draws while the rest are sent.
     private const int FlushEveryTriangles = 10000;
 
@@ -26,35 +33,69 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshData[] _meshes = new MeshData[DetailCount * Enum.GetValues<PrimitiveShape>().Length];
     private readonly Dictionary<(PrimitiveShape, MeshDetail, Engine.Rendering.Material), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _order = new();
-    private readonly MeshBatch.Staging _staging = new();
+    private readonly Staging _staging = new();
     private readonly Engine.Rendering.Material _fallback = new("Default", new Engine.Color(0.8f, 0.8f, 0.8f));
+    private readonly SceneGeometry _geometry = new();
+    private readonly CellBuilder _cellBuilder;
+    private readonly List<PointLightInfo> _pointLights = new();
+    private readonly List<VisibleCell> _visibleCells = new();
+    private readonly List<int> _cellLights = new();
+    private readonly int[] _cameraLights = new int[LitShader.MaxPoint];
+    private int _cameraLightCount, _frame;
 
-    public SceneRenderer() => GlDriver.KeepHeapBetweenFrames();
+    private readonly record struct VisibleCell(CellBuild Build, int LightStart, int LightCount);
+
+    public SceneRenderer()
+    {
+        GlDriver.KeepHeapBetweenFrames();
+        _cellBuilder = new CellBuilder(Mesh, _fallback, _staging);
+    }
 
     public bool ShaderValid => _lit.Valid;
 
     /// <summary>Uploaded meshes, textures and materials, shared with the interface painter.</summary>
     public GpuCache Gpu => _gpu;
 
-    /// <summary>Renderers drawn in the last frame (after culling).</summary>
-    public int DrawnRenderers { get; private set; }
+    /// <summary>Off draws every renderer as moving: the plain way, to compare against.</summary>
+    public bool KeepStillGeometry
+    {
+        get => _geometry.KeepStill;
+        set
+        {
+            if (_geometry.KeepStill == value) return;
+            _geometry.KeepStill = value;
+            _geometry.Clear();
+        }
+    }
 
-    /// <summary>Triangles sent to be drawn in the last frame, before back faces are dropped.</summary>
-    public int DrawnTriangles { get; private set; }
+    /// <summary>What the last frame drew, rebuilt and uploaded.</summary>
+    public DrawStats Stats { get; private set; }
 
-    /// <summary>Batches whose merged geometry was rebuilt in the last frame.</summary>
-    public int RebuiltBatches { get; private set; }
-
-    public DrawStats Stats => new(DrawnRenderers, DrawnTriangles, RebuiltBatches, 0);
+    /// <summary>What is uploaded now: textures and lists of triangles.</summary>
+    public GpuUsage Usage
+    {
+        get
+        {
+            long moving = 0;
+            foreach (var b in _order) moving += b.Bytes;
+            int cells = 0;
+            foreach (var c in _geometry.Cells.Cells)
+                if (c.Members.Count > 0) cells++;
+            return new GpuUsage(_gpu.TextureCount, _gpu.TextureBytes, cells, _geometry.Cells.Bytes, _order.Count, moving);
+        }
+    }
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        _frame++;
+        _gpu.BeginFrame(_frame);
+        if (_geometry.Sync(runtime)) ForgetScene();
         var render = runtime.Render;
         var cam = render.MainCamera;
         if (cam == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(10, 10, 14, 255));
-            DrawnRenderers = DrawnTriangles = RebuiltBatches = 0;
+            Stats = default;
             return;
         }
         Raylib.ClearBackground(cam.backgroundColor.ToRaylib());
@@ -67,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.Transform.Position;
         var camRot = cam.Transform.Rotation;
         var view = Matrix4x4.CreateTranslation(-camPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(camRot)) * Matrix4x4.CreateScale(1, 1, -1);
+        var volume = new ViewVolume(camPos, camRot, cam.fieldOfView, aspect, near, far);
+        float pixelsPerUnitAtOne = 0.5f * height / MathF.Tan(cam.fieldOfView * 0.5f * MathX.Deg2Rad);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -77,9 +120,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The sky covers the whole window: let it be painted while the meshes are sent.
         GlDriver.Flush();
         Rlgl.SetCullFace(0);
-        Gather(render, cam, camPos, camRot, near, far, aspect, height);
-        DrawBatches(render, view * proj, camPos);
+        _lit.SetFrame(render, view * proj, camPos, _pointLights);
+        int cap = Math.Clamp(render.Quality.Current.PointLights, 0, LitShader.MaxPoint);
+        _cameraLightCount = PointLightChoice.Nearest(CollectionsMarshal.AsSpan(_pointLights), new Bounds(camPos, camPos), mustReach: false, _cameraLights.AsSpan(0, cap));
+        int drawn = GatherMoving(volume, near, pixelsPerUnitAtOne);
+        drawn += GatherCells(volume, pixelsPerUnitAtOne, cap, out int rebuilt);
+        int triangles = 0, uploads = 0, flushedAt = 0;
+        // Opaque first, unblended (blending costs a software rasteriser a read of every pixel), then
+        // see-through materials, which must not hide what stands behind them.
+        Rlgl.DisableColorBlend();
+        DrawPass(seeThrough: false, ref triangles, ref uploads, ref flushedAt);
+        Rlgl.EnableColorBlend();
+        DrawPass(seeThrough: true, ref triangles, ref uploads, ref flushedAt);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
+        Stats = new DrawStats(drawn, triangles, rebuilt, uploads);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -89,35 +145,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+
+        if (_frame % 60 == 0)
+        {
+            _geometry.Cells.Forget(_frame, ForgetUnusedAfterFrames);
+            _gpu.ReleaseUnused(ForgetUnusedAfterFrames);
+        }
     }
 
-    private void Gather(RenderSettings render, Camera cam, Vector3 camPos, Quaternion camRot, float near, float far, float aspect, int height)
+    /// <summary>A new scene: nothing uploaded for the last one stays.</summary>
+    private void ForgetScene()
+    {
+        foreach (var batch in _order) batch.Dispose();
+        _order.Clear();
+        _batches.Clear();
+        _gpu.ReleaseAll();
+    }
+
+    /// <summary>Culls the moving renderers one by one and sorts the visible ones into batches.</summary>
+    private int GatherMoving(in ViewVolume volume, float near, float pixelsPerUnitAtOne)
     {
         foreach (var batch in _order) batch.Transforms.Clear();
-        var right = Vector3.Transform(Vector3.UnitX, camRot);
-        var up = Vector3.Transform(Vector3.UnitY, camRot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
-        float tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathX.Deg2Rad), tanH = tanV * aspect;
-        float cosV = 1f / MathF.Sqrt(1 + tanV * tanV), sinV = tanV * cosV;
-        float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), sinH = tanH * cosH;
-        float pixelsPerUnitAtOne = 0.5f * height / tanV;
         int drawn = 0;
-        var renderers = render.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var moving = _geometry.Moving;
+        for (int i = 0; i < moving.Count; i++)
         {
-            var r = renderers[i];
+            var r = moving[i].Renderer;
             var m = r.Transform.LocalToWorld;
-            var centre = m.Translation;
             float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-            float radius = PrimitiveMesh.BoundingRadius(r.shape) * scale;
-            var d = centre - camPos;
-            float z = Vector3.Dot(d, fwd), x = Vector3.Dot(d, right), y = Vector3.Dot(d, up);
-            if (z + radius < near || z - radius > far) continue;
-            if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) continue;
-            if (y * cosV - z * sinV > radius || -y * cosV - z * sinV > radius) continue;
+            var centre = m.Translation;
+            if (!volume.Sees(centre, PrimitiveMesh.BoundingRadius(r.shape) * scale)) continue;
             var material = r.material ?? _fallback;
-            var detail = DetailChoice.For(r.shape, m, MathF.Max(z, near), pixelsPerUnitAtOne);
+            var detail = DetailChoice.For(r.shape, m, MathF.Max(volume.Depth(centre), near), pixelsPerUnitAtOne);
             var key = (r.shape, detail, material);
             if (!_batches.TryGetValue(key, out var batch))
             {
@@ -128,12 +188,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Transforms.Add(m);
             drawn++;
         }
-        DrawnRenderers = drawn;
-        Forget();
+        ForgetEmptyBatches();
+        return drawn;
     }
 
-    /// <summary>Drops batches that have been empty for a while.</summary>
-    private void Forget()
+    /// <summary>Culls the still cells and picks, for each visible one, its build for its distance and the lights that reach it.</summary>
+    private int GatherCells(in ViewVolume volume, float pixelsPerUnitAtOne, int lightCap, out int rebuilt)
+    {
+        _visibleCells.Clear();
+        _cellLights.Clear();
+        rebuilt = 0;
+        int drawn = 0;
+        Span<int> chosen = stackalloc int[LitShader.MaxPoint];
+        var lights = CollectionsMarshal.AsSpan(_pointLights);
+        foreach (var cell in _geometry.Cells.Cells)
+        {
+            if (cell.Members.Count == 0) continue;
+            var bounds = cell.Bounds;
+            if (!volume.Sees(bounds)) continue;
+            int band = StillCell.BandFor(bounds.DistanceTo(volume.Position));
+            var build = cell.Build(band, pixelsPerUnitAtOne, _frame, _cellBuilder, out bool built);
+            if (built) rebuilt++;
+            int n = PointLightChoice.Nearest(lights, bounds, mustReach: true, chosen[..lightCap]);
+            _visibleCells.Add(new VisibleCell(build, _cellLights.Count, n));
+            for (int i = 0; i < n; i++) _cellLights.Add(chosen[i]);
+            drawn += cell.Members.Count;
+        }
+        return drawn;
+    }
+
+    /// <summary>Drops moving batches that have been empty for a while.</summary>
+    private void ForgetEmptyBatches()
     {
         for (int i = _order.Count - 1; i >= 0; i--)
         {
@@ -146,37 +231,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(RenderSettings render, Matrix4x4 viewProjection, Vector3 camPos)
+    private void DrawPass(bool seeThrough, ref int triangles, ref int uploads, ref int flushedAt)
     {
-        _lit.SetFrame(render, viewProjection, camPos, render.Quality.Current.PointLights);
-        int triangles = 0, rebuilt = 0, flushedAt = 0;
-        // Opaque first, unblended (blending costs a software rasteriser a read of every pixel), then
-        // see-through materials, which must not hide what stands behind them.
-        Rlgl.DisableColorBlend();
-        DrawPass(seeThrough: false, ref triangles, ref rebuilt, ref flushedAt);
-        Rlgl.EnableColorBlend();
-        DrawPass(seeThrough: true, ref triangles, ref rebuilt, ref flushedAt);
-        Rlgl.DisableShader();
-        DrawnTriangles = triangles;
-        RebuiltBatches = rebuilt;
-    }
-
-    private void DrawPass(bool seeThrough, ref int triangles, ref int rebuilt, ref int flushedAt)
-    {
+        var cellLights = CollectionsMarshal.AsSpan(_cellLights);
+        foreach (var cell in _visibleCells)
+        {
+            bool lit = false;
+            foreach (var (m, list, tris) in cell.Build.Parts)
+            {
+                if (SeeThrough(m) != seeThrough) continue;
+                if (!lit)
+                {
+                    _lit.UseLights(cellLights.Slice(cell.LightStart, cell.LightCount));
+                    lit = true;
+                }
+                Bind(m);
+                list.Draw();
+                triangles += tris;
+                Flush(triangles, ref flushedAt);
+            }
+        }
+        bool cameraLit = false;
         foreach (var batch in _order)
         {
             var m = batch.Material;
             if (batch.Transforms.Count == 0 || SeeThrough(m) != seeThrough) continue;
-            if (batch.Update(_staging)) rebuilt++;
-            _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0);
+            if (!cameraLit)
+            {
+                _lit.UseLights(_cameraLights.AsSpan(0, _cameraLightCount));
+                cameraLit = true;
+            }
+            if (batch.Update(_staging)) uploads++;
+            Bind(m);
             batch.Draw();
             triangles += batch.Triangles;
-            if (triangles - flushedAt >= FlushEveryTriangles)
-            {
-                GlDriver.Flush();
-                flushedAt = triangles;
-            }
+            Flush(triangles, ref flushedAt);
         }
+    }
+
+    private void Bind(Engine.Rendering.Material m) =>
+        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0);
+
+    private static void Flush(int triangles, ref int flushedAt)
+    {
+        if (triangles - flushedAt < FlushEveryTriangles) return;
+        GlDriver.Flush();
+        flushedAt = triangles;
     }
 
     private bool SeeThrough(Engine.Rendering.Material m) => m.color.A < 1f || (m.texture != null && _gpu.SeeThrough(m.texture));
@@ -272,6 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _order) batch.Dispose();
         _order.Clear();
         _batches.Clear();
+        _geometry.Dispose();
         _gpu.Dispose();
         _lit.Dispose();
     }

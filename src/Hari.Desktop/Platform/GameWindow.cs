@@ -31,6 +31,16 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the last frame drew and rebuilt, for benchmarks and tests.</summary>
     public DrawStats LastDraw => _scene.Stats;
 
+    /// <summary>What the renderer holds on the graphics device now.</summary>
+    public GpuUsage Gpu => _scene.Usage;
+
+    /// <summary>Off draws every renderer as moving, the plain way (for comparing).</summary>
+    public bool KeepStillGeometry
+    {
+        get => _scene.KeepStillGeometry;
+        set => _scene.KeepStillGeometry = value;
+    }
+
     private GameWindow(Runtime runtime, HostOptions options)
     {
         _runtime = runtime;

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hari.Content;
+using Hari.Desktop.Drawing;
+using Hari.Desktop.Platform;
+using Hari.Engine;
+using Hari.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Hari.Desktop.Tests.Window;
+
+/// <summary>
+/// Loading scenes back and forth must not leave anything behind: what the renderer holds on
+/// the graphics device and the managed heap are the same after the hundredth load as after
+/// the tenth.
+/// </summary>
+[Collection("Window")]
+public class SceneLifetimeTests(ITestOutputHelper output)
+{
+    /// <summary>A bare room whose floor texture is made anew on every build: the worst case for the texture cache.</summary>
+    private static void EmptyHall(SceneBuilder scene)
+    {
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.LocalPosition = new Vector3(0, 1.7f, -6f);
+        cam.AddBehaviour(new Camera { farClipPlane = 30f });
+        scene.Create("Sun").AddBehaviour(new Light { type = LightType.Directional });
+        var lamp = scene.Create("Lamp");
+        lamp.Transform.LocalPosition = new Vector3(1, 2, 1);
+        lamp.AddBehaviour(new Light { type = LightType.Point, range = 6f });
+        var tiles = Texture.Checker("Hall tiles", 64, 8, Color.White, new Color(0.4f, 0.4f, 0.4f));
+        var floor = scene.Create("Floor");
+        floor.AddBehaviour(new MeshRenderer { shape = PrimitiveShape.Plane, material = new Material("Hall floor") { texture = tiles } });
+        for (int i = 0; i < 30; i++)
+        {
+            var crate = scene.Create("Crate " + i);
+            crate.Transform.LocalPosition = new Vector3(-4 + (i % 6) * 1.6f, 0.4f, (i / 6) * 1.6f);
+            crate.Transform.LocalScale = new Vector3(0.8f);
+            crate.AddBehaviour(new MeshRenderer { shape = i % 2 == 0 ? PrimitiveShape.Box : PrimitiveShape.Sphere, material = new Material("Crate " + i, new Color(0.6f, 0.4f, 0.2f)) });
+        }
+    }
+
+    [Fact]
+    public void A_hundred_loads_back_and_forth_leave_the_device_and_the_heap_as_they_were()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hari-data-" + Guid.NewGuid().ToString("N"));
+        var options = new HostOptions { Scene = SceneList.StartScene, Mute = true, DataDir = data, VSync = false };
+        var runtime = GameHost.CreateRuntime(options, TextWriter.Null);
+        runtime.Scenes.Register("Empty hall", EmptyHall);
+        var scenes = SceneList.Names.Append("Empty hall").ToArray();
+        var samples = new List<(int Loads, GpuUsage Gpu, long Heap)>();
+        try
+        {
+            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
+            for (int load = 1; load <= 100; load++)
+            {
+                Assert.True(runtime.Scenes.Load(scenes[load % scenes.Length]));
+                // Long enough for the scene's cells, batches and textures to be made and used.
+                for (int f = 0; f < 4; f++) window.Frame(null);
+                if (load % 10 != 0) continue;
+                long heap = GC.GetTotalMemory(forceFullCollection: true);
+                samples.Add((load, window.Gpu, heap));
+                var g = window.Gpu;
+                output.WriteLine($"after {load,3} loads ({runtime.Scenes.ActiveName}): GPU cache {g.Bytes / 1024.0:0.0} KiB " +
+                    $"({g.Textures} textures {g.TextureBytes / 1024.0:0.0} KiB, {g.StillCells} still cells {g.StillBytes / 1024.0:0.0} KiB, " +
+                    $"{g.MovingBatches} moving batches {g.MovingBytes / 1024.0:0.0} KiB), managed heap {heap / 1048576.0:0.00} MiB");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+
+        // Every tenth load is of the same scene, drawn the same way: the device holds the same.
+        var first = samples[0];
+        Assert.True(first.Gpu.Textures > 0 && first.Gpu.StillCells > 0, "nothing was uploaded: the test looks at nothing");
+        foreach (var s in samples) Assert.Equal(first.Gpu, s.Gpu);
+        // The heap may wander a little with the runtime's own caches; a leak of a scene a load would not.
+        Assert.True(samples[^1].Heap - first.Heap < 4L << 20,
+            $"the managed heap grew from {first.Heap / 1048576.0:0.00} MiB to {samples[^1].Heap / 1048576.0:0.00} MiB over 90 loads");
+        Assert.DoesNotContain(runtime.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+}
