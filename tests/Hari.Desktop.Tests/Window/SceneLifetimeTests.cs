@@ -43,17 +43,18 @@ public class SceneLifetimeTests(ITestOutputHelper output)
     public void A_hundred_loads_back_and_forth_leave_the_device_and_the_heap_as_they_were()
     {
         var data = Path.Combine(Path.GetTempPath(), "hari-data-" + Guid.NewGuid().ToString("N"));
-        var options = new HostOptions { Scene = SceneList.StartScene, Mute = true, DataDir = data, VSync = false };
+        var options = new HostOptions { Scene = "Showroom", Mute = true, DataDir = data, VSync = false };
         var runtime = GameHost.CreateRuntime(options, TextWriter.Null);
         runtime.Scenes.Register("Empty hall", EmptyHall);
-        var scenes = SceneList.Names.Append("Empty hall").ToArray();
+        // Back and forth: the Showroom on every even load, the other scenes of the list and the hall in turn between.
+        var others = SceneList.Names.Where(n => n != "Showroom").Append("Empty hall").ToArray();
         var samples = new List<(int Loads, GpuUsage Gpu, long Heap)>();
         try
         {
             using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
             for (int load = 1; load <= 100; load++)
             {
-                Assert.True(runtime.Scenes.Load(scenes[load % scenes.Length]));
+                Assert.True(runtime.Scenes.Load(load % 2 == 0 ? "Showroom" : others[load / 2 % others.Length]));
                 // Long enough for the scene's cells, batches and textures to be made and used.
                 for (int f = 0; f < 4; f++) window.Frame(null);
                 if (load % 10 != 0) continue;
@@ -70,13 +71,14 @@ public class SceneLifetimeTests(ITestOutputHelper output)
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
 
-        // Every tenth load is of the same scene, drawn the same way: the device holds the same.
+        // Every tenth load is of the Showroom, drawn the same way: the device holds the same.
         var first = samples[0];
         Assert.True(first.Gpu.Textures > 0 && first.Gpu.StillCells > 0, "nothing was uploaded: the test looks at nothing");
         foreach (var s in samples) Assert.Equal(first.Gpu, s.Gpu);
-        // The heap may wander a little with the runtime's own caches; a leak of a scene a load would not.
-        Assert.True(samples[^1].Heap - first.Heap < 4L << 20,
-            $"the managed heap grew from {first.Heap / 1048576.0:0.00} MiB to {samples[^1].Heap / 1048576.0:0.00} MiB over 90 loads");
+        // The heap wanders by a megabyte or so with the collector's timing; a leak raises every later sample.
+        long early = samples.Take(3).Max(x => x.Heap), late = samples.TakeLast(3).Min(x => x.Heap);
+        Assert.True(late - early < 2L << 20,
+            $"the managed heap grew from at most {early / 1048576.0:0.00} MiB in the first 30 loads to at least {late / 1048576.0:0.00} MiB in the last 30");
         Assert.DoesNotContain(runtime.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }
