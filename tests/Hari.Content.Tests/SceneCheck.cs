@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.UI;
@@ -59,7 +58,7 @@ public static class SceneCheck
         foreach (var bind in button.onClick)
         {
             if (bind.target == null) problems.Add($"Button '{button.Object.Name}' has no target for \"{bind.operation}\".");
-            else if (!Answers(bind.target, bind.operation, bind.argument != null))
+            else if (!bind.target.Answers(bind.operation, takesString: bind.argument != null))
                 problems.Add($"Button '{button.Object.Name}': nothing on '{bind.target.Name}' answers \"{bind.operation}\".");
         }
     }
@@ -69,7 +68,7 @@ public static class SceneCheck
         void Need(SceneObject? to, string message, string what)
         {
             if (string.IsNullOrEmpty(message) || to == null) return;
-            if (!Answers(to, message, false))
+            if (!to.Answers(message))
                 problems.Add($"Event '{s.Object.Name}' ({s.type}{(s.noteId.Length > 0 ? " \"" + s.noteId + "\"" : "")}): {what} \"{message}\" to '{to.Name}' and nothing there answers it.");
         }
 
@@ -96,7 +95,7 @@ public static class SceneCheck
     /// <summary>A spawn condition's message goes to its target (or to the copy it spawns of it) when it passes.</summary>
     private static void Passing(Behaviour c, SceneObject? target, string message, List<string> problems)
     {
-        if (string.IsNullOrEmpty(message) || target == null || Answers(target, message, false)) return;
+        if (string.IsNullOrEmpty(message) || target == null || target.Answers(message)) return;
         problems.Add($"{c.GetType().Name} on '{c.Object.Name}' sends \"{message}\" to '{target.Name}' and nothing there answers it.");
     }
 
@@ -107,23 +106,7 @@ public static class SceneCheck
         if (a.clip != null) clips.Add(a.clip);
         foreach (var clip in clips)
             foreach (var e in clip.Events)
-                if (!Answers(a.Object, e.Operation, e.Argument != null))
+                if (!a.Object.Answers(e.Operation, takesString: e.Argument != null))
                     problems.Add($"Clip \"{clip.name}\" on '{a.Object.Name}' calls \"{e.Operation}\" at {e.Time:0.##} s and nothing there answers it.");
-    }
-
-    /// <summary>Whether a behaviour of the object has an operation of that name, as named messages find them.</summary>
-    public static bool Answers(SceneObject o, string operation, bool withString)
-    {
-        var parameters = withString ? new[] { typeof(string) } : Type.EmptyTypes;
-        foreach (var b in o.Behaviours)
-        {
-            for (var t = b.GetType(); t != null && t != typeof(object); t = t.BaseType)
-            {
-                var m = t.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                    null, parameters, null);
-                if (m != null && !m.IsGenericMethodDefinition) return true;
-            }
-        }
-        return false;
     }
 }
