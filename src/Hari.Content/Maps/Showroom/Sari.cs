@@ -10,7 +10,7 @@ namespace Hari.Content.Maps.Showroom;
 /// <summary>Sari, the showroom's guide: a girl in a pink dress with her hair in a bun and a yellow bow, and her portrait.</summary>
 public static class Sari
 {
-    public static SceneObject Template()
+    public static SceneObject Person()
     {
         var dress = new Material("Sari dress", new Color(0.85f, 0.35f, 0.5f));
         var look = new PersonLook(

@@ -28,7 +28,7 @@ public static class Story
 
     public static void Build(SceneBuilder scene)
     {
-        var sari = scene.Place(Sari.Template(), WalkFrom).Turned(0, 90, 0);
+        var sari = scene.Place(Sari.Person(), WalkFrom).Turned(0, 90, 0);
         var visitor = scene.Create("Visitor spot").At(Visitor);
 
         var dialogue = DialogueBox.Build(scene);
