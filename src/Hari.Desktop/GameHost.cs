@@ -4,6 +4,7 @@ using Hari.Desktop.Drawing;
 using Hari.Desktop.Platform;
 using Hari.Engine;
 using Hari.Packages.Ads;
+using Hari.Packages.Menus;
 
 namespace Hari.Desktop;
 
@@ -26,6 +27,7 @@ public static class GameHost
             },
         });
         AdService.Install(runtime, options.Ads);
+        MenuSettings.Install(runtime);
         if (!options.Ads) runtime.Log.Info("Adverts are off (--ads off): no sponsor card will show.");
         SceneList.RegisterAll(runtime.Scenes);
         runtime.Scenes.Load(options.Scene);

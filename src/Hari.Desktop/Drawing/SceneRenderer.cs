@@ -16,7 +16,7 @@ namespace Hari.Desktop.Drawing;
 /// is lit by the point lights that reach it, nearest first; moving geometry by the lights
 /// nearest the camera. Everything uploaded for a scene is given back when it unloads.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
 {
     // A moving batch nobody has drawn for this many frames gives back its buffers.
     private const int ForgetAfterEmptyFrames = 120;
@@ -83,6 +83,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (c.Members.Count > 0) cells++;
             return new GpuUsage(_gpu.TextureCount, _gpu.TextureBytes, cells, _geometry.Cells.Bytes, _order.Count, moving);
         }
+    }
+
+    /// <summary>
+    /// Does ahead what the first frame would otherwise do for this renderer: build its shape's
+    /// meshes at every detail and upload its material's texture (a scene loaded behind the loading screen).
+    /// </summary>
+    public void Prepare(MeshRenderer renderer)
+    {
+        for (int d = 0; d < DetailCount; d++) Mesh(renderer.shape, (MeshDetail)d);
+        if (renderer.material?.texture is { } t) _gpu.SeeThrough(t);
     }
 
     public void Draw(Runtime runtime, int width, int height)

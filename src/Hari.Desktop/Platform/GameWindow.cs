@@ -1,6 +1,7 @@
 using Hari.Desktop.Drawing;
 using Hari.Engine;
 using Hari.Packages.Ads;
+using Hari.Packages.Menus;
 using Raylib_cs;
 
 namespace Hari.Desktop.Platform;
@@ -22,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private readonly SaveFailedBanner _saveFailed = new();
     private readonly AdCardView _card = new();
     private readonly AdService? _ads;
+    private readonly MenuSettings? _settings;
     private bool _paused, _closing;
     private string? _screenshotRequest;
     private readonly Action _draw; // made once: passing the method group would make a delegate every frame
@@ -51,6 +53,8 @@ public sealed class GameWindow : IDisposable
         _ui = new UiPainter(_text, _scene.Gpu);
         _audio = new DeviceAudio(runtime, options.Mute);
         _ads = runtime.Services.Get<AdService>();
+        _settings = runtime.Services.Get<MenuSettings>();
+        runtime.Render.Preparer = _scene;
     }
 
     public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error)
@@ -80,15 +84,20 @@ public sealed class GameWindow : IDisposable
         _runtime.Gui.ScreenWidth = w;
         _runtime.Gui.ScreenHeight = h;
 
+        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+        {
             Raylib.ToggleBorderlessWindowed();
+            _settings?.SetFullScreen(!fullScreen);
+        }
+        else if (_settings != null && _settings.FullScreen != fullScreen) Raylib.ToggleBorderlessWindowed(); // the settings screen's switch, or the last run's
         // While a sponsor card covers the game, Esc and clicks belong to the card.
         var card = _ads?.Showing;
         var cardPress = card != null ? _card.Read(card, w, h) : AdPress.None;
         if (card == null && DeviceInput.PausePressed())
         {
             _paused = !_paused;
-            _menu.Reset();
+            _menu.Reset(_runtime);
             _runtime.Input.ReleaseAll();
         }
         if (_paused)
@@ -96,6 +105,12 @@ public sealed class GameWindow : IDisposable
             var choice = _menu.Update(w, h);
             if (choice == PauseChoice.Resume) _paused = false;
             if (choice == PauseChoice.Quit) _closing = true;
+            if (choice == PauseChoice.Save) _menu.Note = PauseActions.Save(_runtime);
+            if (choice == PauseChoice.QuitToMenu)
+            {
+                PauseActions.QuitToMenu(_runtime);
+                _paused = false;
+            }
             Draw();
             _audio.Pump();
             return !_closing;

@@ -6,22 +6,28 @@ using Raylib_cs;
 
 namespace Hari.Desktop.Platform;
 
-public enum PauseChoice { None, Resume, Quit }
-
-/// <summary>The small menu Esc opens over the paused game: Resume and Quit, by mouse, keys or pad.</summary>
+/// <summary>The small menu Esc opens over the paused game (see <see cref="PauseActions"/>), by mouse, keys or pad.</summary>
 internal sealed class PauseMenu
 {
-    private static readonly string[] Items = { "Resume", "Quit" };
+    private List<(PauseChoice Choice, string Caption)> _items = new() { (PauseChoice.Resume, "Resume"), (PauseChoice.Quit, "Quit") };
     private int _selected;
 
-    public void Reset() => _selected = 0;
+    /// <summary>A line under the items (what the last choice did), or null.</summary>
+    public string? Note { get; set; }
+
+    public void Reset(Runtime runtime)
+    {
+        _items = PauseActions.Items(runtime);
+        _selected = 0;
+        Note = null;
+    }
 
     public PauseChoice Update(int width, int height)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % Items.Length;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W)) _selected = (_selected + Items.Length - 1) % Items.Length;
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % _items.Count;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W)) _selected = (_selected + _items.Count - 1) % _items.Count;
         var mouse = Raylib.GetMousePosition();
-        for (int i = 0; i < Items.Length; i++)
+        for (int i = 0; i < _items.Count; i++)
         {
             if (!ItemRect(i, width, height).Contains(mouse.X, mouse.Y)) continue;
             if (Raylib.GetMouseDelta() != Vector2.Zero) _selected = i;
@@ -35,19 +41,22 @@ internal sealed class PauseMenu
     public void Draw(TextPainter text, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 140));
-        var box = new RectF(width / 2f - 170, height / 2f - 130, 340, 260);
+        float top = height / 2f - 130, boxHeight = 150 + _items.Count * 66;
+        var box = new RectF(width / 2f - 170, top, 340, boxHeight);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.08f, 8, new Raylib_cs.Color(24, 28, 44, 235));
         text.Draw("Paused", new RectF(box.X, box.Y + 18, box.Width, 44), 34, TextAnchor.UpperCenter, false, Engine.Color.White);
-        for (int i = 0; i < Items.Length; i++)
+        for (int i = 0; i < _items.Count; i++)
         {
             var r = ItemRect(i, width, height);
             var bg = i == _selected ? new Raylib_cs.Color(70, 90, 150, 255) : new Raylib_cs.Color(45, 52, 80, 255);
             Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.2f, 6, bg);
-            text.Draw(Items[i], r, 24, TextAnchor.MiddleCenter, false, Engine.Color.White);
+            text.Draw(_items[i].Caption, r, 24, TextAnchor.MiddleCenter, false, Engine.Color.White);
         }
+        if (Note != null)
+            text.Draw(Note, new RectF(box.X, box.Y + box.Height - 44, box.Width, 30), 20, TextAnchor.MiddleCenter, false, new Engine.Color(1f, 0.9f, 0.6f));
     }
 
-    private PauseChoice Choose(int i) => i == 0 ? PauseChoice.Resume : PauseChoice.Quit;
+    private PauseChoice Choose(int i) => _items[i].Choice;
 
     private static RectF ItemRect(int i, int width, int height) => new(width / 2f - 120, height / 2f - 40 + i * 66, 240, 52);
 }

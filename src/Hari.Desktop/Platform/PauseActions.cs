@@ -1,0 +1,45 @@
+using Hari.Engine;
+using Hari.Game.SceneFlow;
+
+namespace Hari.Desktop.Platform;
+
+public enum PauseChoice { None, Resume, Save, QuitToMenu, Quit }
+
+/// <summary>
+/// What the pause menu offers in the scene at hand and what its choices do: Resume; Save where the
+/// map's game controller allows it; Quit to menu from anywhere but the menus; Quit.
+/// </summary>
+internal static class PauseActions
+{
+    private const string Menu = "MainMenu";
+    private static readonly string[] MenuScenes = { "Splash", Menu, "LoadingScreen" };
+
+    public static List<(PauseChoice Choice, string Caption)> Items(Runtime runtime)
+    {
+        var items = new List<(PauseChoice, string)> { (PauseChoice.Resume, "Resume") };
+        if (runtime.FindBehaviour<StoryGameController>() is { allowSave: true }) items.Add((PauseChoice.Save, "Save"));
+        if (Array.IndexOf(MenuScenes, runtime.Scenes.ActiveName) < 0 && runtime.Scenes.Contains(Menu)) items.Add((PauseChoice.QuitToMenu, "Quit to menu"));
+        items.Add((PauseChoice.Quit, "Quit"));
+        return items;
+    }
+
+    /// <summary>Saves through the map's game controller; the line the menu shows afterwards.</summary>
+    public static string Save(Runtime runtime)
+    {
+        if (runtime.FindBehaviour<StoryGameController>() is not { allowSave: true } gm) return "This place cannot be saved.";
+        return gm.SaveGames() ? "Game saved!" : "The game could not be saved.";
+    }
+
+    /// <summary>
+    /// Back to the menu through the game controller's own quit (the HUD goes, an advert may show),
+    /// straight to it where the controller would only respawn her, and by a plain load where there
+    /// is no controller.
+    /// </summary>
+    public static void QuitToMenu(Runtime runtime)
+    {
+        var gm = runtime.FindBehaviour<StoryGameController>();
+        if (gm == null) runtime.Scenes.Load(Menu);
+        else if (gm.HasRespawnTemplate) gm.Backtomenu();
+        else gm.Quitgame();
+    }
+}

@@ -1,0 +1,94 @@
+using Hari.Content;
+using Hari.Desktop.Platform;
+using Hari.Engine;
+using Hari.Game.SceneFlow;
+using Hari.Packages.Menus;
+
+namespace Hari.Desktop.Tests;
+
+/// <summary>The pause menu's choices in each kind of scene, and the settings screen's choices lasting across restarts.</summary>
+public sealed class PauseAndSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hari-pause-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private Runtime At(string scene)
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDir = _folder });
+        MenuSettings.Install(rt);
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load(scene);
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        return rt;
+    }
+
+    [Theory]
+    [InlineData("Start", "Resume, Save, Quit to menu, Quit")]
+    [InlineData("Showroom", "Resume, Quit to menu, Quit")]
+    [InlineData("MainMenu", "Resume, Quit")]
+    public void What_the_pause_menu_offers(string scene, string items)
+    {
+        var rt = At(scene);
+        Assert.Equal(items, string.Join(", ", PauseActions.Items(rt).Select(i => i.Caption)));
+    }
+
+    [Fact]
+    public void Save_from_the_pause_menu_saves_the_map_and_says_so()
+    {
+        var rt = At("Start");
+        Assert.Equal("Game saved!", PauseActions.Save(rt));
+        Assert.Equal(1, rt.Store.GetInt("Saved"));
+        var again = new Runtime(new RuntimeOptions { DataDir = _folder });
+        Assert.Equal("Start", again.Store.GetString("sceneName"));
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("Showroom")]
+    public void Quit_to_menu_reaches_the_menu_and_leaves_no_controller_behind(string scene)
+    {
+        var rt = At(scene);
+        PauseActions.QuitToMenu(rt);
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        Assert.Equal("MainMenu", rt.Scenes.ActiveName);
+        Assert.Null(rt.FindBehaviour<StoryGameController>());
+    }
+
+    [Fact]
+    public void Settings_last_across_restarts()
+    {
+        var rt = At("MainMenu");
+        var menu = rt.Find("Menu")!;
+        menu.SendMessage("Show", "Settings panel");
+        rt.Step(1f / 60f);
+        foreach (var op in new[] { "SetLow", "Appli", "RememberQuality", "MusicDown", "MusicDown", "SoundUp", "ToggleFullScreen" })
+            Assert.Equal(1, menu.SendMessage(op));
+        Assert.Equal((2, 1), (rt.Render.Quality.CurrentIndex, rt.Store.GetInt("QualityLevel")));
+
+        var again = At("Splash");
+        var s = again.Services.Get<MenuSettings>()!;
+        Assert.Equal((1, 2, 0.6f, 1f, true), (s.QualityPreset, s.QualityIndex, s.MusicVolume, s.SoundVolume, s.FullScreen));
+        Assert.Equal((2, 1), (again.Render.Quality.CurrentIndex, again.Store.GetInt("QualityLevel")));
+        Assert.Equal((0.6f, 1f), (again.Audio.MusicVolume, again.Audio.SoundVolume));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"musicVolume\": \"loud\", \"soundVolume\": 7}")]
+    public void A_damaged_settings_file_gives_defaults_and_a_warning(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, MenuSettings.FileName), text);
+        var log = new Log();
+        var s = new MenuSettings(_folder, log);
+        Assert.Equal(0.8f, s.MusicVolume);
+        Assert.InRange(s.SoundVolume, 0f, 1f);
+        Assert.Null(s.QualityPreset);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
