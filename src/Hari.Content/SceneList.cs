@@ -1,3 +1,4 @@
+using Hari.Content.Maps.Arena;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Showroom;
@@ -21,6 +22,7 @@ public static class SceneList
         new LoadingScreenScene(),
         new StartScene(),
         new ShowroomScene(),
+        new ArenaScene(),
     };
 
     public static string StartScene => All[0].Name;

@@ -26,7 +26,14 @@ public static class CommandLine
             AllowMultipleArgumentsPerToken = false,
         };
 
-        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click };
+        var hold = new Option<string[]>("--hold")
+        {
+            Description = "Hold a button, or set an axis, over a range of frames (repeatable), as in Fire1@100-400 or \"Mouse X=0.5@30-90\"",
+            HelpName = "NAME[=VALUE]@FROM-TO",
+            AllowMultipleArgumentsPerToken = false,
+        };
+
+        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold };
         var parsed = root.Parse(args);
         var problems = parsed.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
@@ -35,6 +42,12 @@ public static class CommandLine
         {
             if (ScriptedClick.TryParse(text, out var c)) clicks.Add(c);
             else problems.Add($"--click needs a button name and a frame number of at least 1, as in Prize@120 (not \"{text}\").");
+        }
+        var holds = new List<ScriptedHold>();
+        foreach (var text in problems.Count == 0 ? parsed.GetValue(hold) ?? Array.Empty<string>() : Array.Empty<string>())
+        {
+            if (ScriptedHold.TryParse(text, out var h)) holds.Add(h);
+            else problems.Add($"--hold needs a name, an optional =value and a frame range from 1, as in Fire1@100-400 (not \"{text}\").");
         }
         if (problems.Count > 0)
         {
@@ -57,6 +70,7 @@ public static class CommandLine
                 Mute = r.GetValue(mute),
                 Ads = r.GetValue(ads) != "off",
                 Clicks = clicks,
+                Holds = holds,
             };
             if (!SceneList.Names.Contains(options.Scene, StringComparer.Ordinal))
             {

@@ -86,6 +86,7 @@ public static class GameHost
         {
             clock.Restart();
             ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1);
+            ScriptedHold.Apply(options.Holds, runtime, frame + 1);
             runtime.Step(frameTime);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (runtime.QuitRequested) break;

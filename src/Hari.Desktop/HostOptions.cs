@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Ads { get; init; } = true;
     /// <summary>Interface buttons to click at given frames (<c>--click</c>).</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = Array.Empty<ScriptedClick>();
+    /// <summary>Buttons held and axes set over ranges of frames (<c>--hold</c>).</summary>
+    public IReadOnlyList<ScriptedHold> Holds { get; init; } = Array.Empty<ScriptedHold>();
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>Vsync on; benchmarks switch it off to measure drawing itself.</summary>

@@ -21,6 +21,9 @@ public class CommandLineTests
     [InlineData("--click", "Prize")]
     [InlineData("--click", "Prize@0")]
     [InlineData("--click", "@12")]
+    [InlineData("--hold", "Fire1")]
+    [InlineData("--hold", "Fire1@40-10")]
+    [InlineData("--hold", "Vertical=fast@1-10")]
     public void A_bad_flag_is_a_usage_error_with_a_clear_message(params string[] args)
     {
         var (code, _, err) = Run(args);

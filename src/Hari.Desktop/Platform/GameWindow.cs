@@ -42,10 +42,13 @@ public sealed class GameWindow : IDisposable
         get => _scene.KeepStillGeometry;
         set => _scene.KeepStillGeometry = value;
     }
+    private readonly HostOptions _options;
+    private long _playedFrames;
 
     private GameWindow(Runtime runtime, HostOptions options)
     {
         _runtime = runtime;
+        _options = options;
         _draw = Draw;
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) runtime.Log.Warning("The lighting shader did not compile; meshes are drawn unlit.");
@@ -117,6 +120,7 @@ public sealed class GameWindow : IDisposable
         }
 
         _input.Apply(_runtime);
+        ScriptedHold.Apply(_options.Holds, _runtime, ++_playedFrames);
         float dt = Raylib.GetFrameTime();
         _runtime.Step(dt, _draw);
         if (_ads != null) AdCardView.Apply(_ads, cardPress);
