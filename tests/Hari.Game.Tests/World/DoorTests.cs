@@ -131,6 +131,23 @@ public class DoorTests
         Assert.Equal("openB closeB openA closeA", rig.Played);
     }
 
+    [Theory]
+    [InlineData("1", "openB")]
+    [InlineData(" 0", "openA")]
+    [InlineData("2", "")]
+    [InlineData("side A", "")]
+    [InlineData("", "")]
+    public void A_button_opens_a_semi_automatic_door_by_the_side_it_names(string side, string played)
+    {
+        using var w = WorldKit.NewWorld();
+        var rig = Build<SemiAutomaticDoor>(w);
+        var button = w.Create("button").AddBehaviour(new Hari.Engine.UI.Button());
+        button.Bind(rig.Door.Object, "OpenSesame", side);
+        button.Click();
+        w.Step();
+        Assert.Equal(played, rig.Played);
+    }
+
     [Fact]
     public void Zones_without_a_door_still_know_who_is_inside()
     {

@@ -12,4 +12,13 @@ public sealed class SemiAutomaticDoor : ZoneDoor
     public void OpenSesame(int triggerID) => OpenRequest(triggerID);
 
     public void CloseSesame(int triggerID) => CloseRequest();
+
+    /// <summary>For buttons, whose argument is text: "0" opens from side A, "1" from side B; anything else is ignored.</summary>
+    public void OpenSesame(string triggerID)
+    {
+        if (int.TryParse(triggerID, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int side))
+            OpenRequest(side);
+    }
+
+    public void CloseSesame(string triggerID) => CloseRequest();
 }
