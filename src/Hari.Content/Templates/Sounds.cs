@@ -15,8 +15,21 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> _menuTune = new(() => Synth.Tune("Menu tune",
         new[] { 60, 64, 67, 71, 69, 67, 64, -1, 62, 65, 69, 72, 71, 67, 64, -1 }, 0.42f));
+    private static readonly Lazy<AudioClip> _doorUnlock = new(() => Synth.Join("Door unlock",
+        Synth.Tone("Bolt", 520, 0.05f, Wave.Square, 0.3f, 0.001f, 0.02f), Synth.Noise("Bolt slide", 0.12f, 0.8f, 0.35f, seed: 7),
+        Synth.Tone("Latch", 880, 0.06f, Wave.Square, 0.3f, 0.001f, 0.03f)));
+    private static readonly Lazy<AudioClip> _shutter = new(() => Synth.Join("Shutter",
+        Synth.Noise("Shutter roll", 0.6f, 0.35f, 0.45f, seed: 11), Synth.Tone("Shutter stop", 140, 0.1f, Wave.Square, 0.3f)));
+    private static readonly Lazy<AudioClip> _ghostWail = new(() => Synth.Sweep("Ghost wail", 620, 240, 1.4f, Wave.Sine, 0.3f));
+    private static readonly Lazy<AudioClip> _chime = new(() => Synth.Tune("Wind chime", new[] { 88, 91, 84, 93 }, 0.18f, Wave.Sine, 0.2f, bass: false));
+    private static readonly Lazy<AudioClip> _wisp = new(() => Synth.Sweep("Wisp", 900, 1500, 0.35f, Wave.Sine, 0.18f));
 
     public static AudioClip DoorCreak => _doorCreak.Value;
+    public static AudioClip DoorUnlock => _doorUnlock.Value;
+    public static AudioClip Shutter => _shutter.Value;
+    public static AudioClip GhostWail => _ghostWail.Value;
+    public static AudioClip Chime => _chime.Value;
+    public static AudioClip Wisp => _wisp.Value;
     public static AudioClip DoorShut => _doorShut.Value;
     public static AudioClip Hit => _hit.Value;
     public static AudioClip Blip => _blip.Value;

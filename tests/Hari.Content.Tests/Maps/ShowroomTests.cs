@@ -37,7 +37,8 @@ public class ShowroomTests
         Assert.Contains(rt.Render.Lights, l => l.type == LightType.Point);
         Assert.NotEmpty(rt.Render.ParticleSystems);
         Assert.Single(rt.Gui.Labels);
-        Assert.Equal(3, rt.Gui.Layout().Count(i => i.Button != null));
+        // outfit, hair, day or night, and the view that leads to the corridor
+        Assert.Equal(4, rt.Gui.Layout().Count(i => i.Button != null));
     }
 
     [Fact]

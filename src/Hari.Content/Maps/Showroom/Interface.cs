@@ -21,7 +21,8 @@ public sealed partial class ShowroomScene
         return heroine;
     }
 
-    private static void Interface(SceneBuilder scene, SceneObject heroine, SceneObject look)
+    /// <summary>Returns what belongs to the hall view only: its canvas and the guide with its label.</summary>
+    private static SceneObject[] Interface(SceneBuilder scene, SceneObject heroine, SceneObject look)
     {
         var hitSparks = scene.Create("Hit sparks").At(0.35f, 1.3f, -0.4f).AddBehaviour(new ParticleSystem
         {
@@ -41,7 +42,7 @@ public sealed partial class ShowroomScene
         canvas.Button("Next hair", "Next hair", Layout.BottomRight(24, 24, 220, 44), heroine, nameof(ShowroomRack.NextHair));
         canvas.Button("Day or night", "Day / night", Layout.BottomRight(24, 128, 220, 44), look, nameof(ShowroomDayNight.Toggle));
 
-        scene.Create("Guide").With(new ShowroomGuide
+        var guide = scene.Create("Guide").With(new ShowroomGuide
         {
             animator = heroine.GetBehaviour<Animator>(),
             healthBar = bar,
@@ -49,5 +50,6 @@ public sealed partial class ShowroomScene
             hitSparks = hitSparks,
             hitSound = Sounds.Hit,
         });
+        return new[] { canvas, guide };
     }
 }

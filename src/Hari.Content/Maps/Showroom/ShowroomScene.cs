@@ -12,7 +12,9 @@ namespace Hari.Content.Maps.Showroom;
 /// health bar, a label, music, and Sari's little story.
 /// The red column stands on the right (+X) of the camera, the blue one on the left.
 /// Areas: the hall and its fittings (Hall.cs), the heroine and the interface (Interface.cs),
-/// the story (Story.cs, with Sari in Sari.cs).
+/// the story (Story.cs, with Sari in Sari.cs), and the haunted corridor beside the hall with its
+/// doors, its ghost and the visitor who can take her ghost form (Corridor.cs, CorridorPeople.cs),
+/// reached with the "View" button.
 /// </summary>
 public sealed partial class ShowroomScene : SceneDefinition
 {
@@ -32,7 +34,7 @@ public sealed partial class ShowroomScene : SceneDefinition
         render.fogStartDistance = 8f;
         render.fogEndDistance = 34f;
 
-        scene.Create("Main Camera").Tagged("MainCamera").At(0, 1.75f, -5.2f).Turned(9, 0)
+        var camera = scene.Create("Main Camera").Tagged("MainCamera").At(0, 1.75f, -5.2f).Turned(9, 0)
             .With(new Camera { fieldOfView = 55f, farClipPlane = 40f });
         var sun = scene.Create("Sun").Turned(48, -35)
             .With(new Light { type = LightType.Directional, color = new Color(1f, 0.95f, 0.85f), intensity = 0.7f });
@@ -43,7 +45,8 @@ public sealed partial class ShowroomScene : SceneDefinition
         Markers(scene, p);
         Fittings(scene, p);
         var heroine = Heroine(scene, p);
-        Interface(scene, heroine, look);
+        var hallView = Interface(scene, heroine, look);
         Story.Build(scene);
+        Corridor.Build(scene, p, camera, hallView);
     }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Audio;
+using Hari.Engine.Physics;
+using Hari.Engine.Rendering;
+using Hari.Game.Story;
+using Hari.Game.World.Doors;
+using Animation = Hari.Engine.Animations.Animation;
+
+namespace Hari.Content.Templates;
+
+/// <summary>
+/// The doors of the maps, each a detached template for a doorway 1.2 m wide, facing +Z: side A
+/// is in front (−Z), side B behind (+Z). The leaves are solid, so a shut door stops whoever walks
+/// into it; the zones reach 1.6 m out on each side, so a door has opened before anyone gets there.
+/// </summary>
+public static class Doors
+{
+    public const float Width = 1.2f;
+
+    /// <summary>
+    /// A door that swings open by itself away from whoever comes: four clips turn the leaf on its
+    /// hinge, towards +Z when approached from side A and towards −Z from side B. Optionally
+    /// locked (released by Unlock) or without power (released by SetPower).
+    /// </summary>
+    public static SceneObject Automatic(Palette p, string name, bool locked = false, bool needPower = false)
+    {
+        var door = Frame(p, name);
+        Leaf(door, p.Wood, p.Gold);
+        var clips = door.AddBehaviour(new Animation { playAutomatically = false });
+        clips.AddClip(Swing("Open from A", 0, -100, 0.8f));
+        clips.AddClip(Swing("Open from B", 0, 100, 0.8f));
+        clips.AddClip(Swing("Close from A", -100, 0, 0.9f));
+        clips.AddClip(Swing("Close from B", 100, 0, 0.9f));
+        var (zones, a, b) = Zones(door);
+        var automatic = door.AddBehaviour(new AutomaticDoor
+        {
+            m_doorAnimation = clips,
+            m_triggerA = a,
+            m_triggerB = b,
+            m_triggersParent = zones,
+            m_open_A_Name = "Open from A",
+            m_open_B_Name = "Open from B",
+            m_close_A_Name = "Close from A",
+            m_close_B_Name = "Close from B",
+            m_locked = locked,
+            m_needPower = needPower,
+            m_openSound = Sounds.DoorCreak,
+            m_closeSound = Sounds.DoorShut,
+            m_unlockSound = Sounds.DoorUnlock,
+        });
+        a.m_automaticDoor = automatic;
+        b.m_automaticDoor = automatic;
+        // A lamp over the door says whether it can be used: green, red for locked, dark for no power.
+        door.Piece("Lamp", PrimitiveShape.Sphere, new Material("Door lamp", new Color(0.2f, 0.2f, 0.2f))
+        {
+            emission = locked ? new Color(0.9f, 0.1f, 0.05f) : needPower ? Color.Black : new Color(0.2f, 0.85f, 0.3f),
+        }, new Vector3(0, 2.45f, -0.12f), new Vector3(0.12f));
+        return door;
+    }
+
+    /// <summary>A metal shutter that slides aside only when a button or an event opens it, and rolls back once both zones are empty.</summary>
+    public static SceneObject SemiAutomatic(Palette p, string name)
+    {
+        var door = Frame(p, name);
+        var shutter = door.AddChild("Shutter");
+        shutter.Piece("Panel", PrimitiveShape.Box, p.Metal, new Vector3(0, 1.05f, 0), new Vector3(Width, 2.1f, 0.05f))
+            .With(new BoxCollider());
+        for (int i = 0; i < 5; i++)
+            shutter.Piece($"Rib {i}", PrimitiveShape.Box, p.Stone, new Vector3(0, 0.25f + i * 0.42f, -0.03f), new Vector3(Width - 0.05f, 0.05f, 0.02f));
+        var clips = door.AddBehaviour(new Animation { playAutomatically = false });
+        // Both sides slide the same way: a shutter has no side to swing to.
+        foreach (var clip in new[] { "Slide open A", "Slide open B" })
+            clips.AddClip(new AnimationClip(clip).Position("Shutter", 0f, Vector3.Zero).Position("Shutter", 0.7f, new Vector3(Width + 0.05f, 0, 0)));
+        foreach (var clip in new[] { "Slide shut A", "Slide shut B" })
+            clips.AddClip(new AnimationClip(clip).Position("Shutter", 0f, new Vector3(Width + 0.05f, 0, 0)).Position("Shutter", 0.7f, Vector3.Zero));
+        var (zones, a, b) = Zones(door);
+        var semi = door.AddBehaviour(new SemiAutomaticDoor
+        {
+            m_doorAnimation = clips,
+            m_triggerA = a,
+            m_triggerB = b,
+            m_triggersParent = zones,
+            m_open_A_Name = "Slide open A",
+            m_open_B_Name = "Slide open B",
+            m_close_A_Name = "Slide shut A",
+            m_close_B_Name = "Slide shut B",
+            m_openSound = Sounds.Shutter,
+            m_closeSound = Sounds.Shutter,
+        });
+        // The zones only tell it when the way is clear again; stepping in does not open it.
+        a.m_automaticDoor = semi;
+        b.m_automaticDoor = semi;
+        return door;
+    }
+
+    /// <summary>
+    /// A plain door the player opens and shuts with the check key: looking at its handle plate from
+    /// close by and pressing it runs a one-step event that tells the door to toggle.
+    /// </summary>
+    public static SceneObject Interactive(Palette p, string name)
+    {
+        var door = Frame(p, name);
+        Leaf(door, p.Trim, p.Gold);
+        var clips = door.AddBehaviour(new Animation { playAutomatically = false });
+        clips.AddClip(Swing("Pintu open", 0, -95, 1.0f));
+        clips.AddClip(Swing("Pintu close", -95, 0, 0.8f));
+        door.AddBehaviour(new Pintu
+        {
+            m_doorAnimation = clips,
+            m_openDoorAnimationName = "Pintu open",
+            m_closeDoorAnimationName = "Pintu close",
+            openSound = Sounds.DoorCreak,
+            closeSound = Sounds.DoorShut,
+            unlockSound = Sounds.DoorUnlock,
+        });
+        // The plate hangs in the doorway where the player looks, on the frame, so it stays put while the leaf swings.
+        var plate = door.AddChild("Check plate").At(0, 1.3f, -0.15f).Tagged("TriggerEvent")
+            .With(new BoxCollider { size = new Vector3(Width, 0.6f, 0.1f), isTrigger = true });
+        plate.Event(new EventActivator { startCondition = StartConditions.KeyTrigger }, Steps.Send(nameof(Pintu.Interact), door));
+        return door;
+    }
+
+    private static SceneObject Frame(Palette p, string name)
+    {
+        var door = Template.Create(name);
+        float half = Width / 2 + 0.05f;
+        door.Piece("Post L", PrimitiveShape.Box, p.Trim, new Vector3(-half, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.2f));
+        door.Piece("Post R", PrimitiveShape.Box, p.Trim, new Vector3(half, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.2f));
+        door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(Width + 0.2f, 0.1f, 0.2f));
+        return door;
+    }
+
+    /// <summary>The swinging leaf on a hinge at the left post, solid so a shut door blocks the way.</summary>
+    private static SceneObject Leaf(SceneObject door, Material wood, Material knob)
+    {
+        var hinge = door.AddChild("Hinge").At(-Width / 2, 0, 0);
+        hinge.Piece("Panel", PrimitiveShape.Box, wood, new Vector3(Width / 2, 1.05f, 0), new Vector3(Width - 0.02f, 2.1f, 0.06f))
+            .With(new BoxCollider());
+        hinge.Piece("Knob front", PrimitiveShape.Sphere, knob, new Vector3(Width - 0.14f, 1.0f, -0.06f), new Vector3(0.07f));
+        hinge.Piece("Knob back", PrimitiveShape.Sphere, knob, new Vector3(Width - 0.14f, 1.0f, 0.06f), new Vector3(0.07f));
+        return hinge;
+    }
+
+    private static AnimationClip Swing(string name, float fromYaw, float toYaw, float seconds) =>
+        new AnimationClip(name).Rotation("Hinge", 0f, new Vector3(0, fromYaw, 0)).Rotation("Hinge", seconds, new Vector3(0, toYaw, 0));
+
+    private static (SceneObject Zones, DoorTrigger A, DoorTrigger B) Zones(SceneObject door)
+    {
+        var zones = door.AddChild("Zones");
+        var size = new Vector3(Width + 1.2f, 2f, 1.6f);
+        var a = zones.AddChild("Zone A").At(0, 1f, -0.95f).With(new BoxCollider { size = size, isTrigger = true });
+        var b = zones.AddChild("Zone B").At(0, 1f, 0.95f).With(new BoxCollider { size = size, isTrigger = true });
+        return (zones, a.AddBehaviour(new DoorTrigger { triggerID = 0 }), b.AddBehaviour(new DoorTrigger { triggerID = 1 }));
+    }
+}
