@@ -20,6 +20,7 @@ public static class GameHost
         {
             DataDir = dir,
             Seed = options.Seed,
+            Quality = GameQuality.Levels(),
             LogSink = line =>
             {
                 output.WriteLine(line.ToString());

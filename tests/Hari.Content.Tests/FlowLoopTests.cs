@@ -179,3 +179,24 @@ public sealed class FlowLoopTests : IDisposable
         NoComplaints(rt);
     }
 }
+
+/// <summary>The game's own list of graphics levels: each preset button selects the level of its name, and they rise in cost.</summary>
+public class GameQualityTests
+{
+    [Theory]
+    [InlineData("SetLow", "Low", 1)]
+    [InlineData("SetMed", "Medium", 2)]
+    [InlineData("SetHigh", "High", 4)]
+    public void Each_preset_selects_the_level_of_its_name(string button, string level, int pointLights)
+    {
+        var rt = new Runtime(new RuntimeOptions { Quality = GameQuality.Levels() });
+        Assert.Equal("Medium", rt.Render.Quality.Current.Name); // what nothing stored stands for
+        var o = rt.CreateObject("settings");
+        o.AddBehaviour(new Hari.Game.Look.GraphicSettingsManager());
+        rt.Step(1f / 60f);
+        o.SendMessage(button);
+        o.SendMessage("Appli");
+        Assert.Equal((level, pointLights), (rt.Render.Quality.Current.Name, rt.Render.Quality.Current.PointLights));
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+}

@@ -7,6 +7,9 @@ namespace Hari.Engine;
 
 public sealed class RuntimeOptions
 {
+    /// <summary>The game's list of graphics presets and the one in use at start; null gives the engine's standard list.</summary>
+    public Rendering.QualityLevels? Quality { get; init; }
+
     /// <summary>Folder of the progress store; null keeps the store in memory only.</summary>
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -44,7 +47,7 @@ public sealed partial class Runtime
         RoutinesInternal = new RoutineScheduler(this);
         Messages = new MessageRouter(this);
         Physics = new PhysicsWorld(this);
-        Render = new RenderSettings();
+        Render = new RenderSettings(options.Quality);
         Audio = new AudioSystem(this);
     }
 

@@ -23,10 +23,10 @@ public sealed partial class MainMenuScene
         var high = Preset(panel, menu, "High", nameof(GraphicSettingsManager.SetHigh), 2);
 
         screen.musicText = panel.Label("Music", "", Layout.TopLeft(72, 392, 200, 40), 20, TextAnchor.MiddleLeft);
-        var musicDown = panel.Button("Music down", "−", Layout.TopLeft(300, 392, 60, 40), menu, nameof(SettingsScreen.MusicDown));
+        var musicDown = panel.Button("Music down", "-", Layout.TopLeft(300, 392, 60, 40), menu, nameof(SettingsScreen.MusicDown));
         var musicUp = panel.Button("Music up", "+", Layout.TopLeft(370, 392, 60, 40), menu, nameof(SettingsScreen.MusicUp));
         screen.soundText = panel.Label("Sound", "", Layout.TopLeft(72, 442, 200, 40), 20, TextAnchor.MiddleLeft);
-        var soundDown = panel.Button("Sound down", "−", Layout.TopLeft(300, 442, 60, 40), menu, nameof(SettingsScreen.SoundDown));
+        var soundDown = panel.Button("Sound down", "-", Layout.TopLeft(300, 442, 60, 40), menu, nameof(SettingsScreen.SoundDown));
         var soundUp = panel.Button("Sound up", "+", Layout.TopLeft(370, 442, 60, 40), menu, nameof(SettingsScreen.SoundUp));
 
         var full = panel.Button("Full screen", "Full screen: off", Layout.TopLeft(72, 500, 358, 46), menu, nameof(SettingsScreen.ToggleFullScreen));

@@ -111,6 +111,7 @@ public sealed class StartScene : SceneDefinition
         var day = canvas.Label("Day", "", Layout.TopLeft(24, 16, 240, 40), 30);
         canvas.Label("Day caption", "Day", Layout.TopLeft(24, 54, 240, 22), 16, color: new Color(0.9f, 0.9f, 1f, 0.8f));
         var info = canvas.Label("Info", "", Layout.TopRight(24, 20, 400, 30), 22, TextAnchor.UpperRight, new Color(1f, 0.9f, 0.6f));
+        canvas.Panel("Hint back", Layout.BottomCentre(0, 16, 560, 34), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
         canvas.Label("Hint", "WASD to walk · your bed ends the day · Esc to pause", Layout.BottomCentre(0, 20, 700, 26), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
         return (canvas, day, info);
     }
