@@ -37,7 +37,7 @@ internal sealed class SaveFailedBanner
     {
         if (!Visible) return;
         float w = Math.Min(760, width - 40);
-        var box = new RectF((width - w) / 2, 16, w, 74);
+        var box = new RectF((width - w) / 2, 64, w, 74); // below the top row of labels, over the sky
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.2f, 8, new Raylib_cs.Color(150, 30, 36, 235));
         text.Draw(Title, new RectF(box.X + 16, box.Y + 8, box.Width - 32, 32), 26, TextAnchor.UpperCenter, false, Engine.Color.White);
         text.Draw(Reason, new RectF(box.X + 16, box.Y + 42, box.Width - 32, 24), 17, TextAnchor.UpperCenter, false, new Engine.Color(1f, 0.88f, 0.88f, 1f));

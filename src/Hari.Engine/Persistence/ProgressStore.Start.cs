@@ -121,10 +121,8 @@ public sealed partial class ProgressStore
 
     private void Use(SaveContent content)
     {
-        _ints.Clear();
-        _strings.Clear();
-        foreach (var (k, v) in content.Ints) _ints[k] = v;
-        foreach (var (k, v) in content.Strings) _strings[k] = v;
+        _ints = content.Ints;
+        _strings = content.Strings;
     }
 
     private void KeepAsideLogged(string path, SaveEntry entry)

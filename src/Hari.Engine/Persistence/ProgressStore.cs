@@ -11,8 +11,8 @@ public sealed partial class ProgressStore
 {
     public const string FileName = "progress.json";
 
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly SaveBuffer _buffer = new();
     private string[] _sortedKeys = new string[64];
