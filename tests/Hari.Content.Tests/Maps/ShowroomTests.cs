@@ -3,6 +3,7 @@ using Hari.Content.Maps.Showroom;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
+using Hari.Packages.Ads;
 
 namespace Hari.Content.Tests.Maps;
 
@@ -45,14 +46,18 @@ public class ShowroomTests
     public void Its_buttons_change_the_outfit_the_hair_and_the_time_of_day()
     {
         var rt = Load();
-        var wardrobe = rt.FindBehaviour<ShowroomRack>()!;
-        var uniform = wardrobe.outfits[0];
-        ClickButton(rt, "Next outfit");
-        Assert.Equal("Casual", wardrobe.CurrentOutfit);
-        Assert.True(wardrobe.outfits[1].ActiveSelf);
-        Assert.False(uniform.ActiveSelf);
-        ClickButton(rt, "Next hair");
-        Assert.Equal("Long", wardrobe.CurrentHair);
+        var outfits = rt.Find("Heroine")!.Transform.Find("Body/Outfits")!;
+        ClickButton(rt, "Wardrobe");
+        ClickButton(rt, "Wear Blazer");
+        Assert.Equal(1, rt.Store.GetInt("Outfit"));
+        Assert.True(outfits.Find("Blazer")!.Object.ActiveSelf);
+        Assert.False(outfits.Find("Uniform")!.Object.ActiveSelf);
+        ClickButton(rt, "Hair Ponytail");
+        Assert.Equal(2, rt.Store.GetInt("Hair"));
+        // Not won yet: the dress is a locked slot, not a button.
+        Assert.DoesNotContain(rt.Gui.Layout(), i => i.Object.Name == "Wear Dress");
+        ClickButton(rt, "Close wardrobe");
+        Assert.DoesNotContain(rt.Gui.Layout(), i => i.Object.Name == "Wear Blazer");
 
         var daySky = rt.Render.skyMaterial;
         ClickButton(rt, "Day or night");
@@ -85,6 +90,32 @@ public class ShowroomTests
         rt.Input.TapKey(Key.E);
         for (int i = 0; i < 60 * 10 && page.text != Story.SecondPage; i++) rt.Step(1f / 60f);
         Assert.Equal(Story.SecondPage, page.text);
+    }
+
+    [Fact]
+    public void The_prize_button_plays_a_video_and_a_won_dress_appears_in_the_wardrobe()
+    {
+        StoryStatics.Reset();
+        var rt = new Runtime(new RuntimeOptions { Seed = 3 });
+        var ads = AdService.Install(rt);
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load("Showroom");
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        Assert.True(ads.Initialized);
+
+        rt.Random.Queue(17); // the dress
+        ClickButton(rt, "Prize");
+        Assert.Equal(AdKind.Rewarded, ads.Showing?.Kind);
+        for (int i = 0; i < 320; i++) rt.Step(1f / 60f);
+        ads.Collect();
+        rt.Step(1f / 60f);
+        Assert.Contains(rt.Gui.Layout(), i => i.Object.Name == "Title" && i.Text?.text == "A pink dress");
+        Assert.Equal(1, rt.Store.GetInt("Dress"));
+
+        ClickButton(rt, "Wardrobe");
+        rt.Step(1f / 60f);
+        ClickButton(rt, "Wear Dress");
+        Assert.Equal(2, rt.Store.GetInt("Outfit"));
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }

@@ -7,19 +7,11 @@ using Hari.Engine.UI;
 
 namespace Hari.Content.Maps.Showroom;
 
-// The heroine on show, the labels and bar, and the buttons that change what she wears and the time of day.
+// The heroine on show, the labels and bar, and the button that changes the time of day.
 public sealed partial class ShowroomScene
 {
-    /// <summary>The heroine in the middle of the room, facing the camera, with the rack that changes her clothes.</summary>
-    private static SceneObject Heroine(SceneBuilder scene, Palette p)
-    {
-        var heroine = scene.Place(Characters.Heroine(p), 0, 0, 0).Turned(0, 180);
-        var body = heroine.Part(Rig.Body);
-        var rack = heroine.AddBehaviour(new ShowroomRack());
-        foreach (var name in Characters.OutfitNames) rack.outfits.Add(body.Part("Outfits/" + name));
-        foreach (var name in Characters.HairNames) rack.hairStyles.Add(body.Part("Head/Hair/" + name));
-        return heroine;
-    }
+    /// <summary>The heroine in the middle of the room, facing the camera, dressed from the progress store by her own wardrobe.</summary>
+    private static SceneObject Heroine(SceneBuilder scene, Palette p) => scene.Place(Characters.Heroine(p), 0, 0, 0).Turned(0, 180);
 
     /// <summary>Returns what belongs to the hall view only: its canvas and the guide with its label.</summary>
     private static SceneObject[] Interface(SceneBuilder scene, SceneObject heroine, SceneObject look)
@@ -38,8 +30,6 @@ public sealed partial class ShowroomScene
         var caption = canvas.Label("Caption", "", Layout.TopLeft(26, 62, 400, 30), 22, color: new Color(1f, 0.92f, 0.6f));
         canvas.Label("Hint", "+X is to the right →", Layout.TopRight(24, 24, 300, 28), 20, TextAnchor.UpperRight);
         var bar = canvas.Bar("Health", Layout.BottomLeft(24, 24, 320, 34), new Color(0.85f, 0.2f, 0.25f), "Health");
-        canvas.Button("Next outfit", "Next outfit", Layout.BottomRight(24, 76, 220, 44), heroine, nameof(ShowroomRack.NextOutfit));
-        canvas.Button("Next hair", "Next hair", Layout.BottomRight(24, 24, 220, 44), heroine, nameof(ShowroomRack.NextHair));
         canvas.Button("Day or night", "Day / night", Layout.BottomRight(24, 128, 220, 44), look, nameof(ShowroomDayNight.Toggle));
 
         var guide = scene.Create("Guide").With(new ShowroomGuide

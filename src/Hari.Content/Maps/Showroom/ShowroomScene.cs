@@ -7,14 +7,15 @@ namespace Hari.Content.Maps.Showroom;
 
 /// <summary>
 /// A lit, fogged open-air hall that shows what the game can draw and play: the heroine on the
-/// character rig going through her states, her outfits and hair styles on two buttons, a door on
-/// a legacy clip, day and night on a third button, a flickering lamp, a brazier with sparks, a
-/// health bar, a label, music, and Sari's little story.
+/// character rig going through her states, her wardrobe with the prize draw behind a sponsor
+/// card, her experience and money, the network sign, a door on a legacy clip, day and night on
+/// a button, a flickering lamp, a brazier with sparks, a health bar, a label, music, and Sari's
+/// little story.
 /// The red column stands on the right (+X) of the camera, the blue one on the left.
 /// Areas: the hall and its fittings (Hall.cs), the heroine and the interface (Interface.cs),
-/// the story (Story.cs, with Sari in Sari.cs), and the haunted corridor beside the hall with its
-/// doors, its ghost and the visitor who can take her ghost form (Corridor.cs, CorridorPeople.cs),
-/// reached with the "View" button.
+/// the wardrobe and the prize draw (Wardrobe.cs), the story (Story.cs, with Sari in Sari.cs),
+/// and the haunted corridor beside the hall with its doors, its ghost and the visitor who can
+/// take her ghost form (Corridor.cs, CorridorPeople.cs), reached with the "View" button.
 /// </summary>
 public sealed partial class ShowroomScene : SceneDefinition
 {
@@ -46,6 +47,7 @@ public sealed partial class ShowroomScene : SceneDefinition
         Fittings(scene, p);
         var heroine = Heroine(scene, p);
         var hallView = Interface(scene, heroine, look);
+        Wardrobe(scene, hallView[0], heroine);
         Story.Build(scene);
         Corridor.Build(scene, p, camera, hallView);
     }
