@@ -103,10 +103,10 @@ public class ShowroomTests
         for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
         Assert.True(ads.Initialized);
 
-        rt.Random.Queue(17); // the dress
         ClickButton(rt, "Prize");
         Assert.Equal(AdKind.Rewarded, ads.Showing?.Kind);
         for (int i = 0; i < 320; i++) rt.Step(1f / 60f);
+        rt.Random.Queue(17); // the dress; queued late, as the room rolls dice of its own
         ads.Collect();
         rt.Step(1f / 60f);
         Assert.Contains(rt.Gui.Layout(), i => i.Object.Name == "Title" && i.Text?.text == "A pink dress");
