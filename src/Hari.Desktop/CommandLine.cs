@@ -17,6 +17,8 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var freeCamera = new Option<bool>("--free-camera") { Description = "Start with the free camera for building maps: WASD, Q/E down/up, Shift faster, right mouse to look (F2 switches it)" };
+        var names = new Option<bool>("--names") { Description = "Write the names and positions of the objects in view (F3 switches them)" };
         var ads = new Option<string>("--ads") { Description = "Sponsor cards on or off (off: the game has no advert to show, as without network)", HelpName = "on|off" };
         ads.AcceptOnlyFromAmong("on", "off");
         var click = new Option<string[]>("--click")
@@ -33,7 +35,7 @@ public static class CommandLine
             AllowMultipleArgumentsPerToken = false,
         };
 
-        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold };
+        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold, freeCamera, names };
         var parsed = root.Parse(args);
         var problems = parsed.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
@@ -68,6 +70,8 @@ public static class CommandLine
                 Screenshot = r.GetValue(screenshot),
                 Seed = r.GetValue(seed),
                 Mute = r.GetValue(mute),
+                FreeCamera = r.GetValue(freeCamera),
+                ObjectNames = r.GetValue(names),
                 Ads = r.GetValue(ads) != "off",
                 Clicks = clicks,
                 Holds = holds,

@@ -17,6 +17,10 @@ public sealed record HostOptions
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = Array.Empty<ScriptedClick>();
     /// <summary>Buttons held and axes set over ranges of frames (<c>--hold</c>).</summary>
     public IReadOnlyList<ScriptedHold> Holds { get; init; } = Array.Empty<ScriptedHold>();
+    /// <summary>Start with the free camera for building maps (F2 switches it).</summary>
+    public bool FreeCamera { get; init; }
+    /// <summary>Start with the names and positions of objects written over the picture (F3 switches them).</summary>
+    public bool ObjectNames { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>Vsync on; benchmarks switch it off to measure drawing itself.</summary>

@@ -14,7 +14,6 @@ namespace Hari.Desktop.Platform;
 /// </summary>
 internal sealed class DeviceInput
 {
-    private const float MouseScale = 0.1f, StickLook = 4f, DeadZone = 0.2f;
     private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeys();
     private bool _leftOnUi;
     private bool _smoothingSet;
@@ -39,27 +38,16 @@ internal sealed class DeviceInput
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.TapKey(Key.Return);
 
         bool pad = Raylib.IsGamepadAvailable(0);
-        float h = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        float v = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
-        bool shoulder = false;
-        float lookX = 0, lookY = 0;
-        if (pad)
-        {
-            h += Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-            v -= Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            shoulder = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
-            if (shoulder)
-            {
-                lookX = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLook;
-                lookY = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLook;
-            }
-        }
-        input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
-        var delta = Raylib.GetMouseDelta();
-        input.SetAxis("Mouse X", delta.X * MouseScale + lookX);
-        input.SetAxis("Mouse Y", -delta.Y * MouseScale + lookY);
-        input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * MouseScale);
+        bool shoulder = pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1));
+        var leftStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
+        var rightStick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero;
+        var move = InputMapping.Move(ReadMoveKeys(), leftStick);
+        input.SetAxis("Horizontal", move.X);
+        input.SetAxis("Vertical", move.Y);
+        var look = InputMapping.Look(Raylib.GetMouseDelta(), rightStick, shoulder);
+        input.SetAxis("Mouse X", look.X);
+        input.SetAxis("Mouse Y", look.Y);
+        input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * InputMapping.MouseScale);
 
         var pointer = Raylib.GetMousePosition();
         input.PointerPosition = pointer;
@@ -96,9 +84,17 @@ internal sealed class DeviceInput
         if (pressedThisFrame) input.TapButton(name);
     }
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 
-    private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : (v - MathF.Sign(v) * DeadZone) / (1f - DeadZone);
+    private static MoveKeys ReadMoveKeys() => new(
+        Held(KeyboardKey.D, KeyboardKey.Right), Held(KeyboardKey.A, KeyboardKey.Left),
+        Held(KeyboardKey.W, KeyboardKey.Up), Held(KeyboardKey.S, KeyboardKey.Down));
+
+    /// <summary>The free camera's controls from the keyboard and mouse (the game gets no input meanwhile).</summary>
+    public static FlyControls ReadFly() => InputMapping.Fly(ReadMoveKeys(),
+        sink: Raylib.IsKeyDown(KeyboardKey.Q), rise: Raylib.IsKeyDown(KeyboardKey.E),
+        fast: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+        Raylib.GetMouseDelta(), looking: Raylib.IsMouseButtonDown(MouseButton.Right));
 
     private static (KeyboardKey, Key)[] BuildKeys()
     {

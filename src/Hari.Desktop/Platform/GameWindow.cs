@@ -9,7 +9,9 @@ namespace Hari.Desktop.Platform;
 /// <summary>
 /// The game's window: a resizable 1280 × 720 window (F11 or Alt+Enter for borderless full
 /// screen) whose frame loop reads the devices, steps the runtime and draws what it holds.
-/// Esc pauses the game under a small menu; it never quits.
+/// Esc pauses the game under a small menu; it never quits. For building maps, F2 (or
+/// --free-camera) flies a free camera instead of the scene's, the game going on without the
+/// player's input, and F3 (or --names) writes the names and positions of objects in view.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -25,6 +27,10 @@ public sealed class GameWindow : IDisposable
     private readonly AdService? _ads;
     private readonly MenuSettings? _settings;
     private bool _paused, _closing;
+    private readonly NameOverlay _names = new();
+    private bool _flying, _showNames;
+    private FlyPose _fly;
+    private int _flyLoads = -1;
     private string? _screenshotRequest;
     private readonly Action _draw; // made once: passing the method group would make a delegate every frame
 
@@ -58,6 +64,8 @@ public sealed class GameWindow : IDisposable
         _ads = runtime.Services.Get<AdService>();
         _settings = runtime.Services.Get<MenuSettings>();
         runtime.Render.Preparer = _scene;
+        _flying = options.FreeCamera;
+        _showNames = options.ObjectNames;
     }
 
     public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error)
@@ -119,9 +127,17 @@ public sealed class GameWindow : IDisposable
             return !_closing;
         }
 
-        _input.Apply(_runtime);
-        ScriptedHold.Apply(_options.Holds, _runtime, ++_playedFrames);
+        if (Raylib.IsKeyPressed(KeyboardKey.F2))
+        {
+            _flying = !_flying;
+            _flyLoads = -1;
+            _runtime.Input.ReleaseAll();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showNames = !_showNames;
         float dt = Raylib.GetFrameTime();
+        if (_flying) _fly = FlyCamera.Step(_fly, DeviceInput.ReadFly(), dt);
+        else _input.Apply(_runtime);
+        ScriptedHold.Apply(_options.Holds, _runtime, ++_playedFrames);
         _runtime.Step(dt, _draw);
         if (_ads != null) AdCardView.Apply(_ads, cardPress);
         _audio.Pump();
@@ -140,8 +156,26 @@ public sealed class GameWindow : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        // The free camera borrows the scene's camera for the drawing only; the game keeps its own view.
+        var cam = _flying ? _runtime.Render.MainCamera?.Transform : null;
+        var (keptPosition, keptRotation) = cam != null ? (cam.LocalPosition, cam.LocalRotation) : default;
+        if (cam != null)
+        {
+            if (_flyLoads != _runtime.Scenes.LoadCount)
+            {
+                _fly = FlyPose.Of(cam);
+                _flyLoads = _runtime.Scenes.LoadCount;
+            }
+            cam.SetPositionAndRotation(_fly.Position, _fly.Rotation);
+        }
         _scene.Draw(_runtime, w, h);
         _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (_showNames) _names.Draw(_runtime, _text, w, h);
+        if (cam != null)
+        {
+            cam.LocalPosition = keptPosition;
+            cam.LocalRotation = keptRotation;
+        }
         if (_ads?.Showing is { } shown) _card.Draw(_text, shown, w, h);
         if (_paused) _menu.Draw(_text, w, h);
         _saveFailed.Update(_runtime.Store, Raylib.GetTime());
