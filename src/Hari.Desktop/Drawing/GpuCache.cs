@@ -6,8 +6,8 @@ namespace Hari.Desktop.Drawing;
 
 /// <summary>
 /// The textures the renderer and the interface painter have uploaded, each brought up to date
-/// when its pixels change. All of them go when a scene is unloaded, and any that nothing drew
-/// for a while goes too; the next use uploads it again.
+/// when its pixels change. When a scene is unloaded all go but those the renderers still alive
+/// use, and any that nothing drew for a while goes too; the next use uploads it again.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -47,7 +47,16 @@ internal sealed unsafe class GpuCache : IDisposable
         _stale.Clear();
     }
 
-    /// <summary>Gives back every texture (a scene was unloaded).</summary>
+    /// <summary>Gives back every texture not in <paramref name="keep"/> (a scene was unloaded; those are the next one's, perhaps uploaded ahead).</summary>
+    public void ReleaseAllBut(HashSet<Texture> keep)
+    {
+        foreach (var t in _textures.Keys)
+            if (!keep.Contains(t)) _stale.Add(t);
+        foreach (var t in _stale) Release(t);
+        _stale.Clear();
+    }
+
+    /// <summary>Gives back every texture.</summary>
     public void ReleaseAll()
     {
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Gpu);

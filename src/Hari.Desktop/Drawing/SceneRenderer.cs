@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     private readonly List<int> _cellLights = new();
     private readonly int[] _cameraLights = new int[LitShader.MaxPoint];
     private int _cameraLightCount, _frame;
+    private readonly HashSet<Texture> _keep = new(ReferenceEqualityComparer.Instance);
 
     private readonly record struct VisibleCell(CellBuild Build, int LightStart, int LightCount);
 
@@ -99,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     {
         _frame++;
         _gpu.BeginFrame(_frame);
-        if (_geometry.Sync(runtime)) ForgetScene();
+        if (_geometry.Sync(runtime)) ForgetScene(runtime.Render);
         var render = runtime.Render;
         var cam = render.MainCamera;
         if (cam == null)
@@ -163,13 +164,16 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         }
     }
 
-    /// <summary>A new scene: nothing uploaded for the last one stays.</summary>
-    private void ForgetScene()
+    /// <summary>A new scene: nothing uploaded for the last one stays, only what the new one's renderers use (perhaps prepared while it loaded).</summary>
+    private void ForgetScene(RenderSettings render)
     {
         foreach (var batch in _order) batch.Dispose();
         _order.Clear();
         _batches.Clear();
-        _gpu.ReleaseAll();
+        foreach (var r in render.Renderers)
+            if (r.material?.texture is { } t) _keep.Add(t);
+        _gpu.ReleaseAllBut(_keep);
+        _keep.Clear();
     }
 
     /// <summary>Culls the moving renderers one by one and sorts the visible ones into batches.</summary>
