@@ -13,13 +13,25 @@ public sealed partial class ProgressStore
                 return;
             }
             if (!Directory.Exists(Folder)) return;
-            RemoveStaleBackupCopy();
-            if (TryRecoverTemp()) return;
-            LoadSaveOrBackup();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            _log.Error($"Progress could not be loaded from {Folder}: {e.Message}. Starting with what could be read.");
+            _log.Error($"The save folder {Folder} cannot be used: {e.Message}. Starting with no progress.");
+            return;
+        }
+        // Each step on its own: a leftover that cannot be removed must not keep the save from being read.
+        Attempt("removing a leftover copy", RemoveStaleBackupCopy);
+        bool recovered = false;
+        Attempt("checking an unfinished save", () => recovered = TryRecoverTemp());
+        if (!recovered) Attempt("reading the save", LoadSaveOrBackup);
+    }
+
+    private void Attempt(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e)
+        {
+            _log.Error($"Progress store: {what} failed ({e.Message}); the start goes on with what could be read.");
         }
     }
 
@@ -49,7 +61,7 @@ public sealed partial class ProgressStore
             return false;
         }
         var tempName = Path.GetFileName(TempPath);
-        if (!SaveDisk.TryReadAll(TempPath, out var bytes, out var reason) || !SaveFileFormat.TryDecode(bytes, out var content, out reason))
+        if (!SaveDisk.TryReadAll(TempPath, MaxSaveBytes, out var bytes, out var reason) || !SaveFileFormat.TryDecode(bytes, out var content, out reason))
         {
             File.Delete(TempPath);
             _log.Info($"Discarded an unfinished save ({tempName}: {reason}); the last complete save is used.");
@@ -113,7 +125,7 @@ public sealed partial class ProgressStore
 
     private bool TryRead(string path, out string reason)
     {
-        if (!SaveDisk.TryReadAll(path, out var bytes, out reason)) return false;
+        if (!SaveDisk.TryReadAll(path, MaxSaveBytes, out var bytes, out reason)) return false;
         if (!SaveFileFormat.TryDecode(bytes, out var content, out reason)) return false;
         Use(content);
         return true;

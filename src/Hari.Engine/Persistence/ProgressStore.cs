@@ -17,6 +17,9 @@ public sealed partial class ProgressStore
     private readonly SaveBuffer _buffer = new();
     private string[] _sortedKeys = new string[64];
 
+    /// <summary>The largest save written or read; a bigger file is no save of ours (tests lower it).</summary>
+    internal int MaxSaveBytes = SaveDisk.MaxSaveBytes;
+
     /// <summary>Called with the name of each step of a save just before it runs (for fault tests).</summary>
     internal Action<string>? BeforeStep;
 
@@ -101,6 +104,8 @@ public sealed partial class ProgressStore
             Directory.CreateDirectory(Folder);
             ClearPath(TempPath);
             SaveFileFormat.Encode(_ints, _strings, _buffer, ref _sortedKeys);
+            // Never write what the next start would refuse to read.
+            if (_buffer.Length > MaxSaveBytes) throw new IOException($"the progress is {_buffer.Length:N0} bytes, more than a save may hold ({MaxSaveBytes:N0})");
             BeforeStep?.Invoke("write temp");
             SaveDisk.WriteNewSynced(TempPath, _buffer.Written, BeforeStep);
             tempComplete = true;

@@ -43,7 +43,7 @@ internal static class SaveDisk
     /// Reads a whole save file. False with a reason when it is missing, not a regular file, too
     /// big or unreadable; never blocks on a pipe or device.
     /// </summary>
-    public static bool TryReadAll(string path, out byte[] bytes, out string reason)
+    public static bool TryReadAll(string path, int maxBytes, out byte[] bytes, out string reason)
     {
         bytes = Array.Empty<byte>();
         try
@@ -52,7 +52,7 @@ internal static class SaveDisk
             using var stream = OpenForRead(path);
             if (stream == null) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Other)})"; return false; }
             long length = stream.Length;
-            if (length > MaxSaveBytes) { reason = $"it is {length:N0} bytes, far too big for a save"; return false; }
+            if (length > maxBytes) { reason = $"it is {length:N0} bytes, more than a save may hold ({maxBytes:N0})"; return false; }
             var buffer = new byte[length];
             int read = 0;
             while (read < buffer.Length)

@@ -261,4 +261,54 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Null(store.LastFlushError);
         Assert.Equal(1, store.FailedFlushes);
     }
+
+    [Fact]
+    public void A_save_too_big_to_be_read_back_is_refused_and_the_last_save_kept()
+    {
+        _f.SaveTwoGenerations();
+        var store = _f.Open(out var log);
+        store.MaxSaveBytes = 2_000;
+        store.SetString("diary", new string('x', 5_000));
+        Assert.False(store.Flush());
+        Assert.Contains("more than a save may hold", store.LastFlushError);
+        Assert.Equal(3, _f.Open(out _).GetInt("Day"));
+        Assert.False(File.Exists(_f.TempPath));
+    }
+
+    [Fact]
+    public void A_huge_file_at_the_save_path_is_refused_without_being_read()
+    {
+        _f.SaveTwoGenerations();
+        using (var fs = new FileStream(_f.SavePath, FileMode.Create)) fs.SetLength(SaveDisk.MaxSaveBytes + 1L); // sparse: costs no disk
+        var store = _f.Open(out var log);
+        Assert.Equal(2, store.GetInt("Day"));
+        Assert.Contains("more than a save may hold", log.Lines[0].Text);
+    }
+
+    [Fact]
+    public void Leftovers_that_cannot_be_removed_do_not_keep_the_save_from_being_read()
+    {
+        // An immutable folder: nothing in it can be deleted or renamed, even by root; reading works.
+        _f.SaveTwoGenerations();
+        File.WriteAllText(_f.BackupPath + ".tmp", "stale");
+        File.WriteAllText(_f.TempPath, "{\"format\":2,");
+        if (!SetImmutable(_f.Dir, true)) return; // needs chattr and a file system that has the flag
+        try
+        {
+            var store = _f.Open(out var log);
+            Assert.Equal(3, store.GetInt("Day"));
+            Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Progress store: ")));
+            store.SetInt("Day", 4);
+            Assert.False(store.Flush());
+        }
+        finally { SetImmutable(_f.Dir, false); }
+    }
+
+    private static bool SetImmutable(string path, bool on)
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/chattr")) return false;
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/chattr", $"{(on ? "+i" : "-i")} \"{path}\"") { UseShellExecute = false, RedirectStandardError = true })!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
 }
