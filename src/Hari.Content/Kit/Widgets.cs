@@ -67,6 +67,9 @@ public static class Layout
     public static LayoutRect BottomLeft(float x, float y, float w, float h) => LayoutRect.At(new Vector2(0, 1), new Vector2(x, -y), new Vector2(w, h));
     public static LayoutRect BottomRight(float x, float y, float w, float h) => LayoutRect.At(Vector2.One, new Vector2(-x, -y), new Vector2(w, h));
 
+    /// <summary>From the middle of the top edge: <paramref name="x"/> to the right, <paramref name="y"/> down.</summary>
+    public static LayoutRect TopCentre(float x, float y, float w, float h) => LayoutRect.At(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(w, h));
+
     /// <summary>From the middle of the bottom edge: <paramref name="x"/> to the right, <paramref name="y"/> up.</summary>
     public static LayoutRect BottomCentre(float x, float y, float w, float h) => LayoutRect.At(new Vector2(0.5f, 1f), new Vector2(x, -y), new Vector2(w, h));
 
