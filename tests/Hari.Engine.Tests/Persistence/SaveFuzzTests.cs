@@ -143,6 +143,8 @@ public sealed class SaveFuzzTests : IDisposable
         var oldBytes = OldFormatSave();
         var oldSave = Content(s => { s.SetInt("Day", 3); s.SetInt("Money", -5); s.SetString("sceneName", "Ruang \"kelas\" ✓"); s.SetString("outfit", "casual"); });
 
+        // backupDamage 0: the backup is damaged too; 3: the damaged file is an unfinished save
+        // (.tmp) beside a good one, which it may replace only if it is complete.
         var cases = Gen.Select(Gen.Bool, AMutation.Array[1, 3], Gen.Int[0, 3]);
         await Task.Run(() => cases.Sample((oldFormat, mutations, backupDamage) =>
         {
@@ -153,12 +155,19 @@ public sealed class SaveFuzzTests : IDisposable
                 var file = oldFormat ? oldBytes : saveBytes;
                 foreach (var m in mutations) file = Apply(file, m);
                 var bak = backupDamage == 0 ? Apply(backupBytes, mutations[0]) : backupBytes; // now and then both are damaged
-                File.WriteAllBytes(Path.Combine(dir, ProgressStore.FileName), file);
+                bool asTemp = backupDamage == 3;
+                File.WriteAllBytes(Path.Combine(dir, ProgressStore.FileName + (asTemp ? ".tmp" : "")), file);
+                if (asTemp) File.WriteAllBytes(Path.Combine(dir, ProgressStore.FileName), saveBytes);
                 File.WriteAllBytes(Path.Combine(dir, ProgressStore.FileName + ".bak"), bak);
 
                 var log = new Log();
                 var got = Snapshot(new ProgressStore(dir, log));
-                bool isOwn = got.SequenceEqual(oldFormat ? oldSave : saved);
+                if (asTemp)
+                {
+                    Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+                    Assert.False(File.Exists(Path.Combine(dir, ProgressStore.FileName + ".tmp")));
+                }
+                bool isOwn = got.SequenceEqual(oldFormat ? oldSave : saved) || (asTemp && got.SequenceEqual(saved));
                 bool isBackup = got.SequenceEqual(backup);
                 bool isEmpty = got.Count == 0 && log.Lines.Any(l => l.Level == LogLevel.Error);
                 if (!isOwn && !isBackup && !isEmpty)
