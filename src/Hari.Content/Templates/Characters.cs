@@ -58,4 +58,14 @@ public static class Characters
         HeroineLook.Dress(root, body, head, p);
         return root;
     }
+
+    /// <summary>A schoolgirl on the heroine's rig in the uniform and short hair, without the heroine's wardrobe (a friend, a ghostly copy).</summary>
+    public static SceneObject Schoolgirl(Palette p, string name)
+    {
+        var root = Template.Create(name);
+        root.AddBehaviour(new Animator { controller = Controller() });
+        var (body, head) = People.Figure(root, p.Skin, p.Shoe, p.HairBlack);
+        HeroineLook.Plain(root, body, head, p);
+        return root;
+    }
 }

@@ -99,6 +99,19 @@ public static class HeroineLook
         wardrobe.AddChild("Extras off").With(new SetNotActiveAcc());
     }
 
+    /// <summary>
+    /// Only the school uniform and short hair, with no wardrobe: for a girl on the same rig who
+    /// is not the heroine (a friend, a ghostly copy), so the heroine's stored outfit is not hers.
+    /// </summary>
+    public static void Plain(SceneObject root, SceneObject body, SceneObject head, Palette p)
+    {
+        var limbs = new Limbs(root, body.Part(Rig.ArmL), body.Part(Rig.ArmR), root.Part(Rig.LegL), root.Part(Rig.LegR));
+        Uniform(body.AddChild("Outfits").AddChild("Uniform"), p, limbs);
+        var shortHair = head.AddChild("Hair").AddChild("Short");
+        shortHair.Piece("Cap", PrimitiveShape.Sphere, p.HairBlack, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
+        shortHair.Piece("Fringe", PrimitiveShape.Box, p.HairBlack, new Vector3(0, 0.27f, 0.12f), new Vector3(0.28f, 0.07f, 0.06f));
+    }
+
     // ---- outfits ---------------------------------------------------------------------------
 
     private static SceneObject Uniform(SceneObject u, Palette p, Limbs limbs)

@@ -33,7 +33,7 @@ public static class Spirits
             m.emission = new Color(0.12f, 0.16f, 0.24f);
         }
         var root = Template.Create(name);
-        var figure = Characters.Heroine(g, "Ghost figure");
+        var figure = Characters.Schoolgirl(g, "Ghost figure");
         var floating = root.AddChild("Floating").At(0, 0.28f, 0);
         Adopt(floating, figure);
         floating.AddBehaviour(new UpDownObjectC { moveY = 0.12f, duration = 1.3f });

@@ -118,4 +118,27 @@ public class ShowroomTests
         Assert.Equal(2, rt.Store.GetInt("Outfit"));
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void The_heroine_wears_the_stored_outfit_and_her_friend_keeps_her_uniform()
+    {
+        StoryStatics.Reset();
+        var rt = new Runtime();
+        rt.Store.SetInt("Outfit", 11);
+        rt.Store.SetInt("Hair", 4);
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load("Showroom");
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        var heroine = rt.Find("Heroine")!.Transform;
+        Assert.True(heroine.Find("Body/Outfits/Sweater")!.Object.ActiveSelf);
+        Assert.False(heroine.Find("Body/Outfits/Uniform")!.Object.ActiveSelf);
+        Assert.True(heroine.Find("Body/Head/Hair/Bun")!.Object.ActiveSelf);
+        // Sleeves sit on the arms and come and go with their outfit.
+        Assert.True(heroine.Find("Body/ArmL/Sweater sleeve")!.Object.ActiveSelf);
+        Assert.False(heroine.Find("Body/ArmR/Uniform sleeve")!.Object.ActiveSelf);
+
+        var bianca = rt.Find("Bianca")!.Transform;
+        Assert.Equal(new[] { "Uniform" }, bianca.Find("Body/Outfits")!.Children.Select(c => c.Object.Name));
+        Assert.True(bianca.Find("Body/Outfits/Uniform")!.Object.ActiveSelf);
+    }
 }
