@@ -15,8 +15,8 @@ namespace Hari.Content.Maps.Arena;
 public sealed partial class ArenaScene : SceneDefinition
 {
     public const string SceneName = "Arena";
-    /// <summary>Half the yard's width: the walls stand this far from the middle.</summary>
-    public const float Half = 15f;
+    /// <summary>Half the yard's width (x) and length (z): the walls stand this far from the middle.</summary>
+    public const float HalfX = 12f, HalfZ = 20f;
 
     public override string Name => SceneName;
 
@@ -43,7 +43,7 @@ public sealed partial class ArenaScene : SceneDefinition
 
         Yard(scene, p);
         var heroine = Fight(scene, p);
-        var camera = scene.Create("Main Camera").Tagged("MainCamera").At(0, 3.5f, -17f).Turned(15, 0)
+        var camera = scene.Create("Main Camera").Tagged("MainCamera").At(0, 3.5f, -19f).Turned(15, 0)
             .With(new Camera { fieldOfView = 58f, farClipPlane = 60f })
             .With(new OrbitCamera { target = heroine.Part("Camera Target").Transform, distance = 6f, distanceMin = 2f, distanceMax = 12f, yMinLimit = -5f, yMaxLimit = 70f });
         Interface(scene, heroine, camera);

@@ -25,35 +25,37 @@ public sealed partial class ArenaScene
         var bin = new Material("Bin", new Color(0.18f, 0.35f, 0.22f));
         var lamp = new Material("Lamp glass", new Color(1f, 0.9f, 0.7f)) { emission = new Color(1f, 0.8f, 0.5f) };
 
-        float size = Half * 2f;
-        scene.Create("Ground").At(0, -0.5f, 0).Sized(size + 2, 1, size + 2).Shape(PrimitiveShape.Box, tarmac)
+        float width = HalfX * 2f, length = HalfZ * 2f;
+        scene.Create("Ground").At(0, -0.5f, 0).Sized(width + 2, 1, length + 2).Shape(PrimitiveShape.Box, tarmac)
             .With(new BoxCollider());
         // Parking lines that make the yard's size readable from the camera.
         for (int i = -2; i <= 2; i++)
-            scene.Create("Line " + (i + 3)).At(i * 4.5f, 0.01f, 6f).Sized(0.12f, 0.02f, 5f).Shape(PrimitiveShape.Box, paint);
+            scene.Create("Line " + (i + 3)).At(i * 4.5f, 0.01f, 9f).Sized(0.12f, 0.02f, 5f).Shape(PrimitiveShape.Box, paint);
+        scene.Create("Line across").At(0, 0.01f, 6.4f).Sized(18.12f, 0.02f, 0.12f).Shape(PrimitiveShape.Box, paint);
 
-        Wall(scene, "Wall north", new Vector3(0, 2, Half), new Vector3(size, 4, 0.6f), brick, coping);
-        Wall(scene, "Wall east", new Vector3(Half, 2, 0), new Vector3(0.6f, 4, size), brick, coping);
-        Wall(scene, "Wall west", new Vector3(-Half, 2, 0), new Vector3(0.6f, 4, size), brick, coping);
+        Wall(scene, "Wall north", new Vector3(0, 2, HalfZ), new Vector3(width, 4, 0.6f), brick, coping);
+        Wall(scene, "Wall east", new Vector3(HalfX, 2, 0), new Vector3(0.6f, 4, length), brick, coping);
+        Wall(scene, "Wall west", new Vector3(-HalfX, 2, 0), new Vector3(0.6f, 4, length), brick, coping);
         // The south wall has a gate in the middle, barred.
-        Wall(scene, "Wall south west", new Vector3(-8.5f, 2, -Half), new Vector3(13f, 4, 0.6f), brick, coping);
-        Wall(scene, "Wall south east", new Vector3(8.5f, 2, -Half), new Vector3(13f, 4, 0.6f), brick, coping);
-        var gate = scene.Create("Gate").At(0, 0, -Half).Tagged("Wall").With(new BoxCollider { size = new Vector3(4, 3, 0.2f), center = new Vector3(0, 1.5f, 0) });
+        float side = HalfX - 2f;
+        Wall(scene, "Wall south west", new Vector3(-(2f + side / 2), 2, -HalfZ), new Vector3(side, 4, 0.6f), brick, coping);
+        Wall(scene, "Wall south east", new Vector3(2f + side / 2, 2, -HalfZ), new Vector3(side, 4, 0.6f), brick, coping);
+        var gate = scene.Create("Gate").At(0, 0, -HalfZ).Tagged("Wall").With(new BoxCollider { size = new Vector3(4, 3, 0.2f), center = new Vector3(0, 1.5f, 0) });
         for (int i = 0; i < 9; i++)
             gate.Piece("Bar " + i, PrimitiveShape.Cylinder, p.Metal, new Vector3(-1.8f + i * 0.45f, 1.5f, 0), new Vector3(0.06f, 1.5f, 0.06f));
         gate.Piece("Rail", PrimitiveShape.Box, p.Metal, new Vector3(0, 2.9f, 0), new Vector3(4f, 0.1f, 0.1f));
 
         Crate(scene, "Crate 1", new Vector3(-7, 0, 2), 0, crateWood, 1.2f);
         Crate(scene, "Crate 2", new Vector3(-7.2f, 1.2f, 2.1f), 15, crateWood, 1.0f);
-        Crate(scene, "Crate 3", new Vector3(8, 0, -4), 30, crateWood, 1.3f);
-        foreach (var (name, x, z) in new[] { ("Bin 1", 11.5f, 10f), ("Bin 2", 12.8f, 10f), ("Bin 3", -12.5f, -9f) })
+        Crate(scene, "Crate 3", new Vector3(7.5f, 0, -6), 30, crateWood, 1.3f);
+        foreach (var (name, x, z) in new[] { ("Bin 1", 9.8f, 15f), ("Bin 2", 10.9f, 15f), ("Bin 3", -10.8f, -12f) })
         {
             var b = scene.Create(name).At(x, 0, z).With(new CapsuleCollider { radius = 0.45f, height = 1.3f, center = new Vector3(0, 0.65f, 0) });
             b.Piece("Body", PrimitiveShape.Cylinder, bin, new Vector3(0, 0.6f, 0), new Vector3(0.9f, 0.6f, 0.9f));
             b.Piece("Lid", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 1.23f, 0), new Vector3(0.95f, 0.04f, 0.95f));
         }
 
-        foreach (var (name, x, z) in new[] { ("Lamp post 1", -12f, 12f), ("Lamp post 2", 12f, 12f), ("Lamp post 3", -12f, -12f), ("Lamp post 4", 12f, -12f), ("Lamp post 5", 0f, 0f) })
+        foreach (var (name, x, z) in new[] { ("Lamp post 1", -10.5f, 16f), ("Lamp post 2", 10.5f, 16f), ("Lamp post 3", -10.5f, -16f), ("Lamp post 4", 10.5f, -16f), ("Lamp post 5", -10.5f, 0f), ("Lamp post 6", 10.5f, 0f) })
         {
             var post = scene.Create(name).At(x, 0, z).With(new CapsuleCollider { radius = 0.12f, height = 4.5f, center = new Vector3(0, 2.25f, 0) });
             post.Piece("Pole", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 2.25f, 0), new Vector3(0.14f, 2.25f, 0.14f));
