@@ -4,9 +4,9 @@ using Hari.Engine;
 namespace Hari.Benchmarks.Engine;
 
 /// <summary>
-/// A frame in which one object is made and destroyed, in an empty world and among 10,000 other
-/// objects (each with a behaviour, half of them with a late step that is switched off): the
-/// destruction should cost the same whatever the scene holds.
+/// A frame in which one object (with a plain behaviour and one with a late step) is made and
+/// destroyed, in an empty world and among 10,000 other objects with a behaviour each: the
+/// destruction should cost the same whatever the scene holds. The frame alone is shown too.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -35,11 +35,13 @@ public class DestroyBenchmarks
             {
                 var o = _runtime.CreateObject("prop " + i);
                 o.AddBehaviour<Prop>();
-                if (i % 2 == 0) o.AddBehaviour<Idler>().enabled = false;
             }
         });
         for (int i = 0; i < 3; i++) _runtime.Step(0f);
     }
+
+    [Benchmark]
+    public void EmptyFrame() => _runtime.Step(0f);
 
     [Benchmark]
     public void MakeAndDestroyOne()

@@ -3,16 +3,16 @@ namespace Hari.Engine;
 /// <summary>
 /// Delivers a runtime's named messages. Each name gets a number the first time it is sent; each
 /// behaviour type keeps, by that number, the compiled call of its operation of that name (or
-/// that it has none). A send is then a name-to-number look-up (by reference for the last few
-/// name instances, by value otherwise) and one array read per behaviour: different names in
-/// turn and equal names in other string instances cost the same as repeating one name.
+/// that it has none). A send is then a name-to-number look-up (by identity for name instances
+/// sent lately, by text otherwise) and one array read per behaviour: different names in turn
+/// and equal names in other string instances cost about the same as repeating one name.
 /// </summary>
 internal sealed class MessageRouter
 {
-    private const int RecentCount = 8;
+    // Recently sent name instances by identity, so a send does not hash the name's text.
+    private const int RecentCount = 64;
     private readonly string?[] _recentNames = new string?[RecentCount];
     private readonly int[] _recentIds = new int[RecentCount];
-    private int _nextRecent;
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private readonly List<string> _names = new();
     private readonly Dictionary<Type, TypeMessages> _types = new();
@@ -29,18 +29,15 @@ internal sealed class MessageRouter
 
     private int IdOf(string name)
     {
-        var names = _recentNames;
-        for (int i = 0; i < names.Length; i++)
-            if (ReferenceEquals(names[i], name)) return _recentIds[i];
+        int slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (RecentCount - 1);
+        if (ReferenceEquals(_recentNames[slot], name)) return _recentIds[slot];
         if (!_ids.TryGetValue(name, out int id))
         {
             id = _names.Count;
             _ids.Add(name, id);
             _names.Add(name);
         }
-        int slot = _nextRecent;
-        _nextRecent = (slot + 1) % RecentCount;
-        names[slot] = name;
+        _recentNames[slot] = name;
         _recentIds[slot] = id;
         return id;
     }

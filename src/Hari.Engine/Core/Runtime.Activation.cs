@@ -164,14 +164,14 @@ public sealed partial class Runtime
         {
             _awakenBatch.AddRange(_unawakened);
             _unawakened.Clear();
+            // Activity is kept up to date as the build goes (RefreshActive runs inside builds too),
+            // so one pass suffices. Wake also brings on behaviours attached during the build to
+            // objects already running.
             foreach (var o in _awakenBatch)
             {
                 o.WakeQueued = false;
-                if (!o.IsDestroyed) o.SetActiveInHierarchy(o.ActiveSelf && o.ParentActive);
-            }
-            // Wake also brings on behaviours attached during the build to objects already running.
-            foreach (var o in _awakenBatch)
                 if (!o.IsDestroyed && o.ActiveInHierarchy) Wake(o);
+            }
             _awakenBatch.Clear();
         }
     }
