@@ -29,15 +29,20 @@ internal sealed class MessageRouter
 
     private int IdOf(string name)
     {
-        int slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (RecentCount - 1);
-        if (ReferenceEquals(_recentNames[slot], name)) return _recentIds[slot];
+        // Two ways per set: two names that land in one set are both kept, the latest first.
+        int slot = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (RecentCount / 2 - 1)) * 2;
+        var names = _recentNames;
+        if (ReferenceEquals(names[slot], name)) return _recentIds[slot];
+        if (ReferenceEquals(names[slot + 1], name)) return _recentIds[slot + 1];
         if (!_ids.TryGetValue(name, out int id))
         {
             id = _names.Count;
             _ids.Add(name, id);
             _names.Add(name);
         }
-        _recentNames[slot] = name;
+        names[slot + 1] = names[slot];
+        _recentIds[slot + 1] = _recentIds[slot];
+        names[slot] = name;
         _recentIds[slot] = id;
         return id;
     }

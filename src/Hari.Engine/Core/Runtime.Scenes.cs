@@ -3,6 +3,8 @@ namespace Hari.Engine;
 // Scene loads: the pending load runs at the start of a frame.
 public sealed partial class Runtime
 {
+    private readonly List<SceneObject> _loadRoots = new();
+
     private void ApplyPendingLoad()
     {
         var def = Scenes.TakePending();
@@ -13,10 +15,12 @@ public sealed partial class Runtime
     private void LoadNow(SceneDefinition def)
     {
         CancelStaged();
-        var roots = new List<SceneObject>();
+        // A snapshot: destruction steps may make objects or read the object list.
+        var roots = _loadRoots;
         foreach (var o in _objects)
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurviveLoads) roots.Add(o);
-        foreach (var o in roots) DestroyNow(o);
+        try { foreach (var o in roots) DestroyNow(o); }
+        finally { roots.Clear(); }
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
         EndFrame();

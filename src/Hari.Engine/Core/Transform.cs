@@ -14,7 +14,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    private List<Transform>? _children; // made with the first child: most objects have none
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
@@ -29,9 +29,9 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => _children != null ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
     public Transform Root
     {
@@ -169,9 +169,9 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>(4)).Add(this);
         if (keepWorld)
         {
             if (parent == null)
@@ -202,8 +202,9 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t._children)
-                if (c.Object.Name == part) { next = c; break; }
+            if (t._children != null)
+                foreach (var c in t._children)
+                    if (c.Object.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -219,7 +220,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = null;
         MarkDirty();
     }
@@ -230,7 +231,8 @@ public sealed class Transform
         _dirty = true;
         if (ColliderCount > 0 && !PhysicsMoveQueued) Object.Runtime?.Physics.QueueMoved(this);
         if (MoveWatchers > 0) Object.Runtime?.Render.QueueMoved(this);
-        foreach (var c in _children) c.MarkDirty();
+        if (_children != null)
+            foreach (var c in _children) c.MarkDirty();
     }
 
     private void Refresh()

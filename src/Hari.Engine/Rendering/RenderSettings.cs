@@ -104,6 +104,7 @@ public sealed partial class RenderSettings
         _renderers.RemoveAt(last);
         r.RenderSlot = -1;
     }
+
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(Camera c) => _cameras.Add(c);
