@@ -1,0 +1,213 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Engine.Rendering;
+using Hari.Engine.UI;
+using Hari.Game.Combat;
+using Hari.Game.Fates;
+using Hari.Game.Look;
+using Hari.Game.Progress;
+using Hari.Game.SceneFlow;
+using Hari.Game.Story;
+using Hari.Game.Wardrobe;
+using Hari.Game.World;
+using Hari.Packages.ThirdPerson;
+
+namespace Hari.Content.Maps.Common;
+
+/// <summary>
+/// What every story map needs, described as data: its name on the HUD, where she starts, the
+/// time of day it writes (or none, to follow the store), its day and night look, whether the
+/// pause menu may save, and where a game over with nothing saved goes.
+/// </summary>
+public sealed record MapSetup
+{
+    /// <summary>The place's name at the top left of the HUD ("Tante Rosa's house").</summary>
+    public required string Title { get; init; }
+    /// <summary>Where the player stands when the map starts, and which way she faces (degrees about Y).</summary>
+    public Vector3 Spawn { get; init; }
+    public float SpawnYaw { get; init; }
+    /// <summary>The "Time" this map writes on entering (0 day, 1 night); null leaves the stored one (the City).</summary>
+    public int? Time { get; init; }
+    /// <summary>Sky, fog and ambient light by day and by night; the defaults are the palette's skies and a mild haze.</summary>
+    public SkyMaterial? DaySky { get; init; }
+    public SkyMaterial? NightSky { get; init; }
+    public Color DayFog { get; init; } = new(0.74f, 0.8f, 0.9f);
+    public Color NightFog { get; init; } = new(0.05f, 0.06f, 0.12f);
+    public Color DayAmbient { get; init; } = new(0.42f, 0.42f, 0.46f);
+    public Color NightAmbient { get; init; } = new(0.14f, 0.15f, 0.24f);
+    public float FogStart { get; init; } = 10f;
+    public float FogEnd { get; init; } = 45f;
+    /// <summary>The sun by day and the moon by night: directional lights, one of them shown by "Time".</summary>
+    public Vector2 SunAngles { get; init; } = new(50, -30);
+    public Color SunColour { get; init; } = new(1f, 0.95f, 0.86f);
+    public float SunIntensity { get; init; } = 0.75f;
+    public Color MoonColour { get; init; } = new(0.5f, 0.58f, 0.9f);
+    public float MoonIntensity { get; init; } = 0.22f;
+    /// <summary>Whether the player starts with the fight controls (Arena-style) rather than walking.</summary>
+    public bool Fighting { get; init; }
+    /// <summary>Whether the pause menu offers Save here.</summary>
+    public bool AllowSave { get; init; } = true;
+    /// <summary>Whether the map saves itself on entering ("sceneName" = this map).</summary>
+    public bool Autosave { get; init; } = true;
+    /// <summary>The first map of a new game gives "Day" its first value (<see cref="SetDayOne"/>) before anything reads it.</summary>
+    public bool FirstDay { get; init; }
+    /// <summary>Where "Try again" goes when nothing is saved.</summary>
+    public string RetryFallback { get; init; } = "Event";
+    /// <summary>The controls line at the bottom of the HUD (it fades after a while).</summary>
+    public string Hint { get; init; } = "WASD walk · right drag look · E check and talk · G ghost form · Esc pause";
+    /// <summary>How far the orbit camera stays behind her; indoors keep it short.</summary>
+    public float CameraDistance { get; init; } = 4.5f;
+}
+
+/// <summary>What <see cref="MapEssentials.Essentials"/> made, for the map to wire its events to.</summary>
+public sealed record MapKit(
+    SceneObject Player, SceneObject CameraRig, Camera Camera, SceneObject Controller, SceneObject Hud,
+    DialogueBox Dialogue, Image Fade, SceneObject Hold, SceneObject Release, SceneObject GhostSwitch,
+    SceneObject Sun, SceneObject Moon);
+
+/// <summary>
+/// One call gives a story map its player, camera, game controller, autosave, time-of-day look,
+/// HUD, dialogue box, fade and cut-scene switches:
+/// <code>
+/// var kit = scene.Essentials(p, new MapSetup { Title = "Tante Rosa's house", Spawn = new(0, 0, -2), Time = 0 });
+/// kit.Dialogue.Event(talk, StartConditions.KeyTrigger, Steps.Say("Rosa", "…", portrait, voice));
+/// </code>
+/// Call it first in <c>Build</c>, before the map's own objects, so that the "Time" it writes is
+/// there when the map's gating behaviours start. The names it makes are fixed (tests find
+/// them): "Look", "Sun", "Moon", "Autosave", "Camera rig"/"Main Camera", the player "Player" with
+/// "Eyes", "Camera Target", "Ghost form", "Spawn point", "Game Controller", the "HUD" canvas with
+/// "Title", "Day", "Info", "Hint", "Health", "Stats", "Ghost"; "Game over" with "Retry" and
+/// "To menu"; "Fade", "Hold player", "Release player".
+/// </summary>
+public static class MapEssentials
+{
+    public static MapKit Essentials(this SceneBuilder scene, Palette p, MapSetup setup)
+    {
+        var render = scene.Runtime.Render;
+        render.skyMaterial = setup.DaySky ?? p.DaySky;
+        render.ambientLight = setup.DayAmbient;
+        render.fog = true;
+        render.fogMode = FogMode.Linear;
+        render.fogColor = setup.DayFog;
+        render.fogStartDistance = setup.FogStart;
+        render.fogEndDistance = setup.FogEnd;
+
+        var (rig, camera) = Camera(scene, setup);
+        var (sun, moon) = Look(scene, p, setup, camera);
+        if (setup.Autosave) scene.Create("Autosave").With(new SaveGame());
+
+        var player = Player(scene, p, setup);
+        camera.Object.GetBehaviour<OrbitCamera>()!.target = player.Part("Camera Target").Transform;
+
+        var dialogue = DialogueBox.Build(scene);
+        var fade = scene.Canvas("Fade canvas", sortOrder: 20).Panel("Fade", Layout.Full(), Color.Clear, catchesClicks: false);
+        // Cut-scene switches: enable "Hold player" to hold her still; afterwards disable it and
+        // show "Release player" for a moment (it gives control back every frame it is active).
+        var hold = scene.Create("Hold player").With(new vPlayerStop { PC = true }).Inactive();
+        var release = scene.Create("Release player").With(new vPlayerStart { PC = true }).Inactive();
+
+        var gm = scene.Create("Game Controller");
+        var (hud, info, ghostSwitch) = Hud(scene, setup, player);
+        var gameOver = GameOver(scene, gm, setup);
+        gm.With(new StoryGameController
+        {
+            modar = gameOver,
+            hilang = hud,
+            kamera = rig,
+            hudText = info,
+            allowSave = setup.AllowSave,
+        });
+        return new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon);
+    }
+
+    /// <summary>The orbit camera on a rig (travel takes the rig along); walls tagged "Wall" pull it in.</summary>
+    private static (SceneObject Rig, Camera Camera) Camera(SceneBuilder scene, MapSetup setup)
+    {
+        var rig = scene.Create("Camera rig");
+        var behind = Vector3.Transform(new Vector3(0, 2f, -setup.CameraDistance), Quaternion.CreateFromYawPitchRoll(setup.SpawnYaw * MathF.PI / 180f, 0, 0));
+        var cam = rig.AddChild("Main Camera").Tagged("MainCamera").At(setup.Spawn + behind).Turned(20, setup.SpawnYaw)
+            .With(new Camera { fieldOfView = 58f, farClipPlane = 60f })
+            .With(new OrbitCamera { distance = setup.CameraDistance, distanceMin = 1.5f, distanceMax = 8f, yMinLimit = -5f, yMaxLimit = 70f });
+        return (rig, cam.GetBehaviour<Camera>()!);
+    }
+
+    /// <summary>
+    /// The time of day: writes the map's "Time" first (same object, attached first, so it is there
+    /// for the rest), then sky, fog, ambient light, fog distance and clip plane follow "Time" and
+    /// "QualityLevel", and the sun or the moon is shown.
+    /// </summary>
+    private static (SceneObject Sun, SceneObject Moon) Look(SceneBuilder scene, Palette p, MapSetup setup, Camera camera)
+    {
+        var sun = scene.Create("Sun").Turned(setup.SunAngles.X, setup.SunAngles.Y)
+            .With(new Light { type = LightType.Directional, color = setup.SunColour, intensity = setup.SunIntensity });
+        var moon = scene.Create("Moon").Turned(setup.SunAngles.X + 10, setup.SunAngles.Y + 160)
+            .With(new Light { type = LightType.Directional, color = setup.MoonColour, intensity = setup.MoonIntensity });
+        var look = scene.Create("Look");
+        if (setup.FirstDay) look.With(new SetDayOne());
+        if (setup.Time is { } time) look.With(new SetPref { prefs = "Time", setTo = time });
+        look.With(new SkyboxChanger { daySkybox = setup.DaySky ?? p.DaySky, nightSkybox = setup.NightSky ?? p.NightSky })
+            .With(new FogColorChanger { dayFogColor = setup.DayFog, nightFogColor = setup.NightAmbient, blackColor = setup.NightFog })
+            .With(new LightingColorChanger { dayLightColor = setup.DayAmbient, nightLightColor = setup.NightAmbient, waktu = 1 })
+            .With(new FogDistanceChanger())
+            .With(new CameraClippingPlaneManager { targetCamera = camera })
+            // "Time" above 0 is night: the moon instead of the sun.
+            .With(new SetActivePref { prefs = "Time", cinta = 0, muncul = moon, hilang = sun });
+        return (sun, moon);
+    }
+
+    /// <summary>
+    /// The player template of every map (walking and fights, see <see cref="Fighters.Player"/>),
+    /// placed at the spawn point, with the look-and-press check on "Eyes" and her ghost form.
+    /// She is placed rather than spawned so that the camera, the HUD and the ghost switch can
+    /// point at her as the map is built; the game controller takes her as its player.
+    /// </summary>
+    private static SceneObject Player(SceneBuilder scene, Palette p, MapSetup setup)
+    {
+        var player = scene.Place(Fighters.Player(p, setup.Fighting), setup.Spawn).Turned(0, setup.SpawnYaw);
+        player.AddChild("Eyes").At(0, 1.4f, 0).With(new PlayerActivateEvent { player = player, checkDistance = 1.8f });
+        scene.Place(Spirits.HeroineGhost(), Vector3.Zero, player).At(Vector3.Zero);
+        scene.Create("Spawn point").At(setup.Spawn).Turned(0, setup.SpawnYaw).With(new SpawnPoint());
+        return player;
+    }
+
+    private static (SceneObject Hud, Text Info, SceneObject GhostSwitch) Hud(SceneBuilder scene, MapSetup setup, SceneObject player)
+    {
+        var canvas = scene.Canvas("HUD");
+        canvas.Label("Title", setup.Title, Layout.TopLeft(24, 16, 520, 40), 30);
+        var day = canvas.Label("Day", "", Layout.TopLeft(26, 56, 60, 28), 22, color: new Color(1f, 0.9f, 0.6f));
+        canvas.Label("Day caption", "Day", Layout.TopLeft(62, 58, 120, 24), 18, color: new Color(0.9f, 0.9f, 1f, 0.8f));
+        day.Object.AddBehaviour(new SetStats { prefs = "Day", lvText = day });
+        StatsHud.Stats(canvas, Layout.TopRight(24, 16, 260, 68));
+        var info = canvas.Label("Info", "", Layout.TopCentre(0, 96, 600, 34), 24, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.6f));
+        Fighters.HealthBar(canvas, player);
+        var hintBack = canvas.Panel("Hint back", Layout.BottomCentre(0, 70, 720, 30), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
+        var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        scene.Create("Hint fades").With(new HilangOtomatis { hilang = hintBack.Object, tunggu = 15 });
+
+        // The ghost form: G on the keyboard, the button on screen once "Ghostmode" is 1.
+        var human = player.Part("Body");
+        var ghost = player.Part("Ghost form");
+        var marker = canvas.Label("Ghost marker", "Ghost form", Layout.TopRight(24, 90, 240, 30), 22, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
+        marker.Object.SetActive(false);
+        var forms = scene.Create("Ghost form switch");
+        var button = canvas.Button("Ghost", "Ghost", Layout.BottomRight(24, 24, 160, 44), forms, nameof(GhostMode.Ghost));
+        forms.With(new GhostModePC { orang = human, hantu = ghost, ghostbutton = marker.Object })
+            .With(new GhostMode { orang = human, hantu = ghost, ghostbutton = button.Object });
+        return (canvas, info, forms);
+    }
+
+    /// <summary>The panel she sees when she faints: try again (the saved map) or back to the menu.</summary>
+    private static SceneObject GameOver(SceneBuilder scene, SceneObject gm, MapSetup setup)
+    {
+        var canvas = scene.Canvas("Game over", sortOrder: 15);
+        canvas.With(new Gameovers { sceneNew = setup.RetryFallback });
+        canvas.Panel("Shade", Layout.Full(), new Color(0.05f, 0.02f, 0.04f, 0.82f));
+        canvas.Label("Caption", "You fainted…", Layout.Centre(0, -80, 600, 70), 52, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.8f));
+        canvas.Button("Retry", "Try again", Layout.Centre(0, 10, 300, 54), canvas, nameof(Gameovers.Load));
+        canvas.Button("To menu", "Back to the menu", Layout.Centre(0, 76, 300, 54), gm, nameof(StoryGameController.Backtomenu));
+        canvas.SetActive(false);
+        return canvas;
+    }
+}
