@@ -32,6 +32,10 @@ public static class Fighters
         animator.controller = FightRig.Controller();
         var point = root.AddChild("Attack Point").At(0, 1.0f, 1.0f);
         root.AddChild("Camera Target").At(0, 1.45f, 0);
+        // A ribbon behind her right hand while she strikes.
+        root.Part(Rig.Body + "/" + Rig.ArmR).AddChild("Hand trail").At(0, -0.6f, 0)
+            .With(new TrailRenderer { time = 0.25f, startWidth = 0.12f, startColor = new Color(1f, 0.95f, 0.7f, 0.8f), endColor = new Color(1f, 0.6f, 0.2f, 0f), enabled = false })
+            .With(new WeaponTrail());
         root.With(new CharacterController { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.32f })
             .With(new Status { animator = animator, attack = 5, deadPrefab = HeroineDead(p) })
             .With(new CharMotor())

@@ -15,7 +15,8 @@ public sealed class WeaponTrail : Behaviour
         _player = Transform.Root.Object.GetBehaviour<PlayerController>();
     }
 
-    protected override void OnUpdate()
+    // After the routines, which start and end attacks: the trail matches the frame's last word.
+    protected override void OnLateUpdate()
     {
         if (_trail == null) return;
         bool on = _player != null && _player.onAttack;

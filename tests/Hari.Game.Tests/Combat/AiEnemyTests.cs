@@ -126,6 +126,39 @@ public class AiEnemyTests : UsesGameStatics
     }
 
     [Fact]
+    public void A_flinch_after_the_strike_appeared_leaves_it_and_the_next_strike_waits_for_the_flinch_to_end()
+    {
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 1.5f));
+        ai.attack.attackDelay = 0.1f; // the distance check comes while the flinch still lasts
+        w.Step();
+        w.StepSeconds(0.34f); // the claw is out
+        Assert.True(Claws(w) == 1 || p.Status().health == 92, "the claw is out or has landed");
+        e.Status().Flinch();
+        w.StepSeconds(0.1f);
+        Assert.Equal(92, p.Status().health); // the strike already out still lands
+        Assert.False(ai.Attacking);           // the next one ended at its first step
+        w.StepSeconds(0.5f);
+        Assert.True(ai.Attacking || p.Status().health < 92, "it strikes again once the flinch is over");
+    }
+
+    [Fact]
+    public void After_a_strike_the_check_measures_in_three_dimensions()
+    {
+        // She stands on a ledge right above-ahead: close enough on the ground plan, too far in 3D.
+        var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 1.5f));
+        w.Box("ledge", new Vector3(0, 0.75f, 1.5f), new Vector3(1.2f, 1.5f, 1.2f));
+        p.Transform.Position = new Vector3(0, 1.52f, 1.5f);
+        w.Step();
+        Assert.True(ai.Attacking);
+        var states = new List<AIState>();
+        for (int i = 0; i < 60; i++) { w.Step(); states.Add(ai.followState); }
+        // The check after the strike sends it back to Moving; the next frame's flat test starts the next strike.
+        int m = states.IndexOf(AIState.Moving);
+        Assert.True(m > 0, string.Join(",", states));
+        Assert.Equal(AIState.Pausing, states[m + 1]);
+    }
+
+    [Fact]
     public void It_keeps_chasing_a_target_that_left_the_sphere_but_is_nearer_than_lost_sight()
     {
         var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 10));
