@@ -22,19 +22,21 @@ internal static class FrameRecord
         new RecordColumn("All-frames P99", "99th percentile of every recorded frame (nearest rank)", r => $"{r.P99:0.00} ms"),
         new RecordColumn("Still rebuilds/frame", "still geometry rebuilt per frame", r => r.StillRebuilds.ToString("0.###", CultureInfo.InvariantCulture)),
         new RecordColumn("Moving uploads/frame", "moving geometry uploaded per frame", r => r.MovingUploads.ToString("0.###", CultureInfo.InvariantCulture)),
+        new RecordColumn("Draws/frame", "draw calls per frame", r => r.Draws.ToString("0", CultureInfo.InvariantCulture)),
+        new RecordColumn("Triangles/frame", "triangles sent per frame", r => r.Triangles.ToString("0", CultureInfo.InvariantCulture)),
         new RecordColumn("Warm-up still rebuilds", "still geometry rebuilt in the first orbit, before the measured frames", r => r.WarmRebuilds.ToString(CultureInfo.InvariantCulture)),
     };
 
-    private sealed record Result(int Count, double Mean, double P99, double StillRebuilds, double MovingUploads, long WarmRebuilds);
+    private sealed record Result(int Count, double Mean, double P99, double StillRebuilds, double MovingUploads, long WarmRebuilds, double Draws, double Triangles);
 
-    public static void Write(ShowroomDrawingBenchmarks b, List<double> frames, double stillRebuilds, double movingUploads, long warmRebuilds)
+    public static void Write(ShowroomDrawingBenchmarks b, List<double> frames, double stillRebuilds, double movingUploads, long warmRebuilds, double draws, double triangles)
     {
         Directory.CreateDirectory(Folder);
         var sorted = frames.ToArray();
         Array.Sort(sorted);
         double p99 = sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Length) - 1, 0, sorted.Length - 1)];
         double mean = sorted.Length == 0 ? 0 : sorted.Average();
-        var line = string.Join(' ', new[] { sorted.Length, mean, p99, stillRebuilds, movingUploads, warmRebuilds }.Select(v => Convert.ToDouble(v).ToString("R", CultureInfo.InvariantCulture)));
+        var line = string.Join(' ', new[] { sorted.Length, mean, p99, stillRebuilds, movingUploads, warmRebuilds, draws, triangles }.Select(v => Convert.ToDouble(v).ToString("R", CultureInfo.InvariantCulture)));
         File.WriteAllText(Path.Combine(Folder, Key(b.ExtraRenderers, b.Camera, b.StillCells)), line);
     }
 
@@ -47,7 +49,7 @@ internal static class FrameRecord
         // Only what this run wrote: an older file belongs to another build.
         if (!File.Exists(file) || File.GetLastWriteTimeUtc(file) < Started) return null;
         var v = File.ReadAllText(file).Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        return new Result((int)v[0], v[1], v[2], v[3], v[4], (long)v[5]);
+        return new Result((int)v[0], v[1], v[2], v[3], v[4], (long)v[5], v[6], v[7]);
     }
 
     private sealed class RecordColumn(string name, string legend, Func<Result, string> value) : IColumn

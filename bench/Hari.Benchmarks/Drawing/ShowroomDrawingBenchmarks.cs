@@ -36,7 +36,7 @@ public class ShowroomDrawingBenchmarks
     private GameWindow _window = null!;
     private Transform _camera = null!;
     private readonly List<double> _frameMs = new(2 * Frames);
-    private long _stillRebuilds, _movingUploads, _counted;
+    private long _stillRebuilds, _movingUploads, _counted, _draws, _triangles;
     private int _frame;
     private long _warmRebuilds;
     private readonly Stopwatch _clock = new();
@@ -72,7 +72,7 @@ public class ShowroomDrawingBenchmarks
         for (int i = 0; i < Frames; i++) Frame();
         _warmRebuilds = _stillRebuilds;
         _frameMs.Clear();
-        _stillRebuilds = _movingUploads = _counted = 0;
+        _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
     }
 
     /// <summary>A field of small still shapes behind the heroine, several materials and shapes mixed.</summary>
@@ -107,6 +107,8 @@ public class ShowroomDrawingBenchmarks
         var d = _window.LastDraw;
         _stillRebuilds += d.StillRebuilds;
         _movingUploads += d.MovingUploads;
+        _draws += d.Draws;
+        _triangles += d.Triangles;
         _counted++;
         return open;
     }
@@ -114,7 +116,8 @@ public class ShowroomDrawingBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        FrameRecord.Write(this, _frameMs, _stillRebuilds / (double)Math.Max(1, _counted), _movingUploads / (double)Math.Max(1, _counted), _warmRebuilds);
+        double n = Math.Max(1, _counted);
+        FrameRecord.Write(this, _frameMs, _stillRebuilds / n, _movingUploads / n, _warmRebuilds, _draws / n, _triangles / n);
         _window.Dispose();
     }
 

@@ -3,7 +3,11 @@ using Hari.Engine.Rendering;
 
 namespace Hari.Desktop.Drawing;
 
-/// <summary>Writes a cell's members into merged lists, one run of lists per material, each shape cut as finely as its distance band needs.</summary>
+/// <summary>
+/// Writes a cell's members into merged lists, each shape cut as finely as its distance band
+/// needs: every opaque untextured member into one run of lists that carry their colours in
+/// their vertices (a software rasteriser pays for every draw call), the rest one run per material.
+/// </summary>
 internal sealed class CellBuilder
 {
     private readonly Func<PrimitiveShape, MeshDetail, MeshData> _mesh;
@@ -11,7 +15,9 @@ internal sealed class CellBuilder
     private readonly Staging _staging;
     private readonly Dictionary<Engine.Rendering.Material, List<(DrawEntry Entry, MeshData Mesh)>> _byMaterial = new(ReferenceEqualityComparer.Instance);
     private readonly List<Engine.Rendering.Material> _order = new();
-    private Matrix4x4[] _one = new Matrix4x4[1];
+    private readonly HashSet<Engine.Rendering.Material> _apart = new(ReferenceEqualityComparer.Instance);
+    private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private readonly List<(DrawEntry Entry, MeshData Mesh)> _coloured = new();
 
     public CellBuilder(Func<PrimitiveShape, MeshDetail, MeshData> mesh, Engine.Rendering.Material fallback, Staging staging)
     {
@@ -19,6 +25,18 @@ internal sealed class CellBuilder
         _fallback = fallback;
         _staging = staging;
     }
+
+    /// <summary>
+    /// Whether a material can go into the coloured lists: opaque, untextured and never seen to
+    /// change (one whose colour changed once may change every frame, and would rebuild its cells each time).
+    /// </summary>
+    public bool Colourable(Engine.Rendering.Material m) => m.texture == null && m.color.A >= 1f && !_apart.Contains(m);
+
+    /// <summary>From now on draws the material with its own colour settings, not written into vertices.</summary>
+    public void KeepApart(Engine.Rendering.Material m) => _apart.Add(m);
+
+    /// <summary>Forgets the materials kept apart (a new scene has its own).</summary>
+    public void Reset() => _apart.Clear();
 
     public CellBuild Build(IReadOnlyList<DrawEntry> members, float distance, float pixelsPerUnitAtOne)
     {
@@ -32,7 +50,19 @@ internal sealed class CellBuilder
             list.Add((e, _mesh(e.Shape, DetailChoice.For(e.Shape, e.Matrix, distance, pixelsPerUnitAtOne))));
         }
         var build = new CellBuild { PixelsPerUnitAtOne = pixelsPerUnitAtOne };
-        foreach (var material in _order) Write(material, _byMaterial[material], build);
+        _coloured.Clear();
+        foreach (var material in _order)
+        {
+            if (!Colourable(material))
+            {
+                Write(material, _byMaterial[material], build);
+                continue;
+            }
+            build.Baked.Add((material, material.color, material.emission));
+            _coloured.AddRange(_byMaterial[material]);
+        }
+        if (_coloured.Count > 0) WriteColoured(_coloured, build);
+        _coloured.Clear();
         // Materials of an unloaded scene must not stay reachable from here.
         foreach (var list in _byMaterial.Values) list.Clear();
         _byMaterial.Clear();
@@ -44,14 +74,7 @@ internal sealed class CellBuilder
         int start = 0;
         while (start < items.Count)
         {
-            // As many members as 16-bit indices reach.
-            int end = start, vertices = 0, indices = 0;
-            while (end < items.Count && (end == start || vertices + items[end].Mesh.Positions.Length <= MergedGeometry.MaxVertices))
-            {
-                vertices += items[end].Mesh.Positions.Length;
-                indices += items[end].Mesh.Indices.Length;
-                end++;
-            }
+            int end = Run(items, start, out int vertices, out int indices);
             var v = _staging.Vertices(vertices);
             var idx = _staging.Indices(indices);
             int vo = 0, io = 0;
@@ -69,8 +92,61 @@ internal sealed class CellBuilder
             gpu.Reserve(vertices, indices, vertices);
             gpu.UploadVertices(v);
             gpu.UploadIndices(idx);
-            build.Parts.Add((material, gpu, indices / 3));
+            build.Parts.Add(new CellPart(material, gpu, indices / 3));
             start = end;
         }
+    }
+
+    private void WriteColoured(List<(DrawEntry Entry, MeshData Mesh)> items, CellBuild build)
+    {
+        int start = 0;
+        while (start < items.Count)
+        {
+            int end = Run(items, start, out int vertices, out int indices);
+            var v = _staging.Coloured(vertices);
+            var idx = _staging.Indices(indices);
+            int vo = 0, io = 0;
+            for (int k = start; k < end; k++)
+            {
+                var (entry, mesh) = items[k];
+                var m = entry.Material ?? _fallback;
+                var colour = new Vector4(m.color.R, m.color.G, m.color.B, m.color.A);
+                var glow = new Vector3(m.emission.R, m.emission.G, m.emission.B);
+                ref readonly var t = ref entry.Matrix;
+                for (int i = 0; i < mesh.Positions.Length; i++)
+                {
+                    ref var cv = ref v[vo + i];
+                    cv.Position = Vector3.Transform(mesh.Positions[i], t);
+                    cv.Normal = Vector3.TransformNormal(mesh.Normals[i], t);
+                    cv.Uv = mesh.Uvs[i];
+                    cv.Colour = colour;
+                    cv.Emission = glow;
+                }
+                var src = mesh.Indices;
+                for (int i = 0; i < src.Length; i++) idx[io + i] = (ushort)(src[i] + vo);
+                vo += mesh.Positions.Length;
+                io += src.Length;
+            }
+            var gpu = new GpuList(coloured: true);
+            gpu.Reserve(vertices, indices, vertices);
+            gpu.UploadVertices(v);
+            gpu.UploadIndices(idx);
+            build.Parts.Add(new CellPart(null, gpu, indices / 3));
+            start = end;
+        }
+    }
+
+    /// <summary>The end of a run of members from <paramref name="start"/> that 16-bit indices reach, with its vertex and index counts.</summary>
+    private static int Run(List<(DrawEntry Entry, MeshData Mesh)> items, int start, out int vertices, out int indices)
+    {
+        int end = start;
+        vertices = indices = 0;
+        while (end < items.Count && (end == start || vertices + items[end].Mesh.Positions.Length <= MergedGeometry.MaxVertices))
+        {
+            vertices += items[end].Mesh.Positions.Length;
+            indices += items[end].Mesh.Indices.Length;
+            end++;
+        }
+        return end;
     }
 }

@@ -4,12 +4,13 @@ namespace Hari.Desktop.Drawing;
 
 /// <summary>
 /// One vertex array with its vertex and index buffers on the graphics device: a list of
-/// world-space triangles drawn with one call. Grows by doubles; <see cref="Release"/> gives the
-/// buffers back.
+/// world-space triangles drawn with one call, of <see cref="MergedVertex"/> or, coloured, of
+/// <see cref="CellVertex"/>. Grows by doubles; <see cref="Release"/> gives the buffers back.
 /// </summary>
-internal sealed unsafe class GpuList
+internal sealed unsafe class GpuList(bool coloured = false)
 {
     private const int GlFloat = 0x1406;
+    private readonly int _stride = coloured ? CellVertex.Size : MergedVertex.Size;
 
     private uint _vao, _vbo, _ibo;
     private int _vertexCapacity, _indexCapacity;
@@ -18,7 +19,7 @@ internal sealed unsafe class GpuList
     public int IndexCount { get; private set; }
 
     /// <summary>Bytes this list holds on the device.</summary>
-    public long Bytes => (long)_vertexCapacity * MergedVertex.Size + (long)_indexCapacity * sizeof(ushort);
+    public long Bytes => (long)_vertexCapacity * _stride + (long)_indexCapacity * sizeof(ushort);
 
     /// <summary>Makes room for this many vertices and indices, growing to at least double; false when it already had room.</summary>
     public bool Reserve(int vertices, int indices, int mostVertices)
@@ -29,10 +30,15 @@ internal sealed unsafe class GpuList
         Release();
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, growV * MergedVertex.Size, true);
+        _vbo = Rlgl.LoadVertexBuffer(null, growV * _stride, true);
         Attribute(LitShader.PositionLocation, 3, 0);
         Attribute(LitShader.NormalLocation, 3, 12);
         Attribute(LitShader.TexCoordLocation, 2, 24);
+        if (coloured)
+        {
+            Attribute(LitShader.ColourLocation, 4, 32);
+            Attribute(LitShader.EmissionLocation, 3, 48);
+        }
         _ibo = Rlgl.LoadVertexBufferElement(null, growI * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
         _vertexCapacity = growV;
@@ -42,7 +48,14 @@ internal sealed unsafe class GpuList
 
     public void UploadVertices(ReadOnlySpan<MergedVertex> vertices)
     {
+        if (coloured) throw new InvalidOperationException("A coloured list takes coloured vertices.");
         fixed (MergedVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * MergedVertex.Size, 0);
+    }
+
+    public void UploadVertices(ReadOnlySpan<CellVertex> vertices)
+    {
+        if (!coloured) throw new InvalidOperationException("A plain list takes plain vertices.");
+        fixed (CellVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * CellVertex.Size, 0);
     }
 
     public void UploadIndices(ReadOnlySpan<ushort> indices)
@@ -60,9 +73,9 @@ internal sealed unsafe class GpuList
         Rlgl.DrawVertexArrayElements(0, n, null);
     }
 
-    private static void Attribute(int location, int size, int offset)
+    private void Attribute(int location, int size, int offset)
     {
-        Rlgl.SetVertexAttribute((uint)location, size, GlFloat, false, MergedVertex.Size, offset);
+        Rlgl.SetVertexAttribute((uint)location, size, GlFloat, false, _stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
@@ -82,12 +95,19 @@ internal sealed unsafe class GpuList
 internal sealed class Staging
 {
     private MergedVertex[] _vertices = new MergedVertex[1024];
+    private CellVertex[] _coloured = new CellVertex[1024];
     private ushort[] _indices = new ushort[4096];
 
     public Span<MergedVertex> Vertices(int count)
     {
         if (_vertices.Length < count) _vertices = new MergedVertex[Math.Max(count, 2 * _vertices.Length)];
         return _vertices.AsSpan(0, count);
+    }
+
+    public Span<CellVertex> Coloured(int count)
+    {
+        if (_coloured.Length < count) _coloured = new CellVertex[Math.Max(count, 2 * _coloured.Length)];
+        return _coloured.AsSpan(0, count);
     }
 
     public Span<ushort> Indices(int count)

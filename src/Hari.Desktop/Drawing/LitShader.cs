@@ -20,11 +20,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Point light counts that have a program of their own; a draw uses the smallest that holds its lights.</summary>
     public static readonly int[] PointSlots = { 0, 1, 2, 4, MaxPoint };
 
-    // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY and TEXTURED.
+    // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY, TEXTURED and
+    // COLOURED (colour and emission come with each vertex, for still cells that merge many materials).
     private const string Vertex = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
+        #if COLOURED
+        layout(location = 3) in vec4 vertexColour;
+        layout(location = 4) in vec3 vertexEmission;
+        out vec4 fragColour;
+        out vec3 fragEmission;
+        #endif
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -38,6 +45,10 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
+        #if COLOURED
+            fragColour = vertexColour;
+            fragEmission = vertexEmission;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,6 +58,10 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         #if TEXTURED
         in vec2 fragTexCoord;
+        #endif
+        #if COLOURED
+        in vec4 fragColour;
+        in vec3 fragEmission;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -66,8 +81,15 @@ internal sealed unsafe class LitShader : IDisposable
         {
         #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #elif COLOURED
+            vec4 base = fragColour;
         #else
             vec4 base = colDiffuse;
+        #endif
+        #if COLOURED
+            vec3 glow = fragEmission;
+        #else
+            vec3 glow = emission;
         #endif
             vec3 n = normalize(fragNormal);
             // The mirrored view makes every face we see wind clockwise, so facing us means not front-facing here.
@@ -82,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                 light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
-            vec3 colour = base.rgb * light + emission;
+            vec3 colour = base.rgb * light + glow;
             // Roll off highlights instead of clipping them, so bright lit floors keep their pattern.
             colour = mix(colour, 0.8 + 0.2 * (1.0 - exp(-(colour - 0.8) * 5.0)), step(0.8, colour));
             float dist = length(viewPos - fragPosition);
@@ -101,7 +123,7 @@ internal sealed unsafe class LitShader : IDisposable
     private Matrix4x4 _viewProjection;
     private Vector3 _cameraPosition, _ambient, _fogParams, _fogColor;
     private int _fogMode, _frame;
-    private readonly Program?[] _programs = new Program?[2 * PointSlots.Length];
+    private readonly Program?[] _programs = new Program?[3 * PointSlots.Length];
     private Program? _current;
     private int _frameSlot;
     private List<PointLightInfo>? _pointLights;
@@ -110,14 +132,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        Valid = ProgramFor(0, textured: false).Valid;
+        Valid = ProgramFor(0, Look.Plain).Valid;
     }
 
     /// <summary>Whether the lighting programs compiled (checked on the first; the others differ only in one number).</summary>
     public bool Valid { get; }
 
     /// <summary>Where every program reads its vertex attributes (fixed in the vertex shader, so one vertex array serves all).</summary>
-    public const int PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2;
+    public const int PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2, ColourLocation = 3, EmissionLocation = 4;
 
     /// <summary>The index in <see cref="PointSlots"/> of the smallest program that holds this many point lights.</summary>
     public static int SlotFor(int pointLights)
@@ -194,14 +216,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId)
     {
         bool textured = textureId != 0;
-        var p = ProgramFor(_frameSlot, textured);
-        if (p != _current || p.Frame != _frame || p.LightSet != _lightSet)
-        {
-            if (p != _current) Rlgl.EnableShader(p.Shader.Id);
-            _current = p;
-            if (p.Frame != _frame) SetFrameValues(p);
-            if (p.LightSet != _lightSet) SetLightValues(p);
-        }
+        var p = Bind(textured ? Look.Textured : Look.Plain);
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
         p.Vec3(p.Emission, new Vector3(emission.R, emission.G, emission.B));
         if (textured)
@@ -209,6 +224,22 @@ internal sealed unsafe class LitShader : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(textureId);
         }
+    }
+
+    /// <summary>Binds the program for geometry that carries its colour and emission in its vertices (see <see cref="CellVertex"/>).</summary>
+    public void SetVertexColoured() => Bind(Look.Coloured);
+
+    private Program Bind(Look look)
+    {
+        var p = ProgramFor(_frameSlot, look);
+        if (p != _current || p.Frame != _frame || p.LightSet != _lightSet)
+        {
+            if (p != _current) Rlgl.EnableShader(p.Shader.Id);
+            _current = p;
+            if (p.Frame != _frame) SetFrameValues(p);
+            if (p.LightSet != _lightSet) SetLightValues(p);
+        }
+        return p;
     }
 
     /// <summary>Forgets which program is bound (after something else bound its own).</summary>
@@ -238,7 +269,9 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (float* v = _ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
     }
 
-    private Program ProgramFor(int slot, bool textured) => _programs[2 * slot + (textured ? 1 : 0)] ??= new Program(slot, textured);
+    private enum Look { Plain, Textured, Coloured }
+
+    private Program ProgramFor(int slot, Look look) => _programs[3 * slot + (int)look] ??= new Program(slot, look);
 
     public void Dispose()
     {
@@ -259,12 +292,12 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
             PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor;
 
-        public Program(int slot, bool textured)
+        public Program(int slot, Look look)
         {
             Slot = slot;
             int points = PointSlots[slot];
             // An array needs at least one element; with no point lights the loop never reads it.
-            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(look == Look.Textured ? 1 : 0)}\n#define COLOURED {(look == Look.Coloured ? 1 : 0)}\n";
             Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
             Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
             Mvp = Loc("mvp");

@@ -15,6 +15,19 @@ internal struct MergedVertex
     public const int Size = 32;
 }
 
+/// <summary>A vertex of a still cell that merges many materials: world-space, with its material's colour and emission.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct CellVertex
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public Vector2 Uv;
+    public Vector4 Colour;
+    public Vector3 Emission;
+
+    public const int Size = 60;
+}
+
 /// <summary>
 /// Copies of one mesh placed at many transforms, written out as one vertex and index list.
 /// The software rasteriser pays a fixed cost for every instance of an instanced draw, so many

@@ -93,10 +93,11 @@ internal sealed class MeshBatch : IDisposable
 
     private readonly List<int> _drawCopies = new();
 
-    /// <summary>Draws the uploaded lists with whatever shader state is bound.</summary>
-    public void Draw()
+    /// <summary>Draws the uploaded lists with whatever shader state is bound; returns the draw calls made.</summary>
+    public int Draw()
     {
         for (int c = 0; c < _drawCopies.Count; c++) _lists[c].Draw(_drawCopies[c] * Mesh.Indices.Length);
+        return _drawCopies.Count;
     }
 
     public void Dispose()

@@ -41,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     private readonly List<VisibleCell> _visibleCells = new();
     private readonly List<int> _cellLights = new();
     private readonly int[] _cameraLights = new int[LitShader.MaxPoint];
-    private int _cameraLightCount, _frame;
+    private int _cameraLightCount, _frame, _draws;
     private readonly HashSet<Texture> _keep = new(ReferenceEqualityComparer.Instance);
 
     private readonly record struct VisibleCell(CellBuild Build, int LightStart, int LightCount);
@@ -137,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         int drawn = GatherMoving(volume, near, pixelsPerUnitAtOne);
         drawn += GatherCells(volume, pixelsPerUnitAtOne, cap, out int rebuilt);
         int triangles = 0, uploads = 0, flushedAt = 0;
+        _draws = 0;
         // Opaque first, unblended (blending costs a software rasteriser a read of every pixel), then
         // see-through materials, which must not hide what stands behind them.
         Rlgl.DisableColorBlend();
@@ -146,7 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
-        Stats = new DrawStats(drawn, triangles, rebuilt, uploads);
+        Stats = new DrawStats(drawn, triangles, rebuilt, uploads, _draws);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -174,6 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             if (r.material?.texture is { } t) _keep.Add(t);
         _gpu.ReleaseAllBut(_keep);
         _keep.Clear();
+        _cellBuilder.Reset();
     }
 
     /// <summary>Culls the moving renderers one by one and sorts the visible ones into batches.</summary>
@@ -251,17 +253,20 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         foreach (var cell in _visibleCells)
         {
             bool lit = false;
-            foreach (var (m, list, tris) in cell.Build.Parts)
+            foreach (var part in cell.Build.Parts)
             {
-                if (SeeThrough(m) != seeThrough) continue;
+                var m = part.Material;
+                if ((m != null && SeeThrough(m)) != seeThrough) continue;
                 if (!lit)
                 {
                     _lit.UseLights(cellLights.Slice(cell.LightStart, cell.LightCount));
                     lit = true;
                 }
-                Bind(m);
-                list.Draw();
-                triangles += tris;
+                if (m != null) Bind(m);
+                else _lit.SetVertexColoured();
+                part.List.Draw();
+                _draws++;
+                triangles += part.Triangles;
                 Flush(triangles, ref flushedAt);
             }
         }
@@ -277,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             }
             if (batch.Update(_staging)) uploads++;
             Bind(m);
-            batch.Draw();
+            _draws += batch.Draw();
             triangles += batch.Triangles;
             Flush(triangles, ref flushedAt);
         }

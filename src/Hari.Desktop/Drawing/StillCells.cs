@@ -48,9 +48,9 @@ internal sealed class DrawEntry
 /// </summary>
 internal sealed class StillCells : IDisposable
 {
-    /// <summary>Size of the smallest cells; a renderer too big for them goes into a cell of a coarser grid, among things of its own size.</summary>
-    public const float CellSize = 4f;
-    private const int Levels = 8;
+    /// <summary>Size of the smallest cells, for things up to a quarter of it across (half of it wide); a bigger renderer goes into a cell of a coarser grid, among things of its own size.</summary>
+    public const float CellSize = 2f;
+    private const int Levels = 10;
 
     private readonly Dictionary<(int, int, int, int), StillCell> _byKey = new();
     private readonly List<StillCell> _cells = new();
@@ -79,7 +79,7 @@ internal sealed class StillCells : IDisposable
     {
         int level = 0;
         float size = CellSize;
-        while (level < Levels - 1 && 2f * radius > size)
+        while (level < Levels - 1 && 4f * radius > size)
         {
             level++;
             size *= 2f;
@@ -128,7 +128,7 @@ internal sealed class StillCells : IDisposable
 /// <summary>One cell of still geometry: its members, the box around them and its builds by distance band.</summary>
 internal sealed class StillCell : IDisposable
 {
-    public const int Bands = 10;
+    public const int Bands = 16;
 
     private readonly List<DrawEntry> _members = new();
     private readonly CellBuild?[] _builds = new CellBuild?[Bands];
@@ -161,11 +161,11 @@ internal sealed class StillCell : IDisposable
         }
     }
 
-    /// <summary>The band of a cell at this distance from the camera: 0 up to 2 units, then one per doubling.</summary>
-    public static int BandFor(float distance) => Math.Clamp((int)MathF.Floor(MathF.Log2(MathF.Max(distance, 1f))), 0, Bands - 1);
+    /// <summary>The band of a cell at this distance from the camera: 0 up to 1.41 units, then one each time the distance grows by half an octave.</summary>
+    public static int BandFor(float distance) => Math.Clamp((int)MathF.Floor(2f * MathF.Log2(MathF.Max(distance, 1f))), 0, Bands - 1);
 
     /// <summary>The distance that sizes the round shapes of a band: its nearest.</summary>
-    public static float BandDistance(int band) => MathF.Pow(2f, band);
+    public static float BandDistance(int band) => MathF.Pow(2f, 0.5f * band);
 
     public void Add(DrawEntry e)
     {
@@ -193,8 +193,10 @@ internal sealed class StillCell : IDisposable
     {
         var b = _builds[band];
         built = false;
-        // A resized window changes how big things look; builds for another size are redone.
-        if (b != null && MathF.Abs(b.PixelsPerUnitAtOne - pixelsPerUnitAtOne) > 0.1f * pixelsPerUnitAtOne)
+        // A resized window changes how big things look, and a material written into the vertices may have changed: such builds are redone.
+        var changed = b?.Changed();
+        if (changed != null) builder.KeepApart(changed);
+        if (b != null && (MathF.Abs(b.PixelsPerUnitAtOne - pixelsPerUnitAtOne) > 0.1f * pixelsPerUnitAtOne || changed != null))
         {
             b.Dispose();
             b = _builds[band] = null;
@@ -230,12 +232,26 @@ internal sealed class StillCell : IDisposable
     public void Dispose() => Invalidate();
 }
 
-/// <summary>A cell's members at one distance band: per material, lists of merged world-space triangles.</summary>
+/// <summary>One list of a cell build: a material's own, or (no material) the opaque untextured members with colours in their vertices.</summary>
+internal readonly record struct CellPart(Engine.Rendering.Material? Material, GpuList List, int Triangles);
+
+/// <summary>A cell's members at one distance band, as merged world-space lists.</summary>
 internal sealed class CellBuild : IDisposable
 {
-    public readonly List<(Engine.Rendering.Material Material, GpuList List, int Triangles)> Parts = new();
+    public readonly List<CellPart> Parts = new();
+    /// <summary>The materials whose colour and emission were written into vertices, as they were then.</summary>
+    public readonly List<(Engine.Rendering.Material Material, Engine.Color Colour, Engine.Color Emission)> Baked = new();
     public float PixelsPerUnitAtOne;
     public int LastUsed;
+
+
+    /// <summary>A material written into vertices that has changed since (then the build is made again), or null.</summary>
+    public Engine.Rendering.Material? Changed()
+    {
+        foreach (var (m, colour, emission) in Baked)
+            if (m.color != colour || m.emission != emission || m.texture != null) return m;
+        return null;
+    }
 
     public long Bytes
     {
@@ -251,5 +267,6 @@ internal sealed class CellBuild : IDisposable
     {
         foreach (var p in Parts) p.List.Release();
         Parts.Clear();
+        Baked.Clear();
     }
 }

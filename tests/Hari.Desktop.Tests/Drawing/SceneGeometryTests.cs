@@ -55,7 +55,9 @@ public class SceneGeometryTests
         Assert.Empty(y.Geometry.Moving);
         Assert.Equal(23, y.Geometry.Cells.MemberCount);
         // The posts stand along 60 units of a row: several cells, each holding only what stands in it.
-        Assert.True(y.Geometry.Cells.Cells.Count >= 60 / (int)StillCells.CellSize);
+        var members = y.Geometry.Cells.Cells.SelectMany(c => c.Members).ToList();
+        Assert.Equal(members.Select(m => StillCells.KeyFor(m.Centre, m.Radius)).Distinct().Count(), y.Geometry.Cells.Cells.Count);
+        Assert.True(y.Geometry.Cells.Cells.Count > 10);
         foreach (var cell in y.Geometry.Cells.Cells)
             foreach (var m in cell.Members)
                 Assert.Equal(StillCells.KeyFor(cell.Members[0].Centre, cell.Members[0].Radius), StillCells.KeyFor(m.Centre, m.Radius));
@@ -158,12 +160,12 @@ public class SceneGeometryTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0)]   // a crate: the finest cells
-    [InlineData(2f, 0)]     // just fits a 4-unit cell
-    [InlineData(2.1f, 1)]   // a little more: the next grid up
-    [InlineData(7.1f, 2)]   // a floor tile of 10 by 10
-    [InlineData(13f, 3)]    // a long wall
-    [InlineData(5000f, 7)]  // the coarsest grid takes whatever is bigger
+    [InlineData(0.1f, 0)]   // a cup: the finest cells, 2 units
+    [InlineData(0.5f, 0)]   // just a quarter of a cell across
+    [InlineData(0.6f, 1)]   // a crate: the next grid up, 4 units
+    [InlineData(7.1f, 4)]   // a floor tile of 10 by 10 goes in cells of 32
+    [InlineData(13f, 5)]    // a long wall in cells of 64
+    [InlineData(5000f, 9)]  // the coarsest grid takes whatever is bigger
     public void A_renderer_goes_to_the_grid_whose_cells_are_as_wide_as_it(float radius, int level) =>
         Assert.Equal(level, StillCells.KeyFor(new Vector3(1, 2, 3), radius).Level);
 }

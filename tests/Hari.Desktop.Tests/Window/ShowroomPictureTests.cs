@@ -59,7 +59,8 @@ public class ShowroomPictureTests(ITestOutputHelper output)
         public void Dispose() => Raylib.UnloadImage(Image);
     }
 
-    private static Picture Take()
+    /// <summary>The picture after ten frames, and a frame after each change.</summary>
+    private static Picture Take(params Action<Runtime>[] changes)
     {
         var shot = Path.Combine(Path.GetTempPath(), "hari-picture-" + Guid.NewGuid().ToString("N") + ".png");
         var data = Path.Combine(Path.GetTempPath(), "hari-data-" + Guid.NewGuid().ToString("N"));
@@ -70,6 +71,11 @@ public class ShowroomPictureTests(ITestOutputHelper output)
         {
             using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
             for (int i = 0; i < 10; i++) window.Frame(null);
+            foreach (var change in changes)
+            {
+                change(runtime);
+                window.Frame(null);
+            }
             window.Frame(shot);
             Assert.Equal(shot, window.ScreenshotSaved);
             return new Picture { Image = Raylib.LoadImage(shot), Camera = runtime.Render.MainCamera! };
@@ -96,5 +102,19 @@ public class ShowroomPictureTests(ITestOutputHelper output)
         Assert.True(blue.Z > 0.35f && blue.Z > blue.X + 0.2f && blue.Z > blue.Y + 0.1f, $"the west marker is not blue: {blue}");
         Assert.True(away > 0.2f, $"the floor is missing: {away:0.000}");
         Assert.True(byFire > 1.1f * away, $"the floor by the brazier ({byFire:0.000}) is not brighter than away from it ({away:0.000})");
+    }
+
+    [Fact]
+    public void A_still_object_whose_material_changes_colour_shows_the_new_colour()
+    {
+        // Still cells write opaque colours into their vertices; a changed colour must make them
+        // anew, and a colour that changes again must show too (by then drawn with its own settings).
+        static Engine.Rendering.Material Marker(Runtime rt) =>
+            rt.Objects.First(o => o.Name == "East marker").GetBehaviour<Engine.Rendering.MeshRenderer>()!.material!;
+        using var picture = Take(
+            rt => Marker(rt).color = new Engine.Color(0.8f, 0.8f, 0.1f),
+            rt => Marker(rt).color = new Engine.Color(0.1f, 0.8f, 0.2f));
+        var green = picture.At(new Vector3(4.6f, 1.2f, 3.5f));
+        Assert.True(green.Y > 2f * green.X && green.Y > 2f * green.Z, $"the east marker did not turn green: {green}");
     }
 }
