@@ -35,7 +35,14 @@ public static class CommandLine
             AllowMultipleArgumentsPerToken = false,
         };
 
-        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold, freeCamera, names };
+        var tap = new Option<string[]>("--tap")
+        {
+            Description = "Tap the left mouse button at a window point at a frame, through the display server, press and release at once (repeatable), as in 230,440@60",
+            HelpName = "X,Y@FRAME",
+            AllowMultipleArgumentsPerToken = false,
+        };
+
+        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold, tap, freeCamera, names };
         var parsed = root.Parse(args);
         var problems = parsed.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
@@ -51,6 +58,13 @@ public static class CommandLine
             if (ScriptedHold.TryParse(text, out var h)) holds.Add(h);
             else problems.Add($"--hold needs a name, an optional =value and a frame range from 1, as in Fire1@100-400 (not \"{text}\").");
         }
+        var taps = new List<ScriptedTap>();
+        foreach (var text in problems.Count == 0 ? parsed.GetValue(tap) ?? Array.Empty<string>() : Array.Empty<string>())
+        {
+            if (ScriptedTap.TryParse(text, out var t)) taps.Add(t);
+            else problems.Add($"--tap needs a window point and a frame number of at least 1, as in 230,440@60 (not \"{text}\").");
+        }
+        if (problems.Count == 0 && taps.Count > 0 && parsed.GetValue(headless)) problems.Add("--tap needs a window; it cannot be used with --headless.");
         if (problems.Count > 0)
         {
             foreach (var p in problems) error.WriteLine("hari: " + p);
@@ -75,6 +89,7 @@ public static class CommandLine
                 Ads = r.GetValue(ads) != "off",
                 Clicks = clicks,
                 Holds = holds,
+                Taps = taps,
             };
             if (!SceneList.Names.Contains(options.Scene, StringComparer.Ordinal))
             {

@@ -106,6 +106,7 @@ public static class GameHost
             clock.Restart();
             bool last = options.Frames != null && frame == options.Frames - 1;
             ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1);
+            ScriptedTap.ApplyDue(options.Taps, runtime, frame + 1);
             if (!window.Frame(last ? options.Screenshot : null))
             {
                 playerEnded = true;

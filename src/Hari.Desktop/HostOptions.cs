@@ -15,6 +15,7 @@ public sealed record HostOptions
     public bool Ads { get; init; } = true;
     /// <summary>Interface buttons to click at given frames (<c>--click</c>).</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = Array.Empty<ScriptedClick>();
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = Array.Empty<ScriptedTap>();
     /// <summary>Buttons held and axes set over ranges of frames (<c>--hold</c>).</summary>
     public IReadOnlyList<ScriptedHold> Holds { get; init; } = Array.Empty<ScriptedHold>();
     /// <summary>Start with the free camera for building maps (F2 switches it).</summary>

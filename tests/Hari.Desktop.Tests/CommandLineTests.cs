@@ -22,6 +22,10 @@ public class CommandLineTests
     [InlineData("--click", "Prize@0")]
     [InlineData("--click", "@12")]
     [InlineData("--hold", "Fire1")]
+    [InlineData("--tap", "230@60")]
+    [InlineData("--tap", "230,-4@60")]
+    [InlineData("--tap", "230,440@0")]
+    [InlineData("--tap", "230,440@60", "--headless")]
     [InlineData("--hold", "Fire1@40-10")]
     [InlineData("--hold", "Vertical=fast@1-10")]
     public void A_bad_flag_is_a_usage_error_with_a_clear_message(params string[] args)

@@ -47,6 +47,29 @@ public class WindowTests
         }
     }
 
+    /// <summary>
+    /// Two taps through the display server, each press and release back to back so both reach the
+    /// window between two of its frames, press the settings screen's "Music up" twice.
+    /// </summary>
+    [Fact]
+    public void A_quick_tap_presses_the_button_under_it_once()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hari-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = RunGame("--scene", "MainMenu", "--click", "Settings@30", "--tap", "400,411@60", "--tap", "400,411@90",
+                "--frames", "130", "--data-dir", data, "--mute", "--ads", "off");
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            Assert.DoesNotContain("no X display", output);
+            var settings = File.ReadAllText(Path.Combine(data, "settings.json"));
+            Assert.Contains("\"musicVolume\": 1", settings); // 0.8 and two steps of 0.1
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
     private static (int Code, string Output) RunGame(params string[] args)
     {
         var game = GameAssembly();

@@ -52,10 +52,10 @@ internal sealed class AdCardView
         var button = ButtonRect(width, height);
         var mouse = Raylib.GetMousePosition();
         bool onButton = button.Contains(mouse.X, mouse.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressedOnButton = onButton;
+        if (MousePress.Left) _pressedOnButton = onButton;
         // A click counts on release over the button, so the press never reaches what lies under the card.
-        bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressedOnButton && onButton;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _pressedOnButton = false;
+        bool clicked = MousePress.LeftReleased && _pressedOnButton && onButton;
+        if (MousePress.LeftReleased) _pressedOnButton = false;
 
         bool pad = Raylib.IsGamepadAvailable(0);
         bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space)

@@ -53,14 +53,14 @@ internal sealed class DeviceInput
         input.PointerPosition = pointer;
         var (item, _) = runtime.Gui.HitTest(pointer.X, pointer.Y);
         input.PointerOverUi = item != null;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (MousePress.Left)
         {
             _leftOnUi = item != null;
             // Under an advert card the interface is covered and takes no clicks.
             if (_leftOnUi && !input.Suspended) runtime.Gui.Click(pointer.X, pointer.Y);
             else input.TapButton("Fire1");
         }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left)) _leftOnUi = false;
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !MousePress.Left) _leftOnUi = false;
 
         bool padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         bool padX = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);

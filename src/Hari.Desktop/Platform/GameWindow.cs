@@ -91,6 +91,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_closing || Raylib.WindowShouldClose()) return false;
         _screenshotRequest = screenshot;
+        MousePress.Update();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         _runtime.Gui.ScreenWidth = w;
         _runtime.Gui.ScreenHeight = h;
@@ -210,6 +211,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        MousePress.Close();
         _audio.Dispose();
         _ui.Dispose();
         _text.Dispose();

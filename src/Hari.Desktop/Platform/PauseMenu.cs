@@ -31,7 +31,7 @@ internal sealed class PauseMenu
         {
             if (!ItemRect(i, width, height).Contains(mouse.X, mouse.Y)) continue;
             if (Raylib.GetMouseDelta() != Vector2.Zero) _selected = i;
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) return Choose(i);
+            if (MousePress.Left) return Choose(i);
         }
         bool confirm = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space)
                        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
