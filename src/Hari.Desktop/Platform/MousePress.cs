@@ -13,13 +13,21 @@ internal static class MousePress
     private static X11Pointer? _server;
     private static bool _opened;
     private static bool _tapPending;
+    private static readonly List<bool> _events = new();
+    private static long _frame, _releasedAt = -1;
+    private static bool _press, _noticed;
 
     public static bool Left { get; private set; }
 
     /// <summary>Whether it came up this frame (a whole click between two looks goes down and up in the same frame).</summary>
     public static bool LeftReleased { get; private set; }
 
-    /// <summary>Reads this frame's press; called once at the start of the window's frame.</summary>
+    /// <summary>
+    /// Reads this frame's press; called once at the start of the window's frame. The server's
+    /// reports run ahead of the library's look (taken at the end of the last frame), so a press the
+    /// server saw released counts as a quick click only if the library still has not shown it one
+    /// frame later; until then the library may yet report it, and it must not count twice.
+    /// </summary>
     public static void Update()
     {
         if (!_opened)
@@ -27,12 +35,23 @@ internal static class MousePress
             _server = X11Pointer.Open();
             _opened = true;
         }
+        _frame++;
         // A scripted tap presses one frame after it moved the pointer, so the window has seen where it is.
         if (_tapPending) _tapPending = !(_server?.PressAndRelease() ?? true);
+        _server?.TakeLeft(_events);
+        foreach (bool down in _events)
+        {
+            if (down) { _press = true; _noticed = false; _releasedAt = -1; }
+            else if (_press && _releasedAt < 0) _releasedAt = _frame;
+        }
         bool library = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var (wholeClick, _) = _server?.TakeLeft() ?? (false, false);
-        // A whole click the library did not report as a press happened between its looks.
-        bool between = wholeClick && !library && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsCursorOnScreen();
+        if (_press && (library || Raylib.IsMouseButtonDown(MouseButton.Left))) _noticed = true;
+        bool between = false;
+        if (_press && _releasedAt >= 0 && (_noticed || _frame > _releasedAt))
+        {
+            between = !_noticed && !library && Raylib.IsCursorOnScreen();
+            _press = false;
+        }
         Left = library || between;
         LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left) || between;
     }

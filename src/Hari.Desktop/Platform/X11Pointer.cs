@@ -96,14 +96,11 @@ internal sealed unsafe class X11Pointer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Reads what the server reported since the last call: whether the left button went down and
-    /// came up again within it (a whole click), and whether it went down at all.
-    /// </summary>
-    public (bool WholeClick, bool Pressed) TakeLeft()
+    /// <summary>Reads the left button's presses (true) and releases (false) the server reported since the last call, in order.</summary>
+    public void TakeLeft(List<bool> into)
     {
-        bool pressed = false, whole = false;
-        if (_display == IntPtr.Zero) return (false, false);
+        into.Clear();
+        if (_display == IntPtr.Zero) return;
         byte* ev = stackalloc byte[192]; // the size of an XEvent
         while (XPending(_display) > 0)
         {
@@ -111,14 +108,9 @@ internal sealed unsafe class X11Pointer : IDisposable
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             var raw = (XIRawEvent*)cookie->Data;
-            if (raw->Detail == 1)
-            {
-                if (cookie->EvType == XI_RawButtonPress) pressed = true;
-                else if (cookie->EvType == XI_RawButtonRelease && pressed) whole = true;
-            }
+            if (raw->Detail == 1 && cookie->EvType is XI_RawButtonPress or XI_RawButtonRelease) into.Add(cookie->EvType == XI_RawButtonPress);
             XFreeEventData(_display, cookie);
         }
-        return (whole, pressed);
     }
 
     /// <summary>Moves the pointer to a screen point through the server (for scripted runs).</summary>
