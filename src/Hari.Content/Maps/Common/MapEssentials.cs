@@ -65,7 +65,27 @@ public sealed record MapSetup
 public sealed record MapKit(
     SceneObject Player, SceneObject CameraRig, Camera Camera, SceneObject Controller, SceneObject Hud,
     DialogueBox Dialogue, Image Fade, SceneObject Hold, SceneObject Release, SceneObject GhostSwitch,
-    SceneObject Sun, SceneObject Moon);
+    SceneObject Sun, SceneObject Moon, SceneObject Controls, SceneObject TalkControls, SceneObject Cutscene)
+{
+    /// <summary>
+    /// Makes <paramref name="o"/> an event whose pages show in the map's dialogue box, with its
+    /// control groups set here rather than looked up by tag: while it runs the player is frozen,
+    /// the HUD's controls (<c>tombol</c>) give way to the talk hint (<c>tombol2</c>) and the
+    /// cut-scene bars (<c>moving</c>) show.
+    /// </summary>
+    public EventActivator Event(SceneObject o, StartConditions start, params EventSetting[] steps) =>
+        o.Event(new EventActivator
+        {
+            startCondition = start,
+            DialogText = Dialogue.Page,
+            textBoxVar = Dialogue.Box,
+            nameText = Dialogue.Speaker,
+            freezePlayerDuringEvent = true,
+            tombol = Controls,
+            tombol2 = TalkControls,
+            moving = Cutscene,
+        }, steps);
+}
 
 /// <summary>
 /// One call gives a story map its player, camera, game controller, autosave, time-of-day look,
@@ -109,7 +129,8 @@ public static class MapEssentials
         var release = scene.Create("Release player").With(new vPlayerStart { PC = true }).Inactive();
 
         var gm = scene.Create("Game Controller");
-        var (hud, info, ghostSwitch) = Hud(scene, setup, player);
+        var (hud, info, ghostSwitch, controls) = Hud(scene, setup, player);
+        var (talk, bars) = CutsceneWidgets(scene);
         var gameOver = GameOver(scene, gm, setup);
         gm.With(new StoryGameController
         {
@@ -119,7 +140,7 @@ public static class MapEssentials
             hudText = info,
             allowSave = setup.AllowSave,
         });
-        return new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon);
+        return new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon, controls, talk, bars);
     }
 
     /// <summary>The orbit camera on a rig (travel takes the rig along); walls tagged "Wall" pull it in.</summary>
@@ -172,9 +193,10 @@ public static class MapEssentials
         return player;
     }
 
-    private static (SceneObject Hud, Text Info, SceneObject GhostSwitch) Hud(SceneBuilder scene, MapSetup setup, SceneObject player)
+    private static (SceneObject Hud, Text Info, SceneObject GhostSwitch, SceneObject Controls) Hud(SceneBuilder scene, MapSetup setup, SceneObject player)
     {
-        var canvas = scene.Canvas("HUD");
+        var hud = scene.Canvas("HUD");
+        var canvas = hud;
         canvas.Label("Title", setup.Title, Layout.TopLeft(24, 16, 520, 40), 30);
         var day = canvas.Label("Day", "", Layout.TopLeft(26, 56, 60, 28), 22, color: new Color(1f, 0.9f, 0.6f));
         canvas.Label("Day caption", "Day", Layout.TopLeft(62, 58, 120, 24), 18, color: new Color(0.9f, 0.9f, 1f, 0.8f));
@@ -182,7 +204,9 @@ public static class MapEssentials
         StatsHud.Stats(canvas, Layout.TopRight(24, 16, 260, 68));
         var info = canvas.Label("Info", "", Layout.TopCentre(0, 96, 600, 34), 24, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.6f));
         Fighters.HealthBar(canvas, player);
-        var hintBack = canvas.Panel("Hint back", Layout.BottomCentre(0, 70, 720, 30), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
+        // What an event hides while it runs: the controls line and the ghost button.
+        var controls = canvas.Widget("Controls", Layout.Full());
+        var hintBack = controls.Panel("Hint back", Layout.BottomCentre(0, 70, 720, 30), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
         var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
         scene.Create("Hint fades").With(new HilangOtomatis { hilang = hintBack.Object, tunggu = 15 });
 
@@ -192,10 +216,24 @@ public static class MapEssentials
         var marker = canvas.Label("Ghost marker", "Ghost form", Layout.TopRight(24, 90, 240, 30), 22, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
         marker.Object.SetActive(false);
         var forms = scene.Create("Ghost form switch");
-        var button = canvas.Button("Ghost", "Ghost", Layout.BottomRight(24, 24, 160, 44), forms, nameof(GhostMode.Ghost));
+        var button = controls.Button("Ghost", "Ghost", Layout.BottomRight(24, 24, 160, 44), forms, nameof(GhostMode.Ghost));
         forms.With(new GhostModePC { orang = human, hantu = ghost, ghostbutton = marker.Object })
             .With(new GhostMode { orang = human, hantu = ghost, ghostbutton = button.Object });
-        return (canvas, info, forms);
+        return (hud, info, forms, controls);
+    }
+
+    /// <summary>Shown while an event runs: the talk hint and black bars at the top and bottom of the screen.</summary>
+    private static (SceneObject Talk, SceneObject Bars) CutsceneWidgets(SceneBuilder scene)
+    {
+        var canvas = scene.Canvas("Cutscene canvas", sortOrder: 5);
+        var bars = canvas.Widget("Cutscene bars", Layout.Full());
+        bars.Panel("Top bar", Layout.TopLeft(0, 0, 1280, 52), new Color(0f, 0f, 0f, 0.85f), catchesClicks: false);
+        bars.Panel("Bottom bar", Layout.BottomLeft(0, 0, 1280, 52), new Color(0f, 0f, 0f, 0.85f), catchesClicks: false);
+        bars.SetActive(false);
+        var talk = canvas.Widget("Talk controls", Layout.Full());
+        talk.Label("Talk hint", "E or Enter: next", Layout.BottomRight(24, 14, 300, 26), 18, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
+        talk.SetActive(false);
+        return (talk, bars);
     }
 
     /// <summary>The panel she sees when she faints: try again (the saved map) or back to the menu.</summary>
