@@ -69,6 +69,26 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>
+    /// As <see cref="OverlapSphere(Vector3, float, List{Collider}, bool)"/>, keeping only colliders
+    /// whose object has <paramref name="tag"/>: the same list as filtering afterwards, but the
+    /// shape test runs only for those (an enemy looking for "Player" in a crowd of its own kind).
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, string tag, bool hitTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ArgumentNullException.ThrowIfNull(tag);
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
+        FlushMoved();
+        var c = Collider.ToJ(center);
+        var r = new JVector(radius);
+        var box = new JBoundingBox(c - r, c + r);
+        var sink = new SphereSink(results, MathF.Max(radius, Collider.MinExtent), c, hitTriggers, tag);
+        _tree.Query(ref sink, in box);
+        return results.Count;
+    }
+
     private struct SphereSink : ISink<IDynamicTreeProxy>
     {
         private readonly List<Collider> _results;
@@ -76,20 +96,23 @@ public sealed partial class PhysicsWorld
         private readonly JVector _center;
         private readonly JQuaternion _orientation;
         private readonly bool _hitTriggers;
+        private readonly string? _tag;
 
-        public SphereSink(List<Collider> results, float radius, JVector center, bool hitTriggers)
+        public SphereSink(List<Collider> results, float radius, JVector center, bool hitTriggers, string? tag = null)
         {
             _results = results;
             _sphere = SupportPrimitives.CreateSphere(radius);
             _center = center;
             _orientation = JQuaternion.Identity;
             _hitTriggers = hitTriggers;
+            _tag = tag;
         }
 
         public void Add(in IDynamicTreeProxy proxy)
         {
             var c = (Collider)proxy;
             if (!_hitTriggers && c.IsTriggerVolume) return;
+            if (_tag != null && !string.Equals(c.Object.Tag, _tag, StringComparison.Ordinal)) return;
             if (c.Overlaps(in _sphere, in _orientation, in _center)) _results.Add(c);
         }
     }

@@ -133,7 +133,7 @@ public sealed class AiEnemy : Behaviour
         if (_status!.health < _status.maxHealth) radius = detectRange + lostSight + 5f;
         var own = Transform.Position;
         _overlaps.Clear();
-        Physics.OverlapSphere(own, radius, _overlaps);
+        Physics.OverlapSphere(own, radius, _overlaps, "Player");
         float best = float.PositiveInfinity;
         foreach (var col in _overlaps)
         {

@@ -158,7 +158,7 @@ public sealed class PlayerController : Behaviour
         var centre = Transform.Position + Transform.Forward * autoLockTarget.lockOnRange;
         autoLockTarget.lockTarget = null;
         _overlaps.Clear();
-        Physics.OverlapSphere(centre, autoLockTarget.radius, _overlaps);
+        Physics.OverlapSphere(centre, autoLockTarget.radius, _overlaps, "Enemy");
         float best = float.PositiveInfinity;
         var own = Transform.Position;
         foreach (var col in _overlaps)

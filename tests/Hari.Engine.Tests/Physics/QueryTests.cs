@@ -193,12 +193,14 @@ public class QueryTests
     {
         var rng = new Random(20240611);
         var results = new List<Collider>();
+        var tagged = new List<Collider>();
         int compared = 0, found = 0;
         for (int scene = 0; scene < 60; scene++)
         {
             using var w = new TestWorld();
             var shapes = new List<Shape>();
             for (int i = 0; i < 40; i++) shapes.Add(RandomShape(w, rng, i));
+            foreach (var s in shapes.Where((_, i) => i % 3 == 0)) s.Collider.Object.Tag = "Enemy";
             for (int round = 0; round < 5; round++)
             {
                 for (int q = 0; q < 5; q++)
@@ -209,6 +211,9 @@ public class QueryTests
                     w.Runtime.Physics.OverlapSphere(c, r, results, triggers);
                     var got = results.ToHashSet();
                     Assert.Equal(got.Count, results.Count);
+                    // The tagged search gives the same as filtering the plain one.
+                    w.Runtime.Physics.OverlapSphere(c, r, tagged, "Enemy", triggers);
+                    Assert.Equal(results.Where(x => x.Object.Tag == "Enemy"), tagged);
                     foreach (var s in shapes)
                     {
                         float gap = s.Distance(c) - r;
