@@ -178,6 +178,40 @@ public class LifecycleTests
         Assert.Single(w.Runtime.FindAllWithTag("Player"));
     }
 
+    private sealed class Counted : Behaviour
+    {
+        public List<string> log = null!;
+        protected override void OnUpdate() => log.Add(Name);
+    }
+
+    [Fact]
+    public void Destroyed_behaviours_left_in_the_step_lists_never_step_and_the_order_holds()
+    {
+        using var w = new TestWorld();
+        var log = new List<string>();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 100; i++)
+        {
+            var o = w.Create("o" + i);
+            o.AddBehaviour(new Counted { log = log });
+            objects.Add(o);
+        }
+        w.Step();
+        // A few at a time (left in the lists, skipped), then many (swept out at the frame's end).
+        foreach (var batch in new[] { 3, 5, 40 })
+        {
+            foreach (var o in objects.Where(o => !o.IsDestroyed).Take(batch).ToList()) w.Runtime.Destroy(o);
+            w.Step();
+            var fresh = w.Create("late" + objects.Count);
+            fresh.AddBehaviour(new Counted { log = log });
+            objects.Add(fresh);
+            log.Clear();
+            w.Step();
+            Assert.Equal(objects.Where(o => !o.IsDestroyed).Select(o => o.Name), log);
+        }
+        Assert.Equal(objects.Count(o => !o.IsDestroyed), w.Runtime.Objects.Count);
+    }
+
     private sealed class ActivateOnUpdate : Behaviour
     {
         public SceneObject? target;
