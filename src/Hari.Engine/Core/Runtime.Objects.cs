@@ -17,6 +17,10 @@ public sealed partial class Runtime
     private List<Behaviour> _behaviourDestroyBatch = new();
 
     internal SceneIndex Index { get; } = new();
+    private readonly Stack<TemplateCopier.Scratch> _copyScratch = new();
+
+    internal TemplateCopier.Scratch RentCopyScratch() => _copyScratch.Count > 0 ? _copyScratch.Pop() : new();
+    internal void ReturnCopyScratch(TemplateCopier.Scratch s) => _copyScratch.Push(s);
 
     /// <summary>Every live object, in scene order.</summary>
     public IReadOnlyList<SceneObject> Objects

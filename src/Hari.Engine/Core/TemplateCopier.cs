@@ -28,23 +28,45 @@ internal static class TemplateCopier
 
     public static SceneObject Copy(Runtime rt, SceneObject template, Transform? parent, Vector3 position, Quaternion rotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Behaviour Src, Behaviour Dst)>();
-        var root = CopyTree(rt, template, parent?.Object, map, pairs);
-        foreach (var (src, dst) in pairs)
+        // The runtime lends its scratch tables; a copy step that spawns in turn gets fresh ones.
+        var scratch = rt.RentCopyScratch();
+        var map = scratch.Map;
+        var pairs = scratch.Pairs;
+        try
         {
-            Copiers.GetOrAdd(src.GetType(), BuildCopier)(src, dst, map);
-            dst.enabled = src.enabled;
+            var root = CopyTree(rt, template, parent?.Object, map, pairs);
+            foreach (var (src, dst) in pairs)
+            {
+                Copiers.GetOrAdd(src.GetType(), BuildCopier)(src, dst, map);
+                dst.enabled = src.enabled;
+            }
+            foreach (var (src, dst) in pairs) dst.CallCopied(src);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            return root;
         }
-        foreach (var (src, dst) in pairs) dst.CallCopied(src);
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
-        return root;
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            rt.ReturnCopyScratch(scratch);
+        }
+    }
+
+    /// <summary>The tables of one copy: what each template part became, and the behaviour pairs.</summary>
+    internal sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Behaviour Src, Behaviour Dst)> Pairs = new();
     }
 
     private static SceneObject CopyTree(Runtime rt, SceneObject src, SceneObject? parent,
-        Dictionary<object, object> map, List<(Behaviour, Behaviour)> pairs)
+        Dictionary<object, object> map, List<(Behaviour Src, Behaviour Dst)> pairs)
     {
+        // The children as they are before the copy is made: a live template copied under itself
+        // gains the copy as its last child, which must not be copied in turn.
+        var t = src.Transform;
+        int children = t.ChildCount;
         var dst = rt.CreateObjectInternal(src.Name, parent);
         dst.Tag = src.Tag;
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
@@ -53,7 +75,7 @@ internal static class TemplateCopier
         if (!src.ActiveSelf) dst.SetActive(false);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
-        foreach (var b in src.Behaviours)
+        foreach (var b in src.BehaviourList)
         {
             if (b.IsRemoved) continue;
             var copy = Factories.GetOrAdd(b.GetType(), BuildFactory)();
@@ -61,8 +83,8 @@ internal static class TemplateCopier
             dst.AddBehaviour(copy);
             pairs.Add((b, copy));
         }
-        foreach (var child in src.Transform.Children.ToArray())
-            CopyTree(rt, child.Object, dst, map, pairs);
+        for (int i = 0; i < children; i++)
+            CopyTree(rt, t.GetChild(i).Object, dst, map, pairs);
         return dst;
     }
 

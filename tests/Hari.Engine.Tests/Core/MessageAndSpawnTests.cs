@@ -257,4 +257,39 @@ public class SpawnTests
         Assert.Contains("start@2", r.calls);
         Assert.Empty(rec.calls);
     }
+
+    private sealed class SpawnsOnCopy : Behaviour
+    {
+        public SceneObject? other;
+        public SceneObject? made;
+        protected override void OnCopied(Behaviour source)
+        {
+            if (other != null) made = Runtime.Spawn(other);
+        }
+    }
+
+    [Fact]
+    public void A_live_template_copied_under_itself_and_a_spawn_inside_a_copy_step_give_whole_copies()
+    {
+        using var w = new TestWorld();
+        var live = w.Create("Tree");
+        w.Create("Branch", live).AddBehaviour<Holder>();
+        var copy = w.Runtime.Spawn(live, live.Transform);
+        Assert.Same(live.Transform, copy.Transform.Parent);
+        Assert.Equal(new[] { "Branch" }, copy.Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(2, live.Transform.ChildCount);
+
+        // The copy step spawns another template while the first copy's tables are in use.
+        var inner = new SceneObject("Inner");
+        inner.AddChild("Leaf").AddBehaviour(new Holder { hp = 3 });
+        var outer = new SceneObject("Outer");
+        var arm = outer.AddChild("Arm");
+        outer.AddBehaviour(new SpawnsOnCopy { other = inner });
+        outer.AddBehaviour(new Holder { child = arm });
+        var spawned = w.Runtime.Spawn(outer);
+        var made = spawned.GetBehaviour<SpawnsOnCopy>()!.made!;
+        Assert.Same(spawned.Transform.GetChild(0).Object, spawned.GetBehaviour<Holder>()!.child);
+        Assert.Equal(3, made.Transform.GetChild(0).Object.GetBehaviour<Holder>()!.hp);
+        Assert.Empty(w.Log.Lines);
+    }
 }
