@@ -27,7 +27,18 @@ internal sealed class MessageRouter
         return table;
     }
 
+    private string? _lastName;
+    private int _lastId;
+
     private int IdOf(string name)
+    {
+        // The same name again (a script sending one message in a loop) skips even the hash.
+        if (ReferenceEquals(_lastName, name)) return _lastId;
+        _lastName = name;
+        return _lastId = LookUp(name);
+    }
+
+    private int LookUp(string name)
     {
         // Two ways per set: two names that land in one set are both kept, the latest first.
         int slot = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (RecentCount / 2 - 1)) * 2;
