@@ -51,8 +51,14 @@ public static class Strikes
             .With(new PhysicsBody { isKinematic = true })
             .With(new BulletStatus { damage = damage, duration = duration, hitEffect = hitEffect, flinchTarget = flinch })
             .With(new AudioSource { clip = sound, spatial = true, volume = 0.7f });
-        t.Piece("Arc", PrimitiveShape.Box, arc, new Vector3(0, 0, 0.1f), new Vector3(radius * 2f, 0.05f, radius * 0.6f), new Vector3(0, 0, -25));
-        t.Piece("Arc tip", PrimitiveShape.Sphere, arc, new Vector3(radius * 0.9f, 0.35f * radius, 0.1f), new Vector3(0.12f));
+        // A crescent of thin blades curving round the front of the volume, thinning towards its tip.
+        for (int i = 0; i < 7; i++)
+        {
+            float a = (-60f + i * 20f) * MathF.PI / 180f, k = 1f - i / 9f;
+            var at = new Vector3(MathF.Sin(a) * radius, (i - 3) * 0.06f * radius, MathF.Cos(a) * radius * 0.6f - radius * 0.3f);
+            t.Piece("Arc " + i, PrimitiveShape.Box, arc, at, new Vector3(radius * 0.36f, 0.04f * k + 0.015f, 0.08f * k + 0.02f),
+                new Vector3(0, (-60f + i * 20f), -12f));
+        }
         return t;
     }
 

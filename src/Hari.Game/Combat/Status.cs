@@ -39,12 +39,13 @@ public sealed class Status : Behaviour
         animator ??= GetBehaviour<Animator>();
     }
 
-    public void Healing(int amount) => health = Math.Min(health + amount, maxHealth);
+    // Sums in 64 bits: a huge heal or hit on an odd health must not wrap round to the other sign.
+    public void Healing(int amount) => health = (int)Math.Clamp(Math.Min((long)health + amount, maxHealth), int.MinValue, int.MaxValue);
 
     /// <summary>Takes at least 1, whatever is asked; health stops at 0 and the character dies there.</summary>
     public void OnDamage(int dmg)
     {
-        health -= Math.Max(dmg, 1);
+        health = (int)Math.Max((long)health - Math.Max(dmg, 1), int.MinValue);
         if (health <= 0)
         {
             health = 0;

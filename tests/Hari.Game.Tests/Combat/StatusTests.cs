@@ -33,6 +33,7 @@ public class StatusTests
     [InlineData(40)]
     [InlineData(41)]
     [InlineData(1000)]
+    [InlineData(int.MaxValue)]
     public void Damage_of_the_remaining_health_or_more_kills_and_leaves_zero(int dmg)
     {
         var (w, s) = One(40);
@@ -42,6 +43,16 @@ public class StatusTests
         w.Step();
         Assert.True(s.Object.IsDestroyed);
         Assert.Contains("This Character didn't have dead prefab", w.LinesAt(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_huge_hit_on_a_health_already_below_zero_does_not_wrap_round_to_a_full_one()
+    {
+        var (w, s) = One();
+        s.Healing(-150);
+        s.OnDamage(int.MaxValue);
+        Assert.True(s.dead);
+        Assert.Equal(0, s.health);
     }
 
     [Fact]
@@ -80,6 +91,8 @@ public class StatusTests
     [InlineData(1, 60)]     // above a lowered maximum, any healing brings health down to it
     [InlineData(-70, 30)]   // negative healing lowers health ...
     [InlineData(-150, -50)] // ... even below zero, and never kills
+    [InlineData(int.MaxValue, 60)]
+    [InlineData(int.MinValue, 100 + int.MinValue)]
     public void Healing_is_capped_by_the_maximum_and_never_kills(int amount, int expected)
     {
         var (w, s) = One();
