@@ -7,7 +7,7 @@ namespace Hari.Benchmarks.Drawing;
 
 /// <summary>
 /// A map change in a 1280 × 720 window, vsync off, from the load request to the first drawn
-/// frame of the next map (Start → Showroom, or Showroom → Start). Plain: the next map is built at
+/// frame of the next map (Start → Showroom; Showroom → Start, and → the Arena, the largest map so far). Plain: the next map is built at
 /// the start of the next frame and that frame draws it, building meshes and uploading textures as
 /// it goes. Staged: the way the loading screen loads it, built hidden, its drawing prepared, then
 /// shown, frame by frame (the loading screen's minimum time left out). One invocation is one change.
@@ -21,7 +21,7 @@ public class MapChangeBenchmarks
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
 
-    [Params("Showroom", "Start")]
+    [Params("Showroom", "Start", "Arena")]
     public string Map = "Showroom";
 
     private string From => Map == "Showroom" ? "Start" : "Showroom";
