@@ -146,6 +146,24 @@ public sealed class FlowLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_pointer_and_the_keys_share_the_menus_focus()
+    {
+        var rt = Boot();
+        rt.Scenes.Load("MainMenu");
+        rt.Step(Frame);
+        rt.Step(Frame);
+        var focus = rt.Find("Main panel")!.GetBehaviour<MenuFocus>()!;
+        var quit = rt.Gui.Layout().First(i => i.Object.Name == "Quit" && i.Button != null).Rect;
+        rt.Input.PointerPosition = new System.Numerics.Vector2(quit.X + 10, quit.Y + 10);
+        rt.Step(Frame);
+        Assert.Equal("Quit", focus.Focused!.Name);
+        rt.Input.SetAxis("Vertical", 1f);
+        rt.Step(Frame);
+        Assert.Equal("Settings", focus.Focused!.Name);
+        NoComplaints(rt);
+    }
+
+    [Fact]
     public void The_loading_screen_shows_a_missing_scene_and_falls_back_to_the_menu()
     {
         var rt = Boot();

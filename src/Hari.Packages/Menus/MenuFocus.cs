@@ -18,6 +18,7 @@ public sealed class MenuFocus : Behaviour
     private int _focus = -1;
     private int _heldDirection;
     private float _repeatAt;
+    private System.Numerics.Vector2 _pointer;
 
     public Button? Focused => _focus >= 0 && _focus < buttons.Count ? buttons[_focus] : null;
 
@@ -31,6 +32,7 @@ public sealed class MenuFocus : Behaviour
     protected override void OnUpdate()
     {
         if (Focused is not { } f || !Usable(f)) Move(1);
+        FollowPointer();
         float v = Input.GetAxisRaw("Vertical");
         int dir = v > 0.5f ? -1 : v < -0.5f ? 1 : 0;
         if (dir != 0 && (dir != _heldDirection || Time.UnscaledNow >= _repeatAt))
@@ -43,6 +45,20 @@ public sealed class MenuFocus : Behaviour
     }
 
     protected override void OnDisabled() => Paint(-1);
+
+    // The mouse and the keys share one focus: moving the pointer onto a button focuses it.
+    private void FollowPointer()
+    {
+        var at = Input.PointerPosition;
+        if (at == _pointer) return;
+        _pointer = at;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (i == _focus || !Usable(b) || b.GetBehaviour<LayoutRect>() is not { } rect) continue;
+            if (rect.ScreenRect.Contains(at.X, at.Y)) { Paint(i); return; }
+        }
+    }
 
     private void Move(int dir)
     {
