@@ -32,7 +32,8 @@ public static partial class Corridor
             .With(new CharacterController { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
         var human = scene.Place(Characters.Heroine(p, "Human form"), Vector3.Zero, visitor).At(Vector3.Zero);
         var ghostForm = scene.Place(Spirits.HeroineGhost(), Vector3.Zero, visitor).At(Vector3.Zero);
-        var shadow = visitor.Piece("Shadow", PrimitiveShape.Cylinder, new Material("Shadow", new Color(0, 0, 0, 0.35f)),
+        // Ghosts cast no shadow: it belongs to the human form and goes with her.
+        var shadow = human.Piece("Shadow", PrimitiveShape.Cylinder, new Material("Shadow", new Color(0, 0, 0, 0.35f)),
             new Vector3(0, 0.01f, 0), new Vector3(0.6f, 0.005f, 0.6f));
         visitor.With(new ThirdPersonLocomotion { animator = human.GetBehaviour<Animator>(), walkSpeed = 2f })
             .With(new ThirdPersonInput())
@@ -86,7 +87,7 @@ public static partial class Corridor
         ui.Label("Corridor title", "The corridor", Layout.TopLeft(24, 18, 400, 44), 34);
         var hint = ui.Label("Corridor hint", "W A S D to walk, E to check a door, G for the ghost form once it is unlocked",
             Layout.TopLeft(26, 62, 900, 30), 20, color: new Color(1f, 0.92f, 0.6f));
-        var marker = ui.Label("Ghost marker", "Ghost form", Layout.TopRight(24, 24, 240, 30), 24, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
+        var marker = ui.Label("Ghost marker", "Ghost form", Layout.TopRight(24, 116, 240, 30), 24, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
         var left = 24f;
         ui.Button("Open shutter", "Open shutter", Layout.BottomLeft(left, 180, 200, 44), doors.Shutter, nameof(SemiAutomaticDoor.OpenSesame), "0");
         ui.Button("Unlock", "Unlock door", Layout.BottomLeft(left, 128, 200, 44), doors.Locked, nameof(ZoneDoor.Unlock));
@@ -120,9 +121,10 @@ public static partial class Corridor
             corridorOnly = { ui },
         };
         views.hallOnly.AddRange(hallView);
-        // Sari's talk belongs to the hall: its box stays there when the camera leaves.
-        if (scene.Runtime.Find("Story canvas") is { } story) views.hallOnly.Add(story);
+        // Sari's talk belongs to the hall: its box and its dusk stay there when the camera leaves.
+        foreach (var name in new[] { "Story canvas", "Dialogue canvas" })
+            if (scene.Runtime.Find(name) is { } story) views.hallOnly.Add(story);
         camera.AddBehaviour(views);
-        always.Button("View", "View", LayoutRect.At(new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(160, 40)), camera, nameof(ShowroomViews.NextView));
+        always.Button("View", "View", Layout.TopRight(24, 64, 160, 40), camera, nameof(ShowroomViews.NextView));
     }
 }

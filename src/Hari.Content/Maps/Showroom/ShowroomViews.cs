@@ -14,8 +14,8 @@ public sealed class ShowroomViews : Behaviour
     public Vector3 hallPosition;
     public Vector3 hallEuler;
     public SceneObject? visitor;
-    /// <summary>Where the camera hangs behind the visitor, in world axes.</summary>
-    public Vector3 followOffset = new(0, 2.1f, -3.6f);
+    /// <summary>Where the camera hangs behind the visitor, in world axes; a little to her right, so the doors ahead are in view.</summary>
+    public Vector3 followOffset = new(0.9f, 2f, -3.3f);
     /// <summary>Shown in the hall view only.</summary>
     public List<SceneObject> hallOnly = new();
     /// <summary>Shown in the corridor view only.</summary>
@@ -38,7 +38,9 @@ public sealed class ShowroomViews : Behaviour
         if (!_corridor || visitor == null || visitor.IsDestroyed) return;
         var target = visitor.Transform.Position;
         Transform.Position = target + followOffset;
-        Transform.Rotation = MathX.LookRotation(target + new Vector3(0, 1.2f, 0) - Transform.Position);
+        // It looks along the corridor, not at her, so "forward" walks her straight down it
+        // while she stands a little off the middle of the picture.
+        Transform.Rotation = MathX.LookRotation(new Vector3(0, 1.2f - followOffset.Y, -followOffset.Z));
     }
 
     private void Show(bool corridor)
