@@ -21,6 +21,10 @@ public sealed class LookAtPlayer : Behaviour
     /// <summary>What it faces: the player, found at start-up whatever the name says.</summary>
     public SceneObject? cameraMain;
 
+    // The rotation this behaviour set last (NaN: none yet) and its yaw, so an upright turn can go on without taking it apart.
+    private Quaternion _lastSet = new(float.NaN, 0, 0, 0);
+    private float _lastYaw;
+
     protected override void OnStart()
     {
         if (detachOnStart)
@@ -41,17 +45,42 @@ public sealed class LookAtPlayer : Behaviour
         toPlayer.Y = 0f;
         // Standing right above or below: there is no way to face, so keep the current one.
         if (toPlayer.LengthSquared() < 1e-10f) return;
-        var wanted = MathX.LookRotation(toPlayer);
+        // The wanted rotation looks along the floor, so it is a turn round the upright axis only.
+        float wantedYaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * MathX.Rad2Deg;
 
-        if (useSmothRotation)
+        if (!useSmothRotation)
         {
-            var eased = MathX.ToEuler(MathX.Slerp(Transform.Rotation, wanted, Time.Delta * 4f));
-            Transform.EulerAngles = new Vector3(justY ? 0f : eased.X, eased.Y, 0f);
+            SetUpright(wantedYaw);
+            return;
         }
-        else
+        var current = Transform.Rotation;
+        if (current == _lastSet)
         {
-            var e = MathX.ToEuler(wanted);
-            Transform.EulerAngles = new Vector3(justY ? 0f : e.X, e.Y, 0f);
+            // Upright and untouched since the last step: easing between two turns round the same
+            // axis is a share of the angle between them, the short way round, which is what the
+            // spherical interpolation gives — without taking the rotation apart again.
+            float t = Math.Clamp(Time.Delta * 4f, 0f, 1f);
+            SetUpright(_lastYaw + DeltaAngle(_lastYaw, wantedYaw) * t);
+            return;
         }
+        var eased = MathX.ToEuler(MathX.Slerp(current, MathX.FromEuler(0f, wantedYaw, 0f), Time.Delta * 4f));
+        if (justY || MathF.Abs(eased.X) < 1e-6f) SetUpright(eased.Y);
+        else Transform.EulerAngles = new Vector3(eased.X, eased.Y, 0f);
+    }
+
+    private void SetUpright(float yaw)
+    {
+        _lastYaw = MathX.Wrap360(yaw);
+        _lastSet = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _lastYaw * MathX.Deg2Rad);
+        Transform.Rotation = _lastSet;
+        // Read back: a parent may round the stored rotation, and the check above must match it.
+        _lastSet = Transform.Rotation;
+    }
+
+    /// <summary>Shortest signed turn from one angle to another, in (−180, 180].</summary>
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = MathX.Wrap360(to - from);
+        return d > 180f ? d - 360f : d;
     }
 }

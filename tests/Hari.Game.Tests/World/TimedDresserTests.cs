@@ -71,6 +71,40 @@ public class TimedDresserTests
         Assert.Equal(0f, Signed(e.Z), 0.5f);
     }
 
+    /// <summary>
+    /// An upright sign easing round, step by step, against the rule worked out the long way: the
+    /// spherical interpolation towards the wanted turn, then the Euler angles rewritten upright.
+    /// The starts and targets cross north (0°/360°) and go both ways round.
+    /// </summary>
+    [Theory]
+    [InlineData(10f, 350f)]
+    [InlineData(350f, 20f)]
+    [InlineData(0f, 179f)]
+    [InlineData(200f, 100f)]
+    [InlineData(90f, 270.5f)]
+    public void LookAtPlayer_easing_an_upright_sign_follows_the_spherical_interpolation(float startYaw, float playerBearing)
+    {
+        using var w = new TestWorld(frameTime: 0.02f);
+        var player = w.Create("heroine");
+        player.Tag = "Player";
+        float b = playerBearing * MathX.Deg2Rad;
+        player.Transform.Position = new Vector3(MathF.Sin(b), 0, MathF.Cos(b)) * 8f;
+        var sign = w.Create("sign");
+        sign.Transform.EulerAngles = new Vector3(0, startYaw, 0);
+        sign.AddBehaviour(new LookAtPlayer());
+
+        var expected = MathX.FromEuler(0, startYaw, 0);
+        var wanted = MathX.LookRotation(player.Transform.Position);
+        for (int step = 1; step <= 40; step++)
+        {
+            w.Step();
+            var e = MathX.ToEuler(MathX.Slerp(expected, wanted, 0.02f * 4f));
+            expected = MathX.FromEuler(e.X, e.Y, 0);
+            float diff = MathX.Angle(expected, sign.Transform.Rotation);
+            Assert.True(diff < 0.05f, $"step {step}: {diff}° apart");
+        }
+    }
+
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Fact]
