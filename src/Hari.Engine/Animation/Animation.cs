@@ -72,7 +72,11 @@ public sealed class Animation : Behaviour
             Log.Warning($"Animation on '{Object.Name}' has no clip \"{name}\".");
             return false;
         }
-        foreach (var o in AllStates())
+        // Walked by hand rather than through AllStates: a door or a prop plays clips often, and
+        // the iterator would be garbage each time.
+        foreach (var o in _states.Values)
+            if (o != s && o.layer == s.layer) o.enabled = false;
+        foreach (var o in _queued)
             if (o != s && o.layer == s.layer) o.enabled = false;
         _queued.RemoveAll(q => !q.enabled);
         s.time = 0;
