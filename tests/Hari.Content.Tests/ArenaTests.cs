@@ -89,3 +89,34 @@ public class ArenaTests
         Assert.Empty(rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
     }
 }
+
+public class ArenaDefeatTests
+{
+    [Fact]
+    public void When_she_falls_the_panel_comes_and_try_again_gives_a_fresh_yard()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load(ArenaScene.SceneName);
+        rt.Step(1f / 60f);
+        var heroine = rt.FindWithTag("Player")!;
+        heroine.GetBehaviour<Status>()!.OnDamage(1000);
+        for (int i = 0; i < 60; i++) rt.Step(1f / 60f);
+        Assert.Contains(rt.Objects, o => o.Name == "Heroine dead" && o.IsLive);
+        Assert.Contains(rt.FindBehaviours<Hari.Engine.UI.Text>(), t => t.text == "Restarting Scene...");
+        for (int i = 0; i < 120; i++) rt.Step(1f / 60f);
+        var fallen = rt.Objects.First(o => o.Name == "Fallen" && !o.IsDestroyed);
+        Assert.True(fallen.ActiveSelf);
+
+        var retry = rt.FindBehaviours<Hari.Engine.UI.Button>().First(b => b.Object.Name == "Try again");
+        retry.Click();
+        for (int i = 0; i < 5; i++) rt.Step(1f / 60f);
+        Assert.Equal(2, rt.Scenes.LoadCount);
+        var again = rt.FindWithTag("Player")!;
+        Assert.NotSame(heroine, again);
+        Assert.Equal(100, again.GetBehaviour<Status>()!.health);
+        Assert.Single(rt.FindBehaviours<Hari.Packages.ThirdPerson.GameController>());
+        Assert.False(rt.Objects.First(o => o.Name == "Fallen" && !o.IsDestroyed).ActiveSelf);
+        Assert.Empty(rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
+    }
+}
