@@ -123,6 +123,9 @@ public static class Fighters
         head.Piece("Hair", PrimitiveShape.Box, pale, new Vector3(0, 0.02f, -0.12f), new Vector3(0.34f, 0.5f, 0.08f));
         body.Piece("Shroud", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.35f, 0), new Vector3(0.5f, 0.5f, 0.42f));
         body.Piece("Tail", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.75f, -0.05f), new Vector3(0.3f, 0.3f, 0.26f));
+        // No feet: the shroud trails off above the ground.
+        floating.Part(Rig.LegL).SetActive(false);
+        floating.Part(Rig.LegR).SetActive(false);
         var bob = new AnimationClip("Float", WrapMode.Loop)
             .Position("Float", 0f, new Vector3(0, 0.35f, 0)).Position("Float", 1f, new Vector3(0, 0.5f, 0)).Position("Float", 2f, new Vector3(0, 0.35f, 0));
         root.AddBehaviour(new Hari.Engine.Animations.Animation { clip = bob, clips = { bob } });
