@@ -1,4 +1,5 @@
 using Hari.Content.Maps.Arena;
+using Hari.Content.Maps.City;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Showroom;
@@ -23,6 +24,7 @@ public static class SceneList
         new StartScene(),
         new ShowroomScene(),
         new ArenaScene(),
+        new CityScene(),
     };
 
     public static string StartScene => All[0].Name;
