@@ -74,6 +74,24 @@ public class CorridorTests
     }
 
     [Fact]
+    public void While_the_camera_is_in_the_hall_the_visitor_is_held_and_the_hall_buttons_show()
+    {
+        var play = new Play();
+        var views = play.Rt.FindBehaviour<ShowroomViews>()!;
+        views.NextView(); // back to the hall
+        play.Step();
+        var start = play.Visitor.Transform.Position;
+        play.WalkTo(start.Z + 3f);
+        Assert.Equal(start, play.Visitor.Transform.Position);
+        Assert.NotNull(play.Rt.Find("Day or night"));
+        Assert.Null(play.Rt.Find("Open shutter"));
+        views.NextView();
+        play.WalkTo(start.Z + 1f);
+        Assert.True(play.Visitor.Transform.Position.Z >= start.Z + 1f);
+        Assert.Null(play.Rt.Find("Day or night"));
+    }
+
+    [Fact]
     public void The_shutter_opens_only_by_its_button_and_the_locked_and_unpowered_doors_by_theirs()
     {
         var play = new Play();
