@@ -2,6 +2,7 @@ using Hari.Content.Maps.Arena;
 using Hari.Content.Maps.City;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
+using Hari.Content.Maps.Menu;
 using Hari.Content.Maps.Showroom;
 using Hari.Content.Maps.Splash;
 using Hari.Content.Maps.Start;
@@ -22,6 +23,7 @@ public static class SceneList
         new MainMenuScene(),
         new LoadingScreenScene(),
         new StartScene(),
+        new MenuScene(),
         new ShowroomScene(),
         new ArenaScene(),
         new CityScene(),

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Maps.Common;
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Audio;
+using Hari.Engine.Physics;
+using Hari.Engine.Rendering;
+using Hari.Game.Progress;
+using Hari.Game.Story;
+
+namespace Hari.Content.Maps.Menu;
+
+/// <summary>
+/// Mira, who keeps the dressing room: a young stylist with a pink bob, a black smock and a tape
+/// measure round her neck. She stands by the rails; looking at her and pressing the check key
+/// starts her talk. On Saturdays it is the week's dressing-up talk, which ends by recording
+/// "Story6"; on other days a short word about the draw.
+/// </summary>
+public static class Mira
+{
+    public const string Name = "Mira";
+    public const string Nadia = "Nadia";
+    public const string StoryKey = "Story6";
+
+    /// <summary>Where she stands, and the spot in front of her from which she is talked to (facing +X).</summary>
+    public static readonly Vector3 Stands = new(3.2f, 0, -1.6f);
+    public static readonly Vector3 TalkSpot = new(1.9f, 0, -1.6f);
+
+    public static Texture Portrait => _portrait.Value;
+    public static Texture NadiaPortrait => _nadia.Value;
+    public static AudioClip Voice => _voice.Value;
+    public static AudioClip NadiaVoice => _nadiaVoice.Value;
+
+    private static readonly Lazy<AudioClip> _voice = new(() => Synth.Blip("Mira voice", 460f, 0.04f, 0.2f));
+    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 620f, 0.04f, 0.2f));
+    private static readonly Lazy<Texture> _portrait = new(() => Face("Mira portrait", new Color(0.9f, 0.72f, 0.6f), new Color(0.95f, 0.5f, 0.68f), new Color(0.2f, 0.2f, 0.24f)));
+    private static readonly Lazy<Texture> _nadia = new(() => Face("Nadia portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.1f, 0.1f), new Color(0.55f, 0.7f, 0.95f)));
+
+    public static SceneObject Person()
+    {
+        var mira = People.Person(Name, new PersonLook(
+            Skin: new Material("Mira skin", new Color(0.9f, 0.72f, 0.6f)),
+            Hair: new Material("Mira hair", new Color(0.95f, 0.5f, 0.68f)),
+            Top: new Material("Mira smock", new Color(0.12f, 0.12f, 0.14f)),
+            Bottom: new Material("Mira trousers", new Color(0.2f, 0.2f, 0.26f)),
+            Shoes: new Material("Mira shoes", new Color(0.9f, 0.9f, 0.92f)))
+        { Style = HairStyle.Short, Height = 1.02f });
+        mira.Part(Rig.Body).Piece("Tape measure", PrimitiveShape.Box, new Material("Tape", new Color(0.95f, 0.85f, 0.3f)),
+            new Vector3(0, 0.22f, 0.13f), new Vector3(0.3f, 0.03f, 0.02f));
+        mira.Part(Rig.Body).Piece("Pin cushion", PrimitiveShape.Sphere, new Material("Cushion", new Color(0.8f, 0.16f, 0.2f)),
+            new Vector3(0.17f, -0.05f, 0.1f), new Vector3(0.07f));
+        return mira;
+    }
+
+    public static void Build(SceneBuilder scene, MapKit kit)
+    {
+        var mira = scene.Place(Person(), Stands).Turned(0, -90);
+        var face = kit.Dialogue.Portrait(Name, Portrait);
+        var nadia = kit.Dialogue.Portrait(Nadia, NadiaPortrait);
+
+        // Two talks on her, one shown by the weekday: the Saturday one on Saturdays, else the usual;
+        // each is her solid body too.
+        var saturday = mira.AddChild("Saturday talk").Tagged("TriggerEvent")
+            .With(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
+        var usual = mira.AddChild("Usual talk").Tagged("TriggerEvent")
+            .With(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
+        scene.Create("Mira by weekday").With(new SetActiveHari { dino = 6, hariini = saturday, biasanya = usual });
+        saturday.SetActive(false);
+
+        kit.Event(saturday, StartConditions.KeyTrigger,
+            Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f),
+            Steps.Say(Name, "Saturday! No uniform today — so what are we wearing, Nadia?", face, Voice, from: mira),
+            Steps.Say(Nadia, "Bianca wants to go round the shops, then who knows. Something that isn't grey?", nadia, NadiaVoice),
+            Steps.Say(Name, "Everything on the rails is yours to try. And the sponsor's video gives a prize — watch it to the end.", face, Voice, from: mira),
+            Steps.Say(Name, "There. The mirror likes you. Go and show the street.", face, Voice, from: mira),
+            Steps.StopMovingAndLooking(mira),
+            Steps.Enable(scene.Create("Saturday done").Inactive().With(new SetPref { prefs = StoryKey, setTo = 1 })));
+
+        kit.Event(usual, StartConditions.KeyTrigger,
+            Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f),
+            Steps.Say(Name, "Back again? The wardrobe is on the left of your screen, the prize draw just below it.", face, Voice, from: mira),
+            Steps.Say(Name, "Watch the sponsor's video to the end and the draw is a good one. Close it early and it's a small one.", face, Voice, from: mira),
+            Steps.StopMovingAndLooking(mira));
+    }
+
+    /// <summary>A round face on a coloured ground, in the style of the game's other portraits.</summary>
+    private static Texture Face(string name, Color skin, Color hair, Color ground) =>
+        Texture.Generate(name, 64, 64, (u, v) =>
+        {
+            float dx = u - 0.5f, dy = v - 0.56f;
+            if (dx * dx + dy * dy < 0.07f && v > 0.36f)
+            {
+                bool eye = MathF.Abs(MathF.Abs(dx) - 0.1f) < 0.03f && MathF.Abs(v - 0.56f) < 0.03f;
+                bool mouth = MathF.Abs(dx) < 0.07f && MathF.Abs(v - 0.72f) < 0.014f;
+                if (eye) return new Color(0.12f, 0.08f, 0.08f);
+                if (mouth) return new Color(0.72f, 0.3f, 0.32f);
+                return skin;
+            }
+            float hx = u - 0.5f, hy = v - 0.45f;
+            if (hx * hx + hy * hy < 0.11f && v < 0.5f) return hair;
+            return ground;
+        });
+}
