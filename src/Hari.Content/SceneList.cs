@@ -23,9 +23,9 @@ public static class SceneList
         new MainMenuScene(),
         new LoadingScreenScene(),
         new StartScene(),
-        new MenuScene(),
         new ShowroomScene(),
         new ArenaScene(),
+        new MenuScene(),
         new CityScene(),
     };
 
