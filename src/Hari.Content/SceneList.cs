@@ -3,6 +3,7 @@ using Hari.Content.Maps.City;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Menu;
+using Hari.Content.Maps.School;
 using Hari.Content.Maps.Showroom;
 using Hari.Content.Maps.Splash;
 using Hari.Content.Maps.Start;
@@ -23,6 +24,7 @@ public static class SceneList
         new MainMenuScene(),
         new LoadingScreenScene(),
         new StartScene(),
+        new SchoolScene(),
         new ShowroomScene(),
         new ArenaScene(),
         new MenuScene(),

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Audio;
+using Hari.Engine.Physics;
+using Hari.Engine.Rendering;
+using Hari.Engine.UI;
+
+namespace Hari.Content.Maps.School;
+
+/// <summary>
+/// The school's people as templates, with their portraits and voices: Bianca (a classmate in the
+/// uniform with a honey-coloured bob), Pak Budi (the form teacher in a batik shirt and
+/// glasses), the classmates, and Sari from the showroom. Each stands on a capsule so that
+/// the look-and-press check finds whom she faces.
+/// </summary>
+public static class SchoolCast
+{
+    public static SceneObject Bianca(string name = "Bianca")
+    {
+        var bp = new Palette();
+        bp.HairBlack.color = new Color(0.85f, 0.7f, 0.35f);
+        bp.Navy.color = new Color(0.15f, 0.4f, 0.3f);
+        return Solid(Characters.Schoolgirl(bp, name));
+    }
+
+    public static SceneObject PakBudi()
+    {
+        var batik = new Material("Batik", new Color(0.55f, 0.3f, 0.15f)) { texture = Batik };
+        var look = new PersonLook(
+            new Material("Budi skin", new Color(0.78f, 0.58f, 0.42f)),
+            new Material("Budi hair", new Color(0.2f, 0.18f, 0.17f)),
+            batik, new Material("Budi trousers", new Color(0.2f, 0.2f, 0.24f)),
+            new Material("Budi shoes", new Color(0.1f, 0.08f, 0.07f))) { Height = 1.1f };
+        var budi = People.Person("Pak Budi", look);
+        budi.Part(Rig.Body + "/" + Rig.Head).Piece("Glasses", PrimitiveShape.Box, new Material("Glasses", new Color(0.1f, 0.1f, 0.1f)),
+            new Vector3(0, 0.05f, 0.17f), new Vector3(0.26f, 0.05f, 0.02f));
+        return Solid(budi);
+    }
+
+    public static SceneObject Sari() => Solid(Showroom.Sari.Person());
+
+    /// <summary>A classmate: the uniform in one of a few looks.</summary>
+    public static SceneObject Classmate(string name, int look)
+    {
+        var skins = new[] { new Color(0.95f, 0.78f, 0.64f), new Color(0.74f, 0.54f, 0.4f), new Color(0.86f, 0.66f, 0.5f) };
+        var hairs = new[] { new Color(0.1f, 0.08f, 0.07f), new Color(0.3f, 0.18f, 0.1f), new Color(0.05f, 0.05f, 0.05f) };
+        var person = People.Person(name, new PersonLook(
+            new Material(name + " skin", skins[look % 3]), new Material(name + " hair", hairs[look % 3]),
+            new Material(name + " shirt", new Color(0.96f, 0.96f, 0.97f)),
+            new Material(name + " skirt", look % 2 == 0 ? new Color(0.55f, 0.18f, 0.2f) : new Color(0.2f, 0.22f, 0.4f)),
+            new Material(name + " shoes", new Color(0.1f, 0.08f, 0.07f)))
+        { Style = (HairStyle)(look % 4), Skirt = look % 2 == 0 });
+        return Solid(person);
+    }
+
+    private static SceneObject Solid(SceneObject person) =>
+        person.With(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
+
+    public static Texture BiancaPortrait => _bianca.Value;
+    public static Texture BudiPortrait => _budi.Value;
+    public static Texture NadiaPortrait => _nadia.Value;
+    public static Texture Batik => _batik.Value;
+
+    public static AudioClip BiancaVoice => _biancaVoice.Value;
+    public static AudioClip BudiVoice => _budiVoice.Value;
+    public static AudioClip SariVoice => _sariVoice.Value;
+    public static AudioClip NadiaVoice => _nadiaVoice.Value;
+
+    private static readonly Lazy<Texture> _bianca = new(() => Face("Bianca portrait", new Color(0.96f, 0.82f, 0.7f), new Color(0.85f, 0.7f, 0.35f), new Color(0.55f, 0.8f, 0.7f), glasses: false));
+    private static readonly Lazy<Texture> _budi = new(() => Face("Pak Budi portrait", new Color(0.78f, 0.58f, 0.42f), new Color(0.2f, 0.18f, 0.17f), new Color(0.8f, 0.65f, 0.45f), glasses: true));
+    private static readonly Lazy<Texture> _nadia = new(() => Face("Nadia portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.1f, 0.1f), new Color(0.6f, 0.7f, 0.95f), glasses: false));
+    private static readonly Lazy<Texture> _batik = new(() => Texture.Generate("Batik", 64, 64, (u, v) =>
+    {
+        float w = MathF.Sin(u * 25f) * MathF.Sin(v * 25f);
+        return w > 0.3f ? new Color(0.85f, 0.65f, 0.3f) : w < -0.5f ? new Color(0.25f, 0.12f, 0.06f) : new Color(0.55f, 0.3f, 0.15f);
+    }));
+    private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 610f, 0.1f));
+    private static readonly Lazy<AudioClip> _budiVoice = new(() => Synth.Blip("Pak Budi voice", 240f, 0.14f));
+    private static readonly Lazy<AudioClip> _sariVoice = new(() => Synth.Blip("Sari voice", 520f, 0.12f));
+    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 560f, 0.1f));
+
+    /// <summary>A round face with hair and eyes on a coloured ground, as the showroom draws Sari.</summary>
+    private static Texture Face(string name, Color skin, Color hair, Color ground, bool glasses) => Texture.Generate(name, 64, 64, (u, v) =>
+    {
+        float dx = u - 0.5f, dy = v - 0.55f;
+        if (dx * dx + dy * dy < 0.075f && v > 0.32f)
+        {
+            bool eye = MathF.Abs(MathF.Abs(dx) - 0.11f) < 0.035f && MathF.Abs(v - 0.55f) < 0.035f;
+            bool rim = glasses && MathF.Abs(MathF.Abs(dx) - 0.11f) < 0.07f && MathF.Abs(v - 0.55f) < 0.06f && !eye;
+            bool mouth = MathF.Abs(dx) < 0.08f && MathF.Abs(v - 0.72f) < 0.015f;
+            if (eye) return new Color(0.15f, 0.1f, 0.1f);
+            if (rim) return new Color(0.1f, 0.1f, 0.1f);
+            if (mouth) return new Color(0.75f, 0.3f, 0.35f);
+            return skin;
+        }
+        float hx = u - 0.5f, hy = v - 0.45f;
+        if (hx * hx + hy * hy < 0.12f) return hair;
+        return ground;
+    });
+}
+
+/// <summary>The school's sounds, made once and shared.</summary>
+public static class SchoolSounds
+{
+    public static AudioClip Bell => _bell.Value;
+    public static AudioClip YardTune => _yard.Value;
+    public static AudioClip Murmur => _murmur.Value;
+    public static AudioClip NightDrone => _drone.Value;
+    public static AudioClip Breaker => _breaker.Value;
+    public static AudioClip DreamTune => _dream.Value;
+    public static AudioClip Heartbeat => _heart.Value;
+
+    private static readonly Lazy<AudioClip> _bell = new(() => Synth.Tune("School bell", new[] { 79, 76, 79, 76, 79, 76, 79, 76 }, 0.16f, Wave.Square, 0.22f, bass: false));
+    private static readonly Lazy<AudioClip> _yard = new(() => Synth.Tune("School yard", new[] { 67, 71, 74, 72, 71, 67, 69, -1, 64, 67, 71, 69, 67, 64, 62, -1 }, 0.36f, Wave.Triangle, 0.16f));
+    private static readonly Lazy<AudioClip> _murmur = new(() => Synth.Noise("Classroom murmur", 3f, 0.12f, 0.06f, seed: 21));
+    private static readonly Lazy<AudioClip> _drone = new(() => Synth.Join("Night drone",
+        Synth.Tone("Drone low", 55f, 3f, Wave.Sine, 0.25f, 0.8f, 0.8f), Synth.Tone("Drone high", 58f, 3f, Wave.Sine, 0.2f, 0.8f, 0.8f)));
+    private static readonly Lazy<AudioClip> _breaker = new(() => Synth.Join("Breaker",
+        Synth.Tone("Clunk", 90f, 0.12f, Wave.Square, 0.4f, 0.001f, 0.08f), Synth.Sweep("Hum up", 50f, 120f, 0.8f, Wave.Saw, 0.15f)));
+    private static readonly Lazy<AudioClip> _dream = new(() => Synth.Tune("Dream", new[] { 72, -1, 75, 79, -1, 78, 74, -1, 71, -1, 74, 77, -1, 76, 72, -1 }, 0.5f, Wave.Sine, 0.2f));
+    private static readonly Lazy<AudioClip> _heart = new(() => Synth.Join("Heartbeat",
+        Synth.Tone("Lub", 60f, 0.12f, Wave.Sine, 0.5f, 0.005f, 0.1f), Synth.Tone("Pause", 1f, 0.08f, Wave.Sine, 0f), Synth.Tone("Dub", 52f, 0.14f, Wave.Sine, 0.45f, 0.005f, 0.12f), Synth.Tone("Rest", 1f, 0.6f, Wave.Sine, 0f)));
+}

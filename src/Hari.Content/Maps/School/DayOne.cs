@@ -1,0 +1,86 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Engine;
+using Hari.Game.Progress;
+using Hari.Game.Story;
+using Hari.Game.Wardrobe;
+using static Hari.Content.Maps.School.SchoolPlan;
+
+namespace Hari.Content.Maps.School;
+
+/// <summary>
+/// The first day: Sari waits in the yard and shows the new girl round with look-and-press talks.
+/// In the yard she gives her the blazer ("Outfit" 1, which opens the teachers' door) and hurries
+/// ahead; by the lockers she points out the rooms; in the teachers' room Pak Budi gives her the
+/// timetable and sends her to class; at her desk the first lesson ends the school day ("Story1").
+/// </summary>
+public static class DayOne
+{
+    public static readonly Vector3 SariYard = new(0.5f, 0, -19f);
+    public static readonly Vector3 SariLockers = new(0.2f, 0, 1.2f);
+    public static readonly Vector3 SariClass = new(2.8f, 0, 2.4f);
+    public static readonly Vector3 BudiStaff = new(-3.6f, 0, 9.9f);
+
+    public static SceneObject Build(SchoolDay day)
+    {
+        var scene = day.Scene;
+        var t = day.Talks;
+        var root = scene.Create("Day 1 tour").Inactive();
+        var sari = scene.Place(SchoolCast.Sari(), SariYard).Turned(0, 180);
+        sari.Transform.SetParent(root.Transform, keepWorld: true);
+        var yardTalk = t.Spot("Sari's welcome", sari);
+        var lockerTalk = t.Spot("Sari at the lockers", sari, active: false);
+        var blazer = root.AddChild("The blazer").With(new SetPrefButton { prefs = "Outfit", setTo = 1 });
+
+        t.Scene(yardTalk, StartConditions.KeyTrigger,
+            Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f),
+            day.Says("Sari", "You must be Nadia! I'm Sari, third year. Pak Budi asked me to show you round."),
+            day.Says("Nadia", "Hello... It's much bigger than my old school."),
+            day.Says("Sari", "You'll be fine. Here, your blazer: first-years wear it on Mondays, and the teachers' room only lets you in wearing it."),
+            Steps.Send(nameof(SetPrefButton.SetPref), blazer),
+            Steps.Wait(0.4f),
+            day.Says("Sari", "Suits you! Come on, I'll show you the corridor."),
+            Steps.MoveTo(sari, SariLockers, speed: 3f, reach: 0.05f, waitForArrival: false),
+            Steps.Wait(0.5f),
+            Steps.Enable(lockerTalk),
+            Steps.Delete(yardTalk));
+
+        var budi = scene.Place(SchoolCast.PakBudi(), BudiStaff).Turned(0, 0);
+        budi.Transform.SetParent(root.Transform, keepWorld: true);
+        var budiTalk = t.Spot("Pak Budi's welcome", budi, active: false);
+        t.Scene(lockerTalk, StartConditions.KeyTrigger,
+            Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f),
+            day.Says("Sari", "This locker with the sticker is yours. Class 1-B is through that door on the right."),
+            day.Says("Sari", "The teachers' room is further down on the left. Go and say hello to Pak Budi first: he has your timetable."),
+            day.Says("Sari", "And the boards at the very end... that's the old wing. Nobody goes there. Really, nobody."),
+            Steps.Enable(budiTalk),
+            Steps.MoveTo(sari, new Vector3(1.0f, 0, ClassDoorZ), speed: 2.5f, reach: 0.05f, waitForArrival: true),
+            Steps.MoveTo(sari, SariClass, speed: 2.5f, reach: 0.05f, waitForArrival: false),
+            Steps.Delete(lockerTalk));
+
+        var classroom = scene.Create("Day 1 class");
+        classroom.Transform.SetParent(root.Transform, keepWorld: true);
+        classroom.SetActive(false);
+        var teacher = day.PlaceBudi(classroom, SchoolClassroom.Teacher, -90);
+        day.Classmates(classroom, 0);
+        var lesson = day.DeskZone("First lesson", classroom);
+        var welcome = day.Experience(root, 10);
+        t.Scene(budiTalk, StartConditions.KeyTrigger,
+            Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 6f),
+            day.Says("Pak Budi", "Ah, Nadia Putri, from the coast. Welcome to SMA Harapan. I'm Pak Budi, your form teacher."),
+            day.Says("Pak Budi", "Your timetable. First lesson in five minutes: find the middle desk of the middle row in 1-B."),
+            Steps.Send(nameof(AddExperience.AddExp), welcome),
+            day.Says("Nadia", "Thank you, Pak. I'll be there."),
+            Steps.Enable(classroom),
+            Steps.Delete(budiTalk));
+
+        var done = t.Record("Story1", 1, root);
+        t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
+            day.Says("Pak Budi", "Class, this is Nadia. She comes to us from the coast; be kind to her."),
+            day.Says("Pak Budi", "Now, the history of our town. Who can tell me why the old wing was closed?"),
+            day.Says("Pak Budi", "...No one? A fire, twenty years ago. And that is all we shall say about it."),
+            Steps.Enable(done),
+            day.Says("Nadia", "My first day... not bad at all. Time to go home.")));
+        return root;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Engine.UI;
+using Hari.Game.Fates;
+using Hari.Game.Story;
+using Hari.Game.Wardrobe;
+
+namespace Hari.Content.Maps.School;
+
+/// <summary>
+/// What the day's events share: the talks, the gate, the ends of the corridor, the portraits, and
+/// the people common to several days. Story flags 140–149 are the school's; they are cleared when
+/// the school opens, since a flag lives in memory for the whole run and each day starts afresh.
+/// </summary>
+public sealed class SchoolDay
+{
+    public const int HeardGhostStory = 140, DareTaken = 141, PowerBack = 142;
+
+    public SchoolDay(SceneBuilder scene, Talks talks, SceneObject exit, SchoolCorridor.Ends ends)
+    {
+        Scene = scene;
+        Talks = talks;
+        Exit = exit;
+        Ends = ends;
+        var d = talks.Kit.Dialogue;
+        Bianca = d.Portrait("Bianca", SchoolCast.BiancaPortrait);
+        Budi = d.Portrait("Pak Budi", SchoolCast.BudiPortrait);
+        Sari = d.Portrait("Sari", Showroom.Sari.Portrait);
+        Bell = scene.Create("School bell").At(0, 3f, 2f);
+        scene.Create("School opens").Event(new EventActivator { startCondition = StartConditions.AutoStart },
+            Steps.SetFlag(HeardGhostStory, false), Steps.SetFlag(DareTaken, false), Steps.SetFlag(PowerBack, false));
+        Fate = scene.Create("Bianca's fate");
+    }
+
+    public SceneBuilder Scene { get; }
+    public Talks Talks { get; }
+    public SceneObject Exit { get; }
+    public SchoolCorridor.Ends Ends { get; }
+    public Image Bianca { get; }
+    public Image Budi { get; }
+    public Image Sari { get; }
+    public SceneObject Bell { get; }
+    /// <summary>Holds <see cref="FriendDeath"/> for every Bianca of the school: if she did not come back from the old wing, none of them stands anywhere.</summary>
+    public SceneObject Fate { get; }
+
+    /// <summary>A page in someone's voice.</summary>
+    public EventSetting Says(string who, string page)
+    {
+        var (portrait, voice) = who switch
+        {
+            "Bianca" => (Bianca, SchoolCast.BiancaVoice),
+            "Pak Budi" => (Budi, SchoolCast.BudiVoice),
+            "Sari" => (Sari, SchoolCast.SariVoice),
+            _ => (Talks.Nadia, SchoolCast.NadiaVoice),
+        };
+        return Steps.Say(who, page, portrait, voice);
+    }
+
+    /// <summary>Places Bianca under <paramref name="parent"/>, remembered by her fate.</summary>
+    public SceneObject PlaceBianca(SceneObject parent, Vector3 at, float yaw)
+    {
+        var b = Scene.Place(SchoolCast.Bianca(), at).Turned(0, yaw);
+        b.Transform.SetParent(parent.Transform, keepWorld: true);
+        Fate.AddBehaviour(new FriendDeath { fren = b });
+        return b;
+    }
+
+    /// <summary>Pak Budi at the board, under <paramref name="parent"/>.</summary>
+    public SceneObject PlaceBudi(SceneObject parent, Vector3 at, float yaw)
+    {
+        var b = Scene.Place(SchoolCast.PakBudi(), at).Turned(0, yaw);
+        b.Transform.SetParent(parent.Transform, keepWorld: true);
+        return b;
+    }
+
+    /// <summary>Classmates at their desks, so the room is never empty on a school day.</summary>
+    public void Classmates(SceneObject parent, int seed)
+    {
+        int k = 0;
+        foreach (var (x, z) in new[] { (4.2f, 2.0f), (8.2f, 2.0f), (4.2f, 7.9f), (8.2f, 5.6f), (6.2f, 7.9f) })
+        {
+            if ((k + seed) % 5 == 4) { k++; continue; }
+            var c = Scene.Place(SchoolCast.Classmate($"Classmate {k}", k + seed), new Vector3(x - 0.6f, 0, z + 0.0f)).Turned(0, 90);
+            c.Transform.SetParent(parent.Transform, keepWorld: true);
+            k++;
+        }
+    }
+
+    /// <summary>The steps of a lesson at her desk: a fade, the teacher's pages, the bell, the gate opens, and this zone is spent.</summary>
+    public EventSetting[] Lesson(SceneObject zone, params EventSetting[] pages)
+    {
+        var steps = new List<EventSetting> { Talks.FadeOut(0.6f), Steps.Wait(0.7f), Talks.FadeIn(0.6f) };
+        steps.AddRange(pages);
+        steps.Add(Steps.PlaySound(Bell, SchoolSounds.Bell));
+        steps.Add(Steps.Wait(1.2f));
+        steps.Add(Steps.Enable(Exit));
+        steps.Add(Steps.Delete(zone));
+        return steps.ToArray();
+    }
+
+    /// <summary>The zone at her desk where a lesson begins.</summary>
+    public SceneObject DeskZone(string name, SceneObject parent, bool active = true)
+    {
+        var zone = Talks.Zone(name, new Vector3(SchoolClassroom.HerDesk.X, 0, 4.85f), new Vector3(0.8f, 2f, 0.3f), active);
+        zone.Transform.SetParent(parent.Transform, keepWorld: true);
+        return zone;
+    }
+
+    /// <summary>Writes experience through the wardrobe's counter, as talks and fights do.</summary>
+    public SceneObject Experience(SceneObject parent, int amount) =>
+        parent.AddChild($"Experience {amount}").With(new AddExperience { addexp = amount });
+}
