@@ -24,11 +24,11 @@ public static class SceneList
         new MainMenuScene(),
         new LoadingScreenScene(),
         new StartScene(),
-        new SchoolScene(),
         new ShowroomScene(),
         new ArenaScene(),
         new MenuScene(),
         new CityScene(),
+        new SchoolScene(),
     };
 
     public static string StartScene => All[0].Name;
