@@ -34,12 +34,15 @@ public class CorridorTests
             for (int i = 0; i < frames; i++) Rt.Step(Frame);
         }
 
-        /// <summary>Holds "forward" until she has walked to z (or a second more has gone by than it should take).</summary>
-        public void WalkTo(float z)
+        /// <summary>Holds "forward" until she has walked to z (or ten seconds have gone by).</summary>
+        public void WalkTo(float z) => Walk(1f, z);
+
+        /// <summary>Holds "Vertical" at <paramref name="forward"/> (1 on, −1 back) until she has passed z.</summary>
+        public void Walk(float forward, float z)
         {
-            for (int i = 0; i < 600 && Visitor.Transform.Position.Z < z; i++)
+            for (int i = 0; i < 600 && (Visitor.Transform.Position.Z - z) * forward < 0; i++)
             {
-                Rt.Input.SetAxis("Vertical", 1f);
+                Rt.Input.SetAxis("Vertical", forward);
                 Step();
             }
             Rt.Input.SetAxis("Vertical", 0f);
@@ -56,20 +59,42 @@ public class CorridorTests
         public IEnumerable<string> Problems => Rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text);
     }
 
-    [Fact]
-    public void The_automatic_door_opens_away_from_her_and_shuts_behind_her()
+    /// <summary>From in front (side A) she walks forward, from behind (side B) back towards the start.</summary>
+    [Theory]
+    [InlineData(-2.6f, 1f, 1)]
+    [InlineData(2.6f, -1f, 2)]
+    public void The_automatic_door_opens_away_from_her_and_shuts_behind_her(float startOffset, float forward, int openState)
     {
         var play = new Play();
         var door = play.Door<AutomaticDoor>("Automatic door");
-        play.WalkTo(Corridor.AutomaticZ - 1.2f);
-        Assert.Equal(1, door.State);
+        play.Visitor.Transform.Position = Corridor.At(0, 0.05f, Corridor.AutomaticZ + startOffset);
+        play.Step(2);
+        play.Walk(forward, Corridor.AutomaticZ - forward * 1.2f);
+        Assert.Equal(openState, door.State);
         play.Step(50);
-        // The leaf has swung towards +Z, away from her.
+        // The leaf has swung to the far side of the doorway, away from her.
         var panel = door.Transform.Find("Hinge/Panel")!;
-        Assert.True(panel.Position.Z > Corridor.AutomaticZ + 0.3f, $"panel at {panel.Position}");
-        play.WalkTo(Corridor.AutomaticZ + 2.5f);
+        Assert.True((panel.Position.Z - Corridor.AutomaticZ) * forward > 0.3f, $"panel at {panel.Position}");
+        play.Walk(forward, Corridor.AutomaticZ + forward * 2.5f);
         play.Step(10);
         Assert.Equal(0, door.State);
+        Assert.Empty(play.Problems);
+    }
+
+    [Fact]
+    public void The_check_key_opens_and_shuts_the_Pintu_she_faces()
+    {
+        var play = new Play();
+        var pintu = play.Door<Pintu>("Pintu");
+        play.Visitor.Transform.Position = Corridor.At(0, 0.05f, Corridor.PintuZ - 0.9f);
+        play.Step(2);
+        play.Rt.Input.TapButton("e");
+        play.Step();
+        Assert.True(pintu.IsOpen);
+        play.Step(80); // the clip has played
+        play.Rt.Input.TapButton("e");
+        play.Step();
+        Assert.False(pintu.IsOpen);
         Assert.Empty(play.Problems);
     }
 
