@@ -22,7 +22,10 @@ public sealed partial class Runtime
     internal TemplateCopier.Scratch RentCopyScratch() => _copyScratch.Count > 0 ? _copyScratch.Pop() : new();
     internal void ReturnCopyScratch(TemplateCopier.Scratch s) => _copyScratch.Push(s);
 
-    /// <summary>Every live object, in scene order.</summary>
+    /// <summary>
+    /// Every live object, in scene order. Reading it sweeps out the objects destroyed since, so
+    /// a loop that destroys objects should walk a copy.
+    /// </summary>
     public IReadOnlyList<SceneObject> Objects
     {
         get
