@@ -1,8 +1,11 @@
 using Hari.Content.Maps.Arena;
 using Hari.Content.Maps.City;
+using Hari.Content.Maps.Home;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Menu;
+using Hari.Content.Maps.Morning;
+using Hari.Content.Maps.Night;
 using Hari.Content.Maps.School;
 using Hari.Content.Maps.Showroom;
 using Hari.Content.Maps.Splash;
@@ -24,6 +27,9 @@ public static class SceneList
         new MainMenuScene(),
         new LoadingScreenScene(),
         new StartScene(),
+        new MorningScene(),
+        new HomeScene(),
+        new NightScene(),
         new ShowroomScene(),
         new ArenaScene(),
         new MenuScene(),

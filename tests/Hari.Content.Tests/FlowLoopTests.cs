@@ -116,16 +116,17 @@ public sealed class FlowLoopTests : IDisposable
         Until(rt, "Start", within: 3f);
         Assert.False(rt.Store.HasKey("sceneToLoad"));
 
-        // Sleep → the next day, in a fresh copy of the room.
-        var bed = rt.FindBehaviour<TeleporterSleep>()!;
+        // Start's way to bed goes on to the first morning (the day stays 1), which saves itself.
+        var bed = rt.Objects.First(o => o.Name == "To the first morning").GetBehaviour<Teleporter>()!;
         int loads = rt.Scenes.LoadCount;
         bed.Tele();
         rt.Step(Frame);
-        Assert.Equal(("Start", loads + 1, 2), (rt.Scenes.ActiveName, rt.Scenes.LoadCount, rt.Store.GetInt("Day")));
+        Assert.Equal(("Morning", loads + 1, 1), (rt.Scenes.ActiveName, rt.Scenes.LoadCount, rt.Store.GetInt("Day")));
         Seconds(rt, 0.1f);
         Assert.Equal(2, Count(rt, "Game saved!"));
+        Assert.Equal("Morning", rt.Store.GetString("sceneName"));
         Assert.Single(rt.FindBehaviours<GameController>());
-        Assert.Equal("2", rt.Find("Day")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("1", rt.Find("Day")!.GetBehaviour<Text>()!.text);
 
         // Faint → "Restarting Scene..." → the game-over panel → Try again loads the saved map directly.
         var gm = rt.FindBehaviour<StoryGameController>()!;
@@ -136,12 +137,12 @@ public sealed class FlowLoopTests : IDisposable
         Assert.True(rt.Find("Game over") is { ActiveInHierarchy: true });
         Click(rt, "Retry");
         Assert.False(rt.Store.HasKey("sceneToLoad"));
-        Assert.Equal("Start", rt.Scenes.PendingName);
-        Until(rt, "Start", within: 1f);
+        Assert.Equal("Morning", rt.Scenes.PendingName);
+        Until(rt, "Morning", within: 1f);
         Assert.Equal(2, Count(rt, "Game loaded!"));
         Assert.NotNull(rt.FindBehaviour<StoryGameController>()!.CurrentPlayer);
         Assert.False(rt.Find("Game over") is { ActiveInHierarchy: true });
-        Assert.Equal(2, rt.Store.GetInt("Day"));
+        Assert.Equal(1, rt.Store.GetInt("Day"));
         NoComplaints(rt);
     }
 

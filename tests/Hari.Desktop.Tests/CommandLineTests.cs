@@ -41,7 +41,7 @@ public class CommandLineTests
     {
         var (code, _, err) = Run("--scene", "Atlantis", "--headless", "--frames", "1");
         Assert.Equal(2, code);
-        Assert.Contains("there is no scene \"Atlantis\". Scenes: Splash, MainMenu, LoadingScreen, Start, Showroom", err);
+        Assert.Contains("there is no scene \"Atlantis\". Scenes: " + string.Join(", ", Hari.Content.SceneList.Names), err);
     }
 
     [Fact]

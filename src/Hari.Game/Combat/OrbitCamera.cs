@@ -65,7 +65,8 @@ public sealed class OrbitCamera : Behaviour
         Transform.Rotation = rotation;
         Transform.Position = position;
 
-        if (Physics.Linecast(targetPos, position, out var hit) && hit.Object.CompareTag("Wall"))
+        // Trigger volumes (doorways, talk spots) are not in the way: only solid walls pull the camera in.
+        if (Physics.Linecast(targetPos, position, out var hit, hitTriggers: false) && hit.Object.CompareTag("Wall"))
         {
             float toWall = Vector3.Distance(targetPos, hit.Point);
             Transform.Position = targetPos - (toWall - WallGap) * Vector3.Transform(Vector3.UnitZ, rotation);

@@ -57,8 +57,9 @@ public sealed record MapSetup
     public string RetryFallback { get; init; } = "Event";
     /// <summary>The controls line at the bottom of the HUD (it fades after a while).</summary>
     public string Hint { get; init; } = "WASD walk · right drag look · E check and talk · G ghost form · Esc pause";
-    /// <summary>How far the orbit camera stays behind her; indoors keep it short.</summary>
+    /// <summary>How far the orbit camera stays behind her and how steeply it may look down; indoors keep both low, under the ceiling.</summary>
     public float CameraDistance { get; init; } = 4.5f;
+    public float CameraMaxPitch { get; init; } = 70f;
 }
 
 /// <summary>What <see cref="MapEssentials.Essentials"/> made, for the map to wire its events to.</summary>
@@ -71,7 +72,7 @@ public sealed record MapKit(
     /// Makes <paramref name="o"/> an event whose pages show in the map's dialogue box, with its
     /// control groups set here rather than looked up by tag: while it runs the player is frozen,
     /// the HUD's controls (<c>tombol</c>) give way to the talk hint (<c>tombol2</c>) and the
-    /// cut-scene bars (<c>moving</c>) show.
+    /// cut-scene bars (<c>moving</c>) show, and she is held still ("Hold player" is under the bars).
     /// </summary>
     public EventActivator Event(SceneObject o, StartConditions start, params EventSetting[] steps) =>
         o.Event(new EventActivator
@@ -99,7 +100,7 @@ public sealed record MapKit(
 /// them): "Look", "Sun", "Moon", "Autosave", "Camera rig"/"Main Camera", the player "Player" with
 /// "Eyes", "Camera Target", "Ghost form", "Spawn point", "Game Controller", the "HUD" canvas with
 /// "Title", "Day", "Info", "Hint", "Health", "Stats", "Ghost"; "Game over" with "Retry" and
-/// "To menu"; "Fade", "Hold player", "Release player".
+/// "To menu"; "Fade", "Cutscene bars" with "Hold player", "Talk controls", and "Release player" under "Controls".
 /// </summary>
 public static class MapEssentials
 {
@@ -123,14 +124,16 @@ public static class MapEssentials
 
         var dialogue = DialogueBox.Build(scene);
         var fade = scene.Canvas("Fade canvas", sortOrder: 20).Panel("Fade", Layout.Full(), Color.Clear, catchesClicks: false);
-        // Cut-scene switches: enable "Hold player" to hold her still; afterwards disable it and
-        // show "Release player" for a moment (it gives control back every frame it is active).
-        var hold = scene.Create("Hold player").With(new vPlayerStop { PC = true }).Inactive();
-        var release = scene.Create("Release player").With(new vPlayerStart { PC = true }).Inactive();
-
         var gm = scene.Create("Game Controller");
         var (hud, info, ghostSwitch, controls) = Hud(scene, setup, player);
         var (talk, bars) = CutsceneWidgets(scene);
+        // While an event runs its cut-scene bars are shown, and with them "Hold player" holds her
+        // still; outside events the HUD's controls are shown, and with them "Release player" gives
+        // her the walking controls back. A map that starts walking and then fights disables
+        // Release for the fight (it would switch the walking movers on again every frame).
+        var hold = bars.AddChild("Hold player").With(new vPlayerStop { PC = true });
+        var release = controls.AddChild("Release player");
+        if (!setup.Fighting) release.With(new vPlayerStart { PC = true });
         var gameOver = GameOver(scene, gm, setup);
         gm.With(new StoryGameController
         {
@@ -150,7 +153,7 @@ public static class MapEssentials
         var behind = Vector3.Transform(new Vector3(0, 2f, -setup.CameraDistance), Quaternion.CreateFromYawPitchRoll(setup.SpawnYaw * MathF.PI / 180f, 0, 0));
         var cam = rig.AddChild("Main Camera").Tagged("MainCamera").At(setup.Spawn + behind).Turned(20, setup.SpawnYaw)
             .With(new Camera { fieldOfView = 58f, farClipPlane = 60f })
-            .With(new OrbitCamera { distance = setup.CameraDistance, distanceMin = 1.5f, distanceMax = 8f, yMinLimit = -5f, yMaxLimit = 70f });
+            .With(new OrbitCamera { distance = setup.CameraDistance, distanceMin = 1.5f, distanceMax = Math.Max(setup.CameraDistance, 8f), yMinLimit = -5f, yMaxLimit = setup.CameraMaxPitch });
         return (rig, cam.GetBehaviour<Camera>()!);
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Maps.Common;
+using Hari.Content.Maps.House;
+using Hari.Engine;
+using Hari.Engine.Audio;
+using Hari.Engine.Physics;
+using Hari.Game.Progress;
+using Hari.Game.SceneFlow;
+using Hari.Game.Story;
+using HouseMap = Hari.Content.Maps.House.House;
+
+namespace Hari.Content.Maps.Night;
+
+// The beds by weekday, Rosa's good night, and Bianca's call on the second night.
+public sealed partial class NightScene
+{
+    public const string MorningScene = "Morning", HomeScene = "Home", EventScene = "Event";
+
+    /// <summary>Rosa's good night, Monday to Sunday night.</summary>
+    private static readonly string[][] GoodNightLines =
+    {
+        new[] { "There you are. How was the first day? Sari looked after you, I hope.", "She was lovely, Tante. And she gave me her old blazer!" },
+        new[] { "Your friend Bianca seems a lively one. Don't stay up on the phone all night.", "I won't. Good night, Tante." },
+        new[] { "Nadia! You're so pale. Where have you been so late?", "Just... at school, Tante. I'm fine. Really." },
+        new[] { "Pak Budi telephoned. He says you were wandering in the old wing?", "I got lost, that's all. Good night!" },
+        new[] { "Back from town so late on a Friday! Sleep in tomorrow, there's no school.", "I will. Good night, Tante." },
+        new[] { "A good Saturday? Off to bed, it's late.", "Good night, Tante Rosa." },
+        new[] { "What a Sunday. You look like you've seen a ghost, child.", "Maybe I have. Good night, Tante." },
+    };
+
+    private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
+    {
+        var rosa = Rosa.Place(scene, new Vector3(-4.0f, 0, -4.15f), -30f);
+        var say = new HouseTalk(kit, rosa);
+        kit.Hud.Label("Goal", "Time for bed: your room is the door past the television", Layout.TopLeft(26, 90, 700, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        // Coming in from the street: the door shuts behind her and the picture fades in.
+        // (One freezing event at a time: on Day 2 the call does the fade-in itself.)
+        var comingHome = kit.Event(scene.Create("Coming home").Inactive(), StartConditions.AutoStart,
+            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
+            Steps.Wait(0.8f)).Object;
+
+        Beds(scene, kit, house);
+        GoodNight(scene, kit, say, rosa);
+        var call = PhoneCall(scene, kit, say);
+        scene.Create("Second night").With(new SetStory { hari = 2, level1 = call, level0 = comingHome });
+    }
+
+    /// <summary>
+    /// Three ways to bed, one shown: Friday night wakes at "Home" (no school), Saturday night
+    /// dreams into the "Event", every other night wakes in the "Morning".
+    /// </summary>
+    private static void Beds(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
+    {
+        SceneObject Bed(string name, string to) => house.Bed.AddChild(name).At(1.15f, 1f, 0)
+            .With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true })
+            .With(new TeleporterSleep { teleportToMap = to, kamera = kit.CameraRig });
+        var toMorning = Bed("Sleep", MorningScene);
+        var toHome = Bed("Sleep till Saturday", HomeScene).Inactive();
+        var toDream = Bed("Sleep and dream", EventScene).Inactive();
+        scene.Create("Friday night").With(new SetActiveHari { dino = 5, hariini = toHome, biasanya = toMorning });
+        scene.Create("Saturday night").With(new SetActiveHari { dino = 6, hariini = toDream, biasanya = toMorning });
+    }
+
+    private static void GoodNight(SceneBuilder scene, MapKit kit, HouseTalk say, SceneObject rosa)
+    {
+        var nights = new SceneObject[7];
+        for (int d = 0; d < 7; d++)
+            nights[d] = kit.Event(HouseMap.Spot(rosa, $"Good night {d + 1}", new Vector3(1f, 1.9f, 1f)).At(0, 0.95f, 0).Inactive(), StartConditions.KeyTrigger,
+                Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
+                say.Rosa(GoodNightLines[d][0]),
+                say.Nadia(GoodNightLines[d][1]),
+                Steps.SetFlag(HouseFlags.GoodNight)).Object;
+        scene.Create("Which good night").With(new SetActiveTanggal
+        {
+            senin = nights[0], selasa = nights[1], rabu = nights[2], kamis = nights[3], jumat = nights[4], sabtu = nights[5], minggu = nights[6],
+        });
+    }
+
+    /// <summary>Day 2: as soon as she is in, her phone rings. Bianca, with the dare for tomorrow night.</summary>
+    private static SceneObject PhoneCall(SceneBuilder scene, MapKit kit, HouseTalk say)
+    {
+        var phone = kit.Player.AddChild("Phone").At(0.25f, 1.0f, 0.1f).With(new AudioSource { clip = HouseLook.PhoneRing, playOnStart = false, volume = 0.6f });
+        return kit.Event(scene.Create("Bianca's call").Inactive(), StartConditions.AutoStart,
+            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
+            Steps.Wait(2.2f),
+            Steps.PlaySound(phone, HouseLook.PhoneRing),
+            Steps.Wait(1.3f),
+            Steps.PlaySound(phone, HouseLook.PhoneRing),
+            Steps.Wait(1.3f),
+            say.Nadia("(My phone... Bianca? At this hour?)"),
+            say.Bianca("Nadia! You're still up? Good. I have to tell you something about the old wing."),
+            say.Bianca("Everyone says a girl in white walks the corridor there at night. The seniors heard her crying."),
+            say.Nadia("Bianca, that's just a story to scare the first-years."),
+            say.Bianca("Then prove it! Tomorrow after school, we stay behind and go and look. It's a dare!"),
+            say.Nadia("...Fine. But if we see a ghost, I'm blaming you."),
+            say.Bianca("Ha! Sleep well, ghost hunter."),
+            Steps.SetFlag(HouseFlags.Called)).Object;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Maps.Common;
+using Hari.Content.Maps.House;
+using Hari.Engine;
+using Hari.Engine.Physics;
+using Hari.Game.SceneFlow;
+using Hari.Game.Story;
+using HouseMap = Hari.Content.Maps.House.House;
+
+namespace Hari.Content.Maps.Start;
+
+// The arrival: the screen fades in on the doorway, Rosa comes to meet her and tells her how to
+// walk, look and talk; talking to Rosa shows her to her room and opens the way to bed; the bed
+// ends the evening and goes on to the first morning.
+public sealed partial class StartScene
+{
+    public const string MorningScene = "Morning";
+
+    private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
+    {
+        var rosa = Rosa.Place(scene, HouseMap.RosaInLiving, -140f);
+        var rosaFace = kit.Dialogue.Portrait(Rosa.Name, Rosa.RosaPortrait);
+        var nadiaFace = kit.Dialogue.Portrait(Rosa.Nadia, Rosa.NadiaPortrait);
+        EventSetting R(string page) => Steps.Say(Rosa.Name, page, rosaFace, Rosa.RosaVoice, from: rosa);
+        EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Rosa.NadiaVoice);
+
+        var goal = kit.Hud.Label("Goal", "Talk to Tante Rosa (face her and press E)", Layout.TopLeft(26, 90, 600, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+
+        // The way to bed, open once Rosa has shown her in.
+        var sleep = house.Bed.AddChild("Go to sleep").At(1.15f, 1f, 0).With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true }).Inactive();
+        var toMorning = scene.Create("To the first morning").With(new Teleporter { teleportToMap = MorningScene, kamera = kit.CameraRig });
+
+        kit.Event(scene.Create("Arrival"), StartConditions.AutoStart,
+            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.6f),
+            Steps.Wait(1.4f),
+            Steps.MoveTo(rosa, new Vector3(-0.4f, 0, -3.1f), speed: 1.4f, reach: 0.1f),
+            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
+            R("Nadia! There you are, and soaked from the rain, poor thing. Welcome home, dear."),
+            N("Tante Rosa! Sorry I'm so late. The bus from the station took forever."),
+            R("Never mind, you're here now. Have a look round: W A S D to walk, hold the right mouse button and drag to look about."),
+            R("And when you want to talk to me, or look at something, go close, face it and press E."),
+            Steps.SetFlag(HouseFlags.Arrived));
+
+        kit.Event(HouseMap.Spot(rosa, "Talk to Rosa", new Vector3(1f, 1.9f, 1f)).At(0, 0.95f, 0), StartConditions.KeyTrigger,
+            Steps.IfFlag(HouseFlags.Welcomed, then: 11, otherwise: 1),
+            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
+            R("Your room is the door on the left, past the television. The bed is made and I cleared the closet for your things."),
+            N("Thank you, Tante. It's a lovely house."),
+            R("School starts tomorrow. Sari from next door will show you round; she's a senior there, and a kind girl."),
+            R("Now get some sleep. There'll be breakfast on the table in the morning."),
+            Steps.Enable(sleep),
+            Steps.Disable(goal.Object),
+            Steps.SetFlag(HouseFlags.Welcomed),
+            Steps.MoveTo(rosa, HouseMap.RosaAtTable, speed: 1.2f, reach: 0.1f, waitForArrival: false),
+            Steps.Break(),
+            R("Off to bed, Nadia. Your room is the door on the left. Big day tomorrow!"));
+
+        kit.Event(sleep, StartConditions.TriggerEnter,
+            N("(A new town, a new school... I hope Sari likes me.)"),
+            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 1.2f),
+            Steps.Wait(1.3f),
+            Steps.Send(nameof(Teleporter.Tele), toMorning));
+    }
+}
