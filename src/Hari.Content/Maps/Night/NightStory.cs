@@ -32,6 +32,8 @@ public sealed partial class NightScene
     private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
         var rosa = Rosa.Place(scene, new Vector3(-4.0f, 0, -4.15f), -30f);
+        // Where she stands to wish Rosa good night, on the way from the door to the bedroom.
+        scene.Create("wp.goodNight").At(-2.9f, 0, -3.4f);
         var say = new HouseTalk(kit, rosa);
         kit.Hud.Label("Goal", "Time for bed: your room is the door past the television", Layout.TopLeft(26, 90, 700, 28), 20, color: new Color(0.75f, 0.95f, 1f));
         // Coming in from the street: the door shuts behind her and the picture fades in.

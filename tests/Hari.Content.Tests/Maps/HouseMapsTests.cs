@@ -1,0 +1,162 @@
+using Hari.Content.Maps.House;
+using Hari.Content.Tests.Walkthrough;
+using Hari.Engine;
+using Hari.Game.SceneFlow;
+using Hari.Game.Story;
+
+namespace Hari.Content.Tests.Maps;
+
+/// <summary>
+/// The four house maps played by input: the arrival evening into the first morning, the school
+/// mornings, the Saturday house and the nights with their beds by weekday and Bianca's call.
+/// Each walk checks the keys the map writes.
+/// </summary>
+[Collection(StoryStatics.Name)]
+public sealed class HouseMapsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hari-house-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        StoryStatics.Reset();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>A stand-in for a map the house leads to that is not built yet, so the way there can be walked.</summary>
+    private sealed class Elsewhere(string name) : SceneDefinition
+    {
+        public override string Name => name;
+        public override void Build(SceneBuilder scene) => scene.Create("Nothing here yet");
+    }
+
+    private TestPlayer Play(int? day = null, Action<ProgressStore>? more = null)
+    {
+        var play = TestPlayer.NewGame(_folder);
+        foreach (var name in new[] { "City", "Menu", "Event" })
+            if (!SceneList.Names.Contains(name)) play.Rt.Scenes.Register(new Elsewhere(name));
+        if (day is { } d) play.Rt.Store.SetInt("Day", d);
+        more?.Invoke(play.Rt.Store);
+        return play;
+    }
+
+    /// <summary>Walks on until a map change is under way or done, and says where to.</summary>
+    private static string Left(TestPlayer play)
+    {
+        for (int i = 0; i < 120 && play.Rt.Scenes.PendingName == null; i++) play.Step();
+        return play.Rt.Scenes.PendingName ?? play.Rt.Scenes.ActiveName;
+    }
+
+    [Fact]
+    public void Arrival_evening_then_the_first_morning_closet_breakfast_and_out_of_the_door()
+    {
+        var play = Play();
+        play.Load("Start");
+        play.TalkThrough();
+        Assert.Equal((1, 1, "Start"), (play.Int("Day"), play.Int("Time"), play.Rt.Store.GetString("sceneName")));
+        Assert.False(play.Named("Go to sleep").ActiveSelf); // not before Rosa has shown her in
+        play.CheckAndTalk("Talk to Rosa");
+        Assert.True(EventSetting.globalBoolean[HouseFlags.Welcomed]);
+        play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed");
+        play.TalkThrough();
+        play.WaitForScene("Morning");
+        play.NoErrors();
+
+        // The first morning: the day stays 1, the map writes day and saves itself.
+        Assert.Equal((1, 0, "Morning"), (play.Int("Day"), play.Int("Time"), play.Rt.Store.GetString("sceneName")));
+        play.TalkThrough();
+        play.WalkTo("wp.closet");
+        play.CheckAndTalk("Closet (first day)");
+        Assert.True(play.Rt.Store.HasKey("Outfit"));
+        Assert.Equal(0, play.Int("Outfit"));
+        play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
+        play.TalkThrough();
+        Assert.True(EventSetting.globalBoolean[HouseFlags.Breakfast]);
+        Assert.Equal(Hari.Content.Maps.Morning.MorningScene.PocketMoney, play.Int("Money"));
+        play.NoErrors();
+        play.Route("wp.entrance", "wp.frontDoor");
+        Assert.Equal("City", Left(play));
+    }
+
+    [Theory]
+    [InlineData(2, "Menu", -1)]  // Day 2: the closet opens the dressing room
+    [InlineData(3, "City", 1)]   // a school morning: uniform and blazer, breakfast, the front door
+    [InlineData(8, "City", 1)]   // the Monday after the first week
+    public void A_school_morning(int day, string leavesFor, int outfit)
+    {
+        var play = Play(day, s => s.SetInt("Outfit", 6));
+        play.Load("Morning");
+        play.TalkThrough();
+        int money = play.Int("Money");
+        if (leavesFor == "Menu")
+        {
+            play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
+            play.TalkThrough();
+            play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.closet");
+            play.Face("Closet (dressing room)");
+            play.Check();
+            play.TalkThrough();
+            Assert.Equal(6, play.Int("Outfit")); // the dressing room dresses her, not the closet
+        }
+        else
+        {
+            play.WalkTo("wp.closet");
+            play.CheckAndTalk("Closet (school)");
+            Assert.Equal(outfit, play.Int("Outfit"));
+            play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
+            play.TalkThrough();
+            play.Route("wp.entrance", "wp.frontDoor");
+        }
+        Assert.True(EventSetting.globalBoolean[HouseFlags.Breakfast]);
+        // Pocket money comes on Mondays only.
+        bool monday = Hari.Game.Progress.Weekday.Number(day) == 1;
+        Assert.Equal(money + (monday ? Hari.Content.Maps.Morning.MorningScene.PocketMoney : 0), play.Int("Money"));
+        Assert.Equal(0, play.Int("Time"));
+        play.NoErrors();
+        Assert.Equal(leavesFor, Left(play));
+    }
+
+    [Theory]
+    [InlineData(6, true)]   // Saturday: the radio plays and Rosa sends her into town
+    [InlineData(10, false)] // a Thursday resumed with Continue
+    public void The_house_by_day_leads_to_the_dressing_room_and_into_town(int day, bool saturday)
+    {
+        var play = Play(day);
+        play.Load("Home");
+        Assert.Equal((0, "Home"), (play.Int("Time"), play.Rt.Store.GetString("sceneName")));
+        Assert.Equal(saturday, play.Named("Radio").ActiveInHierarchy);
+        Assert.Equal(saturday, play.Named("Talk (Saturday)").ActiveSelf);
+        play.WalkTo("wp.closet");
+        play.Face("Closet");
+        play.Check();
+        play.TalkThrough();
+        play.NoErrors();
+        Assert.Equal("Menu", Left(play));
+
+        play = Play(day);
+        play.Load("Home");
+        play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.entrance", "wp.frontDoor");
+        Assert.Equal("City", Left(play));
+    }
+
+    [Theory]
+    [InlineData(1, "Morning")]
+    [InlineData(2, "Morning")] // Bianca's call first
+    [InlineData(5, "Home")]    // Friday night: no school tomorrow
+    [InlineData(6, "Event")]   // Saturday night: the Sunday dream
+    [InlineData(7, "Morning")] // Sunday night: the next week's Monday
+    [InlineData(12, "Home")]   // the second Friday
+    public void A_night_ends_in_bed_and_the_next_day_begins_where_the_weekday_says(int day, string wakesIn)
+    {
+        var play = Play(day);
+        play.Load("Night");
+        Assert.Equal((1, "Night"), (play.Int("Time"), play.Rt.Store.GetString("sceneName")));
+        play.TalkThrough();
+        Assert.Equal(day == 2, EventSetting.globalBoolean[HouseFlags.Called]);
+        play.WalkTo("wp.goodNight");
+        play.CheckAndTalk($"Good night {Hari.Game.Progress.Weekday.Number(day)}");
+        play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed");
+        Assert.Equal(wakesIn, Left(play));
+        Assert.Equal(day + 1, play.Int("Day"));
+        play.NoErrors();
+    }
+}
