@@ -1,0 +1,271 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.UI;
+using Hari.Game.Story;
+using Hari.Packages.Ads;
+using Hari.Packages.Menus;
+using Hari.Packages.ThirdPerson;
+using Xunit.Sdk;
+
+namespace Hari.Content.Tests.Walkthrough;
+
+/// <summary>
+/// Plays the game headless the way a player does, by input only: the movement axes towards the
+/// waypoint it is told ("wp.&lt;what&gt;" objects of the maps), the check key, the advance key,
+/// the attack button, the ghost button and menu buttons found by the operation they are bound
+/// to, clicked where they are on screen. It answers the sponsor cards as a player would (closes
+/// an advert once it may, collects a video watched to its end). Every failure names the map,
+/// the day, what it was doing and where she stood.
+/// </summary>
+public sealed class WeekPlayer : IDisposable
+{
+    /// <summary>The walkthrough's frame: half the usual rate, so the whole week runs in a test.</summary>
+    public const float Frame = 1f / 30f;
+
+    private const float Reach = 0.35f;
+
+    public Runtime Rt { get; private set; } = null!;
+    public string Folder { get; }
+    /// <summary>What the player did, newest last: the failure message ends with it.</summary>
+    public List<string> Trail { get; } = new();
+    /// <summary>Error lines of every runtime this player has run, each with the map it came in.</summary>
+    public List<string> Errors { get; } = new();
+    private int _logSeen;
+
+    public WeekPlayer(string folder) => Folder = folder;
+
+    public string Scene => Rt.Scenes.ActiveName ?? "";
+    public int Day => Rt.Store.GetInt("Day");
+
+    /// <summary>Starts the game as the host does: the game's scene list, its quality levels, adverts and menu settings, from the splash.</summary>
+    public void Boot()
+    {
+        if (Rt != null) Harvest();
+        // A new process: the story's flags and integers are memory only.
+        StoryStatics.Reset();
+        Rt = new Runtime(new RuntimeOptions { DataDir = Folder, Seed = 7, Quality = GameQuality.Levels() });
+        AdService.Install(Rt);
+        MenuSettings.Install(Rt);
+        SceneList.RegisterAll(Rt.Scenes);
+        Rt.Scenes.Load(SceneList.StartScene);
+        _logSeen = 0;
+        Note("boot");
+    }
+
+    public void Note(string what) => Trail.Add($"[Day {(Rt == null ? 0 : Day)} {(Rt == null ? "" : Scene)}] {what}");
+
+    public Exception Fail(string why)
+    {
+        var player = Player;
+        string at = player == null ? "no player" : $"she stands at {Fmt(player.Transform.Position)}";
+        return new XunitException($"{why} (map \"{Scene}\", Day {Day}, {at}).\nLast steps:\n  " +
+            string.Join("\n  ", Trail.TakeLast(14)));
+    }
+
+    /// <summary>One frame: the sponsor card is answered first, as a player looking at it would.</summary>
+    public void Step()
+    {
+        var ads = Rt.Services.Get<AdService>();
+        if (ads?.Showing is { } card)
+        {
+            if (card.Finished) ads.Collect();
+            else if (card.Kind == AdKind.Interstitial && card.CanClose) ads.Close();
+        }
+        Rt.Step(Frame);
+        Harvest();
+    }
+
+    private void Harvest()
+    {
+        var lines = Rt.Log.Lines;
+        for (; _logSeen < lines.Count; _logSeen++)
+            if (lines[_logSeen].Level == LogLevel.Error) Errors.Add($"[Day {Day} {Scene}] {lines[_logSeen].Text}");
+    }
+
+    public void Seconds(float s)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(s / Frame); i++) Step();
+    }
+
+    /// <summary>Waits until the named map is up and has started (a few frames more).</summary>
+    public void Until(string scene, float within = 12f)
+    {
+        for (int i = 0; i < within / Frame && (Scene != scene || Rt.Scenes.PendingName != null); i++) Step();
+        if (Scene != scene) throw Fail($"expected to arrive in \"{scene}\" within {within} s");
+        Seconds(0.2f);
+        Note("arrived");
+    }
+
+    public SceneObject? Player =>
+        Rt?.FindBehaviour<GameController>()?.CurrentPlayer ?? Rt?.FindWithTag("Player");
+
+    private SceneObject Named(string name) =>
+        Rt.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Name == name && o.ActiveInHierarchy)
+        ?? throw Fail($"there is no active \"{name}\" to go to");
+
+    /// <summary>
+    /// Walks to the waypoint in a straight line, steering with the axes relative to the camera.
+    /// Returns when she stands there, or when the map changes under her (a way out). A walk that
+    /// stops getting closer for three seconds fails.
+    /// </summary>
+    public void WalkTo(string waypoint, bool run = false, float within = 40f)
+    {
+        Note("walk to " + waypoint);
+        string map = Scene;
+        var goal = Named(waypoint).Transform.Position;
+        float best = float.MaxValue, bestAt = 0, t = 0;
+        try
+        {
+            while (true)
+            {
+                if (Scene != map || Rt.Scenes.PendingName != null) return;
+                var player = Player ?? throw Fail($"no player while walking to {waypoint}");
+                var d = goal - player.Transform.Position;
+                d.Y = 0;
+                float dist = d.Length();
+                if (dist < Reach) return;
+                if (dist < best - 0.05f) { best = dist; bestAt = t; }
+                if (t - bestAt > 3f || t > within)
+                    throw Fail($"stuck on the way to \"{waypoint}\" at {Fmt(goal)}, {dist:0.00} m short");
+                if (EventActivator.globalFreeze) { Advance(); continue; }
+                Steer(d / dist * MathF.Min(1f, 0.4f + dist), run);
+                Step();
+                t += Frame;
+            }
+        }
+        finally { Steer(Vector2.Zero, false); }
+    }
+
+    /// <summary>Walks to a waypoint that lies past a way out, and waits for the next map.</summary>
+    public void Leave(string waypoint, string next, bool run = false)
+    {
+        WalkTo(waypoint, run);
+        Until(next);
+    }
+
+    /// <summary>Turns her on the spot towards an object (a short, slight push of the stick).</summary>
+    public void Face(string name)
+    {
+        var at = Named(name).Transform.Position;
+        for (int i = 0; i < 6; i++)
+        {
+            var player = Player ?? throw Fail("no player to turn");
+            var d = at - player.Transform.Position;
+            d.Y = 0;
+            if (d.LengthSquared() < 1e-4f) break;
+            Steer(Vector3.Normalize(d) * 0.12f, false);
+            Step();
+        }
+        Steer(Vector2.Zero, false);
+        Seconds(0.1f);
+    }
+
+    private void Steer(Vector3 worldDirection, bool run)
+    {
+        var cam = Rt.Render.MainCamera;
+        var fwd = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
+        fwd.Y = 0;
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        Steer(new Vector2(Vector3.Dot(worldDirection, right), Vector3.Dot(worldDirection, fwd)), run);
+    }
+
+    private void Steer(Vector2 stick, bool run)
+    {
+        Rt.Input.SetAxis("Horizontal", stick.X);
+        Rt.Input.SetAxis("Vertical", stick.Y);
+        Rt.Input.SetKey(Key.LeftShift, run);
+    }
+
+    /// <summary>The check key ("e"): starts the talk or the door in sight.</summary>
+    public void Check()
+    {
+        Note("check");
+        Rt.Input.TapButton("e");
+        Step();
+    }
+
+    /// <summary>Pages through whatever event is running with the advance key until it is over and the player is free.</summary>
+    public void Advance(float within = 90f)
+    {
+        float t = 0;
+        int pages = 0;
+        while (Running())
+        {
+            if (t > within) throw Fail($"an event is still running after {within} s of paging ({pages} presses)");
+            Rt.Input.TapKey(Key.Return);
+            pages++;
+            Seconds(0.25f);
+            t += 0.25f;
+        }
+        if (pages > 0) Note($"paged through ({pages} presses)");
+        Seconds(0.1f);
+    }
+
+    /// <summary>An event holds the game, or a running event has its dialogue box up.</summary>
+    public bool Running() =>
+        EventActivator.globalFreeze || Rt.FindBehaviours<EventActivator>().Any(a =>
+            a.eventRunning && a.textBoxVar is { } box && box.Object.ActiveInHierarchy);
+
+    /// <summary>Walks to the spot, turns to whom she talks to, presses the check key and pages through the talk.</summary>
+    public void Talk(string waypoint, string to)
+    {
+        WalkTo(waypoint);
+        Face(to);
+        Check();
+        if (!Running()) throw Fail($"checking \"{to}\" from {waypoint} started nothing");
+        Advance();
+    }
+
+    /// <summary>Strikes with the attack button (combo presses), turning to the nearest enemy, until none is left near or time runs out.</summary>
+    public void Fight(float radius = 14f, float within = 90f)
+    {
+        Note("fight");
+        float t = 0;
+        while (true)
+        {
+            var player = Player ?? throw Fail("no player in the fight");
+            var enemy = Rt.FindAllWithTag("Enemy")
+                .Where(e => Vector3.Distance(e.Transform.Position, player.Transform.Position) < radius)
+                .OrderBy(e => Vector3.Distance(e.Transform.Position, player.Transform.Position)).FirstOrDefault();
+            if (enemy == null) break;
+            if (t > within) throw Fail($"the fight is not over after {within} s ('{enemy.Name}' is still up)");
+            var d = enemy.Transform.Position - player.Transform.Position;
+            d.Y = 0;
+            Steer(d.Length() > 1.3f ? Vector3.Normalize(d) : Vector3.Normalize(d) * 0.15f, false);
+            Rt.Input.TapButton("Fire1");
+            Step();
+            t += Frame;
+        }
+        Steer(Vector2.Zero, false);
+        Seconds(1f);
+        Note($"fight over after {t:0.0} s");
+    }
+
+    /// <summary>Clicks, where it is on screen, the active button bound to the operation (and on the target, when named).</summary>
+    public void Click(string operation, string? target = null)
+    {
+        Note($"click {operation}{(target == null ? "" : " on " + target)}");
+        var found = Rt.Gui.Layout().Where(i => i.Button is { interactable: true } b && b.onClick.Any(c =>
+            c.operation == operation && (target == null || c.target?.Name == target))).Take(1).ToList();
+        if (found.Count == 0) throw Fail($"no button for \"{operation}\" on screen");
+        var item = found[0];
+        if (!Rt.Gui.Click(item.Rect.X + item.Rect.Width / 2, item.Rect.Y + item.Rect.Height / 2))
+            throw Fail($"the button for \"{operation}\" did not take the click");
+        Step();
+    }
+
+    public bool OnScreen(string operation) =>
+        Rt.Gui.Layout().Any(i => i.Button is { interactable: true } b && b.onClick.Any(c => c.operation == operation));
+
+    /// <summary>The ghost button on the HUD (shown once the ghost form is hers).</summary>
+    public void Ghost() => Click("Ghost");
+
+    private static string Fmt(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
+
+    public void Dispose()
+    {
+        StoryStatics.Reset();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
