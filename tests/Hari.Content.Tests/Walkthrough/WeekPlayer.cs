@@ -58,8 +58,11 @@ public sealed class WeekPlayer : IDisposable
     {
         var player = Player;
         string at = player == null ? "no player" : $"she stands at {Fmt(player.Transform.Position)}";
-        return new XunitException($"{why} (map \"{Scene}\", Day {Day}, {at}).\nLast steps:\n  " +
-            string.Join("\n  ", Trail.TakeLast(14)));
+        var keys = string.Join(", ", new[] { "Time", "Outfit", "Story1", "Story2", "Story3", "Story4", "Story5", "Story6", "Story7", "Ghost", "Bravery" }
+            .Select(k => $"{k} {Rt.Store.GetInt(k)}"));
+        var lines = Rt.Log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(6).Select(l => $"{l.Level}: {l.Text}");
+        return new XunitException($"{why} (map \"{Scene}\", Day {Day}, {at}).\nStore: {keys}\nLast steps:\n  " +
+            string.Join("\n  ", Trail.TakeLast(40)) + "\nLast warnings and errors:\n  " + string.Join("\n  ", lines));
     }
 
     /// <summary>One frame: the sponsor card is answered first, as a player looking at it would.</summary>
@@ -208,9 +211,11 @@ public sealed class WeekPlayer : IDisposable
             a.eventRunning && a.textBoxVar is { } box && box.Object.ActiveInHierarchy);
 
     /// <summary>Walks to the spot, turns to whom she talks to, presses the check key and pages through the talk.</summary>
-    public void Talk(string waypoint, string to)
+    public void Talk(string waypoint, params string[] toAnyOf)
     {
         WalkTo(waypoint);
+        var to = toAnyOf.FirstOrDefault(n => Rt.Objects.Any(o => !o.IsDestroyed && o.Name == n && o.ActiveInHierarchy))
+            ?? throw Fail($"none of {string.Join(", ", toAnyOf)} is there to talk to");
         Face(to);
         Check();
         if (!Running()) throw Fail($"checking \"{to}\" from {waypoint} started nothing");

@@ -75,7 +75,8 @@ public sealed partial class SchoolScene : SceneDefinition
         var at = new Vector3(0, 1f, SchoolPlan.YardSouth + 0.3f);
         var size = new Vector3(3.6f, 2f, 0.8f);
         var night = exit.AddChild("Stay for the dare").At(at).Zone(size).Inactive();
-        var city = exit.AddChild("Walk home").At(at).Zone(size).Inactive();
+        // Shown unless it is Wednesday: the weekday gate only swaps on its own day.
+        var city = exit.AddChild("Walk home").At(at).Zone(size);
         var toNight = night.AddChild("To the school at night").With(new Teleporter { teleportToMap = "SchoolNight" });
         var toCity = city.AddChild("To the City").With(new Teleporter { teleportToMap = "City" });
         var evening = talks.Record("Time", 1, city);

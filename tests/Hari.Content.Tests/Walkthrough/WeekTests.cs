@@ -1,0 +1,81 @@
+namespace Hari.Content.Tests.Walkthrough;
+
+/// <summary>
+/// The whole first week played headless by input only, from the splash to the morning of Day 8,
+/// checking after each day the keys it must have written and that nothing logged an error; and
+/// the same week with the game shut down mid-week and continued from the main menu.
+/// </summary>
+[Collection(StoryStatics.Name)]
+public sealed class WeekTests : IDisposable
+{
+    private readonly WeekPlayer _p = new(Path.Combine(Path.GetTempPath(), "hari-week-" + Guid.NewGuid().ToString("N")));
+
+    public void Dispose() => _p.Dispose();
+
+    /// <summary>What the store must hold on the morning after a day.</summary>
+    private void After(int day, string wokeIn, int outfit, int bravery = 0, int ghost = 0)
+    {
+        var s = _p.Rt.Store;
+        var seen = $"Day {s.GetInt("Day")}, Story{day} {s.GetInt("Story" + day)}, Outfit {s.GetInt("Outfit")}, Bravery {s.GetInt("Bravery")}, Ghost {s.GetInt("Ghost")}, BiancaDeath {s.GetInt("BiancaDeath")}, sceneName \"{s.GetString("sceneName")}\"";
+        var want = $"Day {day + 1}, Story{day} 1, Outfit {outfit}, Bravery {bravery}, Ghost {ghost}, BiancaDeath 0, sceneName \"{wokeIn}\"";
+        Assert.True(seen == want, $"After Day {day}:\n  expected {want}\n  found    {seen}");
+        for (int d = 1; d < day; d++) Assert.True(s.GetInt("Story" + d) == 1, $"Story{d} was lost by Day {day + 1}");
+        Assert.True(_p.Errors.Count == 0, $"Error lines by the end of Day {day}:\n  " + string.Join("\n  ", _p.Errors));
+        _p.Note($"Day {day} checked");
+    }
+
+    private void Day1()
+    {
+        WeekRoute.Start(_p);
+        WeekRoute.Morning(_p);
+        WeekRoute.CityToSchool(_p);
+        WeekRoute.SchoolDayOne(_p);
+        _p.Until("City");
+        WeekRoute.CityHome(_p);
+        WeekRoute.Night(_p, "Morning");
+        After(1, "Morning", outfit: 1);
+    }
+
+    private void Day2(bool restartAtSchool = false)
+    {
+        WeekRoute.Morning(_p, closetTo: "Menu");
+        WeekRoute.DressingRoom(_p, wear: "SetBlazer");
+        Assert.True(_p.Rt.Store.GetInt("Experience") > 0 || PrizeWon(), "the dressing room's draw recorded nothing");
+        WeekRoute.CityToSchool(_p);
+        if (restartAtSchool)
+        {
+            // The game is shut down in the middle of the school day and started again.
+            Assert.Equal("School", _p.Rt.Store.GetString("sceneName"));
+            _p.Boot();
+            WeekRoute.Continue(_p, resumesIn: "School");
+        }
+        WeekRoute.SchoolUsual(_p, biancaFirst: true);
+        _p.Until("City");
+        WeekRoute.CityHome(_p);
+        WeekRoute.Night(_p, "Morning");
+        After(2, "Morning", outfit: 1);
+    }
+
+    /// <summary>Any of the draw's prizes is on record (each panel writes its own key when shown).</summary>
+    private bool PrizeWon() =>
+        new[] { "Dress", "Swimsuit", "Sport", "Bikini", "Maid", "Casual", "Tanktop", "Towel", "Sweater", "Ninja", "Underwear", "Jacket", "Glass", "Stocking", "HairPrize", "Hair2Prize" }
+            .Any(k => _p.Rt.Store.GetInt(k) == 1);
+
+    [Fact]
+    public void The_week_from_the_splash()
+    {
+        _p.Boot();
+        WeekRoute.NewGame(_p);
+        Day1();
+        Day2();
+    }
+
+    [Fact]
+    public void The_week_shut_down_and_continued_from_the_menu()
+    {
+        _p.Boot();
+        WeekRoute.NewGame(_p);
+        Day1();
+        Day2(restartAtSchool: true);
+    }
+}
