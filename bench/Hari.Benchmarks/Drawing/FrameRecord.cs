@@ -2,57 +2,101 @@ using System.Globalization;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using Hari.Desktop.Drawing;
 
 namespace Hari.Benchmarks.Drawing;
 
 /// <summary>
-/// Every frame a drawing benchmark ran, kept by the benchmark process itself and shown as extra
-/// columns by the process that prints the summary: the frames' own mean and 99th percentile
-/// (nearest rank over all of them) and the renderer's rebuilds per frame.
+/// Every frame a drawing benchmark ran, kept by the benchmark process itself for each way of
+/// drawing and shown as extra columns by the process that prints the summary: each way's mean,
+/// median and 99th percentile over all its frames (nearest rank), and what the renderer rebuilt,
+/// uploaded and drew per frame.
 /// </summary>
 internal static class FrameRecord
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "hari-drawing-frames");
     private static readonly DateTime Started = DateTime.UtcNow;
 
-    public static readonly IColumn[] Columns =
+    /// <summary>One way's frames and counts.</summary>
+    internal sealed class Way
     {
-        new RecordColumn("Frames", "frames recorded by the benchmark itself", r => r.Count.ToString(CultureInfo.InvariantCulture)),
-        new RecordColumn("All-frames mean", "mean of every recorded frame", r => $"{r.Mean:0.00} ms"),
-        new RecordColumn("All-frames P99", "99th percentile of every recorded frame (nearest rank)", r => $"{r.P99:0.00} ms"),
-        new RecordColumn("Still rebuilds/frame", "still geometry rebuilt per frame", r => r.StillRebuilds.ToString("0.###", CultureInfo.InvariantCulture)),
-        new RecordColumn("Moving uploads/frame", "moving geometry uploaded per frame", r => r.MovingUploads.ToString("0.###", CultureInfo.InvariantCulture)),
-        new RecordColumn("Draws/frame", "draw calls per frame", r => r.Draws.ToString("0", CultureInfo.InvariantCulture)),
-        new RecordColumn("Triangles/frame", "triangles sent per frame", r => r.Triangles.ToString("0", CultureInfo.InvariantCulture)),
-        new RecordColumn("Warm-up still rebuilds", "still geometry rebuilt in the first orbit, before the measured frames", r => r.WarmRebuilds.ToString(CultureInfo.InvariantCulture)),
-    };
+        public readonly List<double> Ms = new(1024);
+        public long StillRebuilds, MovingUploads, Draws, Triangles;
+        public double SendMs;
 
-    private sealed record Result(int Count, double Mean, double P99, double StillRebuilds, double MovingUploads, long WarmRebuilds, double Draws, double Triangles);
+        public void Add(double ms, DrawStats d)
+        {
+            Ms.Add(ms);
+            StillRebuilds += d.StillRebuilds;
+            MovingUploads += d.MovingUploads;
+            Draws += d.Draws;
+            Triangles += d.Triangles;
+            SendMs += d.SendMilliseconds;
+        }
 
-    public static void Write(ShowroomDrawingBenchmarks b, List<double> frames, double stillRebuilds, double movingUploads, long warmRebuilds, double draws, double triangles)
+        public void Clear()
+        {
+            Ms.Clear();
+            StillRebuilds = MovingUploads = Draws = Triangles = 0;
+            SendMs = 0;
+        }
+
+        public double[] Summary()
+        {
+            var sorted = Ms.ToArray();
+            Array.Sort(sorted);
+            double n = Math.Max(1, sorted.Length);
+            double Rank(double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+            return new[] { sorted.Length, sorted.Length == 0 ? 0 : sorted.Average(), Rank(0.5), Rank(0.99),
+                StillRebuilds / n, MovingUploads / n, Draws / n, Triangles / n, SendMs / n };
+        }
+    }
+
+    private enum V { Count, Mean, Median, P99, StillRebuilds, MovingUploads, Draws, Triangles, SendMs }
+
+    public static readonly IColumn[] Columns = BuildColumns();
+
+    private static IColumn[] BuildColumns()
+    {
+        var list = new List<IColumn>();
+        foreach (var (way, label) in new[] { (0, "Cells"), (1, "Plain") })
+        {
+            list.Add(new RecordColumn($"{label} frames", "frames drawn this way", r => F(r[way][(int)V.Count], "0")));
+            list.Add(new RecordColumn($"{label} mean", "mean of all this way's frames", r => F(r[way][(int)V.Mean], "0.00") + " ms"));
+            list.Add(new RecordColumn($"{label} median", "median of all this way's frames", r => F(r[way][(int)V.Median], "0.00") + " ms"));
+            list.Add(new RecordColumn($"{label} P99", "99th percentile of all this way's frames (nearest rank)", r => F(r[way][(int)V.P99], "0.00") + " ms"));
+            list.Add(new RecordColumn($"{label} still rebuilds/frame", "still cells built per frame", r => F(r[way][(int)V.StillRebuilds], "0.###")));
+            list.Add(new RecordColumn($"{label} moving uploads/frame", "moving batches uploaded per frame", r => F(r[way][(int)V.MovingUploads], "0.#")));
+            list.Add(new RecordColumn($"{label} draws/frame", "draw calls per frame", r => F(r[way][(int)V.Draws], "0")));
+            list.Add(new RecordColumn($"{label} triangles/frame", "triangles sent per frame", r => F(r[way][(int)V.Triangles], "0")));
+            list.Add(new RecordColumn($"{label} send ms", "mean time the renderer's own code took to cull, build and send the scene", r => F(r[way][(int)V.SendMs], "0.000") + " ms"));
+        }
+        list.Add(new RecordColumn("Cells warm-up rebuilds", "still cells built in the first orbit, before the measured frames", r => F(r[2][0], "0")));
+        return list.ToArray();
+    }
+
+    private static string F(double v, string format) => v.ToString(format, CultureInfo.InvariantCulture);
+
+    public static void Write(int extra, CameraPath camera, Way cells, Way plain, long warmRebuilds)
     {
         Directory.CreateDirectory(Folder);
-        var sorted = frames.ToArray();
-        Array.Sort(sorted);
-        double p99 = sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Length) - 1, 0, sorted.Length - 1)];
-        double mean = sorted.Length == 0 ? 0 : sorted.Average();
-        var line = string.Join(' ', new[] { sorted.Length, mean, p99, stillRebuilds, movingUploads, warmRebuilds, draws, triangles }.Select(v => Convert.ToDouble(v).ToString("R", CultureInfo.InvariantCulture)));
-        File.WriteAllText(Path.Combine(Folder, Key(b.ExtraRenderers, b.Camera, b.StillCells)), line);
+        var lines = new[] { cells.Summary(), plain.Summary(), new double[] { warmRebuilds } }
+            .Select(v => string.Join(' ', v.Select(x => x.ToString("R", CultureInfo.InvariantCulture))));
+        File.WriteAllLines(Path.Combine(Folder, Key(extra.ToString(CultureInfo.InvariantCulture), camera.ToString())), lines);
     }
 
-    private static string Key(object extra, object camera, object still) => $"{extra}-{camera}-{still}.txt";
+    private static string Key(string extra, string camera) => $"{extra}-{camera}.txt";
 
-    private static Result? Read(BenchmarkCase c)
+    private static double[][]? Read(BenchmarkCase c)
     {
         var values = c.Parameters.Items.ToDictionary(p => p.Name, p => p.Value?.ToString() ?? "");
-        var file = Path.Combine(Folder, Key(values.GetValueOrDefault("ExtraRenderers", ""), values.GetValueOrDefault("Camera", ""), values.GetValueOrDefault("StillCells", "")));
+        var file = Path.Combine(Folder, Key(values.GetValueOrDefault("ExtraRenderers", ""), values.GetValueOrDefault("Camera", "")));
         // Only what this run wrote: an older file belongs to another build.
         if (!File.Exists(file) || File.GetLastWriteTimeUtc(file) < Started) return null;
-        var v = File.ReadAllText(file).Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        return new Result((int)v[0], v[1], v[2], v[3], v[4], (long)v[5], v[6], v[7]);
+        return File.ReadAllLines(file).Select(l => l.Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray()).ToArray();
     }
 
-    private sealed class RecordColumn(string name, string legend, Func<Result, string> value) : IColumn
+    private sealed class RecordColumn(string name, string legend, Func<double[][], string> value) : IColumn
     {
         public string Id => "FrameRecord." + name;
         public string ColumnName => name;

@@ -4,7 +4,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Mathematics;
 using Hari.Content;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
@@ -19,26 +18,31 @@ public enum CameraPath { Still, Orbit }
 /// <summary>
 /// Whole frames of the Showroom in a 1280 × 720 window, vsync off: step, draw and swap. One
 /// invocation is one frame. The camera either stays where the scene puts it or circles the
-/// heroine once every 300 frames; 2,000 extra still renderers, built with the scene, stand in
-/// a field behind her. One whole orbit runs before the measured one, so that still geometry is
-/// warm (the rebuilds of that first orbit are shown too).
-/// Every frame counts: no outlier is dropped, and the benchmark keeps its own frame times and
-/// rebuild counts, which the extra columns show (all frames, nearest-rank 99th percentile).
+/// heroine once every 300 camera positions; 2,000 extra still renderers, built with the scene,
+/// stand in a field behind her.
+/// The two ways of drawing take turns frame by frame, each with its own renderer, so that a
+/// busy machine slows both alike: still cells (still renderers in cells built once, moving ones
+/// batched apart) and the plain way (every renderer culled and merged as moving, as before
+/// still cells), both seeing each camera position. One whole orbit runs before the measured one,
+/// so still geometry is warm (the rebuilds of that first orbit are shown too).
+/// Every frame counts: no outlier is dropped, and the benchmark keeps each way's own frame
+/// times and counts, which the extra columns show (all frames, nearest-rank 99th percentile);
+/// BenchmarkDotNet's own columns are of both ways together.
 /// Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
 [Config(typeof(FrameConfig))]
 [MemoryDiagnoser]
 public class ShowroomDrawingBenchmarks
 {
-    internal const int Frames = 300;
+    /// <summary>Camera positions of one orbit; each is drawn once each way.</summary>
+    internal const int Positions = 300;
 
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
     private Transform _camera = null!;
-    private readonly List<double> _frameMs = new(2 * Frames);
-    private long _stillRebuilds, _movingUploads, _counted, _draws, _triangles;
-    private int _frame;
+    private readonly FrameRecord.Way _cells = new(), _plain = new();
     private long _warmRebuilds;
+    private int _frame;
     private readonly Stopwatch _clock = new();
 
     [Params(0, 2000)]
@@ -47,17 +51,12 @@ public class ShowroomDrawingBenchmarks
     [Params(CameraPath.Still, CameraPath.Orbit)]
     public CameraPath Camera;
 
-    /// <summary>Off draws every renderer as moving, merged and culled one by one each frame: the plain way, as before still cells.</summary>
-    [Params(false, true)]
-    public bool StillCells;
-
     [GlobalSetup]
     public void Setup()
     {
         var options = new HostOptions { Scene = "Showroom", Mute = true, VSync = false, DataDir = Path.Combine(Path.GetTempPath(), "hari-bench") };
         _runtime = GameHost.CreateRuntime(options, TextWriter.Null);
         _window = GameWindow.Open(options, _runtime, Console.Error) ?? throw new InvalidOperationException("No window: run under a display.");
-        _window.KeepStillGeometry = StillCells;
         // The crowd is built with the scene, as a map's own props are.
         var showroom = SceneList.All.First(s => s.Name == "Showroom");
         _runtime.Scenes.Register("Showroom with a crowd", b =>
@@ -68,11 +67,10 @@ public class ShowroomDrawingBenchmarks
         _runtime.Scenes.Load("Showroom with a crowd");
         _window.Frame(null);
         _camera = _runtime.Render.MainCamera!.Transform;
-        // Warm: one whole orbit builds every cell for every distance it is seen from.
-        for (int i = 0; i < Frames; i++) Frame();
-        _warmRebuilds = _stillRebuilds;
-        _frameMs.Clear();
-        _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
+        for (int i = 0; i < 2 * Positions; i++) Frame();
+        _warmRebuilds = _cells.StillRebuilds;
+        _cells.Clear();
+        _plain.Clear();
     }
 
     /// <summary>A field of small still shapes behind the heroine, several materials and shapes mixed.</summary>
@@ -94,30 +92,25 @@ public class ShowroomDrawingBenchmarks
     public bool Frame()
     {
         _clock.Restart();
+        bool cells = (_frame & 1) == 0;
+        _window.KeepStillGeometry = cells;
         if (Camera == CameraPath.Orbit)
         {
-            // Once round the heroine every 300 frames, at eye height, looking at her chest.
-            float a = 2f * MathF.PI * (_frame++ % Frames) / Frames;
+            // Once round the heroine every 300 positions, at eye height, looking at her chest.
+            float a = 2f * MathF.PI * (_frame / 2 % Positions) / Positions;
             _camera.Position = new Vector3(5.2f * MathF.Sin(a), 1.75f, -5.2f * MathF.Cos(a));
             _camera.LookAt(new Vector3(0, 1.1f, 0));
         }
+        _frame++;
         bool open = _window.Frame(null);
-
-        _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
-        var d = _window.LastDraw;
-        _stillRebuilds += d.StillRebuilds;
-        _movingUploads += d.MovingUploads;
-        _draws += d.Draws;
-        _triangles += d.Triangles;
-        _counted++;
+        (cells ? _cells : _plain).Add(_clock.Elapsed.TotalMilliseconds, _window.LastDraw);
         return open;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        double n = Math.Max(1, _counted);
-        FrameRecord.Write(this, _frameMs, _stillRebuilds / n, _movingUploads / n, _warmRebuilds, _draws / n, _triangles / n);
+        FrameRecord.Write(ExtraRenderers, Camera, _cells, _plain, _warmRebuilds);
         _window.Dispose();
     }
 
@@ -125,9 +118,9 @@ public class ShowroomDrawingBenchmarks
     {
         public FrameConfig()
         {
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Frames).WithInvocationCount(1).WithUnrollFactor(1)
+            AddJob(Job.Default.WithWarmupCount(2).WithIterationCount(2 * Positions).WithInvocationCount(1).WithUnrollFactor(1)
                 .WithOutlierMode(OutlierMode.DontRemove));
-            AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95);
+            AddColumn(StatisticColumn.Mean, StatisticColumn.Median);
             foreach (var c in FrameRecord.Columns) AddColumn(c);
         }
     }

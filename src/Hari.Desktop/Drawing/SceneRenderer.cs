@@ -98,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         _gpu.BeginFrame(_frame);
         if (_geometry.Sync(runtime)) ForgetScene(runtime.Render);
@@ -147,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
-        Stats = new DrawStats(drawn, triangles, rebuilt, uploads, _draws);
+        Stats = new DrawStats(drawn, triangles, rebuilt, uploads, _draws, 0);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -157,6 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Stats = Stats with { SendMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds };
 
         if (_frame % 60 == 0)
         {

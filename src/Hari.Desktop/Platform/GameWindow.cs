@@ -17,6 +17,8 @@ public sealed class GameWindow : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly SceneRenderer _scene;
+    private SceneRenderer? _plain; // drawing every renderer as moving, made only when asked for
+    private bool _drawPlain;
     private readonly TextPainter _text;
     private readonly UiPainter _ui;
     private readonly DeviceInput _input = new();
@@ -37,17 +39,26 @@ public sealed class GameWindow : IDisposable
     public string? ScreenshotSaved { get; private set; }
 
     /// <summary>What the last frame drew and rebuilt, for benchmarks and tests.</summary>
-    public DrawStats LastDraw => _scene.Stats;
+    public DrawStats LastDraw => Scene.Stats;
 
     /// <summary>What the renderer holds on the graphics device now.</summary>
-    public GpuUsage Gpu => _scene.Usage;
+    public GpuUsage Gpu => Scene.Usage;
 
-    /// <summary>Off draws every renderer as moving, the plain way (for comparing).</summary>
+    /// <summary>
+    /// Off draws every renderer as moving, the plain way (for comparing), with a renderer of its
+    /// own: switching back and forth rebuilds nothing, so the two ways can take turns frame by frame.
+    /// </summary>
     public bool KeepStillGeometry
     {
-        get => _scene.KeepStillGeometry;
-        set => _scene.KeepStillGeometry = value;
+        get => !_drawPlain;
+        set
+        {
+            _drawPlain = !value;
+            if (_drawPlain) _plain ??= new SceneRenderer { KeepStillGeometry = false };
+        }
     }
+
+    private SceneRenderer Scene => _drawPlain ? _plain! : _scene;
     private readonly HostOptions _options;
     private long _playedFrames;
 
@@ -169,7 +180,7 @@ public sealed class GameWindow : IDisposable
             }
             cam.SetPositionAndRotation(_fly.Position, _fly.Rotation);
         }
-        _scene.Draw(_runtime, w, h);
+        Scene.Draw(_runtime, w, h);
         _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (_showNames) _names.Draw(_runtime, _text, w, h);
         if (cam != null)
@@ -216,6 +227,7 @@ public sealed class GameWindow : IDisposable
         _ui.Dispose();
         _text.Dispose();
         _scene.Dispose();
+        _plain?.Dispose();
         Raylib.CloseWindow();
     }
 }
