@@ -27,10 +27,14 @@ internal sealed class CellBuilder
     }
 
     /// <summary>
-    /// Whether a material can go into the coloured lists: opaque, untextured and never seen to
+    /// Whether a material can go into the coloured lists: opaque, untextured, within 0 to 1 and never seen to
     /// change (one whose colour changed once may change every frame, and would rebuild its cells each time).
     /// </summary>
-    public bool Colourable(Engine.Rendering.Material m) => m.texture == null && m.color.A >= 1f && !_apart.Contains(m);
+    public bool Colourable(Engine.Rendering.Material m) =>
+        m.texture == null && m.color.A >= 1f && Bytes(m.color) && Bytes(m.emission) && !_apart.Contains(m);
+
+    // Vertices carry colours as bytes: brighter than 1 would be cut.
+    private static bool Bytes(Engine.Color c) => c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f;
 
     /// <summary>From now on draws the material with its own colour settings, not written into vertices.</summary>
     public void KeepApart(Engine.Rendering.Material m) => _apart.Add(m);
@@ -110,8 +114,8 @@ internal sealed class CellBuilder
             {
                 var (entry, mesh) = items[k];
                 var m = entry.Material ?? _fallback;
-                var colour = new Vector4(m.color.R, m.color.G, m.color.B, m.color.A);
-                var glow = new Vector3(m.emission.R, m.emission.G, m.emission.B);
+                uint colour = CellVertex.Pack(m.color.R, m.color.G, m.color.B, m.color.A);
+                uint glow = CellVertex.Pack(m.emission.R, m.emission.G, m.emission.B, 0f);
                 ref readonly var t = ref entry.Matrix;
                 for (int i = 0; i < mesh.Positions.Length; i++)
                 {

@@ -9,7 +9,7 @@ namespace Hari.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class GpuList(bool coloured = false)
 {
-    private const int GlFloat = 0x1406;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private readonly int _stride = coloured ? CellVertex.Size : MergedVertex.Size;
 
     private uint _vao, _vbo, _ibo;
@@ -36,8 +36,8 @@ internal sealed unsafe class GpuList(bool coloured = false)
         Attribute(LitShader.TexCoordLocation, 2, 24);
         if (coloured)
         {
-            Attribute(LitShader.ColourLocation, 4, 32);
-            Attribute(LitShader.EmissionLocation, 3, 48);
+            Attribute(LitShader.ColourLocation, 4, 32, GlUnsignedByte);
+            Attribute(LitShader.EmissionLocation, 4, 36, GlUnsignedByte);
         }
         _ibo = Rlgl.LoadVertexBufferElement(null, growI * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
@@ -73,9 +73,10 @@ internal sealed unsafe class GpuList(bool coloured = false)
         Rlgl.DrawVertexArrayElements(0, n, null);
     }
 
-    private void Attribute(int location, int size, int offset)
+    private void Attribute(int location, int size, int offset, int type = GlFloat)
     {
-        Rlgl.SetVertexAttribute((uint)location, size, GlFloat, false, _stride, offset);
+        // Bytes are read as 0 to 1.
+        Rlgl.SetVertexAttribute((uint)location, size, type, type != GlFloat, _stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
     }
 

@@ -28,9 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 2) in vec3 vertexNormal;
         #if COLOURED
         layout(location = 3) in vec4 vertexColour;
-        layout(location = 4) in vec3 vertexEmission;
-        out vec4 fragColour;
-        out vec3 fragEmission;
+        layout(location = 4) in vec4 vertexEmission;
+        flat out vec4 fragColour;
+        flat out vec3 fragEmission;
         #endif
         uniform mat4 mvp;
         out vec3 fragPosition;
@@ -47,7 +47,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if COLOURED
             fragColour = vertexColour;
-            fragEmission = vertexEmission;
+            fragEmission = vertexEmission.rgb;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -60,8 +60,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         #endif
         #if COLOURED
-        in vec4 fragColour;
-        in vec3 fragEmission;
+        flat in vec4 fragColour;
+        flat in vec3 fragEmission;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;

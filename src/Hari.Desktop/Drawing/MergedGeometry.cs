@@ -15,17 +15,29 @@ internal struct MergedVertex
     public const int Size = 32;
 }
 
-/// <summary>A vertex of a still cell that merges many materials: world-space, with its material's colour and emission.</summary>
+/// <summary>
+/// A vertex of a still cell that merges many materials: world-space, with its material's colour
+/// and emission as bytes (a software rasteriser pays for every byte it fetches per vertex).
+/// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct CellVertex
 {
     public Vector3 Position;
     public Vector3 Normal;
     public Vector2 Uv;
-    public Vector4 Colour;
-    public Vector3 Emission;
+    /// <summary>Red, green, blue and alpha, 0 to 255, in that byte order.</summary>
+    public uint Colour;
+    /// <summary>Red, green and blue of the emission, 0 to 255; the last byte is unused.</summary>
+    public uint Emission;
 
-    public const int Size = 60;
+    public const int Size = 40;
+
+    /// <summary>Four channels of 0 to 1 packed as bytes in memory order (R first).</summary>
+    public static uint Pack(float r, float g, float b, float a)
+    {
+        static uint B(float v) => (uint)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return B(r) | (B(g) << 8) | (B(b) << 16) | (B(a) << 24);
+    }
 }
 
 /// <summary>

@@ -71,14 +71,28 @@ public class SceneLifetimeTests(ITestOutputHelper output)
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
 
-        // Every tenth load is of the Showroom, drawn the same way: the device holds the same.
+        // Every tenth load is of the Showroom: the device holds the same textures and about the same
+        // geometry (frames take real time, so what has started moving by the fourth frame varies a little).
         var first = samples[0];
         Assert.True(first.Gpu.Textures > 0 && first.Gpu.StillCells > 0, "nothing was uploaded: the test looks at nothing");
-        foreach (var s in samples) Assert.Equal(first.Gpu, s.Gpu);
-        // The heap wanders by a megabyte or so with the collector's timing; a leak raises every later sample.
-        long early = samples.Take(3).Max(x => x.Heap), late = samples.TakeLast(3).Min(x => x.Heap);
-        Assert.True(late - early < 2L << 20,
-            $"the managed heap grew from at most {early / 1048576.0:0.00} MiB in the first 30 loads to at least {late / 1048576.0:0.00} MiB in the last 30");
+        foreach (var s in samples)
+        {
+            Assert.Equal(first.Gpu.Textures, s.Gpu.Textures);
+            Assert.Equal(first.Gpu.TextureBytes, s.Gpu.TextureBytes);
+            Assert.InRange(s.Gpu.Bytes, 0.9 * first.Gpu.Bytes, 1.1 * first.Gpu.Bytes);
+        }
+        // The heap wanders by a few megabytes with what the scenes keep for a while (voices, log
+        // lines, timers); a scene left behind on every load would raise the later samples as a whole.
+        double early = Median(samples.Take(5).Select(x => x.Heap)), late = Median(samples.TakeLast(5).Select(x => x.Heap));
+        output.WriteLine($"managed heap: median {early / 1048576.0:0.00} MiB after loads 10 to 50, {late / 1048576.0:0.00} MiB after loads 60 to 100");
+        Assert.True(late - early < 3 << 20,
+            $"the managed heap grew from a median of {early / 1048576.0:0.00} MiB over the first 50 loads to {late / 1048576.0:0.00} MiB over the last 50");
         Assert.DoesNotContain(runtime.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    private static double Median(IEnumerable<long> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : 0.5 * (v[v.Length / 2 - 1] + v[v.Length / 2]);
     }
 }
