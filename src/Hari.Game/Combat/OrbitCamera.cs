@@ -38,8 +38,12 @@ public sealed class OrbitCamera : Behaviour
     {
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
+        return Clamp(angle, min, max);
     }
+
+    // Limits set the wrong way round in a scene must not stop the camera (Math.Clamp throws on
+    // them): they are read as the range between the two.
+    private static float Clamp(float v, float a, float b) => Math.Clamp(v, MathF.Min(a, b), MathF.Max(a, b));
 
     protected override void OnStart()
     {
@@ -58,7 +62,7 @@ public sealed class OrbitCamera : Behaviour
         }
         y = ClampAngle(y, yMinLimit, yMaxLimit);
         var rotation = MathX.FromEuler(y, x, 0);
-        distance = Math.Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
+        distance = Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
 
         var targetPos = target.Position;
         var position = targetPos + Vector3.Transform(new Vector3(0, 0, -distance), rotation);

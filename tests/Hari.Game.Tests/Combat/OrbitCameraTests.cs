@@ -44,6 +44,28 @@ public class OrbitCameraTests : UsesGameStatics
     public void Clamping_wraps_once_then_clamps(float angle, float min, float max, float expected) =>
         Assert.Equal(expected, OrbitCamera.ClampAngle(angle, min, max), 3);
 
+    [Theory]
+    [InlineData(30f, 50f, 40f, 40f)]  // read as the range 40..50
+    [InlineData(45f, 50f, 40f, 45f)]
+    [InlineData(60f, 50f, 40f, 50f)]
+    public void Limits_set_the_wrong_way_round_still_clamp_without_an_error(float angle, float min, float max, float expected) =>
+        Assert.Equal(expected, OrbitCamera.ClampAngle(angle, min, max), 3);
+
+    [Fact]
+    public void A_camera_with_its_limits_the_wrong_way_round_keeps_following()
+    {
+        var (w, cam, target) = Rig();
+        cam.yMinLimit = 50f;
+        cam.yMaxLimit = 40f;
+        cam.distanceMin = 8f;
+        cam.distanceMax = 6f;
+        w.Step(2);
+        Assert.Empty(w.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.ToString()));
+        Assert.Equal(40f, cam.Angles.Y, 3);
+        Assert.Equal(6f, cam.distance, 3);
+        Assert.Equal(6f, Vector3.Distance(cam.Transform.Position, target.Transform.Position), 2);
+    }
+
     [Fact]
     public void Dragging_with_fire2_turns_it_and_the_tilt_stops_at_its_limit()
     {
