@@ -7,12 +7,13 @@ namespace Hari.Game.Story;
 /// <summary>
 /// The typewriter of a dialogue text widget: types the page one character at a time (at most one
 /// per frame, on real time, so it types while the game is paused), completes it on an advance
-/// press, finishes the page on the next press, or by itself 2.7 s after it was typed out.
+/// press, finishes the page on the next press, or by itself 2.7 s of game time after it was typed
+/// out (it sets the time scale to 1 first, so only another event stopping time holds it).
 /// All pages shown in one widget share its typewriter.
 /// </summary>
 public sealed class AnimateText : Behaviour
 {
-    /// <summary>How long a typed-out page stays before it finishes by itself, in real seconds.</summary>
+    /// <summary>How long a typed-out page stays before it finishes by itself, in seconds of game time.</summary>
     public const float AutoFinishSeconds = 2.7f;
 
     public EventSetting? source;
@@ -97,7 +98,7 @@ public sealed class AnimateText : Behaviour
     private IEnumerator FinishLater()
     {
         Time.Scale = 1f;
-        yield return Wait.UnscaledSeconds(AutoFinishSeconds);
+        yield return Wait.Seconds(AutoFinishSeconds);
         begin = false;
         DoneText();
     }

@@ -138,7 +138,7 @@ public class DialogueTests : UsesGameStatics
     }
 
     [Fact]
-    public void A_page_left_alone_finishes_2_7_s_after_its_last_character_on_real_time_and_sets_the_time_scale_to_1()
+    public void A_page_typed_on_real_time_finishes_2_7_s_after_its_last_character_and_sets_the_time_scale_to_1()
     {
         using var w = new TestWorld(frameTime: 0.05f);
         var ui = MakeWidgets(w);
@@ -158,6 +158,27 @@ public class DialogueTests : UsesGameStatics
         Assert.False(EventSetting.globalBoolean[1]);
         w.Step(2);
         Assert.True(EventSetting.globalBoolean[1]);
+        Assert.False(ui.Page.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_2_7_s_before_a_page_finishes_by_itself_are_game_time_so_stopping_time_holds_the_page()
+    {
+        using var w = new TestWorld(frameTime: 0.05f);
+        var ui = MakeWidgets(w);
+        MakeTalk(w, ui, Page("Hi"), Steps.SetFlag(3)).ActivateEvent();
+        w.Step(5);
+        Assert.Equal("Hi", ui.Page.text);
+
+        w.StepSeconds(1f);
+        w.Time.Scale = 0f; // another event stops time while the page waits
+        w.StepSeconds(3f);
+        Assert.False(EventSetting.globalBoolean[3]);
+        Assert.True(ui.Page.Object.ActiveSelf);
+
+        w.Time.Scale = 1f;
+        w.StepSeconds(1.8f);
+        Assert.True(EventSetting.globalBoolean[3]);
         Assert.False(ui.Page.Object.ActiveSelf);
     }
 
