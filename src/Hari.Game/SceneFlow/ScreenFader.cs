@@ -16,17 +16,17 @@ public sealed class ScreenFader : Behaviour
     /// <summary>Length of one fade in seconds (larger is slower).</summary>
     public float fadeSpeed = 1.5f;
     public bool sceneStarted;
+    /// <summary>The scene to load once the closing fade has finished.</summary>
+    private string loadLevelName = "";
 
-    private string _loadLevelName = "";
-
-    internal string LoadLevelName => _loadLevelName;
+    internal string LoadLevelName => loadLevelName;
 
     protected override void OnStart() => StartRoutine(Fade(Color.Clear));
 
     public void EndScene(string sceneName)
     {
         FadeImage?.Object.SetActive(true);
-        _loadLevelName = sceneName ?? "";
+        loadLevelName = sceneName ?? "";
         StartRoutine(Fade(Color.Black));
     }
 
@@ -43,7 +43,7 @@ public sealed class ScreenFader : Behaviour
         }
         if (sceneStarted)
         {
-            Scenes.Load(_loadLevelName);
+            Scenes.Load(loadLevelName);
             yield break;
         }
         FadeImage?.Object.SetActive(false);

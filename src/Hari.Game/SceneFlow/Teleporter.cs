@@ -11,10 +11,11 @@ namespace Hari.Game.SceneFlow;
 /// </summary>
 public sealed class Teleporter : Behaviour
 {
+    /// <summary>The game controller found at travel time.</summary>
+    private GameController? gm;
     public SceneObject? kamera;
     public string teleportToMap = "Clubbing";
 
-    private GameController? _gm;
     private bool _travelling;
 
     protected override void OnTriggerEnter(Collider other)
@@ -28,7 +29,7 @@ public sealed class Teleporter : Behaviour
         // A second contact in the same trip (two colliders of one player) changes nothing.
         if (_travelling || !LeavingMap.CanReach(Runtime, teleportToMap)) return;
         _travelling = true;
-        _gm = LeavingMap.DropGameController(Runtime);
+        gm = LeavingMap.DropGameController(Runtime);
         ChangeMap();
     }
 

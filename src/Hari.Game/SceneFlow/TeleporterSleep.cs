@@ -11,18 +11,19 @@ namespace Hari.Game.SceneFlow;
 /// </summary>
 public sealed class TeleporterSleep : Behaviour
 {
+    /// <summary>The game controller found at travel time.</summary>
+    private GameController? gm;
     public SceneObject? kamera;
     public string prefs = "Day";
     public string teleportToMap = "City";
 
-    private GameController? _gm;
     private bool _travelling;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.Tag != "Player" || _travelling || !LeavingMap.CanReach(Runtime, teleportToMap)) return;
         _travelling = true;
-        _gm = LeavingMap.DropGameController(Runtime);
+        gm = LeavingMap.DropGameController(Runtime);
         NextDay();
         ChangeMap();
     }
@@ -32,7 +33,7 @@ public sealed class TeleporterSleep : Behaviour
         if (_travelling || !LeavingMap.CanReach(Runtime, teleportToMap)) return;
         _travelling = true;
         NextDay();
-        _gm = LeavingMap.DropGameController(Runtime);
+        gm = LeavingMap.DropGameController(Runtime);
         ChangeMap();
     }
 
