@@ -7,6 +7,7 @@ using Hari.Content.Maps.Menu;
 using Hari.Content.Maps.Morning;
 using Hari.Content.Maps.Night;
 using Hari.Content.Maps.School;
+using Hari.Content.Maps.SchoolNight;
 using Hari.Content.Maps.Showroom;
 using Hari.Content.Maps.Splash;
 using Hari.Content.Maps.Start;
@@ -35,6 +36,7 @@ public static class SceneList
         new MenuScene(),
         new CityScene(),
         new SchoolScene(),
+        new SchoolNightScene(),
     };
 
     public static string StartScene => All[0].Name;

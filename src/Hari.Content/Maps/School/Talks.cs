@@ -48,14 +48,25 @@ public sealed class Talks
     /// Makes <paramref name="on"/> a talk or cut-scene started as <paramref name="start"/> says.
     /// Two steps come before the given ones (hold her), so a jump to the given step n names n + 2.
     /// </summary>
-    public EventActivator Scene(SceneObject on, StartConditions start, params EventSetting[] steps)
+    public EventActivator Scene(SceneObject on, StartConditions start, params EventSetting[] steps) =>
+        Build(on, start, steps, Array.Empty<EventSetting>());
+
+    /// <summary>A cut-scene that ends in a fight: once she is hers again, she takes up the fight stance.</summary>
+    public EventActivator SceneThenFight(SceneObject on, StartConditions start, params EventSetting[] steps) =>
+        Build(on, start, steps, new[] { Steps.Send("Fight", _kit.Player) });
+
+    private EventActivator Build(SceneObject on, StartConditions start, EventSetting[] steps, EventSetting[] after)
     {
         var all = new List<EventSetting> { Steps.Disable(_kit.Release), Steps.Enable(_kit.Hold) };
         // A talk that removes itself does so last, once she is free again.
         var spent = steps.Length > 0 && steps[^1].type == ParametersType.DeleteObject ? steps[^1] : null;
         all.AddRange(spent == null ? steps : steps[..^1]);
+        // "Release player" gives control back every frame it is shown, so it is shown only for a moment.
         all.Add(Steps.Disable(_kit.Hold));
         all.Add(Steps.Enable(_kit.Release));
+        all.Add(Steps.Wait(0.1f));
+        all.Add(Steps.Disable(_kit.Release));
+        all.AddRange(after);
         if (spent != null) all.Add(spent);
         var activator = new EventActivator
         {

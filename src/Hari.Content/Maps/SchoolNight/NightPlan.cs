@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Maps.School;
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Engine.UI;
+using Hari.Game.Combat;
+using Hari.Game.Fates;
+using Hari.Game.SceneFlow;
+using Hari.Game.Story;
+using Hari.Game.World;
+
+namespace Hari.Content.Maps.SchoolNight;
+
+/// <summary>
+/// What the nights share: the talks, the portraits, the way out through the gate (to "Night",
+/// hidden until the night's business is done), the sound of the wing and the ghosts: a fighting
+/// ghost whose remains record the death (<see cref="Hantumati"/>: "Bravery" + 1, "Ghost" 1, and
+/// "Ghostmode" 1 for the on-screen button) and then show what comes after the fight.
+/// Story flags 150–159 are the night's, cleared as it begins.
+/// </summary>
+public sealed class NightPlan
+{
+    public const int Saved = 150, Lost = 151;
+
+    public NightPlan(SceneBuilder scene, Talks talks)
+    {
+        Scene = scene;
+        Talks = talks;
+        var d = talks.Kit.Dialogue;
+        Bianca = d.Portrait("Bianca", SchoolCast.BiancaPortrait);
+        Wail = scene.Create("Wail").At(0, 2f, 32f);
+        Fate = scene.Create("Bianca's fate");
+        scene.Create("Night begins").Event(new EventActivator { startCondition = StartConditions.AutoStart },
+            Steps.SetFlag(Saved, false), Steps.SetFlag(Lost, false));
+
+        Exit = scene.Create("Way out").Inactive();
+        var gate = Exit.AddChild("Out of the gate").At(0, 1f, SchoolPlan.YardSouth + 0.3f).Zone(new Vector3(3.6f, 2f, 0.8f));
+        var home = gate.AddChild("To the house at night").With(new Teleporter { teleportToMap = "Night" });
+        talks.Scene(gate, StartConditions.TriggerEnter,
+            talks.FadeOut(1f), Steps.Wait(1.1f),
+            Steps.Send(nameof(Teleporter.Tele), home));
+        var lamp = Exit.AddChild("Gate open sign").At(0, 2.5f, SchoolPlan.YardSouth + 0.1f);
+        lamp.Piece("Lamp", Hari.Engine.Rendering.PrimitiveShape.Sphere,
+            new Hari.Engine.Rendering.Material("Gate lamp", new Color(0.2f, 0.9f, 0.3f)) { emission = new Color(0.2f, 0.9f, 0.3f) }, Vector3.Zero, new Vector3(0.15f));
+    }
+
+    public SceneBuilder Scene { get; }
+    public Talks Talks { get; }
+    public Image Bianca { get; }
+    public SceneObject Exit { get; }
+    public SceneObject Wail { get; }
+    /// <summary>Holds the <see cref="FriendDeath"/> of every Bianca of the night.</summary>
+    public SceneObject Fate { get; }
+
+    public EventSetting Says(string who, string page) => who == "Bianca"
+        ? Steps.Say(who, page, Bianca, SchoolCast.BiancaVoice)
+        : Steps.Say(who, page, Talks.Nadia, SchoolCast.NadiaVoice);
+
+    /// <summary>Places Bianca, remembered by her fate.</summary>
+    public SceneObject PlaceBianca(SceneObject parent, Vector3 at, float yaw)
+    {
+        var b = Scene.Place(SchoolCast.Bianca(), at).Turned(0, yaw);
+        b.Transform.SetParent(parent.Transform, keepWorld: true);
+        Fate.AddBehaviour(new FriendDeath { fren = b });
+        return b;
+    }
+
+    /// <summary>
+    /// A ghost of the old wing that fights: it drifts after her and reaches out cold. Hidden until
+    /// a cut-scene shows it. When it dies its remains record the death and, half a second later,
+    /// show <paramref name="after"/> (the event that follows the fight).
+    /// </summary>
+    public SceneObject Ghost(SceneObject parent, string name, Vector3 at, SceneObject? after, int health = 40)
+    {
+        var template = Fighters.Ghost(name);
+        var status = template.GetBehaviour<Status>()!;
+        status.maxHealth = status.health = health;
+        if (after != null)
+        {
+            var remains = Spirits.GhostRemains(name + " remains");
+            remains.AddBehaviour(new setActiveDelay { targetObject = after, delay = 0.5f });
+            status.deadPrefab = remains;
+        }
+        var ai = template.GetBehaviour<AiEnemy>()!;
+        ai.detectRange = 12f;
+        ai.lostSight = 30f;
+        ai.speed = 2f;
+        var ghost = Scene.Place(template, at).Turned(0, 180);
+        ghost.Transform.SetParent(parent.Transform, keepWorld: true);
+        ghost.SetActive(false);
+        return ghost;
+    }
+}

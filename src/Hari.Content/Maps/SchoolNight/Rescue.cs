@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hari.Content.Kit;
+using Hari.Content.Maps.School;
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Game.Fates;
+using Hari.Game.Story;
+
+namespace Hari.Content.Maps.SchoolNight;
+
+/// <summary>
+/// Sunday night, after the dream: Bianca has followed the crying into the old wing and stands
+/// frozen on the stage while the wing's ghost holds her. Two ghosts come; the one holding her must
+/// fall before her time runs out. Saved, she walks out with Nadia ("Story7", "BiancaDeath" stays
+/// 0); too late, she is lost (<see cref="FriendDeath.Mati"/> records "BiancaDeath" 1 and she is
+/// gone from every later scene). Either way the gate opens.
+/// </summary>
+public static class Rescue
+{
+    /// <summary>How long Bianca holds out once the fight begins, in seconds of game time.</summary>
+    public const float Time = 90f;
+    public static readonly Vector3 BiancaAt = new(0, 0.72f, SchoolOldWing.Stage + 1.2f);
+    public static readonly Vector3 HolderAt = new(0.6f, 0.02f, SchoolOldWing.Stage - 1.2f);
+    public static readonly Vector3 WandererAt = new(-4f, 0.02f, 28f);
+
+    public static SceneObject Build(NightPlan night)
+    {
+        var scene = night.Scene;
+        var t = night.Talks;
+        var root = scene.Create("The rescue").Inactive();
+        var bianca = night.PlaceBianca(root, BiancaAt, 180);
+        var saved = scene.Create("Bianca saved").Inactive();
+        saved.Transform.SetParent(root.Transform, keepWorld: true);
+        var holder = night.Ghost(root, "Ghost of the old wing", HolderAt, saved, health: 60);
+        var wanderer = night.Ghost(root, "Wandering ghost", WandererAt, after: null, health: 30);
+        var clock = scene.Create("Bianca's time").Inactive();
+        clock.Transform.SetParent(root.Transform, keepWorld: true);
+
+        var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 24f), new Vector3(2.4f, 2f, 0.6f));
+        enter.Transform.SetParent(root.Transform, keepWorld: true);
+        t.SceneThenFight(enter, StartConditions.TriggerEnter,
+            night.Says("Nadia", "The dream... it was real. Bianca? BIANCA!"),
+            night.Says("Bianca", "Nadia... I can't move... she won't let go of me..."),
+            Steps.PlaySound(night.Wail, Sounds.GhostWail),
+            Steps.Enable(holder),
+            Steps.Enable(wanderer),
+            Steps.Shake(0.35f, 1f),
+            Steps.Wait(1f),
+            night.Says("Nadia", "Let her go! Hold on, Bianca, I'm coming!"),
+            Steps.Enable(clock),
+            Steps.Delete(enter));
+
+        // Her time: when it is up and she has not been saved, she is lost.
+        var fate = root.AddChild("Bianca's end").With(new FriendDeath { fren = bianca });
+        clock.Event(new EventActivator { startCondition = StartConditions.AutoStart },
+            Steps.Wait(Time),
+            Steps.IfFlag(NightPlan.Saved, then: 6, otherwise: 2),
+            Steps.SetFlag(NightPlan.Lost),                  // 2
+            Steps.Send(nameof(FriendDeath.Mati), fate),     // 3
+            Steps.Disable(bianca),                          // 4
+            Steps.Enable(night.Exit),                       // 5
+            Steps.Break());                                 // 6
+
+        var done = t.Record("Story7", 1, root);
+        // Step numbers count the two that hold her first.
+        t.Scene(saved, StartConditions.AutoStart,
+            Steps.Send("Walk", t.Kit.Player),                                                               // 2
+            Steps.SetFlag(NightPlan.Saved),                                                                 // 3
+            Steps.Wait(1f),                                                                                 // 4
+            Steps.IfFlag(NightPlan.Lost, then: 10, otherwise: 6),                                           // 5
+            Steps.MoveTo(bianca, new Vector3(0, 0, SchoolOldWing.Stage - 1.5f), speed: 1.5f, reach: 0.1f),  // 6
+            night.Says("Bianca", "You came for me... She was so sad, Nadia. She only wanted someone to stay."), // 7
+            night.Says("Nadia", "Then we'll come back and bring her flowers. In daylight. Let's go home."),   // 8
+            Steps.GoTo(11),                                                                                 // 9
+            night.Says("Nadia", "Too late... Bianca... I'm so sorry."),                                     // 10
+            Steps.Enable(done),                                                                             // 11
+            Steps.Enable(night.Exit));                                                                      // 12
+        return root;
+    }
+}
