@@ -43,7 +43,7 @@ public static class DayOne
             Steps.MoveTo(sari, SariLockers, speed: 3f, reach: 0.05f, waitForArrival: false),
             Steps.Wait(0.5f),
             Steps.Enable(lockerTalk),
-            Steps.Delete(yardTalk));
+            Steps.Disable(yardTalk));
 
         var budi = scene.Place(SchoolCast.PakBudi(), BudiStaff).Turned(0, 0);
         budi.Transform.SetParent(root.Transform, keepWorld: true);
@@ -56,7 +56,7 @@ public static class DayOne
             Steps.Enable(budiTalk),
             Steps.MoveTo(sari, new Vector3(1.0f, 0, ClassDoorZ), speed: 2.5f, reach: 0.05f, waitForArrival: true),
             Steps.MoveTo(sari, SariClass, speed: 2.5f, reach: 0.05f, waitForArrival: false),
-            Steps.Delete(lockerTalk));
+            Steps.Disable(lockerTalk));
 
         var classroom = scene.Create("Day 1 class");
         classroom.Transform.SetParent(root.Transform, keepWorld: true);
@@ -72,7 +72,7 @@ public static class DayOne
             Steps.Send(nameof(AddExperience.AddExp), welcome),
             day.Says("Nadia", "Thank you, Pak. I'll be there."),
             Steps.Enable(classroom),
-            Steps.Delete(budiTalk));
+            Steps.Disable(budiTalk));
 
         var done = t.Record("Story1", 1, root);
         t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,

@@ -96,7 +96,7 @@ public sealed class SchoolDay
         steps.Add(Steps.PlaySound(Bell, SchoolSounds.Bell));
         steps.Add(Steps.Wait(1.2f));
         steps.Add(Steps.Enable(Exit));
-        steps.Add(Steps.Delete(zone));
+        steps.Add(Steps.Disable(zone));
         return steps.ToArray();
     }
 

@@ -47,6 +47,7 @@ public sealed class Talks
     /// <summary>
     /// Makes <paramref name="on"/> a talk or cut-scene started as <paramref name="start"/> says.
     /// Two steps come before the given ones (hold her), so a jump to the given step n names n + 2.
+    /// A last step that hides the event's own object runs after she is let go: a talk that is over stays over.
     /// </summary>
     public EventActivator Scene(SceneObject on, StartConditions start, params EventSetting[] steps) =>
         Build(on, start, steps, Array.Empty<EventSetting>());
@@ -58,8 +59,8 @@ public sealed class Talks
     private EventActivator Build(SceneObject on, StartConditions start, EventSetting[] steps, EventSetting[] after)
     {
         var all = new List<EventSetting> { Steps.Disable(_kit.Release), Steps.Enable(_kit.Hold) };
-        // A talk that removes itself does so last, once she is free again.
-        var spent = steps.Length > 0 && steps[^1].type == ParametersType.DeleteObject ? steps[^1] : null;
+        // A talk that puts itself away (hides its own object) does so last, once she is free again.
+        var spent = steps.Length > 0 && steps[^1].type == ParametersType.DisableObject && steps[^1].target == on ? steps[^1] : null;
         all.AddRange(spent == null ? steps : steps[..^1]);
         // "Release player" gives control back every frame it is shown, so it is shown only for a moment.
         all.Add(Steps.Disable(_kit.Hold));

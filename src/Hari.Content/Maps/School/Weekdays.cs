@@ -129,7 +129,7 @@ public static class Weekdays
             Steps.SetFlag(SchoolDay.PowerBack),
             Steps.Enable(caught),
             day.Says("Nadia", "The door's lamp came on. Back to my own self, and out the proper way."),
-            Steps.Delete(box));
+            Steps.Disable(box));
         var noticed = t.Record("Story4", 1, root);
         t.Scene(caught, StartConditions.TriggerEnter,
             Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 5f),
@@ -137,7 +137,7 @@ public static class Weekdays
             day.Says("Nadia", "It... just opened, Pak. The lamp was on."),
             day.Says("Pak Budi", "Hm. The old wing is no place for students. I will be keeping an eye on you. Now, to class."),
             Steps.Enable(noticed),
-            Steps.Delete(caught));
+            Steps.Disable(caught));
 
         var lesson = day.DeskZone("Thursday lesson", root);
         t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
@@ -167,6 +167,6 @@ public static class Weekdays
         day.Talks.Scene(note, StartConditions.TriggerEnter,
             day.Says("Nadia", "Nobody's here at the weekend. Even the classrooms are locked."),
             Steps.Enable(day.Exit),
-            Steps.Delete(note));
+            Steps.Disable(note));
     }
 }

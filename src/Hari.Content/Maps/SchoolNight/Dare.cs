@@ -27,7 +27,7 @@ public static class Dare
         after.Transform.SetParent(root.Transform, keepWorld: true);
         var ghost = night.Ghost(root, "Crying girl", GhostAt, after);
 
-        var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 24f), new Vector3(2.4f, 2f, 0.6f));
+        var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         enter.Transform.SetParent(root.Transform, keepWorld: true);
         t.SceneThenFight(enter, StartConditions.TriggerEnter,
             night.Says("Nadia", "The stage is right there. Touch it and go back. Easy."),
@@ -37,7 +37,7 @@ public static class Dare
             Steps.Wait(1.2f),
             Steps.LookAt(Subject.Player, ghost, lockY: true, turnSpeed: 6f),
             night.Says("Nadia", "Wh-what is that?! She's coming for me... I have to fight!"),
-            Steps.Delete(enter));
+            Steps.Disable(enter));
 
         var story = t.Record("Story3", 1, root);
         t.Scene(after, StartConditions.AutoStart,
@@ -49,13 +49,14 @@ public static class Dare
             Steps.Enable(night.Exit));
 
         var bianca = night.PlaceBianca(root, BiancaAt, 180);
+        bianca.Name = "Bianca waiting";
         var greet = t.Zone("Bianca at the gate", new Vector3(0, 0, -21.8f), new Vector3(3.6f, 2f, 0.6f));
         greet.Transform.SetParent(root.Transform, keepWorld: true);
         t.Scene(greet, StartConditions.TriggerEnter,
             Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f),
             night.Says("Bianca", "Nadia! I heard screaming! Are you alright? You're so pale..."),
             night.Says("Nadia", "I saw her, Bianca. The girl. And I'm fine, I think. You owe me that iced tea."),
-            Steps.Delete(greet));
+            Steps.Disable(greet));
         return root;
     }
 }

@@ -29,6 +29,7 @@ public static class Rescue
         var t = night.Talks;
         var root = scene.Create("The rescue").Inactive();
         var bianca = night.PlaceBianca(root, BiancaAt, 180);
+        bianca.Name = "Bianca on the stage";
         var saved = scene.Create("Bianca saved").Inactive();
         saved.Transform.SetParent(root.Transform, keepWorld: true);
         var holder = night.Ghost(root, "Ghost of the old wing", HolderAt, saved, health: 60);
@@ -36,7 +37,7 @@ public static class Rescue
         var clock = scene.Create("Bianca's time").Inactive();
         clock.Transform.SetParent(root.Transform, keepWorld: true);
 
-        var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 24f), new Vector3(2.4f, 2f, 0.6f));
+        var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         enter.Transform.SetParent(root.Transform, keepWorld: true);
         t.SceneThenFight(enter, StartConditions.TriggerEnter,
             night.Says("Nadia", "The dream... it was real. Bianca? BIANCA!"),
@@ -48,7 +49,7 @@ public static class Rescue
             Steps.Wait(1f),
             night.Says("Nadia", "Let her go! Hold on, Bianca, I'm coming!"),
             Steps.Enable(clock),
-            Steps.Delete(enter));
+            Steps.Disable(enter));
 
         // Her time: when it is up and she has not been saved, she is lost.
         var fate = root.AddChild("Bianca's end").With(new FriendDeath { fren = bianca });

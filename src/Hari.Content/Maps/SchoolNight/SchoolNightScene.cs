@@ -71,12 +71,12 @@ public sealed partial class SchoolNightScene : SceneDefinition
     private static SceneObject QuietNight(SceneBuilder scene, Talks talks, NightPlan night, int weekday)
     {
         var root = scene.Create($"Quiet night {weekday + 1}").Inactive();
-        var quiet = talks.Zone($"Nothing tonight {weekday + 1}", new Vector3(0, 0, 24f), new Vector3(4f, 2f, 0.6f));
+        var quiet = talks.Zone($"Nothing tonight {weekday + 1}", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         quiet.Transform.SetParent(root.Transform, keepWorld: true);
         talks.Scene(quiet, StartConditions.TriggerEnter,
             night.Says("Nadia", "Only dust and moonlight tonight. I should go home."),
             Steps.Enable(night.Exit),
-            Steps.Delete(quiet));
+            Steps.Disable(quiet));
         // The gate is open from the start too, so a quiet night never keeps her in.
         root.AddChild("Gate open").Event(new EventActivator { startCondition = StartConditions.AutoStart }, Steps.Enable(night.Exit));
         return root;
