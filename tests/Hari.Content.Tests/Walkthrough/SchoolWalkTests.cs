@@ -1,0 +1,122 @@
+using Hari.Content.Maps.School;
+using Hari.Engine;
+
+namespace Hari.Content.Tests.Walkthrough;
+
+/// <summary>
+/// The school by day played by input with the shared test player: a day's route from the gate
+/// and back, checking the progress keys the day writes and that nothing in the log complains.
+/// </summary>
+[Collection(StoryStatics.Name)]
+public sealed class SchoolWalkTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hari-school-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private TestPlayer Arrive(int day, int outfit = 0)
+    {
+        var play = TestPlayer.NewGame(_folder);
+        play.Rt.Store.SetInt("Day", day);
+        play.Rt.Store.SetInt("Outfit", outfit);
+        play.Rt.Store.SetInt("Time", 0);
+        play.Load(SchoolScene.SceneName);
+        return play;
+    }
+
+    /// <summary>No warning or error line, each one named when there is.</summary>
+    internal static void Quiet(TestPlayer play) =>
+        Assert.Empty(play.Rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Text}"));
+
+    [Fact]
+    public void Day_one_sari_shows_her_round_the_blazer_opens_the_teachers_room_and_the_lesson_ends_the_day()
+    {
+        var play = Arrive(day: 1);
+        Assert.Equal("School", play.Rt.Store.GetString("sceneName"));
+        Assert.False(play.Named("Way out").ActiveSelf);
+
+        play.WalkTo("wp.sariTalk");
+        play.CheckAndTalk("Sari's welcome");
+        Assert.Equal(1, play.Int("Outfit"));
+
+        play.Route("wp.entrance", "wp.sariLockers");
+        play.CheckAndTalk("Sari at the lockers");
+
+        // The blazer lets her into the teachers' room, where Pak Budi has her timetable.
+        play.Route("wp.corridorStaff", "wp.staffDoor", "wp.staffRoom", "wp.budiTalk");
+        int before = play.Int("Experience");
+        play.CheckAndTalk("Pak Budi's welcome");
+        Assert.Equal(before + 10, play.Int("Experience"));
+
+        play.Route("wp.staffRoom", "wp.staffDoor", "wp.corridorStaff", "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk");
+        play.TalkThrough();
+        Assert.Equal(1, play.Int("Story1"));
+        Assert.True(play.Named("Way out").ActiveSelf);
+
+        play.Route("wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.entrance", "wp.schoolGate");
+        play.WaitForScene("City");
+        Assert.Equal(1, play.Int("Time"));
+        Assert.Equal(1, play.Int("Day"));
+        Quiet(play);
+    }
+
+    [Fact]
+    public void Day_two_bianca_tells_of_the_ghost_once_then_the_lesson_lets_her_go()
+    {
+        var play = Arrive(day: 2);
+        play.Route("wp.entrance", "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.biancaTalk");
+        play.CheckAndTalk("Bianca's story");
+        Assert.Equal(1, play.Int("Story2"));
+        // Asked again, she only hushes her: the story flag says it has been told.
+        play.CheckAndTalk("Bianca's story");
+        play.WalkTo("wp.herDesk");
+        play.TalkThrough();
+        play.Route("wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.entrance", "wp.schoolGate");
+        play.WaitForScene("City");
+        Assert.Equal(1, play.Int("Time"));
+        Quiet(play);
+    }
+
+    [Fact]
+    public void Day_four_only_the_ghost_form_passes_the_boards_the_breaker_powers_the_iron_door_and_pak_budi_notices()
+    {
+        var play = Arrive(day: 4);
+        play.Rt.Store.SetInt("Ghost", 1);
+        play.Route("wp.entrance", "wp.corridorNorth");
+        // In her own form the boards stop her.
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => play.WalkTo("wp.sealPassage", within: 6f));
+        Assert.True(play.Where.Z < SchoolPlan.CorridorEnd);
+        play.WalkTo("wp.corridorNorth");
+        play.Ghost();
+        Assert.True(play.Named("Ghost form").ActiveSelf);
+        play.Route("wp.sealPassage", "wp.fuseBox");
+        play.CheckAndTalk("Fuse box");
+        play.Ghost();
+        Assert.False(play.Named("Ghost form").ActiveSelf);
+        // Back in her own form, out through the iron door, which opens now that it has power.
+        play.Route("wp.ironDoorInside", "wp.ironDoor");
+        play.TalkThrough();
+        Assert.Equal(1, play.Int("Story4"));
+        play.Route("wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk");
+        play.TalkThrough();
+        play.Route("wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.entrance", "wp.schoolGate");
+        play.WaitForScene("City");
+        Quiet(play);
+    }
+
+    [Fact]
+    public void Without_the_blazer_the_teachers_door_stays_shut()
+    {
+        var play = Arrive(day: 8);
+        play.Seconds(0.2f);
+        Assert.False(play.Named("Staff door").ActiveSelf);
+        Assert.True(play.Named("Staff door shut").ActiveSelf);
+        play.Rt.Store.SetInt("Outfit", 1);
+        play.Step(2);
+        Assert.True(play.Named("Staff door").ActiveSelf);
+        Assert.False(play.Named("Staff door shut").ActiveSelf);
+    }
+}
