@@ -94,6 +94,25 @@ public static partial class House
         return (bed, closetFront, photo, boxes);
     }
 
+    /// <summary>Rosa's room behind the hall door: her bed, a tall cupboard, a prayer mat and a sewing machine by the window.</summary>
+    private static void RosasRoom(SceneBuilder scene, HouseLook look)
+    {
+        var bed = scene.Create("Rosa's bed").At(6.8f, 0, 6.6f).With(new BoxCollider { size = new Vector3(2.1f, 0.6f, 1.5f), center = new Vector3(0, 0.3f, 0) });
+        bed.Piece("Frame", PrimitiveShape.Box, look.DarkWood, new Vector3(0, 0.22f, 0), new Vector3(2.1f, 0.34f, 1.5f));
+        bed.Piece("Headboard", PrimitiveShape.Box, look.DarkWood, new Vector3(1.02f, 0.65f, 0), new Vector3(0.08f, 1.1f, 1.56f));
+        bed.Piece("Cover", PrimitiveShape.Box, look.Batik, new Vector3(-0.05f, 0.45f, 0), new Vector3(2.0f, 0.14f, 1.44f));
+        bed.Piece("Pillow", PrimitiveShape.Box, look.Pillow, new Vector3(0.75f, 0.58f, 0), new Vector3(0.4f, 0.12f, 1f));
+        var cupboard = scene.Create("Rosa's cupboard").At(4.2f, 0, 2.45f).With(new BoxCollider { size = new Vector3(1.4f, 2f, 0.55f), center = new Vector3(0, 1f, 0) });
+        cupboard.Piece("Body", PrimitiveShape.Box, look.Teak, new Vector3(0, 1f, 0), new Vector3(1.4f, 2f, 0.55f));
+        cupboard.Piece("Crown", PrimitiveShape.Box, look.DarkWood, new Vector3(0, 2.05f, 0), new Vector3(1.5f, 0.1f, 0.6f));
+        scene.Create("Prayer mat").At(3.2f, 0.012f, 5.6f).Turned(0, 15).Sized(0.7f, 0.01f, 1.2f).Shape(PrimitiveShape.Box, look.Rug);
+        var sewing = scene.Create("Sewing table").At(4.8f, 0, 7.5f).With(new BoxCollider { size = new Vector3(1f, 0.78f, 0.55f), center = new Vector3(0, 0.39f, 0) });
+        sewing.Piece("Top", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.75f, 0), new Vector3(1f, 0.05f, 0.55f));
+        sewing.Piece("Legs", PrimitiveShape.Box, look.Steel, new Vector3(0, 0.37f, 0), new Vector3(0.9f, 0.7f, 0.04f));
+        sewing.Piece("Machine", PrimitiveShape.Box, look.Screen, new Vector3(0.1f, 0.9f, 0), new Vector3(0.45f, 0.25f, 0.2f));
+        sewing.Piece("Cloth", PrimitiveShape.Box, look.Curtain, new Vector3(-0.3f, 0.79f, 0.05f), new Vector3(0.35f, 0.02f, 0.3f));
+    }
+
     /// <summary>
     /// A spot she can look at and check (a look-and-press event goes on it): an invisible box at
     /// <paramref name="parent"/>, shown or hidden by the map's gating.

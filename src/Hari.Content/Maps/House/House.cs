@@ -76,6 +76,7 @@ public static partial class House
         Shell(scene, p, look, byDay, byNight);
         var frontDoor = FrontDoor(scene, p, look);
         var (bed, closet, photo, boxes) = Bedroom(scene, p, look, byNight, movingIn);
+        RosasRoom(scene, look);
         var tv = LivingKitchen(scene, p, look, byNight);
         Lights(scene, look, byDay, byNight);
         Waypoints(scene);

@@ -40,7 +40,8 @@ public static partial class House
         WallAlongZ(shell, "Hall wall east", HallRight, RowZ, MaxZ, look.Plaster, look, RosaDoorZ);
         WallAlongX(shell, "Rosa's wall", RowZ, HallRight, MaxX, look.Plaster, look);
 
-        scene.Place(Doors.Automatic(p, "Bedroom door"), new Vector3(BedroomDoorX, 0, RowZ));
+        // A house door has no signal lamp over it.
+        scene.Place(Doors.Automatic(p, "Bedroom door"), new Vector3(BedroomDoorX, 0, RowZ)).Part("Lamp").SetActive(false);
         scene.Place(Doors.Interactive(p, "Rosa's door"), new Vector3(HallRight, 0, RosaDoorZ)).Turned(0, 90);
         // The bathroom at the end of the hall stays shut: a leaf in a frame on the back wall.
         var bath = scene.Create("Bathroom door").At(0, 0, MaxZ - Thick / 2 - 0.03f);
