@@ -1,6 +1,7 @@
 using Hari.Content.Maps.Arena;
 using Hari.Content.Maps.City;
 using Hari.Content.Maps.Home;
+using Hari.Content.Maps.Clubbing;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Menu;
@@ -37,6 +38,7 @@ public static class SceneList
         new CityScene(),
         new SchoolScene(),
         new SchoolNightScene(),
+        new ClubbingScene(),
     };
 
     public static string StartScene => All[0].Name;
