@@ -1,7 +1,7 @@
 using Hari.Content.Maps.Arena;
 using Hari.Content.Maps.City;
-using Hari.Content.Maps.Home;
 using Hari.Content.Maps.Clubbing;
+using Hari.Content.Maps.Home;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
 using Hari.Content.Maps.Menu;
