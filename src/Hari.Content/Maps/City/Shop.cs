@@ -191,7 +191,7 @@ public sealed partial class CityScene
 
     /// <summary>A box round the shopkeeper, head high, that the look-and-press check hits.</summary>
     private static SceneObject TalkBox(SceneObject group, string name) =>
-        group.AddChild(name).At(WulanSpot + new Vector3(0, 0.95f, 0)).With(new BoxCollider { size = new Vector3(1.6f, 1.9f, 0.8f) });
+        group.AddChild(name).At(WulanSpot + new Vector3(0, 0.95f, -0.1f)).With(new BoxCollider { size = new Vector3(1.6f, 1.9f, 1f) });
 }
 
 /// <summary>The names the talk box shows.</summary>

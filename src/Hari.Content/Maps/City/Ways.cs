@@ -24,7 +24,7 @@ public sealed partial class CityScene
         ("wp.house", new(HouseX, 0.14f, 6.2f)),
         ("wp.houseDoor", new(HouseX, 0.14f, FrontZ - 0.4f)),
         ("wp.shopApproach", new(ShopX, 0.14f, 6.8f)),
-        ("wp.shop", new(ShopX, 0.14f, FrontZ - 0.7f)),
+        ("wp.shop", new(ShopX, 0.14f, FrontZ - 0.3f)),
         ("wp.backRoom", new(BackRoomX, 0.14f, 6.8f)),
         ("wp.backRoomDoor", new(BackRoomX, 0.14f, FrontZ - 0.4f)),
         ("wp.busStop", new(BusStopX, 0.14f, 6.8f)),

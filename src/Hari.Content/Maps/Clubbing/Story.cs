@@ -24,13 +24,15 @@ public sealed partial class ClubbingScene
         ("wp.danceFloor", new(0f, 0.05f, FloorSouth + 0.7f)),
         ("wp.floorEast", new(FloorEast + 0.8f, 0.05f, FloorSouth + 0.7f)),
         ("wp.backDoorApproach", new(FloorEast + 1.2f, 0.05f, BackDoorZ)),
-        ("wp.backDoor", new(HallEast - 0.5f, 0.05f, BackDoorZ)),
+        ("wp.backDoor", new(HallEast - 1.3f, 0.05f, BackDoorZ)),
+        // On the alley side: the walk there passes the back door's trigger, which takes her out.
+        ("wp.alleyDoor", new(HallEast + 1.4f, 0.05f, BackDoorZ)),
         ("wp.alleyEntry", AlleyEntry),
         ("wp.alleyMiddle", new(20f, 0.05f, BackDoorZ)),
         ("wp.alleyGate", new(AlleyEast - 0.6f, 0.05f, BackDoorZ)),
     };
 
-    public static readonly string[] ToTheAlley = { "wp.danceFloor", "wp.floorEast", "wp.backDoorApproach", "wp.backDoor" };
+    public static readonly string[] ToTheAlley = { "wp.danceFloor", "wp.floorEast", "wp.backDoorApproach", "wp.backDoor", "wp.alleyDoor" };
     public static readonly string[] OutOfTheAlley = { "wp.alleyMiddle", "wp.alleyGate" };
 
     /// <summary>Where Bianca dances, and where she waits by the back door.</summary>
