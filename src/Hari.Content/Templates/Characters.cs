@@ -54,9 +54,18 @@ public static class Characters
     {
         var root = Template.Create(name);
         root.AddBehaviour(new Animator { controller = Controller() });
+        HeroineFigure(root, p);
+        return root;
+    }
+
+    /// <summary>
+    /// The heroine's figure and wardrobe on an object of the caller's, without an animator of its
+    /// own: the player's "Human form", posed by the player's machine.
+    /// </summary>
+    public static void HeroineFigure(SceneObject root, Palette p)
+    {
         var (body, head) = People.Figure(root, p.Skin, p.Shoe, p.HairBlack);
         HeroineLook.Dress(root, body, head, p);
-        return root;
     }
 
     /// <summary>A schoolgirl on the heroine's rig in the uniform and short hair, without the heroine's wardrobe (a friend, a ghostly copy).</summary>
@@ -64,8 +73,14 @@ public static class Characters
     {
         var root = Template.Create(name);
         root.AddBehaviour(new Animator { controller = Controller() });
+        SchoolgirlFigure(root, p);
+        return root;
+    }
+
+    /// <summary>The schoolgirl's figure on an object of the caller's, without an animator (the player's ghost form).</summary>
+    public static void SchoolgirlFigure(SceneObject root, Palette p)
+    {
         var (body, head) = People.Figure(root, p.Skin, p.Shoe, p.HairBlack);
         HeroineLook.Plain(root, body, head, p);
-        return root;
     }
 }

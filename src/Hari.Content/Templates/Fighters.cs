@@ -6,6 +6,7 @@ using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
 using Hari.Game.Combat;
+using Hari.Game.Fates;
 using Hari.Packages.ThirdPerson;
 
 namespace Hari.Content.Templates;
@@ -22,18 +23,26 @@ public static class Fighters
     /// locomotion and input for walking about, the game's combat controller and motor for
     /// fights — and a <see cref="FightStance"/> that switches on one of them:
     /// <paramref name="fighting"/> picks which at start; events switch with "Fight" and "Walk".
-    /// Children: "Attack Point" (where her strikes appear) and "Camera Target" (what the orbit
-    /// camera circles, at head height).
+    /// Her two looks are children, one shown at a time: "Human form" (her figure with the
+    /// wardrobe, which dresses her from the store) and "Ghost form" (pale, see-through,
+    /// floating); the one animator on the root poses whichever is shown. G flips them through
+    /// the <see cref="GhostModePC"/> on the root once "Ghost" is 1; every start is human.
+    /// Other children: "Attack Point" (where her strikes appear) and "Camera Target" (what the
+    /// orbit camera circles, at head height).
     /// </summary>
     public static SceneObject Player(Palette p, bool fighting, string name = "Player")
     {
-        var root = Characters.Heroine(p, name).Tagged("Player");
-        var animator = root.GetBehaviour<Animator>()!;
-        animator.controller = FightRig.Controller();
+        var root = Template.Create(name).Tagged("Player");
+        var animator = root.AddBehaviour(new Animator { controller = FightRig.Controller() });
+        var human = root.AddChild("Human form");
+        Characters.HeroineFigure(human, p);
+        var ghost = Spirits.HeroineGhost(ownAnimator: false);
+        ghost.Transform.SetParent(root.Transform, keepWorld: false);
+        ghost.Inactive();
         var point = root.AddChild("Attack Point").At(0, 1.0f, 1.0f);
         root.AddChild("Camera Target").At(0, 1.45f, 0);
         // A ribbon behind her right hand while she strikes.
-        root.Part(Rig.Body + "/" + Rig.ArmR).AddChild("Hand trail").At(0, -0.6f, 0)
+        human.Part(Rig.Body + "/" + Rig.ArmR).AddChild("Hand trail").At(0, -0.6f, 0)
             .With(new TrailRenderer { time = 0.25f, startWidth = 0.12f, startColor = new Color(1f, 0.95f, 0.7f, 0.8f), endColor = new Color(1f, 0.6f, 0.2f, 0f), enabled = false })
             .With(new WeaponTrail());
         root.With(new CharacterController { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.32f })
@@ -46,7 +55,9 @@ public static class Fighters
             })
             .With(new ThirdPersonLocomotion { animator = animator })
             .With(new ThirdPersonInput())
-            .With(new FightStance { fighting = fighting });
+            .With(new FightStance { fighting = fighting })
+            // The marker shown while she is a ghost is the HUD's, set by the map.
+            .With(new GhostModePC { orang = human, hantu = ghost });
         return root;
     }
 

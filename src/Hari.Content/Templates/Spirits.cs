@@ -3,6 +3,7 @@ using Hari.Content.Kit;
 using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.Audio;
+using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 using Hari.Game.Combat;
 using Hari.Game.Fates;
@@ -20,9 +21,11 @@ public static class Spirits
     /// <summary>
     /// The heroine's second look: her own figure, outfits and hair washed out to a pale
     /// see-through blue, floating a hand above the ground and bobbing slowly, with a cold glow.
-    /// GhostMode and GhostModePC swap it with her human form.
+    /// GhostMode and GhostModePC swap it with her human form. <paramref name="ownAnimator"/> off
+    /// leaves the figure to the machine of whatever carries it (the player template poses both
+    /// of her forms with one).
     /// </summary>
-    public static SceneObject HeroineGhost(string name = "Ghost form")
+    public static SceneObject HeroineGhost(string name = "Ghost form", bool ownAnimator = true)
     {
         var g = new Palette();
         foreach (var m in new[] { g.Skin, g.HairBlack, g.HairBrown, g.HairPink, g.Shirt, g.Navy, g.Red, g.Denim, g.Dress, g.Gold, g.Shoe })
@@ -33,13 +36,37 @@ public static class Spirits
             m.emission = new Color(0.12f, 0.16f, 0.24f);
         }
         var root = Template.Create(name);
-        var figure = Characters.Schoolgirl(g, "Ghost figure");
+        SceneObject figure;
+        if (ownAnimator) figure = Characters.Schoolgirl(g, "Ghost figure");
+        else Characters.SchoolgirlFigure(figure = Template.Create("Ghost figure"), g);
         var floating = root.AddChild("Floating").At(0, 0.28f, 0);
         Adopt(floating, figure);
         floating.AddBehaviour(new UpDownObjectC { moveY = 0.12f, duration = 1.3f });
         root.AddChild("Glow").At(0, 1.2f, 0)
             .With(new Light { type = LightType.Point, color = Pale, intensity = 0.8f, range = 3.5f });
         return root;
+    }
+
+    /// <summary>
+    /// A passage only her ghost form can take: a solid "Seal" of <paramref name="size"/> (its
+    /// base at the object's origin) that is there exactly while the player's human form is
+    /// shown (<see cref="ShownWith"/> on the barrier's root follows "Human form"), and a faint
+    /// cold "Veil" that stays in sight either way. Place it across a doorway, a boarded gap or a
+    /// crack in a wall: <c>scene.Place(Spirits.GhostBarrier(kit.Player, new(1.2f, 2.4f, 0.2f)), at, area)</c>.
+    /// <paramref name="veil"/> null leaves the look to the map (boards, a grille around the seal).
+    /// If she turns human again inside it, her controller pushes her out of it on her next step.
+    /// </summary>
+    public static SceneObject GhostBarrier(SceneObject player, Vector3 size, Material? veil = null, string name = "Ghost barrier", bool showVeil = true)
+    {
+        var barrier = Template.Create(name);
+        var seal = barrier.AddChild("Seal").At(0, size.Y * 0.5f, 0).With(new BoxCollider { size = size });
+        barrier.With(new ShownWith { source = player.Part("Human form"), copies = { seal } });
+        if (showVeil)
+        {
+            veil ??= new Material("Ghost veil", Pale.WithAlpha(0.18f)) { emission = new Color(0.1f, 0.14f, 0.22f) };
+            barrier.Piece("Veil", PrimitiveShape.Box, veil, new Vector3(0, size.Y * 0.5f, 0), new Vector3(size.X, size.Y, MathF.Min(size.Z, 0.04f)));
+        }
+        return barrier;
     }
 
     /// <summary>

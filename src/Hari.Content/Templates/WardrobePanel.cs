@@ -17,9 +17,13 @@ public static class WardrobePanel
 {
     private const float Width = 360, Row = 34, ButtonH = 30, Column = 112, ButtonW = 104;
 
-    /// <summary>Builds the panel (closed) on the canvas for a placed heroine; returns the door whose OpenDialog shows it.</summary>
+    /// <summary>
+    /// Builds the panel (closed) on the canvas for a placed heroine, or for the player, whose
+    /// wardrobe is on her "Human form"; returns the door whose OpenDialog shows it.
+    /// </summary>
     public static SceneObject Build(SceneBuilder scene, SceneObject canvas, SceneObject heroine)
     {
+        if (heroine.GetBehaviour<Costumes>() == null && heroine.Transform.Find("Human form") is { } human) heroine = human.Object;
         var panel = canvas.Widget("Wardrobe panel", Layout.TopRight(16, 16, Width, 492))
             .With(new Image { color = new Color(0.07f, 0.08f, 0.13f, 0.9f) })
             .Inactive();

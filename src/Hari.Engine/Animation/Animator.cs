@@ -31,7 +31,9 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private AnimatorController? _built;
-    private readonly Dictionary<string, (Transform T, Vector3 Pos, Quaternion Rot)> _parts = new(StringComparer.Ordinal);
+    // Per rig part name, every object of that name below (see FindParts), with its rest placement.
+    private readonly List<(Transform T, Vector3 Pos, Quaternion Rot)>[] _parts = NewParts();
+    private int _partCount;
     private bool _partsFound;
 
     // ---- parameters ------------------------------------------------------------------------
@@ -257,35 +259,46 @@ public sealed class Animator : Behaviour
 
     // ---- poses -----------------------------------------------------------------------------
 
+    private static List<(Transform T, Vector3 Pos, Quaternion Rot)>[] NewParts()
+    {
+        var parts = new List<(Transform T, Vector3 Pos, Quaternion Rot)>[Rig.Parts.Length];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new();
+        return parts;
+    }
+
+    /// <summary>
+    /// Every object named as a rig part below this one, except one below another of the same
+    /// name: one machine moves every rig it carries alike (the heroine's human and ghost forms),
+    /// while a prop that happens to share a part's name inside that part (a guitar's "Body" held
+    /// in the arms) is left alone.
+    /// </summary>
     private void FindParts()
     {
         _partsFound = true;
-        foreach (var name in Rig.Parts)
-        {
-            var t = FindDeep(Transform, name);
-            if (t != null) _parts[name] = (t, t.LocalPosition, t.LocalRotation);
-        }
+        for (int i = 0; i < Rig.Parts.Length; i++) FindAll(Transform, Rig.Parts[i], _parts[i]);
+        _partCount = 0;
+        foreach (var list in _parts) _partCount += list.Count;
     }
 
-    private static Transform? FindDeep(Transform t, string name)
+    private static void FindAll(Transform t, string name, List<(Transform T, Vector3 Pos, Quaternion Rot)> into)
     {
         foreach (var c in t.Children)
         {
-            if (c.Object.Name == name) return c;
-            var d = FindDeep(c, name);
-            if (d != null) return d;
+            if (c.Object.Name == name) into.Add((c, c.LocalPosition, c.LocalRotation));
+            else FindAll(c, name, into);
         }
-        return null;
     }
 
     private void ApplyPoses()
     {
         if (!_partsFound) FindParts();
-        if (_parts.Count == 0) return;
+        if (_partCount == 0) return;
         var layers = controller!.Layers;
-        foreach (var (name, part) in _parts)
+        for (int n = 0; n < _parts.Length; n++)
         {
-            if (part.T.Object.IsDestroyed) continue;
+            var found = _parts[n];
+            if (found.Count == 0) continue;
+            var name = Rig.Parts[n];
             var pose = default(PartPose);
             for (int i = 0; i < _layers.Length; i++)
             {
@@ -298,8 +311,15 @@ public sealed class Animator : Behaviour
                     p = PartPose.Lerp(SampleState(run.From, run.FromTime, name), p, Math.Clamp(run.Fade / run.FadeLength, 0f, 1f));
                 pose = i == 0 ? p : PartPose.Lerp(pose, p, Math.Clamp(l.Weight, 0f, 1f));
             }
-            part.T.LocalPosition = part.Pos + pose.Position;
-            part.T.LocalRotation = part.Rot * MathX.FromEuler(pose.EulerDegrees);
+            var turn = MathX.FromEuler(pose.EulerDegrees);
+            for (int k = 0; k < found.Count; k++)
+            {
+                var part = found[k];
+                // A hidden rig (the form she is not in) keeps still; it takes the pose again when shown.
+                if (part.T.Object.IsDestroyed || !part.T.Object.ActiveInHierarchy) continue;
+                part.T.LocalPosition = part.Pos + pose.Position;
+                part.T.LocalRotation = part.Rot * turn;
+            }
         }
     }
 

@@ -69,6 +69,14 @@ public sealed class MapEssentialsTests
         rt.Input.TapButton("Ghost");
         rt.Step(1f / 60f);
         Assert.Equal(gTurnsHerGhost, Named(rt, "Ghost form").ActiveSelf);
-        Assert.Equal(!gTurnsHerGhost, Named(rt, "Player").Part("Body").ActiveSelf);
+        Assert.Equal(!gTurnsHerGhost, Named(rt, "Player").Part("Human form").ActiveSelf);
+        Assert.Equal(gTurnsHerGhost, Named(rt, "Ghost marker").ActiveSelf);
+
+        // Whatever form she left in, the map starts again with her human.
+        rt.Scenes.Load("Bare");
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        var her = Assert.Single(rt.Objects, o => !o.IsDestroyed && o.Name == "Player");
+        Assert.True(her.Part("Human form").ActiveSelf);
+        Assert.False(her.Part("Ghost form").ActiveSelf);
     }
 }

@@ -165,4 +165,31 @@ public class AnimatorTests
         Assert.Equal(1f, body.Transform.LocalPosition.Y, 3);
         Assert.Equal(new Vector3(0, 0.6f, 0), head.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void One_machine_moves_every_rig_below_it_but_not_a_prop_of_a_part_name_inside_a_part_nor_a_hidden_rig()
+    {
+        using var w = new TestWorld(frameTime: 0.02f);
+        var hero = w.Create("Hero");
+        var humanLeg = w.Create(Rig.LegL, w.Create(Rig.Body, w.Create("Human form", hero)));
+        var ghostForm = w.Create("Ghost form", hero);
+        var ghostLeg = w.Create(Rig.LegL, w.Create(Rig.Body, w.Create("Floating", ghostForm)));
+        // A toy she holds whose own piece is called "LegL": inside her leg, so not a leg of hers.
+        var toyLeg = w.Create(Rig.LegL, w.Create("Toy", humanLeg));
+        var a = hero.AddBehaviour(new Animator { controller = Character() });
+        w.Step(5);
+        a.SetBool("Moving", true);
+        w.Step(6);
+        Assert.True(MathX.Angle(Quaternion.Identity, humanLeg.Transform.LocalRotation) > 5f);
+        Assert.Equal(humanLeg.Transform.LocalRotation, ghostLeg.Transform.LocalRotation);
+        Assert.Equal(Quaternion.Identity, toyLeg.Transform.LocalRotation);
+
+        ghostForm.SetActive(false);
+        var kept = ghostLeg.Transform.LocalRotation;
+        w.Step(7);
+        Assert.Equal(kept, ghostLeg.Transform.LocalRotation);
+        ghostForm.SetActive(true);
+        w.Step();
+        Assert.Equal(humanLeg.Transform.LocalRotation, ghostLeg.Transform.LocalRotation);
+    }
 }

@@ -98,7 +98,7 @@ public sealed record MapKit(
 /// Call it first in <c>Build</c>, before the map's own objects, so that the "Time" it writes is
 /// there when the map's gating behaviours start. The names it makes are fixed (tests find
 /// them): "Look", "Sun", "Moon", "Autosave", "Camera rig"/"Main Camera", the player "Player" with
-/// "Eyes", "Camera Target", "Ghost form", "Spawn point", "Game Controller", the "HUD" canvas with
+/// "Human form", "Ghost form", "Eyes", "Camera Target", "Spawn point", "Game Controller", the "HUD" canvas with
 /// "Title", "Day", "Info", "Hint", "Health", "Stats", "Ghost"; "Game over" with "Retry" and
 /// "To menu"; "Fade", "Cutscene bars" with "Hold player", "Talk controls", and "Release player" under "Controls".
 /// </summary>
@@ -182,8 +182,8 @@ public static class MapEssentials
     }
 
     /// <summary>
-    /// The player template of every map (walking and fights, see <see cref="Fighters.Player"/>),
-    /// placed at the spawn point, with the look-and-press check on "Eyes" and her ghost form.
+    /// The player template of every map (walking and fights, her human and ghost forms, see
+    /// <see cref="Fighters.Player"/>), placed at the spawn point, with the look-and-press check on "Eyes".
     /// She is placed rather than spawned so that the camera, the HUD and the ghost switch can
     /// point at her as the map is built; the game controller takes her as its player.
     /// </summary>
@@ -191,7 +191,6 @@ public static class MapEssentials
     {
         var player = scene.Place(Fighters.Player(p, setup.Fighting), setup.Spawn).Turned(0, setup.SpawnYaw);
         player.AddChild("Eyes").At(0, 1.4f, 0).With(new PlayerActivateEvent { player = player, checkDistance = 1.8f });
-        scene.Place(Spirits.HeroineGhost(), Vector3.Zero, player).At(Vector3.Zero);
         scene.Create("Spawn point").At(setup.Spawn).Turned(0, setup.SpawnYaw).With(new SpawnPoint());
         return player;
     }
@@ -213,15 +212,16 @@ public static class MapEssentials
         var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
         scene.Create("Hint fades").With(new HilangOtomatis { hilang = hintBack.Object, tunggu = 15 });
 
-        // The ghost form: G on the keyboard, the button on screen once "Ghostmode" is 1.
-        var human = player.Part("Body");
+        // The ghost form: G on the keyboard (the player's own switch, shows the marker), the
+        // button on screen once "Ghostmode" is 1.
+        var human = player.Part("Human form");
         var ghost = player.Part("Ghost form");
         var marker = canvas.Label("Ghost marker", "Ghost form", Layout.TopRight(24, 90, 240, 30), 22, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
         marker.Object.SetActive(false);
         var forms = scene.Create("Ghost form switch");
         var button = controls.Button("Ghost", "Ghost", Layout.BottomRight(24, 24, 160, 44), forms, nameof(GhostMode.Ghost));
-        forms.With(new GhostModePC { orang = human, hantu = ghost, ghostbutton = marker.Object })
-            .With(new GhostMode { orang = human, hantu = ghost, ghostbutton = button.Object });
+        player.GetBehaviour<GhostModePC>()!.ghostbutton = marker.Object;
+        forms.With(new GhostMode { orang = human, hantu = ghost, ghostbutton = button.Object });
         return (hud, info, forms, controls);
     }
 
