@@ -53,7 +53,7 @@ public sealed class MenuTests : IDisposable
         _p.Click(nameof(Hair.SetHair2));
         _p.Seconds(0.2f);
         Assert.Equal((1, 2), (_p.Rt.Store.GetInt("Outfit"), _p.Rt.Store.GetInt("Hair")));
-        Assert.True(_p.Player!.Part("Body/Outfits/Blazer").ActiveSelf);
+        Assert.True(_p.Player!.Part("Human form/Body/Outfits/Blazer").ActiveSelf);
         _p.Click(nameof(Dialogues.CloseDialog), "Wardrobe door");
 
         // The prize: the sponsor's video, watched to its end and collected, then a panel that records what was won.
