@@ -43,8 +43,10 @@ public class AttackHelperTests : UsesGameStatics
         Assert.Same(red, renderer.material);
     }
 
-    [Fact]
-    public void The_weapon_trail_shows_exactly_while_she_attacks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_weapon_trail_shows_exactly_while_she_attacks(bool putInHandAtStart)
     {
         using var w = new TestWorld(frameTime: 0.02f);
         w.Floor();
@@ -59,18 +61,32 @@ public class AttackHelperTests : UsesGameStatics
             p.AddBehaviour(new PlayerController { attack = new AttackSetting { attackPrefab = strike } });
             var arm = w.Create("arm", p);
             var hand = w.Create("hand", arm);
-            trail = hand.AddBehaviour(new TrailRenderer());
-            hand.AddBehaviour(new WeaponTrail());
+            if (putInHandAtStart)
+            {
+                // The sword lies loose in the scene and is put into her hand when the scene starts.
+                var sword = w.Create("sword");
+                trail = sword.AddBehaviour(new TrailRenderer());
+                sword.AddBehaviour(new WeaponTrail());
+                sword.AddBehaviour(new SetParent { target = hand.Transform });
+            }
+            else
+            {
+                trail = hand.AddBehaviour(new TrailRenderer());
+                hand.AddBehaviour(new WeaponTrail());
+            }
         });
         var pc = p.GetBehaviour<PlayerController>()!;
         w.Step();
         Assert.False(trail.enabled);
         w.Press("Fire1");
+        var seen = new List<bool>();
         for (int i = 0; i < 60; i++)
         {
             w.Step();
+            seen.Add(trail.enabled);
             Assert.Equal(pc.onAttack, trail.enabled);
         }
+        Assert.Contains(true, seen);
     }
 
     [Fact]
