@@ -109,6 +109,39 @@ public class TriggerDresserTests
         Assert.Equal(90f, crate.Transform.EulerAngles.Y, 3);
     }
 
+    /// <summary>
+    /// A new parent that cannot take the object (itself, one of its own children, or a template
+    /// outside the map): the object stays where it hangs, and the trigger still goes.
+    /// </summary>
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its child")]
+    [InlineData("its grandchild")]
+    [InlineData("a template")]
+    public void setParentOnTriggerEnter_with_a_parent_that_cannot_take_the_object_leaves_it_and_still_goes(string parentTo)
+    {
+        using var w = WorldKit.NewWorld();
+        var cart = w.Create("cart");
+        var crate = w.Create("crate", cart);
+        var lid = w.Create("lid", crate);
+        var latch = w.Create("latch", lid);
+        var target = parentTo switch
+        {
+            "itself" => crate,
+            "its child" => lid,
+            "its grandchild" => latch,
+            _ => new SceneObject("hook template"),
+        };
+        var zone = w.Zone("zone", Vector3.Zero);
+        zone.AddBehaviour(new setParentOnTriggerEnter { parentObject = crate, parentTo = target });
+        w.Go(w.Actor("heroine"), Inside);
+        w.Step();
+        Assert.Same(cart.Transform, crate.Transform.Parent);
+        Assert.Same(crate.Transform, lid.Transform.Parent);
+        Assert.True(zone.IsDestroyed);
+        Assert.Empty(w.Log.Lines);
+    }
+
     [Theory]
     [InlineData("_FPSPlayer", "Untagged", "bell")]
     [InlineData("_FPSPlayer", "Player", "bell")]
