@@ -11,7 +11,11 @@ public sealed class DoorTrigger : Behaviour
 {
     /// <summary>0 for side A, 1 for side B.</summary>
     public int triggerID;
-    /// <summary>The door it reports to; without one it still keeps <see cref="m_actorOnTrigger"/>.</summary>
+    /// <summary>
+    /// The door it reports to; without one it still keeps <see cref="m_actorOnTrigger"/>. Either
+    /// kind of door may listen: a semi-automatic door ignores the entries but hears the exits, so it
+    /// shuts by itself once its zones are empty instead of waiting for a button.
+    /// </summary>
     public ZoneDoor? m_automaticDoor;
     public bool m_actorOnTrigger;
 
