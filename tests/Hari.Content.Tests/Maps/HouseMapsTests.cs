@@ -159,4 +159,23 @@ public sealed class HouseMapsTests : IDisposable
         Assert.Equal(day + 1, play.Int("Day"));
         play.NoErrors();
     }
+
+    public static IEnumerable<object[]> EveryHouseMapOnEveryDayOfTwoWeeks() =>
+        from scene in new[] { "Start", "Morning", "Home", "Night" }
+        from day in Enumerable.Range(1, 14)
+        select new object[] { scene, day };
+
+    /// <summary>The scene check on every day, not only on an empty store: no day's gating leaves a complaint.</summary>
+    [Theory]
+    [MemberData(nameof(EveryHouseMapOnEveryDayOfTwoWeeks))]
+    public void Every_day_of_two_weeks_runs_clean(string scene, int day)
+    {
+        var play = Play(day, s => s.SetInt("BiancaDeath", day > 7 ? 1 : 0));
+        play.Load(scene);
+        play.Seconds(5f);
+        play.NoErrors();
+        Assert.Equal(scene, play.Rt.Scenes.ActiveName);
+        // The photo of Nadia and Bianca stays only while Bianca lives.
+        Assert.Equal(day <= 7, play.Named("Photo with Bianca").ActiveInHierarchy);
+    }
 }

@@ -46,7 +46,11 @@ public sealed class HomeScene : SceneDefinition
         var say = new HouseTalk(kit, rosa);
         rosa.Part("Body/ArmR").Piece("Watering can", PrimitiveShape.Cylinder, house.Look.Leaf, new Vector3(0, -0.55f, 0.12f), new Vector3(0.16f, 0.12f, 0.16f));
         // Her round of the plants, over and over; it holds no one.
-        scene.Create("Rosa's round").Event(new Hari.Game.Story.EventActivator { startCondition = StartConditions.AutoStart },
+        scene.Create("Rosa's round").Event(new EventActivator
+            {
+                startCondition = StartConditions.AutoStart,
+                tombol = kit.Controls, tombol2 = kit.TalkControls, moving = kit.Cutscene, // set here, not looked up by tag
+            },
             Steps.Wait(4f),
             Steps.MoveTo(rosa, new Vector3(5.9f, 0, -4.9f), speed: 1.1f, reach: 0.1f),
             Steps.SetRotation(rosa, new Vector3(0, 160, 0)),
