@@ -1,6 +1,7 @@
 using Hari.Content.Maps.Arena;
 using Hari.Content.Maps.City;
 using Hari.Content.Maps.Clubbing;
+using Hari.Content.Maps.Event;
 using Hari.Content.Maps.Home;
 using Hari.Content.Maps.LoadingScreen;
 using Hari.Content.Maps.MainMenu;
@@ -39,6 +40,7 @@ public static class SceneList
         new SchoolScene(),
         new SchoolNightScene(),
         new ClubbingScene(),
+        new EventScene(),
     };
 
     public static string StartScene => All[0].Name;
