@@ -45,6 +45,7 @@ internal sealed class SceneGeometry : IDisposable
         {
             _changes = render.RendererChanges;
             Diff(render, builtWithScene: loaded);
+            if (loaded) Cells.Settle();
         }
 
         render.TakeMoved(_moved);

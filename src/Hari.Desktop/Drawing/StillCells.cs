@@ -52,7 +52,10 @@ internal sealed class StillCells : IDisposable
     public const float CellSize = 2f;
     private const int Levels = 10;
 
-    private readonly Dictionary<(int, int, int, int), StillCell> _byKey = new();
+    private readonly Dictionary<CellKey, StillCell> _byKey = new();
+    // The cell each class's own cell was joined into (see CellGrouping), for renderers that join later.
+    private readonly Dictionary<CellKey, CellKey> _joined = new();
+    private readonly List<DrawEntry> _regroup = new();
     private readonly List<StillCell> _cells = new();
 
     public IReadOnlyList<StillCell> Cells => _cells;
@@ -75,7 +78,7 @@ internal sealed class StillCells : IDisposable
     /// big things (floors, walls) out of the small cells keeps those cells' boxes tight, so their
     /// distance from the camera, which sets how finely their round shapes are cut, stays true.
     /// </summary>
-    public static (int Level, int X, int Y, int Z) KeyFor(Vector3 p, float radius)
+    public static CellKey KeyFor(Vector3 p, float radius)
     {
         int level = 0;
         float size = CellSize;
@@ -84,13 +87,14 @@ internal sealed class StillCells : IDisposable
             level++;
             size *= 2f;
         }
-        return (level, (int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size));
+        return new CellKey(level, level, (int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size));
     }
 
     public void Add(DrawEntry e)
     {
         e.Capture();
-        var key = KeyFor(e.Centre, e.Radius);
+        var own = KeyFor(e.Centre, e.Radius);
+        var key = _joined.TryGetValue(own, out var joined) ? joined : own;
         if (!_byKey.TryGetValue(key, out var cell))
         {
             cell = new StillCell();
@@ -108,6 +112,28 @@ internal sealed class StillCells : IDisposable
         MemberCount--;
     }
 
+    /// <summary>Sorts every member again with sparse cells joined (once a scene is built, before anything is drawn).</summary>
+    public void Settle()
+    {
+        foreach (var c in _cells) _regroup.AddRange(c.Members);
+        var counts = new Dictionary<CellKey, int>();
+        foreach (var e in _regroup)
+        {
+            var k = KeyFor(e.Centre, e.Radius);
+            counts[k] = counts.GetValueOrDefault(k) + 1;
+        }
+        var members = _regroup.ToArray();
+        _regroup.Clear();
+        Clear();
+        foreach (var (own, to) in CellGrouping.Join(counts))
+            if (own != to) _joined[own] = to;
+        foreach (var e in members)
+        {
+            e.Cell = null;
+            Add(e);
+        }
+    }
+
     /// <summary>Gives back the builds of cells not drawn for this many frames.</summary>
     public void Forget(int frame, int unusedFrames)
     {
@@ -119,6 +145,7 @@ internal sealed class StillCells : IDisposable
         foreach (var c in _cells) c.Dispose();
         _cells.Clear();
         _byKey.Clear();
+        _joined.Clear();
         MemberCount = 0;
     }
 

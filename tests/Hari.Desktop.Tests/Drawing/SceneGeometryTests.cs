@@ -54,13 +54,15 @@ public class SceneGeometryTests
         var y = new Yard();
         Assert.Empty(y.Geometry.Moving);
         Assert.Equal(23, y.Geometry.Cells.MemberCount);
-        // The posts stand along 60 units of a row: several cells, each holding only what stands in it.
-        var members = y.Geometry.Cells.Cells.SelectMany(c => c.Members).ToList();
-        Assert.Equal(members.Select(m => StillCells.KeyFor(m.Centre, m.Radius)).Distinct().Count(), y.Geometry.Cells.Cells.Count);
-        Assert.True(y.Geometry.Cells.Cells.Count > 10);
-        foreach (var cell in y.Geometry.Cells.Cells)
-            foreach (var m in cell.Members)
-                Assert.Equal(StillCells.KeyFor(cell.Members[0].Centre, cell.Members[0].Radius), StillCells.KeyFor(m.Centre, m.Radius));
+        // The posts stand 3 apart along 60 units of a row: too sparse for a cell each, they are
+        // joined into a few cells (of at most 32 units, eight times their own cells of 4).
+        var posts = y.Geometry.Cells.Cells.Where(c => c.Members.Any(m => m.Renderer.Object.Name.StartsWith("Post"))).ToList();
+        Assert.InRange(posts.Count, 2, 4);
+        foreach (var cell in posts)
+        {
+            var b = cell.Bounds;
+            Assert.True(b.Max.X - b.Min.X <= 32f + 2f, $"a cell {b.Max.X - b.Min.X} wide");
+        }
     }
 
     [Fact]
@@ -167,5 +169,35 @@ public class SceneGeometryTests
     [InlineData(13f, 5)]    // a long wall in cells of 64
     [InlineData(5000f, 9)]  // the coarsest grid takes whatever is bigger
     public void A_renderer_goes_to_the_grid_whose_cells_are_as_wide_as_it(float radius, int level) =>
-        Assert.Equal(level, StillCells.KeyFor(new Vector3(1, 2, 3), radius).Level);
+        Assert.Equal(level, StillCells.KeyFor(new Vector3(1, 2, 3), radius).Class);
+
+    public static TheoryData<int, int[], int> JoinCases => new()
+    {
+        // Members in each of a row of cells of the finest grid (x = 0, 1, 2, …), and how many cells result.
+        { 0, new[] { 1, 1, 1, 1, 1, 1, 1, 1 }, 1 },          // sparse: all joined (eight cells span 16 units)
+        { 0, new[] { 40, 40, 40, 40 }, 4 },                  // dense: each stays
+        { 0, new[] { 40, 1, 1, 1 }, 3 },                      // the dense one stays; its neighbour too, the other two join
+        { 0, Enumerable.Repeat(1, 64).ToArray(), 8 },        // joins stop at eight times the size: 64 cells of 2 in cells of 16
+    };
+
+    [Theory]
+    [MemberData(nameof(JoinCases))]
+    public void Sparse_cells_are_joined_and_dense_ones_kept(int sizeClass, int[] members, int cells)
+    {
+        var counts = new Dictionary<CellKey, int>();
+        for (int x = 0; x < members.Length; x++) counts[new CellKey(sizeClass, sizeClass, x, 0, 0)] = members[x];
+        var joined = CellGrouping.Join(counts);
+        Assert.Equal(members.Length, joined.Count);
+        Assert.Equal(cells, joined.Values.Distinct().Count());
+        // Every member count is kept, in the cell it was joined into.
+        Assert.Equal(members.Sum(), joined.GroupBy(j => j.Value).Sum(g => g.Sum(j => counts[j.Key])));
+    }
+
+    [Fact]
+    public void Things_of_different_sizes_are_never_joined()
+    {
+        var counts = new Dictionary<CellKey, int> { [new CellKey(0, 0, 0, 0, 0)] = 1, [new CellKey(3, 3, 0, 0, 0)] = 1 };
+        var joined = CellGrouping.Join(counts);
+        Assert.NotEqual(joined[new CellKey(0, 0, 0, 0, 0)].Class, joined[new CellKey(3, 3, 0, 0, 0)].Class);
+    }
 }
