@@ -2,7 +2,11 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Content.Templates;
 using Hari.Engine;
+using Hari.Content.Maps.Common;
+using Hari.Engine.Audio;
 using Hari.Game.Fates;
+using Hari.Game.SceneFlow;
+using Hari.Game.Story;
 using Hari.Game.Progress;
 
 namespace Hari.Content.Maps.House;
@@ -83,6 +87,28 @@ public static partial class House
         // The photo of Nadia and Bianca goes once Bianca is gone.
         scene.Create("Bianca's photo").With(new FriendDeath { fren = photo });
         return new Parts(look, byDay, byNight, bed, closet, frontDoor, tv, photo, boxes);
+    }
+
+    /// <summary>
+    /// The front door as a way out to <paramref name="map"/>: walking onto the mat, the door
+    /// creaks, the picture fades and a teleporter takes her (with the camera rig) there.
+    /// </summary>
+    public static void WayOut(SceneBuilder scene, MapKit kit, Parts house, string map)
+    {
+        var sound = scene.Create("Front door sound").At(FrontDoorX, 1.2f, MinZ + 0.3f).With(new AudioSource { playOnStart = false, volume = 0.7f });
+        var go = scene.Create("Out of the front door").With(new Teleporter { teleportToMap = map, kamera = kit.CameraRig });
+        kit.Event(house.FrontDoor, StartConditions.TriggerEnter,
+            Steps.PlaySound(sound, Sounds.DoorCreak),
+            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
+            Steps.Wait(0.5f),
+            Steps.Send(nameof(Teleporter.Tele), go));
+    }
+
+    /// <summary>The front door shutting behind her as she comes in.</summary>
+    public static EventSetting DoorShutsBehind(SceneBuilder scene)
+    {
+        var sound = scene.Create("Door behind her").At(FrontDoorX, 1.2f, MinZ + 0.3f).With(new AudioSource { playOnStart = false, volume = 0.7f });
+        return Steps.PlaySound(sound, Sounds.DoorShut);
     }
 
     /// <summary>Plain empty objects at floor level that a test player walks to; straight lines between neighbours are free of walls.</summary>

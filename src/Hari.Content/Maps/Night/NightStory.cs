@@ -39,6 +39,7 @@ public sealed partial class NightScene
         // Coming in from the street: the door shuts behind her and the picture fades in.
         // (One freezing event at a time: on Day 2 the call does the fade-in itself.)
         var comingHome = kit.Event(scene.Create("Coming home").Inactive(), StartConditions.AutoStart,
+            HouseMap.DoorShutsBehind(scene),
             Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
             Steps.Wait(0.8f)).Object;
 
@@ -84,6 +85,7 @@ public sealed partial class NightScene
     {
         var phone = kit.Player.AddChild("Phone").At(0.25f, 1.0f, 0.1f).With(new AudioSource { clip = HouseLook.PhoneRing, playOnStart = false, volume = 0.6f });
         return kit.Event(scene.Create("Bianca's call").Inactive(), StartConditions.AutoStart,
+            HouseMap.DoorShutsBehind(scene),
             Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
             Steps.Wait(1.2f),
             Steps.PlaySound(phone, HouseLook.PhoneRing),

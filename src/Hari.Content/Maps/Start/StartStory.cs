@@ -32,6 +32,7 @@ public sealed partial class StartScene
         var toMorning = scene.Create("To the first morning").With(new Teleporter { teleportToMap = MorningScene, kamera = kit.CameraRig });
 
         kit.Event(scene.Create("Arrival"), StartConditions.AutoStart,
+            HouseMap.DoorShutsBehind(scene),
             Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.6f),
             Steps.Wait(1.4f),
             Steps.MoveTo(rosa, new Vector3(-0.4f, 0, -3.1f), speed: 1.4f, reach: 0.1f),
