@@ -35,6 +35,8 @@ public sealed class WeekPlayer : IDisposable
     public WeekPlayer(string folder) => Folder = folder;
 
     public string Scene => Rt.Scenes.ActiveName ?? "";
+    /// <summary>Seconds of play over every runtime this player has run.</summary>
+    public float Played { get; private set; }
     public int Day => Rt.Store.GetInt("Day");
 
     /// <summary>Starts the game as the host does: the game's scene list, its quality levels, adverts and menu settings, from the splash.</summary>
@@ -75,6 +77,7 @@ public sealed class WeekPlayer : IDisposable
             else if (card.Kind == AdKind.Interstitial && card.CanClose) ads.Close();
         }
         Rt.Step(Frame);
+        Played += Frame;
         Harvest();
     }
 
@@ -222,28 +225,36 @@ public sealed class WeekPlayer : IDisposable
         Advance();
     }
 
-    /// <summary>Strikes with the attack button (combo presses), turning to the nearest enemy, until none is left near or time runs out.</summary>
-    public void Fight(float radius = 14f, float within = 90f)
+    /// <summary>
+    /// Fights as a player mashing the attack would: walks up to the nearest enemy near her, and
+    /// once close, keeps turned to it and strikes every few frames, until none is left standing.
+    /// </summary>
+    public void Fight(float radius = 16f, float within = 90f)
     {
         Note("fight");
         float t = 0;
+        int frame = 0;
         while (true)
         {
-            var player = Player ?? throw Fail("no player in the fight");
+            if (Running()) { Advance(); continue; }
+            var player = Player ?? throw Fail("no player in the fight (did she faint?)");
             var enemy = Rt.FindAllWithTag("Enemy")
-                .Where(e => Vector3.Distance(e.Transform.Position, player.Transform.Position) < radius)
+                .Where(e => e.IsLive && e.GetBehaviour<Hari.Game.Combat.Status>() is not { dead: true }
+                    && Vector3.Distance(e.Transform.Position, player.Transform.Position) < radius)
                 .OrderBy(e => Vector3.Distance(e.Transform.Position, player.Transform.Position)).FirstOrDefault();
             if (enemy == null) break;
             if (t > within) throw Fail($"the fight is not over after {within} s ('{enemy.Name}' is still up)");
             var d = enemy.Transform.Position - player.Transform.Position;
             d.Y = 0;
-            Steer(d.Length() > 1.3f ? Vector3.Normalize(d) : Vector3.Normalize(d) * 0.15f, false);
-            Rt.Input.TapButton("Fire1");
+            float dist = d.Length();
+            var dir = dist > 1e-3f ? d / dist : Vector3.UnitZ;
+            Steer(dist > 1.6f ? dir : dir * 0.1f, false);
+            if (dist <= 2.2f && frame++ % 4 == 0) Rt.Input.TapButton("Fire1");
             Step();
             t += Frame;
         }
         Steer(Vector2.Zero, false);
-        Seconds(1f);
+        Seconds(1.5f);
         Note($"fight over after {t:0.0} s");
     }
 

@@ -1,3 +1,6 @@
+using Hari.Content.Maps.City;
+using Hari.Content.Maps.Clubbing;
+
 namespace Hari.Content.Tests.Walkthrough;
 
 /// <summary>
@@ -63,6 +66,14 @@ public static class WeekRoute
         p.Leave("wp.frontDoor", "City");
     }
 
+    /// <summary>A Saturday at home: out of bed, through the living room and out of the front door into town.</summary>
+    public static void Home(WeekPlayer p)
+    {
+        p.Advance();
+        foreach (var wp in new[] { "wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.entrance" }) p.WalkTo(wp);
+        p.Leave("wp.frontDoor", "City");
+    }
+
     /// <summary>The evening at home: in by the front door, past the television to bed.</summary>
     public static void Night(WeekPlayer p, string wakesIn)
     {
@@ -97,20 +108,37 @@ public static class WeekRoute
 
     // ---------------------------------------------------------------- the street
 
-    public static readonly string[] ToSchool = { "wp.house", "wp.shopApproach", "wp.busStop", "wp.crossingNorth", "wp.crossingSouth", "wp.schoolFront", "wp.schoolGate" };
-    public static readonly string[] HomeFromSchool = { "wp.schoolFront", "wp.crossingSouth", "wp.crossingNorth", "wp.busStop", "wp.house", "wp.houseDoor" };
+    public static void CityToSchool(WeekPlayer p) => Street(p, CityScene.ToSchool, "School");
 
-    public static void CityToSchool(WeekPlayer p)
+    public static void CityHome(WeekPlayer p) => Street(p, CityScene.HomeFromSchool, "Night");
+
+    /// <summary>Friday night: out of the school gate and along to the club's door.</summary>
+    public static void CityToClub(WeekPlayer p) => Street(p, CityScene.ToClub, "Clubbing");
+
+    /// <summary>Saturday: from the house end to the back room's door, which leads to the dressing room.</summary>
+    public static void CityToBackRoom(WeekPlayer p) => Street(p, CityScene.ToBackRoom, "Menu");
+
+    /// <summary>Saturday, back from the dressing room at the house end of the street; the house door leads in for the night.</summary>
+    public static void CityHomeFromBackRoom(WeekPlayer p) => Street(p, CityScene.HomeFromBackRoom, "Night");
+
+    private static void Street(WeekPlayer p, string[] route, string to)
     {
         p.Advance();
-        foreach (var wp in ToSchool) p.WalkTo(wp);
-        p.Until("School");
+        foreach (var wp in route) p.WalkTo(wp);
+        p.Until(to);
     }
 
-    public static void CityHome(WeekPlayer p)
+    // ---------------------------------------------------------------- the club
+
+    /// <summary>Friday night in the club: Bianca's welcome, the dance, the alley, the thugs, home by the alley gate.</summary>
+    public static void Club(WeekPlayer p)
     {
         p.Advance();
-        foreach (var wp in HomeFromSchool) p.WalkTo(wp);
+        foreach (var wp in ClubbingScene.ToTheAlley) p.WalkTo(wp);
+        p.Advance();
+        p.Fight();
+        p.Advance();
+        foreach (var wp in ClubbingScene.OutOfTheAlley) p.WalkTo(wp);
         p.Until("Night");
     }
 
@@ -140,10 +168,65 @@ public static class WeekRoute
         p.Advance();
         foreach (var wp in ClassToGate) p.WalkTo(wp);
         p.Advance();
+        p.Until("City");
+    }
+
+    /// <summary>
+    /// Thursday: to the corridor's end, the ghost form (the HUD's button) through the boards to the
+    /// breaker, her own form again and out through the iron door, where Pak Budi waits; then the lesson.
+    /// </summary>
+    public static void SchoolThursday(WeekPlayer p)
+    {
+        p.Advance();
+        foreach (var wp in new[] { "wp.sariTalk", "wp.entrance", "wp.corridorNorth" }) p.WalkTo(wp);
+        p.Ghost();
+        p.WalkTo("wp.sealPassage");
+        p.WalkTo("wp.fuseBox");
+        p.Face("Fuse box");
+        p.Check();
+        p.Advance();
+        p.Ghost();
+        p.WalkTo("wp.ironDoorInside");
+        p.WalkTo("wp.ironDoor");
+        p.Advance();
+        foreach (var wp in new[] { "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk" }) p.WalkTo(wp);
+        p.Advance();
+        foreach (var wp in ClassToGate) p.WalkTo(wp);
+        p.Advance();
+        p.Until("City");
+    }
+
+    /// <summary>Wednesday night: the dare. Into the old wing, the crying girl, the first fight; out by the gate.</summary>
+    public static void SchoolNightDare(WeekPlayer p)
+    {
+        p.Advance();
+        p.WalkTo("wp.corridorNorth");
+        p.WalkTo("wp.sealGap");
+        p.Advance();
+        p.WalkTo("wp.oldWing");
+        p.Fight();
+        p.Advance();
+        foreach (var wp in new[] { "wp.sealGap", "wp.corridorNorth", "wp.entrance", "wp.biancaGate", "wp.schoolGate" }) p.WalkTo(wp);
+        p.Until("Night");
+    }
+
+    /// <summary>Sunday night: Bianca on the stage, the ghost fought in time; both walk out.</summary>
+    public static void SchoolNightRescue(WeekPlayer p)
+    {
+        p.Advance();
+        p.WalkTo("wp.corridorNorth");
+        p.WalkTo("wp.sealGap");
+        p.Advance();
+        p.WalkTo("wp.oldWing");
+        p.WalkTo("wp.ghostFight");
+        p.Fight();
+        p.Advance();
+        foreach (var wp in new[] { "wp.oldWing", "wp.sealGap", "wp.corridorNorth", "wp.entrance", "wp.schoolGate" }) p.WalkTo(wp);
+        p.Until("Night");
     }
 
     /// <summary>A usual school day: to class, the lesson at her desk, out by the gate (Tuesday: Bianca's story first).</summary>
-    public static void SchoolUsual(WeekPlayer p, bool biancaFirst = false)
+    public static void SchoolUsual(WeekPlayer p, bool biancaFirst = false, string outTo = "City")
     {
         p.Advance();
         foreach (var wp in GateToClass) p.WalkTo(wp);
@@ -159,5 +242,6 @@ public static class WeekRoute
         p.Advance();
         foreach (var wp in ClassToGate) p.WalkTo(wp);
         p.Advance();
+        p.Until(outTo);
     }
 }

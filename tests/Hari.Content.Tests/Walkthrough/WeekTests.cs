@@ -1,3 +1,5 @@
+using Xunit.Abstractions;
+
 namespace Hari.Content.Tests.Walkthrough;
 
 /// <summary>
@@ -9,8 +11,15 @@ namespace Hari.Content.Tests.Walkthrough;
 public sealed class WeekTests : IDisposable
 {
     private readonly WeekPlayer _p = new(Path.Combine(Path.GetTempPath(), "hari-week-" + Guid.NewGuid().ToString("N")));
+    private readonly ITestOutputHelper _out;
 
-    public void Dispose() => _p.Dispose();
+    public WeekTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        _out.WriteLine(string.Join("\n", _p.Trail.Where(t => t.Contains("checked") || t.Contains("arrived") || t.Contains("boot") || t.Contains("fight"))));
+        _p.Dispose();
+    }
 
     /// <summary>What the store must hold on the morning after a day.</summary>
     private void After(int day, string wokeIn, int outfit, int bravery = 0, int ghost = 0)
@@ -21,7 +30,7 @@ public sealed class WeekTests : IDisposable
         Assert.True(seen == want, $"After Day {day}:\n  expected {want}\n  found    {seen}");
         for (int d = 1; d < day; d++) Assert.True(s.GetInt("Story" + d) == 1, $"Story{d} was lost by Day {day + 1}");
         Assert.True(_p.Errors.Count == 0, $"Error lines by the end of Day {day}:\n  " + string.Join("\n  ", _p.Errors));
-        _p.Note($"Day {day} checked");
+        _p.Note($"Day {day} checked ({_p.Played:0} s of play so far)");
     }
 
     private void Day1()
@@ -30,7 +39,6 @@ public sealed class WeekTests : IDisposable
         WeekRoute.Morning(_p);
         WeekRoute.CityToSchool(_p);
         WeekRoute.SchoolDayOne(_p);
-        _p.Until("City");
         WeekRoute.CityHome(_p);
         WeekRoute.Night(_p, "Morning");
         After(1, "Morning", outfit: 1);
@@ -50,10 +58,56 @@ public sealed class WeekTests : IDisposable
             WeekRoute.Continue(_p, resumesIn: "School");
         }
         WeekRoute.SchoolUsual(_p, biancaFirst: true);
-        _p.Until("City");
         WeekRoute.CityHome(_p);
         WeekRoute.Night(_p, "Morning");
         After(2, "Morning", outfit: 1);
+    }
+
+    /// <summary>Wednesday: the lesson, the dare, the school at night and the first ghost.</summary>
+    private void Day3()
+    {
+        WeekRoute.Morning(_p);
+        WeekRoute.CityToSchool(_p);
+        WeekRoute.SchoolUsual(_p, outTo: "SchoolNight");
+        WeekRoute.SchoolNightDare(_p);
+        Assert.Equal(1, _p.Rt.Store.GetInt("Ghostmode"));
+        WeekRoute.Night(_p, "Morning");
+        After(3, "Morning", outfit: 1, bravery: 1, ghost: 1);
+    }
+
+    /// <summary>Thursday: the ghost form through the boards, the breaker, Pak Budi.</summary>
+    private void Day4()
+    {
+        WeekRoute.Morning(_p);
+        WeekRoute.CityToSchool(_p);
+        WeekRoute.SchoolThursday(_p);
+        WeekRoute.CityHome(_p);
+        WeekRoute.Night(_p, "Morning");
+        After(4, "Morning", outfit: 1, bravery: 1, ghost: 1);
+    }
+
+    /// <summary>Friday: school, then the club at night, the thugs in the alley, home; Saturday wakes at home.</summary>
+    private void Day5()
+    {
+        WeekRoute.Morning(_p);
+        WeekRoute.CityToSchool(_p);
+        WeekRoute.SchoolUsual(_p);
+        WeekRoute.CityToClub(_p);
+        WeekRoute.Club(_p);
+        WeekRoute.Night(_p, "Home");
+        After(5, "Home", outfit: 1, bravery: 1, ghost: 1);
+    }
+
+    /// <summary>Saturday: no school; into town, the dressing room by the back room (an outfit, a prize), home for the night.</summary>
+    private void Day6(bool checkTheMorning)
+    {
+        WeekRoute.Home(_p);
+        WeekRoute.CityToBackRoom(_p);
+        WeekRoute.DressingRoom(_p, wear: "SetLegacy");
+        WeekRoute.CityHomeFromBackRoom(_p);
+        if (!checkTheMorning) return;
+        WeekRoute.Night(_p, "Event");
+        After(6, "Event", outfit: 6, bravery: 1, ghost: 1);
     }
 
     /// <summary>Any of the draw's prizes is on record (each panel writes its own key when shown).</summary>
@@ -68,6 +122,10 @@ public sealed class WeekTests : IDisposable
         WeekRoute.NewGame(_p);
         Day1();
         Day2();
+        Day3();
+        Day4();
+        Day5();
+        Day6(checkTheMorning: SceneList.Names.Contains("Event"));
     }
 
     [Fact]
@@ -77,5 +135,9 @@ public sealed class WeekTests : IDisposable
         WeekRoute.NewGame(_p);
         Day1();
         Day2(restartAtSchool: true);
+        Day3();
+        Day4();
+        Day5();
+        Day6(checkTheMorning: SceneList.Names.Contains("Event"));
     }
 }
