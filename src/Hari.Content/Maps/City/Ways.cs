@@ -97,7 +97,7 @@ public sealed partial class CityScene
             new Material("Dodi jacket", new Color(0.08f, 0.08f, 0.1f)),
             new Material("Dodi trousers", new Color(0.12f, 0.12f, 0.14f)),
             new Material("Dodi boots", new Color(0.05f, 0.05f, 0.05f)))
-        { Height = 1.15f }), new Vector3(ClubX + 1.9f, 0.14f, FrontZ - 1f), friday).Turned(0, 200);
+        { Height = 1.15f }), new Vector3(ClubX + 2.6f, 0.14f, FrontZ - 0.8f), friday).Turned(0, 200);
         dodi.Part("Body").Piece("Earpiece", PrimitiveShape.Sphere, m.Iron, new Vector3(0.15f, 0.78f, 0), new Vector3(0.05f));
         var portrait = kit.Dialogue.Portrait(Speakers.Dodi, Faces.Dodi);
         var nadia = kit.Dialogue.Portrait(Speakers.Nadia + " at the club", Faces.Nadia);

@@ -68,9 +68,13 @@ public sealed partial class ClubbingScene
         lamp.Piece("Bulb", PrimitiveShape.Sphere, m.LampLit, Vector3.Zero, new Vector3(0.2f));
         lamp.With(new Light { type = LightType.Point, color = new Color(1f, 0.75f, 0.45f), intensity = 1.6f, range = 9f })
             .With(new LightFlicker { baseIntensity = 1.6f, variation = 0.5f, speed = 10f, dropoutsPerSecond = 1.2f });
-        scene.Create("Gate lamp").At(AlleyEast - 1f, 3.6f, AlleyNorth - 0.4f)
-            .With(new Light { type = LightType.Point, color = new Color(0.7f, 0.8f, 1f), intensity = 1.4f, range = 10f })
-            .Piece("Bulb", PrimitiveShape.Sphere, m.LampLit, Vector3.Zero, new Vector3(0.25f));
+        foreach (var (name, x, z) in new[] { ("Gate lamp", AlleyEast - 1f, AlleyNorth - 0.4f), ("Wall lamp", 21f, AlleySouth + 0.4f) })
+            scene.Create(name).At(x, 3.6f, z)
+                .With(new Light { type = LightType.Point, color = new Color(0.75f, 0.82f, 1f), intensity = 1.8f, range = 11f })
+                .Piece("Bulb", PrimitiveShape.Sphere, m.LampLit, Vector3.Zero, new Vector3(0.25f));
+        // The glow of the street beyond the gate.
+        scene.Create("Street glow").At(AlleyEast + 3f, 2.5f, BackDoorZ)
+            .With(new Light { type = LightType.Point, color = new Color(1f, 0.7f, 0.4f), intensity = 1.2f, range = 9f });
         // The club's bass through the wall, heard only out here.
         scene.Create("Bass through the wall").At(HallEast + 1f, 1.5f, BackDoorZ)
             .With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Muffled, loop = true, volume = 0.3f, spatial = true });

@@ -27,7 +27,7 @@ public sealed partial class ClubbingScene : SceneDefinition
     public const float AlleyEast = 32f, AlleySouth = 13f, AlleyNorth = 23f, BackDoorZ = 18f;
 
     /// <summary>Where she comes in from the street, and where the back door lets her out into the alley.</summary>
-    public static readonly Vector3 Entrance = new(0, 0.05f, 1.6f);
+    public static readonly Vector3 Entrance = new(0, 0.05f, 3.4f);
     public static readonly Vector3 AlleyEntry = new(HallEast + 2.2f, 0.05f, BackDoorZ);
 
     /// <summary>Story memory of the evening: greeted by Bianca, danced and going out for air, thugs down (a count).</summary>
@@ -45,11 +45,11 @@ public sealed partial class ClubbingScene : SceneDefinition
             SpawnYaw = 0,
             Time = 1,
             NightFog = new Color(0.05f, 0.03f, 0.08f),
-            NightAmbient = new Color(0.16f, 0.12f, 0.24f),
+            NightAmbient = new Color(0.26f, 0.2f, 0.34f),
             FogStart = 16f,
             FogEnd = 55f,
             MoonIntensity = 0.18f,
-            CameraDistance = 4f,
+            CameraDistance = 3.4f,
         });
 
         var m = new ClubMaterials();
@@ -75,7 +75,7 @@ internal sealed class ClubMaterials
 {
     public readonly Material Wall = new("Club wall", new Color(0.12f, 0.08f, 0.16f));
     public readonly Material WallPanel = new("Wall panel", new Color(0.22f, 0.1f, 0.26f));
-    public readonly Material Floor = new("Club floor", new Color(0.1f, 0.09f, 0.1f));
+    public readonly Material Floor = new("Club floor", new Color(0.24f, 0.2f, 0.27f));
     public readonly Material Ceiling = new("Club ceiling", new Color(0.05f, 0.04f, 0.07f));
     public readonly Material BarWood = new("Bar wood", new Color(0.35f, 0.18f, 0.12f));
     public readonly Material BarTop = new("Bar top", new Color(0.1f, 0.1f, 0.12f)) { emission = new Color(0.05f, 0.02f, 0.08f) };
@@ -88,10 +88,10 @@ internal sealed class ClubMaterials
     public readonly Material Candle = new("Candle", new Color(1f, 0.8f, 0.5f)) { emission = new Color(1f, 0.6f, 0.25f) };
     public readonly Material[] Tiles =
     {
-        new("Tile pink", new Color(0.9f, 0.2f, 0.6f)) { emission = new Color(0.7f, 0.1f, 0.45f) },
-        new("Tile cyan", new Color(0.2f, 0.8f, 0.9f)) { emission = new Color(0.1f, 0.55f, 0.7f) },
-        new("Tile violet", new Color(0.5f, 0.25f, 0.95f)) { emission = new Color(0.35f, 0.15f, 0.75f) },
-        new("Tile amber", new Color(0.95f, 0.65f, 0.15f)) { emission = new Color(0.7f, 0.42f, 0.08f) },
+        new("Tile pink", new Color(0.9f, 0.2f, 0.6f)) { emission = new Color(0.5f, 0.05f, 0.3f) },
+        new("Tile cyan", new Color(0.2f, 0.8f, 0.9f)) { emission = new Color(0.02f, 0.42f, 0.55f) },
+        new("Tile violet", new Color(0.5f, 0.25f, 0.95f)) { emission = new Color(0.22f, 0.08f, 0.55f) },
+        new("Tile amber", new Color(0.95f, 0.65f, 0.15f)) { emission = new Color(0.55f, 0.32f, 0.02f) },
     };
     public readonly Material TileDark = new("Tile dark", new Color(0.12f, 0.1f, 0.14f));
     public readonly Material[] Beams =
@@ -100,8 +100,8 @@ internal sealed class ClubMaterials
         new("Beam cyan", new Color(0.3f, 0.9f, 1f, 0.18f)) { emission = new Color(0.15f, 0.5f, 0.6f) },
         new("Beam green", new Color(0.4f, 1f, 0.4f, 0.18f)) { emission = new Color(0.2f, 0.6f, 0.2f) },
     };
-    public readonly Material Brick = new("Alley brick", new Color(0.4f, 0.22f, 0.18f));
-    public readonly Material Wet = new("Wet tarmac", new Color(0.14f, 0.14f, 0.16f));
+    public readonly Material Brick = new("Alley brick", new Color(0.55f, 0.3f, 0.24f));
+    public readonly Material Wet = new("Wet tarmac", new Color(0.22f, 0.22f, 0.25f));
     public readonly Material Puddle = new("Puddle", new Color(0.2f, 0.24f, 0.32f)) { emission = new Color(0.04f, 0.05f, 0.09f) };
     public readonly Material Bin = new("Skip", new Color(0.15f, 0.35f, 0.25f));
     public readonly Material Rust = new("Rust", new Color(0.45f, 0.25f, 0.15f));

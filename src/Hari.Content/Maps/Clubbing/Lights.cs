@@ -25,7 +25,7 @@ public sealed partial class ClubbingScene
         for (int x = 0; x < (int)(FloorEast - FloorWest); x++)
             for (int z = 0; z < (int)(FloorNorth - FloorSouth); z++)
                 Box(scene, $"Tile {x} {z}", new Vector3(FloorWest + x + 0.5f, 0.045f, FloorSouth + z + 0.5f), new Vector3(0.92f, 0.02f, 0.92f),
-                    m.Tiles[(x * 3 + z * 5 + (x ^ z)) % m.Tiles.Length]);
+                    m.Tiles[(x * 7 + z * 3 + x * z) % m.Tiles.Length]);
 
         // The rig over the floor: a truss with four coloured lights, each jumping to a second
         // colour at its own irregular beat and flickering between.
@@ -49,9 +49,9 @@ public sealed partial class ClubbingScene
             can.Piece("Can", PrimitiveShape.Cylinder, m.Speaker, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.3f));
             can.Piece("Lens", PrimitiveShape.Sphere, m.Tiles[i], new Vector3(0, -0.18f, 0), new Vector3(0.22f, 0.08f, 0.22f));
             can.AddChild("Light").At(-x * 0.3f, -1.5f, -z * 0.3f)
-                .With(new Light { type = LightType.Point, color = a, intensity = 2.4f, range = 9f })
+                .With(new Light { type = LightType.Point, color = a, intensity = 1.6f, range = 8f })
                 .With(new HE_H_distortedLight { distortColor = b, blinkFrequency = 0.45f + 0.15f * i })
-                .With(new LightFlicker { baseIntensity = 2.4f, variation = 0.45f, speed = 14f, dropoutsPerSecond = 0.8f });
+                .With(new LightFlicker { baseIntensity = 1.6f, variation = 0.45f, speed = 14f, dropoutsPerSecond = 0.8f });
             i++;
         }
 
@@ -77,6 +77,10 @@ public sealed partial class ClubbingScene
             sweep.Piece("Beam", PrimitiveShape.Cylinder, m.Beams[n % m.Beams.Length], new Vector3(0.9f, -2.4f, 0), new Vector3(0.35f, 2.6f, 0.35f), new Vector3(0, 0, 20));
             n++;
         }
+
+        // A low violet wash over the rest of the hall, so the way in and the lounge read in the dark.
+        foreach (var (name, at) in new[] { ("Wash entrance", new Vector3(0, 4.5f, 3f)), ("Wash lounge", new Vector3(HallEast - 2.5f, 4.5f, 10f)), ("Wash stage", new Vector3(0, 4.5f, HallNorth - 3f)) })
+            scene.Create(name).At(at).With(new Light { type = LightType.Point, color = new Color(0.55f, 0.35f, 0.9f), intensity = 0.9f, range = 9f });
 
         // The music comes from the stage; a low hum of voices from the crowd under it.
         var music = scene.Create("Club music").At(0, 2f, HallNorth - 2.2f);
