@@ -101,6 +101,7 @@ public static class GameHost
         if (window == null) return (1, false);
         bool playerEnded = false;
         var clock = new Stopwatch();
+        var drawing = new DrawTally();
         for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
         {
             clock.Restart();
@@ -113,12 +114,14 @@ public static class GameHost
                 break;
             }
             stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (options.Frames != null) drawing.Add(window.LastDraw);
             if (runtime.QuitRequested)
             {
                 playerEnded = true;
                 break;
             }
         }
+        if (options.Frames != null) output.WriteLine(drawing.Summary(window.Gpu));
         if (options.Frames == null && options.Screenshot != null) window.SaveLastFrame(options.Screenshot);
         if (window.ScreenshotSaved is { } saved) output.WriteLine($"Screenshot saved to {saved}");
         return (0, playerEnded);
