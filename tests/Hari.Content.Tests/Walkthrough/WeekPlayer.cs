@@ -208,6 +208,20 @@ public sealed class WeekPlayer : IDisposable
         Seconds(0.1f);
     }
 
+    /// <summary>A map that plays by itself (the dream): pages on whenever a page is up, until it hands her to the next map.</summary>
+    public void WatchUntil(string next, float within = 120f)
+    {
+        Note("watch");
+        string map = Scene;
+        for (float t = 0; Scene == map; t += 0.25f)
+        {
+            if (t > within) throw Fail($"\"{map}\" has not moved on after {within} s");
+            if (Running()) Rt.Input.TapKey(Key.Return);
+            Seconds(0.25f);
+        }
+        Until(next);
+    }
+
     /// <summary>An event holds the game, or a running event has its dialogue box up.</summary>
     public bool Running() =>
         EventActivator.globalFreeze || Rt.FindBehaviours<EventActivator>().Any(a =>

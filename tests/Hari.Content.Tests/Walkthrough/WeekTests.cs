@@ -99,15 +99,24 @@ public sealed class WeekTests : IDisposable
     }
 
     /// <summary>Saturday: no school; into town, the dressing room by the back room (an outfit, a prize), home for the night.</summary>
-    private void Day6(bool checkTheMorning)
+    private void Day6()
     {
         WeekRoute.Home(_p);
         WeekRoute.CityToBackRoom(_p);
         WeekRoute.DressingRoom(_p, wear: "SetLegacy");
         WeekRoute.CityHomeFromBackRoom(_p);
-        if (!checkTheMorning) return;
         WeekRoute.Night(_p, "Event");
         After(6, "Event", outfit: 6, bravery: 1, ghost: 1);
+    }
+
+    /// <summary>Sunday: the dream, then the old wing for real: Bianca saved in time. The morning of Day 8 ends the week.</summary>
+    private void Day7()
+    {
+        _p.WatchUntil("SchoolNight");
+        WeekRoute.SchoolNightRescue(_p);
+        WeekRoute.Night(_p, "Morning");
+        After(7, "Morning", outfit: 6, bravery: 2, ghost: 1);
+        Assert.Equal(8, _p.Day);
     }
 
     /// <summary>Any of the draw's prizes is on record (each panel writes its own key when shown).</summary>
@@ -125,7 +134,16 @@ public sealed class WeekTests : IDisposable
         Day3();
         Day4();
         Day5();
-        Day6(checkTheMorning: SceneList.Names.Contains("Event"));
+        Day6();
+        Day7();
+        // The week goes on: the second Monday is a usual school day with Bianca still there.
+        WeekRoute.Morning(_p);
+        WeekRoute.CityToSchool(_p);
+        WeekRoute.SchoolUsual(_p);
+        WeekRoute.CityHome(_p);
+        WeekRoute.Night(_p, "Morning");
+        Assert.Equal((9, 1, 0), (_p.Day, _p.Rt.Store.GetInt("Outfit"), _p.Rt.Store.GetInt("BiancaDeath")));
+        Assert.True(_p.Errors.Count == 0, "Error lines on Day 8:\n  " + string.Join("\n  ", _p.Errors));
     }
 
     [Fact]
@@ -138,6 +156,7 @@ public sealed class WeekTests : IDisposable
         Day3();
         Day4();
         Day5();
-        Day6(checkTheMorning: SceneList.Names.Contains("Event"));
+        Day6();
+        Day7();
     }
 }
