@@ -246,7 +246,8 @@ public sealed class CharacterController : Collider
             return false;
         }
         float safe = h.Distance - _skin / cos;
-        pos.Y -= Math.Clamp(safe, 0f, dist);
+        // Closer than the skin (resting right on the floor): rise back to it.
+        pos.Y -= Math.Clamp(safe, -_skin / cos, dist);
         flags |= CollisionFlags.Below;
         AddHit(h);
         groundY = h.Point.Y;
@@ -264,20 +265,33 @@ public sealed class CharacterController : Collider
         public float Distance;
     }
 
+    /// <summary>
+    /// Sweeps the capsule along <paramref name="dir"/>. The sweep uses a capsule half a skin
+    /// thinner and gives the margin back in the distance it reports (as far as the whole capsule
+    /// could go): a capsule resting exactly on its floor starts every sweep touching it, and a
+    /// touching start reads as being stuck inside (no normal, no depth), so it could not walk
+    /// off, nor even lift itself for a step.
+    /// </summary>
     private bool Cast(PhysicsWorld world, ref Vector3 pos, Vector3 dir, float dist, float probe, out SweepHit hit)
     {
+        float margin = 0.5f * _skin;
         for (int attempt = 0; ; attempt++)
         {
             var jp = ToJ(pos);
             var jd = ToJ(dir);
-            if (!world.SweepCapsule(this, _r, _half, in jp, in jd, dist + probe, out var c, out var point, out var normal, out float lambda))
+            if (!world.SweepCapsule(this, _r - margin, _half, in jp, in jd, dist + probe + margin, out var c, out var point, out var normal, out float lambda))
             {
                 hit = default;
                 return false;
             }
             if (lambda > 0f || normal.LengthSquared() > 0f)
             {
-                hit = new SweepHit { Collider = c!, Point = ToVector(point), Normal = Vector3.Normalize(ToVector(normal)), Distance = lambda };
+                var n = Vector3.Normalize(ToVector(normal));
+                float cos = Vector3.Dot(dir, n);
+                // The whole capsule meets the surface margin / cos earlier along the way; past a
+                // face it does not come closer to, the distance stands.
+                float reach = cos > 1e-6f ? MathF.Max(lambda - margin / cos, 0f) : lambda;
+                hit = new SweepHit { Collider = c!, Point = ToVector(point), Normal = n, Distance = reach };
                 return true;
             }
             // Already overlapping something (a door swung into us, a spawn inside a wall):

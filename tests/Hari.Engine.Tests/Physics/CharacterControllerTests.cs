@@ -24,9 +24,11 @@ public class CharacterControllerTests
     [InlineData(0.2f, true)]
     [InlineData(0.45f, false)]
     [InlineData(0.8f, false)]
-    public void Climbs_steps_up_to_the_step_offset_and_no_higher(float stepHeight, bool climbs)
+    [InlineData(0.3f, true, 0f)]   // starting right on the floor, not a skin above it
+    [InlineData(0.45f, false, 0f)]
+    public void Climbs_steps_up_to_the_step_offset_and_no_higher(float stepHeight, bool climbs, float feetY = Skin)
     {
-        var (w, player, _, walker) = Setup(new Vector3(0, Skin, 0));
+        var (w, player, _, walker) = Setup(new Vector3(0, feetY, 0));
         Scenery.Box(w, "step", new Vector3(5, stepHeight / 2, 0), new Vector3(6, stepHeight, 6));
         walker.move = Walk(Vector3.UnitX);
         w.Step(60);
@@ -239,5 +241,28 @@ public class CharacterControllerTests
         cc.enabled = true;
         cc.Move(new Vector3(float.NaN, 0, 0));
         Assert.Equal(Vector3.Zero, o.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]          // resting exactly on the floor, a flat move
+    [InlineData(0f, -0.3f)]       // the same, pressed down as a grounded motor does
+    [InlineData(0.0001f, 0f)]     // inside the skin
+    [InlineData(0.0001f, -0.3f)]
+    [InlineData(0.05f, -0.3f)]    // a hand above: falls onto the floor as it walks
+    public void Resting_on_the_floor_within_the_skin_it_walks_sideways(float feetY, float down)
+    {
+        var (w, player, cc, walker) = Setup(new Vector3(0, feetY, 0));
+        using var _ = w;
+        walker.move = new Vector3(0.05f, down, 0.05f);
+        w.Step(20);
+        var p = player.Transform.Position;
+        Assert.True(p.X > 0.9f && p.Z > 0.9f, $"stuck at {p}");
+        if (down < 0f)
+        {
+            // Pressed onto the floor, it stands the skin above it.
+            Assert.Equal(Skin, p.Y, 0.002f);
+            Assert.True(cc.isGrounded);
+        }
+        else Assert.InRange(p.Y, 0f, Skin + 0.01f);
     }
 }

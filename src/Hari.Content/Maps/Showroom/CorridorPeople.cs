@@ -22,22 +22,21 @@ public static partial class Corridor
     public sealed record Cast(SceneObject Visitor, SceneObject Human, SceneObject GhostForm, SceneObject Shadow, SceneObject Forms,
         SceneObject Ghost, SceneObject Bianca, SceneObject Fate, SceneObject Hold, SceneObject Release);
 
-    public static readonly Vector3 VisitorStart = At(0, 0.05f, -1.5f);
+    public static readonly Vector3 VisitorStart = At(0, 0, -1.5f);
 
     private static Cast People(SceneBuilder scene, Palette p)
     {
-        // The visitor walks with the third-person package's movers; her two forms are children,
-        // and only one of them is shown at a time.
-        var visitor = scene.Create("Visitor").Tagged("Player").At(VisitorStart)
-            .With(new CharacterController { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
-        var human = scene.Place(Characters.Heroine(p, "Human form"), Vector3.Zero, visitor).At(Vector3.Zero);
-        var ghostForm = scene.Place(Spirits.HeroineGhost(), Vector3.Zero, visitor).At(Vector3.Zero);
+        // The visitor is the maps' player template: the third-person package's movers, her two
+        // forms as children ("Human form", "Ghost form"), G to switch once it is unlocked.
+        var visitor = scene.Place(Fighters.Player(p, fighting: false, name: "Visitor"), VisitorStart);
+        visitor.GetBehaviour<CharacterController>()!.radius = 0.3f;
+        visitor.GetBehaviour<ThirdPersonLocomotion>()!.walkSpeed = 2f;
+        var human = visitor.Part("Human form");
+        var ghostForm = visitor.Part("Ghost form");
         // Ghosts cast no shadow: it belongs to the human form and goes with her.
         var shadow = human.Piece("Shadow", PrimitiveShape.Cylinder, new Material("Shadow", new Color(0, 0, 0, 0.35f)),
             new Vector3(0, 0.01f, 0), new Vector3(0.6f, 0.005f, 0.6f));
-        visitor.With(new ThirdPersonLocomotion { animator = human.GetBehaviour<Animator>(), walkSpeed = 2f })
-            .With(new ThirdPersonInput())
-            .With(new Summon { objectPrefab = Spirits.Wisp(), spawnDistance = 2.5f, destroyDelay = 5f });
+        visitor.With(new Summon { objectPrefab = Spirits.Wisp(), spawnDistance = 2.5f, destroyDelay = 5f });
         visitor.AddChild("Eyes").At(0, 1.4f, 0).With(new PlayerActivateEvent { player = visitor, checkDistance = 1.6f });
 
         var forms = scene.Create("Ghost form switch"); // its switches come with the interface
@@ -99,9 +98,9 @@ public static partial class Corridor
         var summon = ui.Button("Summon", "Summon", Layout.BottomRight(24, 128, 180, 44), cast.Visitor, nameof(Summon.SpawnObjectNearPlayer));
         var ghostButton = ui.Button("Ghost", "Ghost", Layout.BottomRight(24, 180, 180, 44), cast.Forms, nameof(GhostMode.Ghost));
 
-        // The keyboard switch shows the marker while she is a ghost; the touch switch hides the fighting buttons.
+        // The keyboard switch (her own) shows the marker while she is a ghost; the touch switch hides the fighting buttons.
         marker.Object.SetActive(false);
-        cast.Forms.With(new GhostModePC { orang = cast.Human, hantu = cast.GhostForm, ghostbutton = marker.Object });
+        cast.Visitor.GetBehaviour<GhostModePC>()!.ghostbutton = marker.Object;
         cast.Forms.With(new GhostMode
         {
             orang = cast.Human, hantu = cast.GhostForm, body = cast.Shadow,
