@@ -79,7 +79,8 @@ public static class Rosa
             float hx = u - 0.5f, hy = v - 0.45f;
             if (hx * hx + hy * hy < 0.11f && v < 0.5f) return hair;
             if (bun && hx * hx + (v - 0.12f) * (v - 0.12f) < 0.012f) return hair;
-            if (longHair && MathF.Abs(dx) < 0.3f && MathF.Abs(dx) > 0.2f && v < 0.9f) return hair;
+            // Long hair falls past the face on both sides and in a fringe over the brow.
+            if (longHair && MathF.Abs(dx) < 0.3f && (MathF.Abs(dx) > 0.2f || v < 0.42f) && v < 0.92f && v > 0.12f) return hair;
             return ground;
         });
 }
