@@ -50,7 +50,7 @@ public sealed class HouseMapsTests : IDisposable
     public void Arrival_evening_then_the_first_morning_closet_breakfast_and_out_of_the_door()
     {
         var play = Play();
-        play.Load("Start");
+        play.StartNewGame();
         play.TalkThrough();
         Assert.Equal((1, 1, "Start"), (play.Int("Day"), play.Int("Time"), play.Rt.Store.GetString("sceneName")));
         Assert.False(play.Named("Go to sleep").ActiveSelf); // not before Rosa has shown her in
@@ -63,6 +63,13 @@ public sealed class HouseMapsTests : IDisposable
 
         // The first morning: the day stays 1, the map writes day and saves itself.
         Assert.Equal((1, 0, "Morning"), (play.Int("Day"), play.Int("Time"), play.Rt.Store.GetString("sceneName")));
+        // (A restart on the same data folder now: Continue resumes a saved morning in the house by day.)
+        var again = TestPlayer.NewGame(_folder);
+        Assert.Equal((1, "Morning"), (again.Int("Day"), again.Rt.Store.GetString("sceneName")));
+        again.Continue(resumesIn: "Home");
+        Assert.Equal((1, 0), (again.Int("Day"), again.Int("Time")));
+        again.NoErrors();
+        StoryStatics.Reset();
         play.TalkThrough();
         play.WalkTo("wp.closet");
         play.CheckAndTalk("Closet (first day)");
@@ -75,6 +82,7 @@ public sealed class HouseMapsTests : IDisposable
         play.NoErrors();
         play.Route("wp.entrance", "wp.frontDoor");
         Assert.Equal("City", Left(play));
+
     }
 
     [Theory]

@@ -12,7 +12,8 @@ namespace Hari.Content.Tests.Walkthrough;
 /// button and the interface's buttons. It steps the runtime itself, 60 frames a second.
 /// <code>
 /// var play = TestPlayer.NewGame(folder);          // or new TestPlayer(runtime)
-/// play.Load("Morning");                            // straight into a map (or walk the menus)
+/// play.StartNewGame();                             // splash, menu, New game, loading screen, "Start"
+/// play.Load("Morning");                            // or straight into a map
 /// play.WalkTo("wp.closet");                        // axes towards the object "wp.closet"
 /// play.Face("Closet front"); play.Check();         // turn to a thing and press E
 /// play.TalkThrough();                              // advance every page until the talk is over
@@ -38,6 +39,29 @@ public sealed class TestPlayer
         var rt = new Runtime(new RuntimeOptions { DataDir = dataFolder, Seed = seed });
         SceneList.RegisterAll(rt.Scenes);
         return new TestPlayer(rt);
+    }
+
+    /// <summary>From the splash to the main menu, as the game starts.</summary>
+    public void Boot()
+    {
+        Load(SceneList.StartScene);
+        WaitForScene("MainMenu", within: 8f);
+    }
+
+    /// <summary>The main menu's New game, through the loading screen to the first map.</summary>
+    public void StartNewGame(string firstMap = "Start")
+    {
+        Boot();
+        Press("LoadScene", "LoadingScreen");
+        WaitForScene(firstMap, within: 8f);
+    }
+
+    /// <summary>The main menu's Continue, through the loading screen to where the save resumes.</summary>
+    public void Continue(string resumesIn)
+    {
+        Boot();
+        Press("Load");
+        WaitForScene(resumesIn, within: 8f);
     }
 
     /// <summary>Loads a scene directly and lets it start.</summary>
@@ -180,9 +204,10 @@ public sealed class TestPlayer
     }
 
     /// <summary>Clicks the shown button bound to <paramref name="operation"/> where it is on screen, as the mouse would.</summary>
-    public void Press(string operation)
+    public void Press(string operation, string? argument = null)
     {
-        var items = Rt.Gui.Layout().Where(i => i.Button != null && i.Button.onClick.Any(b => b.operation == operation)).ToList();
+        var items = Rt.Gui.Layout().Where(i => i.Button != null && i.Button.interactable
+            && i.Button.onClick.Any(b => b.operation == operation && (argument == null || b.argument == argument))).ToList();
         if (items.Count == 0) throw new Xunit.Sdk.XunitException($"No button for \"{operation}\" on screen in \"{Rt.Scenes.ActiveName}\".");
         var item = items[0];
         Assert.True(Rt.Gui.Click(item.Rect.X + item.Rect.Width / 2, item.Rect.Y + item.Rect.Height / 2));
