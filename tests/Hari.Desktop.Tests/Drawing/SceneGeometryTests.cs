@@ -80,10 +80,14 @@ public class SceneGeometryTests
         for (int i = 0; i < 5; i++) y.Frame();
         Assert.True(y.IsMoving(y.Cart));
 
-        // Turning counts as moving too.
+        // Turning counts as moving too, for every renderer of the object.
+        y.Crate.AddBehaviour(new MeshRenderer { shape = PrimitiveShape.Sphere, material = y.Paint, still = true });
+        y.Frame();
+        Assert.Equal(2, y.Geometry.Cells.Cells.Sum(c => c.Members.Count(m => m.Renderer.Object == y.Crate)));
         y.Crate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         y.Frame();
-        Assert.True(y.IsMoving(y.Crate));
+        Assert.Equal(2, y.Geometry.Moving.Count(m => m.Renderer.Object == y.Crate));
+        Assert.False(y.IsStill(y.Crate));
     }
 
     [Fact]
