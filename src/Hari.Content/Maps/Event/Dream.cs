@@ -18,7 +18,7 @@ namespace Hari.Content.Maps.Event;
 /// </summary>
 public static class Dream
 {
-    public static readonly Vector3 GirlAt = new(0, 0.72f, SchoolOldWing.Stage + 1.2f);
+    public static readonly Vector3 GirlAt = new(0, 0.72f, SchoolOldWing.Stage + 0.6f);
 
     public static SceneObject Build(SceneBuilder scene, Talks talks, SchoolStyle s)
     {
@@ -34,7 +34,7 @@ public static class Dream
         wail.Transform.SetParent(root.Transform, keepWorld: true);
         var wake = root.AddChild("Wake in the old wing").With(new Teleporter { teleportToMap = "SchoolNight" });
         var aisle = scene.Create("Dream walk to the aisle").At(0, 0.02f, 28f);
-        var stage = scene.Create("Dream walk to the stage").At(0, 0.02f, 33.5f);
+        var stage = scene.Create("Dream walk to the stage").At(0, 0.02f, 34.3f);
         var white = new Color(1f, 0.97f, 0.95f, 1f);
         var n = talks.Nadia;
         var voice = SchoolCast.NadiaVoice;

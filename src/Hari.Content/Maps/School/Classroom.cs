@@ -29,8 +29,9 @@ public static class SchoolClassroom
             Block(scene, $"Classroom window {x}", s.Glass, new Vector3(x, 1.9f, ClassSouth + 0.11f), new Vector3(1.6f, 1.2f, 0.03f));
         Board(scene, s);
         Desks(scene, s);
-        for (int i = 0; i < 2; i++)
-            Lamp(scene, s, $"Classroom lamp {i}", new Vector3(4.5f + i * 4.5f, WallHeight - 0.1f, 5f), range: 8f, failing: s.Night && i == 1);
+        // Over the desk rows, clear of the aisle where the camera follows her.
+        for (int i = 0; i < 4; i++)
+            Lamp(scene, s, $"Classroom lamp {i}", new Vector3(i < 2 ? 4.8f : 9f, WallHeight - 0.1f, i % 2 == 0 ? 1.8f : 7.6f), range: 7f, failing: s.Night && i == 3);
     }
 
     /// <summary>The blackboard with chalk lines, the teacher's platform and desk, the clock and the class flag.</summary>

@@ -25,8 +25,9 @@ public static class SchoolCorridor
         Walls(scene, s);
         Lockers(scene, s);
         Fittings(scene, s);
+        // Along the walls, not down the middle, so the camera behind her never passes through one.
         for (int i = 0; i < 6; i++)
-            Lamp(scene, s, $"Corridor lamp {i}", new Vector3(0, WallHeight - 0.1f, -1.5f + i * 4.4f), failing: i >= 6 - failingLamps);
+            Lamp(scene, s, $"Corridor lamp {i}", new Vector3(i % 2 == 0 ? -CorridorHalf + 0.25f : CorridorHalf - 0.25f, WallHeight - 0.15f, -1.5f + i * 4.4f), failing: i >= 6 - failingLamps);
         return End(scene, p, s, sealBroken);
     }
 
