@@ -199,6 +199,8 @@ public static class MapEssentials
     {
         var hud = scene.Canvas("HUD");
         var canvas = hud;
+        // A soft backing keeps the title and the day readable over a bright wall.
+        canvas.Panel("Title back", Layout.TopLeft(14, 10, 460, 78), new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
         canvas.Label("Title", setup.Title, Layout.TopLeft(24, 16, 520, 40), 30);
         var day = canvas.Label("Day", "", Layout.TopLeft(26, 56, 60, 28), 22, color: new Color(1f, 0.9f, 0.6f));
         canvas.Label("Day caption", "Day", Layout.TopLeft(62, 58, 120, 24), 18, color: new Color(0.9f, 0.9f, 1f, 0.8f));

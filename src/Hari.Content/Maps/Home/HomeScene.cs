@@ -40,7 +40,7 @@ public sealed class HomeScene : SceneDefinition
         });
         var house = HouseMap.Build(scene, p);
         HouseMap.WayOut(scene, kit, house, CityScene);
-        kit.Hud.Label("Goal", "The closet opens the dressing room · the front door goes into town", Layout.TopLeft(26, 90, 760, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        HouseMap.Goal(kit, "The closet opens the dressing room · the front door goes into town");
 
         var rosa = Rosa.Place(scene, new Vector3(-1.9f, 0, -5.0f), 180f);
         var say = new HouseTalk(kit, rosa);

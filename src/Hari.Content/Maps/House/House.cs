@@ -104,6 +104,14 @@ public static partial class House
             Steps.Send(nameof(Teleporter.Tele), go));
     }
 
+    /// <summary>What to do next, under the map's title, on a soft backing so it reads over any wall.</summary>
+    public static SceneObject Goal(MapKit kit, string text)
+    {
+        var back = kit.Hud.Panel("Goal back", Layout.TopLeft(14, 90, 14 + text.Length * 10.5f, 30), new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
+        back.Object.Label("Goal", text, Layout.TopLeft(12, 2, 900, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        return back.Object;
+    }
+
     /// <summary>The front door shutting behind her as she comes in.</summary>
     public static EventSetting DoorShutsBehind(SceneBuilder scene)
     {

@@ -23,7 +23,7 @@ public sealed partial class MorningScene
     {
         var rosa = Rosa.Place(scene, HouseMap.RosaAtTable, -90f);
         var say = new HouseTalk(kit, rosa);
-        kit.Hud.Label("Goal", "Closet · breakfast · then out of the front door to school", Layout.TopLeft(26, 90, 700, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        HouseMap.Goal(kit, "Closet · breakfast · then out of the front door to school");
         HouseMap.WayOut(scene, kit, house, CityScene);
 
         Wake(scene, kit, say);

@@ -35,7 +35,7 @@ public sealed partial class NightScene
         // Where she stands to wish Rosa good night, on the way from the door to the bedroom.
         scene.Create("wp.goodNight").At(-2.9f, 0, -3.4f);
         var say = new HouseTalk(kit, rosa);
-        kit.Hud.Label("Goal", "Time for bed: your room is the door past the television", Layout.TopLeft(26, 90, 700, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        HouseMap.Goal(kit, "Time for bed: your room is the door past the television");
         // Coming in from the street: the door shuts behind her and the picture fades in.
         // (One freezing event at a time: on Day 2 the call does the fade-in itself.)
         var comingHome = kit.Event(scene.Create("Coming home").Inactive(), StartConditions.AutoStart,

@@ -25,7 +25,7 @@ public sealed partial class StartScene
         EventSetting R(string page) => Steps.Say(Rosa.Name, page, rosaFace, Rosa.RosaVoice, from: rosa);
         EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Rosa.NadiaVoice);
 
-        var goal = kit.Hud.Label("Goal", "Talk to Tante Rosa (face her and press E)", Layout.TopLeft(26, 90, 600, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        var goal = HouseMap.Goal(kit, "Talk to Tante Rosa (face her and press E)");
 
         // The way to bed, open once Rosa has shown her in.
         var sleep = house.Bed.AddChild("Go to sleep").At(1.15f, 1f, 0).With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true }).Inactive();
@@ -51,7 +51,7 @@ public sealed partial class StartScene
             R("School starts tomorrow. Sari from next door will show you round; she's a senior there, and a kind girl."),
             R("Now get some sleep. There'll be breakfast on the table in the morning."),
             Steps.Enable(sleep),
-            Steps.Disable(goal.Object),
+            Steps.Disable(goal),
             Steps.SetFlag(HouseFlags.Welcomed),
             Steps.MoveTo(rosa, HouseMap.RosaAtTable, speed: 1.2f, reach: 0.1f, waitForArrival: false),
             Steps.Break(),
