@@ -17,7 +17,7 @@ namespace Hari.Content.Maps.City;
 /// follows the stored "Time" rather than writing one.
 /// Areas: the road, pavements and furniture (Street.cs), the fronts of the buildings
 /// (Frontages.cs), the lamps and the night (Lamps.cs), the passers-by (Passersby.cs), the shop
-/// and its keeper (Shop.cs), and the ways out with the waypoints (Ways.cs).
+/// and its keeper (Shop.cs), the traffic (Traffic.cs), and the ways out with the waypoints (Ways.cs).
 /// </summary>
 public sealed partial class CityScene : SceneDefinition
 {
@@ -61,10 +61,15 @@ public sealed partial class CityScene : SceneDefinition
             CameraDistance = 5f,
         });
 
+        // Coming out of the school in the evening she looks up the street towards home, not at the
+        // fence: the orbit camera takes its first heading from its own turn, so it is set here.
+        if (scene.Runtime.Store.GetInt("Time") > 0) kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
+
         var m = new CityMaterials();
         Street(scene, p, m);
         var fronts = Frontages(scene, p, m);
         var (day, night) = Lamps(scene, p, m, fronts);
+        Traffic(scene, p, m, day, night);
         var backRoom = Shop(scene, p, m, kit);
         Passersby(scene, p, m, kit);
         Ways(scene, p, m, kit, fronts, backRoom, day, night);

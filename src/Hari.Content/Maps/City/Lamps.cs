@@ -88,6 +88,8 @@ internal static class CitySounds
     private static readonly Lazy<AudioClip> _wulanVoice = new(() => Synth.Blip("Wulan voice", 600f, 0.05f));
     private static readonly Lazy<AudioClip> _dodiVoice = new(() => Synth.Blip("Dodi voice", 190f, 0.06f, 0.3f));
     private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 760f, 0.04f));
+    private static readonly Lazy<AudioClip> _engine = new(() => Synth.Join("Engine",
+        Synth.Sweep("Engine up", 70, 95, 0.6f, Wave.Saw, 0.12f), Synth.Sweep("Engine down", 95, 70, 0.6f, Wave.Saw, 0.12f)));
     private static readonly Lazy<AudioClip> _oldVoice = new(() => Synth.Blip("Grandmother voice", 430f, 0.06f));
 
     public static AudioClip Traffic => _traffic.Value;
@@ -101,4 +103,5 @@ internal static class CitySounds
     public static AudioClip DodiVoice => _dodiVoice.Value;
     public static AudioClip NadiaVoice => _nadiaVoice.Value;
     public static AudioClip OldVoice => _oldVoice.Value;
+    public static AudioClip Engine => _engine.Value;
 }
