@@ -11,12 +11,12 @@ namespace Hari.Content.Maps.School;
 
 /// <summary>
 /// What the day's events share: the talks, the gate, the ends of the corridor, the portraits, and
-/// the people common to several days. Story flags 140–149 are the school's; they are cleared when
+/// the people common to several days. Story flags 160–169 are the school's; they are cleared when
 /// the school opens, since a flag lives in memory for the whole run and each day starts afresh.
 /// </summary>
 public sealed class SchoolDay
 {
-    public const int HeardGhostStory = 140, DareTaken = 141, PowerBack = 142;
+    public const int HeardGhostStory = 160, DareTaken = 161, PowerBack = 162;
 
     public SchoolDay(SceneBuilder scene, Talks talks, SceneObject exit, SchoolCorridor.Ends ends)
     {

@@ -17,11 +17,11 @@ namespace Hari.Content.Maps.SchoolNight;
 /// hidden until the night's business is done), the sound of the wing and the ghosts: a fighting
 /// ghost whose remains record the death (<see cref="Hantumati"/>: "Bravery" + 1, "Ghost" 1, and
 /// "Ghostmode" 1 for the on-screen button) and then show what comes after the fight.
-/// Story flags 150–159 are the night's, cleared as it begins.
+/// Story flags 170–179 are the night's, cleared as it begins.
 /// </summary>
 public sealed class NightPlan
 {
-    public const int Saved = 150, Lost = 151;
+    public const int Saved = 170, Lost = 171;
 
     public NightPlan(SceneBuilder scene, Talks talks)
     {
