@@ -85,6 +85,23 @@ public sealed class HouseMapsTests : IDisposable
 
     }
 
+    [Fact]
+    public void Once_she_has_been_shown_in_Rosa_only_sends_her_to_bed()
+    {
+        var play = Play();
+        play.Load("Start");
+        play.TalkThrough();
+        EventSetting.globalBoolean[HouseFlags.Welcomed] = true;
+        play.Face("Talk to Rosa");
+        play.Check();
+        var page = play.Named("Page").GetBehaviour<Hari.Engine.UI.Text>()!;
+        for (int i = 0; i < 600 && !page.text.StartsWith("Off to bed"); i++) play.Step();
+        Assert.StartsWith("Off to bed", page.text);
+        play.TalkThrough();
+        Assert.False(play.Named("Go to sleep").ActiveSelf); // the long talk, which opens the bed, was skipped
+        play.NoErrors();
+    }
+
     [Theory]
     [InlineData(2, "Menu", -1)]  // Day 2: the closet opens the dressing room
     [InlineData(3, "City", 1)]   // a school morning: uniform and blazer, breakfast, the front door

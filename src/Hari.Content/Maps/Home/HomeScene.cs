@@ -45,22 +45,25 @@ public sealed class HomeScene : SceneDefinition
         var rosa = Rosa.Place(scene, new Vector3(-1.9f, 0, -5.0f), 180f);
         var say = new HouseTalk(kit, rosa);
         rosa.Part("Body/ArmR").Piece("Watering can", PrimitiveShape.Cylinder, house.Look.Leaf, new Vector3(0, -0.55f, 0.12f), new Vector3(0.16f, 0.12f, 0.16f));
-        // Her round of the plants, over and over; it holds no one.
+        // Her round of the plants, over and over; it holds no one. She turns to where she goes, walks, and tends the plant.
+        var stops = new[] { ("By the kitchen", new Vector3(5.9f, 0, -4.9f), 160f), ("By the bedroom", new Vector3(-6.9f, 0, 1.0f), -40f), ("By the door", new Vector3(-1.9f, 0, -5.0f), 180f) };
+        var round = new List<EventSetting> { Steps.Wait(4f) };
+        foreach (var (name, at, yaw) in stops)
+        {
+            var stop = scene.Create("Rosa's stop " + name).At(at + new Vector3(0, 0.9f, 0));
+            round.Add(Steps.LookAt(rosa, stop, lockY: true, turnSpeed: 8f));
+            round.Add(Steps.Wait(0.4f));
+            round.Add(Steps.MoveTo(rosa, at, speed: 1.1f, reach: 0.1f));
+            round.Add(Steps.StopMovingAndLooking(rosa));
+            round.Add(Steps.SetRotation(rosa, new Vector3(0, yaw, 0)));
+            round.Add(Steps.Wait(5f));
+        }
+        round.Add(Steps.GoTo(0));
         scene.Create("Rosa's round").Event(new EventActivator
             {
                 startCondition = StartConditions.AutoStart,
                 tombol = kit.Controls, tombol2 = kit.TalkControls, moving = kit.Cutscene, // set here, not looked up by tag
-            },
-            Steps.Wait(4f),
-            Steps.MoveTo(rosa, new Vector3(5.9f, 0, -4.9f), speed: 1.1f, reach: 0.1f),
-            Steps.SetRotation(rosa, new Vector3(0, 160, 0)),
-            Steps.Wait(5f),
-            Steps.MoveTo(rosa, new Vector3(-6.9f, 0, 1.0f), speed: 1.1f, reach: 0.1f),
-            Steps.SetRotation(rosa, new Vector3(0, -40, 0)),
-            Steps.Wait(5f),
-            Steps.MoveTo(rosa, new Vector3(-1.9f, 0, -5.0f), speed: 1.1f, reach: 0.1f),
-            Steps.SetRotation(rosa, new Vector3(0, 180, 0)),
-            Steps.GoTo(0));
+            }, round.ToArray());
 
         var spot = new Vector3(1f, 1.9f, 1f);
         var saturday = kit.Event(HouseMap.Spot(rosa, "Talk (Saturday)", spot).At(0, 0.95f, 0).Inactive(), StartConditions.KeyTrigger,

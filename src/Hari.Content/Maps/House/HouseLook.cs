@@ -84,7 +84,9 @@ public sealed class HouseLook
         Synth.Noise("TV murmur 2", 0.4f, 0.25f, 0.04f, seed: 22)));
     private static readonly Lazy<AudioClip> _ring = new(() => Synth.Join("Phone ring",
         Synth.Tune("Ring", new[] { 88, 84, 88, 84, 88, 84 }, 0.07f, Wave.Square, 0.12f, bass: false), Synth.Tone("Ring pause", 10, 0.6f, Wave.Sine, 0f)));
-    private static readonly Lazy<AudioClip> _rain = new(() => Synth.Noise("Rain", 2.5f, 0.7f, 0.05f, seed: 31));
+    // Rain as a patter of short bursts (one long burst would swell and fade on every loop).
+    private static readonly Lazy<AudioClip> _rain = new(() => Synth.Join("Rain",
+        Enumerable.Range(0, 30).Select(i => Synth.Noise($"Drop {i}", 0.07f + (i % 4) * 0.02f, 0.55f + (i % 3) * 0.1f, 0.06f, seed: 31 + i)).ToArray()));
 
     public static AudioClip Birds => _birds.Value;
     public static AudioClip Crickets => _crickets.Value;

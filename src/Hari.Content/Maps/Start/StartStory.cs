@@ -25,6 +25,8 @@ public sealed partial class StartScene
         EventSetting R(string page) => Steps.Say(Rosa.Name, page, rosaFace, Rosa.RosaVoice, from: rosa);
         EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Rosa.NadiaVoice);
 
+        // It rains the evening she arrives: on the front windows and the door.
+        scene.Create("Rain outside").At(0, 1.5f, HouseMap.MinZ - 0.5f).With(new Hari.Engine.Audio.AudioSource { clip = HouseLook.Rain, loop = true, volume = 0.35f, spatial = true });
         var goal = HouseMap.Goal(kit, "Talk to Tante Rosa (face her and press E)");
 
         // The way to bed, open once Rosa has shown her in.
@@ -35,6 +37,7 @@ public sealed partial class StartScene
             HouseMap.DoorShutsBehind(scene),
             Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.6f),
             Steps.Wait(1.4f),
+            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 8f),
             Steps.MoveTo(rosa, new Vector3(-0.4f, 0, -3.1f), speed: 1.4f, reach: 0.1f),
             Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
             R("Nadia! There you are, and soaked from the rain, poor thing. Welcome home, dear."),
@@ -44,7 +47,7 @@ public sealed partial class StartScene
             Steps.SetFlag(HouseFlags.Arrived));
 
         kit.Event(HouseMap.Spot(rosa, "Talk to Rosa", new Vector3(1f, 1.9f, 1f)).At(0, 0.95f, 0), StartConditions.KeyTrigger,
-            Steps.IfFlag(HouseFlags.Welcomed, then: 11, otherwise: 1),
+            Steps.IfFlag(HouseFlags.Welcomed, then: 12, otherwise: 1),
             Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
             R("Your room is the door on the left, past the television. The bed is made and I cleared the closet for your things."),
             N("Thank you, Tante. It's a lovely house."),
@@ -53,6 +56,7 @@ public sealed partial class StartScene
             Steps.Enable(sleep),
             Steps.Disable(goal),
             Steps.SetFlag(HouseFlags.Welcomed),
+            Steps.LookAt(rosa, scene.Create("Rosa's table").At(HouseMap.RosaAtTable + new Vector3(0, 0.9f, 0)), lockY: true, turnSpeed: 8f),
             Steps.MoveTo(rosa, HouseMap.RosaAtTable, speed: 1.2f, reach: 0.1f, waitForArrival: false),
             Steps.Break(),
             R("Off to bed, Nadia. Your room is the door on the left. Big day tomorrow!"));
