@@ -88,6 +88,28 @@ public sealed class ClubbingTests : IDisposable
         play.WaitForScene("Night");
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1)]
+    public void The_barman_pours_a_juice_for_money_or_on_the_house_and_the_dj_takes_a_request(int money)
+    {
+        var play = FridayNight();
+        play.Rt.Store.SetInt("Money", money);
+        play.Load(ClubbingScene.SceneName);
+        play.TalkThrough();
+        play.Route("wp.barApproach", "wp.bar");
+        bool pays = money >= ClubbingScene.Juice;
+        play.CheckAndTalk(pays ? "Barman pours" : "Barman pours free");
+        Assert.Equal(pays ? money - ClubbingScene.Juice : money, play.Int("Money"));
+
+        play.WalkTo("wp.stage");
+        play.CheckAndTalk("DJ takes a request");
+        Assert.Equal(ClubSoundsRequest, play.Named("Club music").GetBehaviour<Hari.Engine.Audio.AudioSource>()!.clip!.Name);
+        play.NoErrors();
+    }
+
+    private const string ClubSoundsRequest = "DJ Luna's request";
+
     [Fact]
     public void A_lost_fight_ends_in_a_game_over_whose_retry_starts_the_club_again()
     {

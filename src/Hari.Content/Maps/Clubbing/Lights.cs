@@ -96,6 +96,9 @@ internal static class ClubSounds
     private static readonly Lazy<AudioClip> _dance = new(() => Synth.Join("Club Bulan mix",
         Synth.Tune("Drop A", new[] { 57, 69, 64, 69, 57, 69, 67, 69, 60, 72, 67, 72, 55, 67, 62, 67 }, 0.24f, Wave.Square, 0.16f),
         Synth.Tune("Drop B", new[] { 57, 69, 64, 69, 57, 69, 72, 71, 53, 65, 69, 65, 55, 67, 71, 74 }, 0.24f, Wave.Square, 0.16f)));
+    private static readonly Lazy<AudioClip> _request = new(() => Synth.Join("DJ Luna's request",
+        Synth.Tune("Request A", new[] { 52, 64, 59, 64, 55, 67, 62, 67, 57, 69, 64, 69, 59, 71, 66, 71 }, 0.22f, Wave.Square, 0.16f),
+        Synth.Tune("Request B", new[] { 52, 64, 59, 64, 55, 67, 74, 72, 57, 69, 76, 74, 59, 71, 78, 76 }, 0.22f, Wave.Square, 0.16f)));
     private static readonly Lazy<AudioClip> _muffled = new(() => Synth.Tune("Club through the wall", new[] { 45, -1, 45, -1, 48, -1, 43, -1 }, 0.24f, Wave.Sine, 0.14f, bass: false));
     private static readonly Lazy<AudioClip> _murmur = new(() => Synth.Noise("Crowd murmur", 2f, 0.18f, 0.25f, seed: 41));
     private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 640f, 0.045f));
@@ -104,6 +107,7 @@ internal static class ClubSounds
 
     public static AudioClip Dance => _dance.Value;
     public static AudioClip Muffled => _muffled.Value;
+    public static AudioClip Request => _request.Value;
     public static AudioClip Murmur => _murmur.Value;
     public static AudioClip BiancaVoice => _biancaVoice.Value;
     public static AudioClip ThugVoice => _thugVoice.Value;

@@ -21,6 +21,9 @@ public sealed partial class ClubbingScene
     public static readonly (string Name, Vector3 At)[] Waypoints =
     {
         ("wp.entrance", Entrance),
+        ("wp.barApproach", new(HallWest + 3.95f, 0.05f, 5.6f)),
+        ("wp.bar", new(HallWest + 3.95f, 0.05f, 9f)),
+        ("wp.stage", new(0f, 0.05f, HallNorth - 4.4f)),
         ("wp.danceFloor", new(0f, 0.05f, FloorSouth + 0.7f)),
         ("wp.floorEast", new(FloorEast + 0.8f, 0.05f, FloorSouth + 0.7f)),
         ("wp.backDoorApproach", new(FloorEast + 1.2f, 0.05f, BackDoorZ)),
@@ -34,6 +37,10 @@ public sealed partial class ClubbingScene
 
     public static readonly string[] ToTheAlley = { "wp.danceFloor", "wp.floorEast", "wp.backDoorApproach", "wp.backDoor", "wp.alleyDoor" };
     public static readonly string[] OutOfTheAlley = { "wp.alleyMiddle", "wp.alleyGate" };
+
+    /// <summary>What the barman's juice costs, and the box round him that the check key finds from the bar's side.</summary>
+    public const int Juice = 3;
+    public static readonly Vector3 BarmanTalkAt = new(HallWest + 2.1f, 1.2f, 9f);
 
     /// <summary>Where Bianca dances, and where she waits by the back door.</summary>
     public static readonly Vector3 BiancaDances = new(0.6f, 0.05f, 10.6f), BiancaByTheDoor = new(HallEast - 1.4f, 0.05f, BackDoorZ - 1.6f);
@@ -55,6 +62,40 @@ public sealed partial class ClubbingScene
         scene.Create("Who came tonight").With(new SetActivePref { prefs = "BiancaDeath", cinta = 0, muncul = alone, hilang = with });
         Evening(scene, kit, with, music, cast, alley, done, withBianca: true);
         Evening(scene, kit, alone, music, cast, alley, done, withBianca: false);
+        Regulars(scene, kit, music, cast);
+    }
+
+    /// <summary>
+    /// The barman pours her a juice (3 from her money when she has it, on the house when not) and
+    /// the DJ takes a request, changing the music. Both are talks of the check key, any time.
+    /// </summary>
+    private static void Regulars(SceneBuilder scene, MapKit kit, SceneObject music, Cast cast)
+    {
+        var n = kit.Dialogue.Portrait(Speakers.Nadia + " at the bar", Faces.Nadia);
+        var barman = kit.Dialogue.Portrait("Mas Yoga", Faces.Painted("Barman portrait", new Color(0.78f, 0.58f, 0.44f), new Color(0.12f, 0.1f, 0.1f), new Color(0.3f, 0.5f, 0.9f)));
+        var dj = kit.Dialogue.Portrait("DJ Luna", Faces.Painted("DJ portrait", new Color(0.7f, 0.5f, 0.38f), new Color(0.9f, 0.3f, 0.6f), new Color(0.25f, 0.2f, 0.35f), longHair: true));
+        var low = Hari.Engine.Audio.Synth.Blip("Yoga voice", 240f, 0.05f);
+        var high = Hari.Engine.Audio.Synth.Blip("Luna voice", 520f, 0.04f);
+
+        var juice = scene.Create("Orange juice").Inactive().With(new Hari.Game.Wardrobe.BuySomething { prefs = "Money", addexp = Juice });
+        var paying = scene.Create("Barman takes money").AddChild("Barman pours").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
+        kit.Event(paying, StartConditions.KeyTrigger,
+            Steps.Say("Mas Yoga", $"No drinks for schoolgirls here — but the orange juice is good. {Juice}?", barman, low, from: cast.Barman),
+            Steps.Say(Speakers.Nadia, "Yes please!", n, CitySounds.NadiaVoice),
+            Steps.Enable(juice),
+            Steps.Say("Mas Yoga", "Fresh this morning. Enjoy the music.", barman, low, from: cast.Barman));
+        var free = scene.Create("Barman treats").AddChild("Barman pours free").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
+        kit.Event(free, StartConditions.KeyTrigger,
+            Steps.Say("Mas Yoga", "Bianca's friend? Then the juice is on the house. Don't tell the boss.", barman, low, from: cast.Barman));
+        scene.Create("Bar by money").With(new SetActivePref { prefs = "Money", cinta = Juice - 1, muncul = paying.Transform.Parent!.Object, hilang = free.Transform.Parent!.Object });
+
+        var request = scene.Create("DJ takes a request").At(0, 1.4f, HallNorth - 2.45f).With(new BoxCollider { size = new Vector3(2.4f, 1.2f, 2.5f) });
+        kit.Event(request, StartConditions.KeyTrigger,
+            Steps.Say("DJ Luna", "Hey! Got a request?", dj, high, from: cast.Dj),
+            Steps.Say(Speakers.Nadia, "Something with a real beat!", n, CitySounds.NadiaVoice),
+            Steps.PlayMusic(music, ClubSounds.Request),
+            Steps.Shake(0.08f, 0.5f),
+            Steps.Say("DJ Luna", "You got it. This one's for the new girl!", dj, high, from: cast.Dj));
     }
 
     private static void Evening(SceneBuilder scene, MapKit kit, SceneObject group, SceneObject music, Cast cast, AlleyParts alley, SceneObject done, bool withBianca)
