@@ -34,6 +34,25 @@ public sealed class WeekPlayer : IDisposable
 
     public WeekPlayer(string folder) => Folder = folder;
 
+    /// <summary>
+    /// Set to play in a window instead: runs one frame of the window (which steps the runtime on
+    /// real time) in place of the fixed headless step. The window reads the devices into the axes,
+    /// so it must apply <see cref="Stick"/> and <see cref="Run"/> after them.
+    /// </summary>
+    public Action? FrameHost { get; set; }
+
+    /// <summary>The movement stick as the player holds it now (x right, y forward).</summary>
+    public Vector2 Stick { get; private set; }
+    public bool Run { get; private set; }
+
+    /// <summary>Plays on a runtime made elsewhere (a window's), instead of booting one.</summary>
+    public void Attach(Runtime runtime)
+    {
+        Rt = runtime;
+        _logSeen = 0;
+        Note("attached");
+    }
+
     public string Scene => Rt.Scenes.ActiveName ?? "";
     /// <summary>Seconds of play over every runtime this player has run.</summary>
     public float Played { get; private set; }
@@ -76,8 +95,9 @@ public sealed class WeekPlayer : IDisposable
             if (card.Finished) ads.Collect();
             else if (card.Kind == AdKind.Interstitial && card.CanClose) ads.Close();
         }
-        Rt.Step(Frame);
-        Played += Frame;
+        if (FrameHost != null) FrameHost();
+        else Rt.Step(Frame);
+        Played += Rt.Time.UnscaledDelta;
         Harvest();
     }
 
@@ -90,13 +110,13 @@ public sealed class WeekPlayer : IDisposable
 
     public void Seconds(float s)
     {
-        for (int i = 0; i < (int)MathF.Ceiling(s / Frame); i++) Step();
+        for (float t = 0; t < s - 1e-4f; t += Rt.Time.UnscaledDelta) Step();
     }
 
     /// <summary>Waits until the named map is up and has started (a few frames more).</summary>
     public void Until(string scene, float within = 12f)
     {
-        for (int i = 0; i < within / Frame && (Scene != scene || Rt.Scenes.PendingName != null); i++) Step();
+        for (float t = 0; t < within && (Scene != scene || Rt.Scenes.PendingName != null); t += Rt.Time.UnscaledDelta) Step();
         if (Scene != scene) throw Fail($"expected to arrive in \"{scene}\" within {within} s");
         Seconds(0.2f);
         Note("arrived");
@@ -136,7 +156,7 @@ public sealed class WeekPlayer : IDisposable
                 if (EventActivator.globalFreeze) { Advance(); continue; }
                 Steer(d / dist * MathF.Min(1f, 0.4f + dist), run);
                 Step();
-                t += Frame;
+                t += Rt.Time.UnscaledDelta;
             }
         }
         finally { Steer(Vector2.Zero, false); }
@@ -153,13 +173,17 @@ public sealed class WeekPlayer : IDisposable
     public void Face(string name)
     {
         var at = Named(name).Transform.Position;
-        for (int i = 0; i < 6; i++)
+        for (float t = 0; t < 1f; t += Rt.Time.UnscaledDelta)
         {
             var player = Player ?? throw Fail("no player to turn");
             var d = at - player.Transform.Position;
             d.Y = 0;
             if (d.LengthSquared() < 1e-4f) break;
-            Steer(Vector3.Normalize(d) * 0.12f, false);
+            d = Vector3.Normalize(d);
+            var f = player.Transform.Forward;
+            f.Y = 0;
+            if (t > 0.15f && f.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(f), d) > 0.99f) break;
+            Steer(d * 0.12f, false);
             Step();
         }
         Steer(Vector2.Zero, false);
@@ -178,6 +202,8 @@ public sealed class WeekPlayer : IDisposable
 
     private void Steer(Vector2 stick, bool run)
     {
+        Stick = stick;
+        Run = run;
         Rt.Input.SetAxis("Horizontal", stick.X);
         Rt.Input.SetAxis("Vertical", stick.Y);
         Rt.Input.SetKey(Key.LeftShift, run);
@@ -265,7 +291,7 @@ public sealed class WeekPlayer : IDisposable
             Steer(dist > 1.6f ? dir : dir * 0.1f, false);
             if (dist <= 2.2f && frame++ % 4 == 0) Rt.Input.TapButton("Fire1");
             Step();
-            t += Frame;
+            t += Rt.Time.UnscaledDelta;
         }
         Steer(Vector2.Zero, false);
         Seconds(1.5f);
