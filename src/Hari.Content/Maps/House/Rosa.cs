@@ -45,6 +45,19 @@ public static class Rosa
         return rosa;
     }
 
+    /// <summary>
+    /// Rosa sitting on a seat whose top is at <paramref name="seatHeight"/>: lowered so her hips
+    /// rest on it, her legs forward (the rest pose her animator keys from), with the talk box at
+    /// eye height.
+    /// </summary>
+    public static SceneObject PlaceSitting(SceneBuilder scene, Vector3 at, float yaw, float seatHeight)
+    {
+        var rosa = scene.Place(Person(), at + new Vector3(0, seatHeight - 0.98f, 0)).Turned(0, yaw);
+        foreach (var leg in new[] { Rig.LegL, Rig.LegR })
+            rosa.Part(leg).Transform.LocalEulerAngles = new Vector3(-82f, 0, 0);
+        return rosa;
+    }
+
     public static Texture RosaPortrait => _rosa.Value;
     public static Texture NadiaPortrait => _nadia.Value;
     public static Texture BiancaPortrait => _bianca.Value;

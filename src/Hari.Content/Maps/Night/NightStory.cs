@@ -31,9 +31,10 @@ public sealed partial class NightScene
 
     private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
-        var rosa = Rosa.Place(scene, new Vector3(-4.0f, 0, -4.15f), -30f);
-        // Where she stands to wish Rosa good night, on the way from the door to the bedroom.
-        scene.Create("wp.goodNight").At(-2.9f, 0, -3.4f);
+        // Rosa sits up for her on the sofa, facing the television.
+        var rosa = Rosa.PlaceSitting(scene, new Vector3(-5.2f, 0, -4.6f), 0f, seatHeight: 0.48f);
+        // Where she stands to wish Rosa good night, beside the coffee table.
+        scene.Create("wp.goodNight").At(-4.5f, 0, -3.5f);
         var say = new HouseTalk(kit, rosa);
         HouseMap.Goal(kit, "Time for bed: your room is the door past the television");
         // Coming in from the street: the door shuts behind her and the picture fades in.
@@ -69,7 +70,7 @@ public sealed partial class NightScene
     {
         var nights = new SceneObject[7];
         for (int d = 0; d < 7; d++)
-            nights[d] = kit.Event(HouseMap.Spot(rosa, $"Good night {d + 1}", new Vector3(1f, 1.9f, 1f)).At(0, 0.95f, 0).Inactive(), StartConditions.KeyTrigger,
+            nights[d] = kit.Event(HouseMap.Spot(rosa, $"Good night {d + 1}", new Vector3(0.9f, 1.9f, 1.2f)).At(0, 1.3f, 0.2f).Inactive(), StartConditions.KeyTrigger,
                 Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
                 say.Rosa(GoodNightLines[d][0]),
                 say.Nadia(GoodNightLines[d][1]),
