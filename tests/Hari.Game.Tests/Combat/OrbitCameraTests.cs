@@ -118,6 +118,19 @@ public class OrbitCameraTests : UsesGameStatics
     }
 
     [Fact]
+    public void A_trigger_volume_in_front_of_a_wall_does_not_hide_it()
+    {
+        var (w, cam, target) = Rig(0, 0);
+        var back = Vector3.Transform(new Vector3(0, 0, -1), MathX.FromEuler(30, 0, 0));
+        var wall = w.Box("wall", target.Transform.Position + back * 3.25f, new Vector3(4, 4, 0.5f), "Wall");
+        wall.Transform.Rotation = MathX.FromEuler(30, 0, 0);
+        // A doorway's walk-in zone between her and the wall.
+        w.Box("zone", target.Transform.Position + back * 1.5f, new Vector3(2, 2, 0.6f), trigger: true).Transform.Rotation = MathX.FromEuler(30, 0, 0);
+        w.Step(2);
+        Assert.Equal(2.72f, Vector3.Distance(cam.Transform.Position, target.Transform.Position), 2);
+    }
+
+    [Fact]
     public void An_events_freeze_stops_the_turn_but_not_the_follow_its_own_freeze_stops_all()
     {
         var (w, cam, target) = Rig();
