@@ -171,8 +171,10 @@ internal sealed class SceneGeometry : IDisposable
         e.Slot = -1;
     }
 
+    /// <summary>Forgets every renderer; the next <see cref="Sync"/> sorts them afresh, as after a load.</summary>
     public void Clear()
     {
+        _loads = _changes = -1;
         if (_render != null)
             foreach (var e in _still) _render.UnwatchMoves(e.Renderer.Transform);
         _entries.Clear();

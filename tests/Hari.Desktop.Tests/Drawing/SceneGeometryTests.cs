@@ -159,7 +159,6 @@ public class SceneGeometryTests
         var y = new Yard();
         y.Geometry.KeepStill = false;
         y.Geometry.Clear();
-        y.Runtime.Scenes.Load("Yard");
         y.Frame();
         Assert.Equal(23, y.Geometry.Moving.Count);
         Assert.Equal(0, y.Geometry.Cells.MemberCount);
