@@ -75,7 +75,7 @@ public sealed class SchoolNightWalkTests : IDisposable
         var play = Arrive(day: 7);
         play.Route("wp.corridorNorth", "wp.sealGap");
         play.TalkThrough();
-        play.Route("wp.oldWing", "wp.ghostFight");
+        play.Route("wp.oldWing", "wp.ghostFight", "wp.stage");
         Fight(play, "Ghost of the old wing");
         play.Seconds(1f);
         play.TalkThrough();
@@ -94,12 +94,25 @@ public sealed class SchoolNightWalkTests : IDisposable
         var play = Arrive(day: 7);
         play.Route("wp.corridorNorth", "wp.sealGap");
         play.TalkThrough();
-        // She runs back out to the corridor and waits there until Bianca's time is up.
-        play.Route("wp.corridorNorth");
-        play.Seconds(Rescue.Time + 1f);
+        // She fights off the wanderer but keeps away from the stage until Bianca's time is up.
+        play.WalkTo("wp.oldWing");
+        Fight(play, "Wandering ghost");
+        play.Seconds(Rescue.Time);
         Assert.Equal(1, play.Int("BiancaDeath"));
         Assert.False(play.Named("Bianca on the stage").ActiveSelf);
         Assert.True(play.Named("Way out").ActiveSelf);
         SchoolWalkTests.Quiet(play);
+    }
+
+    [Fact]
+    public void Day_seven_fainting_in_the_fight_does_not_lose_bianca_while_the_game_over_is_up()
+    {
+        var play = Arrive(day: 7);
+        play.Route("wp.corridorNorth", "wp.sealGap");
+        play.TalkThrough();
+        play.Player.GetBehaviour<Status>()!.Death();
+        play.Seconds(Rescue.Time + 5f);
+        Assert.Equal(0, play.Int("BiancaDeath"));
+        Assert.True(play.Named("Game over").ActiveSelf);
     }
 }

@@ -71,7 +71,7 @@ public sealed class NightPlan
     /// a cut-scene shows it. When it dies its remains record the death and, half a second later,
     /// show <paramref name="after"/> (the event that follows the fight).
     /// </summary>
-    public SceneObject Ghost(SceneObject parent, string name, Vector3 at, SceneObject? after, int health = 40)
+    public SceneObject Ghost(SceneObject parent, string name, Vector3 at, SceneObject? after, int health = 40, float notice = 12f, float giveUp = 30f)
     {
         var template = Fighters.Ghost(name);
         var status = template.GetBehaviour<Status>()!;
@@ -83,8 +83,8 @@ public sealed class NightPlan
             status.deadPrefab = remains;
         }
         var ai = template.GetBehaviour<AiEnemy>()!;
-        ai.detectRange = 12f;
-        ai.lostSight = 30f;
+        ai.detectRange = notice;
+        ai.lostSight = giveUp;
         ai.speed = 2f;
         var ghost = Scene.Place(template, at).Turned(0, 180);
         ghost.Transform.SetParent(parent.Transform, keepWorld: true);

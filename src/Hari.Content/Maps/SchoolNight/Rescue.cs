@@ -32,10 +32,13 @@ public static class Rescue
         bianca.Name = "Bianca on the stage";
         var saved = scene.Create("Bianca saved").Inactive();
         saved.Transform.SetParent(root.Transform, keepWorld: true);
-        var holder = night.Ghost(root, "Ghost of the old wing", HolderAt, saved, health: 60);
+        // The one holding Bianca keeps by her: it comes for Nadia only when she comes to the stage.
+        var holder = night.Ghost(root, "Ghost of the old wing", HolderAt, saved, health: 60, notice: 5f, giveUp: 9f);
         var wanderer = night.Ghost(root, "Wandering ghost", WandererAt, after: null, health: 30);
+        // Her time runs on the player: if Nadia faints, the clock goes with her, and a retry starts the night afresh
+        // rather than finding Bianca lost while the game-over panel was up.
         var clock = scene.Create("Bianca's time").Inactive();
-        clock.Transform.SetParent(root.Transform, keepWorld: true);
+        clock.Transform.SetParent(t.Kit.Player.Transform, keepWorld: true);
 
         var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         enter.Transform.SetParent(root.Transform, keepWorld: true);
