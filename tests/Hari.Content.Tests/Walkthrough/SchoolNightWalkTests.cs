@@ -82,6 +82,8 @@ public sealed class SchoolNightWalkTests : IDisposable
         Assert.Equal(0, play.Int("BiancaDeath"));
         Assert.Equal(1, play.Int("Story7"));
         Assert.True(play.Named("Bianca on the stage").ActiveInHierarchy);
+        // The wanderer fades with the one that held her: the fight is over.
+        Assert.False(play.Named("Wandering ghost").ActiveInHierarchy);
         play.Route("wp.oldWing", "wp.sealGap", "wp.corridorNorth", "wp.entrance", "wp.schoolGate");
         play.WaitForScene("Night");
         Assert.Equal(0, play.Int("BiancaDeath"));

@@ -76,6 +76,8 @@ public sealed class NightPlan
         var template = Fighters.Ghost(name);
         var status = template.GetBehaviour<Status>()!;
         status.maxHealth = status.health = health;
+        // Cold rather than cruel: a touch costs her a twentieth of her health, so a first fight can be won by a beginner.
+        status.attack = 1;
         if (after != null)
         {
             var remains = Spirits.GhostRemains(name + " remains");

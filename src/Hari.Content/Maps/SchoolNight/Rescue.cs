@@ -67,18 +67,21 @@ public static class Rescue
 
         var done = t.Record("Story7", 1, root);
         // Step numbers count the two that hold her first.
+        // When she falls the wanderer fades with her, so the fight is over and Nadia can walk again.
         t.Scene(saved, StartConditions.AutoStart,
-            Steps.Send("Walk", t.Kit.Player),                                                               // 2
-            Steps.SetFlag(NightPlan.Saved),                                                                 // 3
-            Steps.Wait(1f),                                                                                 // 4
-            Steps.IfFlag(NightPlan.Lost, then: 10, otherwise: 6),                                           // 5
-            Steps.MoveTo(bianca, new Vector3(0, 0, SchoolOldWing.Stage - 1.5f), speed: 1.5f, reach: 0.1f),  // 6
-            night.Says("Bianca", "You came for me... She was so sad, Nadia. She only wanted someone to stay."), // 7
-            night.Says("Nadia", "Then we'll come back and bring her flowers. In daylight. Let's go home."),   // 8
-            Steps.GoTo(11),                                                                                 // 9
-            night.Says("Nadia", "Too late... Bianca... I'm so sorry."),                                     // 10
-            Steps.Enable(done),                                                                             // 11
-            Steps.Enable(night.Exit));                                                                      // 12
+            Steps.PlaySound(night.Wail, Sounds.GhostWail),                                                  // 2
+            Steps.Disable(wanderer),                                                                        // 3
+            Steps.Send("Walk", t.Kit.Player),                                                               // 4
+            Steps.SetFlag(NightPlan.Saved),                                                                 // 5
+            Steps.Wait(1f),                                                                                 // 6
+            Steps.IfFlag(NightPlan.Lost, then: 12, otherwise: 8),                                           // 7
+            Steps.MoveTo(bianca, new Vector3(0, 0, SchoolOldWing.Stage - 1.5f), speed: 1.5f, reach: 0.1f),  // 8
+            night.Says("Bianca", "You came for me... She was so sad, Nadia. She only wanted someone to stay."), // 9
+            night.Says("Nadia", "Then we'll come back and bring her flowers. In daylight. Let's go home."),   // 10
+            Steps.GoTo(13),                                                                                 // 11
+            night.Says("Nadia", "Too late... Bianca... I'm so sorry."),                                     // 12
+            Steps.Enable(done),                                                                             // 13
+            Steps.Enable(night.Exit));                                                                      // 14
         return root;
     }
 }

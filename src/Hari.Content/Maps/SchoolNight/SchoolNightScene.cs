@@ -53,6 +53,11 @@ public sealed partial class SchoolNightScene : SceneDefinition
         SchoolTeachersRoom.Build(scene, p, s);
         SchoolOldWing.Build(scene, s, lamps: 3);
 
+        // Two hearts in the old wing's corners, for a fight that goes badly.
+        var heart = Strikes.HealingPickup();
+        scene.Place(heart, -6.5f, 0, 23.2f).Name = "Heart by the door";
+        scene.Place(heart, 6.5f, 0, 35f).Name = "Heart by the stage";
+
         var talks = new Talks(scene, kit);
         var night = new NightPlan(scene, talks);
         var quiet = new SceneObject[7];
