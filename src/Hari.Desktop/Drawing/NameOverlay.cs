@@ -8,7 +8,7 @@ namespace Hari.Desktop.Drawing;
 /// <summary>
 /// For building maps: the name and position of every top-level object in view that shows
 /// something (a mesh or a light, on it or its children; services and scripts are left out), written where
-/// it stands (the nearest ones when there are many), and at the top the camera's own position
+/// it stands (the nearest ones when there are many, none covering a nearer one), and at the top the camera's own position
 /// and where the middle of the screen meets the ground, so that a place can be found by looking.
 /// </summary>
 internal sealed class NameOverlay
@@ -18,6 +18,7 @@ internal sealed class NameOverlay
 
     private readonly Dictionary<SceneObject, (Vector3 At, string Text, bool Shows)> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Depth, Vector2 At, string Text)> _shown = new();
+    private readonly List<RectF> _placed = new();
     private int _sweep;
 
     public void Draw(Runtime runtime, TextPainter text, int width, int height)
@@ -34,11 +35,15 @@ internal sealed class NameOverlay
             if (shows) _shown.Add((p.Z, new Vector2(p.X, p.Y), label));
         }
         _shown.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        for (int i = Math.Min(_shown.Count, MostLabels) - 1; i >= 0; i--)
+        // Nearest first; a label that would cover a nearer one is left out.
+        _placed.Clear();
+        for (int i = 0; i < _shown.Count && _placed.Count < MostLabels; i++)
         {
             var (_, at, label) = _shown[i];
             var size = text.Measure(label, FontSize);
             var rect = new RectF(at.X - size.X / 2 - 3, at.Y - size.Y - 6, size.X + 6, size.Y + 2);
+            if (_placed.Exists(r => r.X < rect.X + rect.Width && rect.X < r.X + r.Width && r.Y < rect.Y + rect.Height && rect.Y < r.Y + r.Height)) continue;
+            _placed.Add(rect);
             Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new Raylib_cs.Color(0, 0, 0, 150));
             Raylib.DrawCircle((int)at.X, (int)at.Y, 2.5f, new Raylib_cs.Color(255, 220, 90, 255));
             text.Draw(label, rect, FontSize, TextAnchor.MiddleCenter, false, new Engine.Color(1f, 0.95f, 0.75f));
