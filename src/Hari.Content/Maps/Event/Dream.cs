@@ -18,7 +18,7 @@ namespace Hari.Content.Maps.Event;
 /// </summary>
 public static class Dream
 {
-    public static readonly Vector3 GirlAt = new(0, 0.72f, SchoolOldWing.Stage + 0.6f);
+    public static readonly Vector3 GirlAt = new(0, 0.02f, SchoolOldWing.Stage - 0.7f);
 
     public static SceneObject Build(SceneBuilder scene, Talks talks, SchoolStyle s)
     {
@@ -34,11 +34,12 @@ public static class Dream
         wail.Transform.SetParent(root.Transform, keepWorld: true);
         var wake = root.AddChild("Wake in the old wing").With(new Teleporter { teleportToMap = "SchoolNight" });
         var aisle = scene.Create("Dream walk to the aisle").At(0, 0.02f, 28f);
-        var stage = scene.Create("Dream walk to the stage").At(0, 0.02f, 34.3f);
+        var stage = scene.Create("Dream walk to the stage").At(0, 0.02f, 33.2f);
         var white = new Color(1f, 0.97f, 0.95f, 1f);
         var n = talks.Nadia;
         var voice = SchoolCast.NadiaVoice;
         var bianca = talks.Kit.Dialogue.Portrait("Bianca", SchoolCast.BiancaPortrait);
+        var her = talks.Kit.Dialogue.Portrait("Crying girl", SchoolCast.CryingGirlPortrait);
 
         talks.Scene(root.AddChild("The dream"), StartConditions.AutoStart,
             Steps.FadeImage(talks.Kit.Fade, Color.Black, Color.Clear, 3f), Steps.Wait(3f),
@@ -52,12 +53,12 @@ public static class Dream
             Steps.PlaySound(wail, Sounds.GhostWail),
             Steps.Enable(girl),
             Steps.Wait(1.5f),
-            Steps.Say("Crying girl", "You came in. Everyone else ran. They all ran, and the doors shut, and no one came back for me.", null, SchoolCast.BiancaVoice, tint: null),
+            Steps.Say("Crying girl", "You came in. Everyone else ran. They all ran, and the doors shut, and no one came back for me.", her, SchoolCast.GirlVoice),
             Steps.Say("Nadia", "I... I'm sorry. What happened to you?", n, voice),
             Steps.SetLight(fire, new Color(1f, 0.35f, 0.1f), 2.2f),
             Steps.FogAndSky(new Color(0.5f, 0.12f, 0.05f), 0.04f),
             Steps.Shake(0.4f, 1.5f),
-            Steps.Say("Crying girl", "Fire. Smoke. I waited on the stage. Now your friend is coming to wait with me.", null, SchoolCast.BiancaVoice),
+            Steps.Say("Crying girl", "Fire. Smoke. I waited on the stage. Now your friend is coming to wait with me.", her, SchoolCast.GirlVoice),
             Steps.Say("Bianca", "Nadia...! Nadia, help me! I can't see you!", bianca, SchoolCast.BiancaVoice),
             Steps.Shake(0.6f, 1.2f),
             Steps.Say("Nadia", "Bianca?! Leave her alone! BIANCA!", n, voice),

@@ -93,6 +93,6 @@ public sealed partial class EventScene : SceneDefinition
     {
         ("dreamWake", Wake.X, Wake.Z),
         ("dreamAisle", 0f, 28f),
-        ("dreamStage", 0f, 34.3f),
+        ("dreamStage", 0f, 33.2f),
     };
 }

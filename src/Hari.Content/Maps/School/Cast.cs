@@ -63,15 +63,18 @@ public static class SchoolCast
     public static Texture BudiPortrait => _budi.Value;
     public static Texture NadiaPortrait => _nadia.Value;
     public static Texture Batik => _batik.Value;
+    public static Texture CryingGirlPortrait => _girl.Value;
 
     public static AudioClip BiancaVoice => _biancaVoice.Value;
     public static AudioClip BudiVoice => _budiVoice.Value;
     public static AudioClip SariVoice => _sariVoice.Value;
     public static AudioClip NadiaVoice => _nadiaVoice.Value;
+    public static AudioClip GirlVoice => _girlVoice.Value;
 
     private static readonly Lazy<Texture> _bianca = new(() => Face("Bianca portrait", new Color(0.96f, 0.82f, 0.7f), new Color(0.85f, 0.7f, 0.35f), new Color(0.55f, 0.8f, 0.7f), glasses: false));
     private static readonly Lazy<Texture> _budi = new(() => Face("Pak Budi portrait", new Color(0.78f, 0.58f, 0.42f), new Color(0.2f, 0.18f, 0.17f), new Color(0.8f, 0.65f, 0.45f), glasses: true));
     private static readonly Lazy<Texture> _nadia = new(() => Face("Nadia portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.1f, 0.1f), new Color(0.6f, 0.7f, 0.95f), glasses: false));
+    private static readonly Lazy<Texture> _girl = new(() => Face("Crying girl portrait", new Color(0.86f, 0.9f, 0.92f), new Color(0.04f, 0.04f, 0.05f), new Color(0.18f, 0.08f, 0.22f), glasses: false));
     private static readonly Lazy<Texture> _batik = new(() => Texture.Generate("Batik", 64, 64, (u, v) =>
     {
         float w = MathF.Sin(u * 25f) * MathF.Sin(v * 25f);
@@ -80,6 +83,7 @@ public static class SchoolCast
     private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 610f, 0.1f));
     private static readonly Lazy<AudioClip> _budiVoice = new(() => Synth.Blip("Pak Budi voice", 240f, 0.14f));
     private static readonly Lazy<AudioClip> _sariVoice = new(() => Synth.Blip("Sari voice", 520f, 0.12f));
+    private static readonly Lazy<AudioClip> _girlVoice = new(() => Synth.Sweep("Crying girl voice", 470f, 380f, 0.14f, Wave.Sine, 0.16f));
     private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 560f, 0.1f));
 
     /// <summary>A round face with hair and eyes on a coloured ground, as the showroom draws Sari.</summary>
