@@ -37,6 +37,9 @@ public sealed partial class CityScene : SceneDefinition
     /// <summary>Story flags of the street (memory only): served at the shop this visit, came out of the back room.</summary>
     public const int ServedFlag = 140, BackRoomFlag = 141;
 
+    /// <summary>Story integer (memory only): how many times she has heard Pak Darto's rumour of the old wing.</summary>
+    public const int RumoursHeard = 142;
+
     public override string Name => SceneName;
 
     public override void Build(SceneBuilder scene)

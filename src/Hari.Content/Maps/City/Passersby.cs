@@ -76,7 +76,7 @@ public sealed partial class CityScene
             Steps.LookAt(seller, kit.Player),
             Steps.Say(Speakers.Seller, "Koran, koran! Morning, neng. You're the new girl at the high school, eh?", portrait, voice, from: seller),
             Steps.Say(Speakers.Seller, "Keep away from that old wing of theirs. Forty years I've sold papers here, and nobody goes in there after dark.", portrait, voice, from: seller),
-            Steps.Change(142, IntValueSet.Plus, 1).Noted("heard the rumour"));
+            Steps.Change(RumoursHeard, IntValueSet.Plus, 1).Noted("heard the rumour"));
     }
 
     /// <summary>Kang Ujang with his guitar beside the bus stop on Saturdays; his song carries down the street.</summary>
