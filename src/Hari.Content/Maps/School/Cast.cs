@@ -116,6 +116,8 @@ public static class SchoolSounds
     public static AudioClip Breaker => _breaker.Value;
     public static AudioClip DreamTune => _dream.Value;
     public static AudioClip Heartbeat => _heart.Value;
+    public static AudioClip Birds => _birds.Value;
+    public static AudioClip Crickets => _crickets.Value;
 
     private static readonly Lazy<AudioClip> _bell = new(() => Synth.Tune("School bell", new[] { 79, 76, 79, 76, 79, 76, 79, 76 }, 0.16f, Wave.Square, 0.22f, bass: false));
     private static readonly Lazy<AudioClip> _yard = new(() => Synth.Tune("School yard", new[] { 67, 71, 74, 72, 71, 67, 69, -1, 64, 67, 71, 69, 67, 64, 62, -1 }, 0.36f, Wave.Triangle, 0.16f));
@@ -125,6 +127,14 @@ public static class SchoolSounds
     private static readonly Lazy<AudioClip> _breaker = new(() => Synth.Join("Breaker",
         Synth.Tone("Clunk", 90f, 0.12f, Wave.Square, 0.4f, 0.001f, 0.08f), Synth.Sweep("Hum up", 50f, 120f, 0.8f, Wave.Saw, 0.15f)));
     private static readonly Lazy<AudioClip> _dream = new(() => Synth.Tune("Dream", new[] { 72, -1, 75, 79, -1, 78, 74, -1, 71, -1, 74, 77, -1, 76, 72, -1 }, 0.5f, Wave.Sine, 0.2f));
+    private static readonly Lazy<AudioClip> _birds = new(() => Synth.Join("Yard birds",
+        Synth.Sweep("Chirp 1", 2600f, 3400f, 0.08f, Wave.Sine, 0.08f), Synth.Tone("Gap 1", 1f, 0.12f, Wave.Sine, 0f),
+        Synth.Sweep("Chirp 2", 2900f, 3600f, 0.07f, Wave.Sine, 0.07f), Synth.Tone("Gap 2", 1f, 1.4f, Wave.Sine, 0f),
+        Synth.Sweep("Chirp 3", 2200f, 2800f, 0.1f, Wave.Sine, 0.06f), Synth.Tone("Gap 3", 1f, 2.2f, Wave.Sine, 0f)));
+    private static readonly Lazy<AudioClip> _crickets = new(() => Synth.Join("Crickets",
+        Synth.Tone("Trill 1", 4300f, 0.05f, Wave.Square, 0.03f), Synth.Tone("Gap 1", 1f, 0.05f, Wave.Sine, 0f),
+        Synth.Tone("Trill 2", 4300f, 0.05f, Wave.Square, 0.03f), Synth.Tone("Gap 2", 1f, 0.05f, Wave.Sine, 0f),
+        Synth.Tone("Trill 3", 4300f, 0.05f, Wave.Square, 0.03f), Synth.Tone("Rest", 1f, 0.7f, Wave.Sine, 0f)));
     private static readonly Lazy<AudioClip> _heart = new(() => Synth.Join("Heartbeat",
         Synth.Tone("Lub", 60f, 0.12f, Wave.Sine, 0.5f, 0.005f, 0.1f), Synth.Tone("Pause", 1f, 0.08f, Wave.Sine, 0f), Synth.Tone("Dub", 52f, 0.14f, Wave.Sine, 0.45f, 0.005f, 0.12f), Synth.Tone("Rest", 1f, 0.6f, Wave.Sine, 0f)));
 }

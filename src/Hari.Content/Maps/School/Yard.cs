@@ -25,6 +25,10 @@ public static class SchoolYard
         Facade(scene, s);
         Trees(scene, s);
         Furniture(scene, s);
+        // Birds in the trees by day, crickets in the grass at night.
+        foreach (var (x, z) in new[] { (-9f, -16f), (9f, -16f) })
+            scene.Create($"Yard sound {x}").At(x, 2f, z)
+                .With(new AudioSource { clip = s.Night ? SchoolSounds.Crickets : SchoolSounds.Birds, loop = true, volume = 0.5f, spatial = true });
     }
 
     /// <summary>Low brick walls with railings, and the gate posts with the school's name board.</summary>
