@@ -9,22 +9,23 @@ using Animation = Hari.Engine.Animations.Animation;
 
 namespace Hari.Content.Maps.City;
 
-// What drives down the street: by day a green angkot eastbound and a scooter westbound, each
-// now and then; by night a car with its headlamps on. Each runs the length of the road on a
-// looping clip and waits out of sight between runs; the engine's hum goes with it.
+// What drives down the street, keeping to the left: by day a green angkot eastbound on the north
+// lane, which stops at the bus stop, and a scooter westbound; by night a car with its headlamps
+// on. Each runs the length of the road on a looping clip and waits out of sight between runs; the
+// engine's hum goes with it.
 public sealed partial class CityScene
 {
     private static void Traffic(SceneBuilder scene, Palette p, CityMaterials m, SceneObject day, SceneObject night)
     {
         var green = new Material("Angkot green", new Color(0.2f, 0.6f, 0.45f));
-        var angkot = Vehicle(day, "Angkot", lane: -2f, eastbound: true, drive: 11f, wait: 15f, offset: 3f);
+        var angkot = Vehicle(day, "Angkot", lane: 2f, eastbound: true, drive: 14f, wait: 14f, offset: 3f, stopAt: BusStopX, stopFor: 3f);
         angkot.Piece("Body", PrimitiveShape.Box, green, new Vector3(0, 1.1f, 0), new Vector3(4.4f, 1.6f, 1.9f));
         angkot.Piece("Roof", PrimitiveShape.Box, m.Cream, new Vector3(-0.2f, 1.95f, 0), new Vector3(3.8f, 0.1f, 1.8f));
         angkot.Piece("Windows", PrimitiveShape.Box, m.Glass, new Vector3(0, 1.45f, 0), new Vector3(4.42f, 0.5f, 1.92f));
         angkot.Piece("Stripe", PrimitiveShape.Box, m.Yellow, new Vector3(0, 0.75f, 0), new Vector3(4.42f, 0.12f, 1.92f));
         Wheels(angkot, m, 1.5f, 0.85f);
 
-        var scooter = Vehicle(day, "Scooter", lane: 2f, eastbound: false, drive: 9f, wait: 10f, offset: 0f);
+        var scooter = Vehicle(day, "Scooter", lane: -2f, eastbound: false, drive: 9f, wait: 10f, offset: 0f);
         scooter.Piece("Body", PrimitiveShape.Box, p.Red, new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.4f, 0.4f));
         scooter.Piece("Front", PrimitiveShape.Box, p.Red, new Vector3(0.65f, 0.85f, 0), new Vector3(0.15f, 0.7f, 0.35f));
         scooter.Piece("Bars", PrimitiveShape.Box, m.Iron, new Vector3(0.7f, 1.2f, 0), new Vector3(0.06f, 0.06f, 0.6f));
@@ -35,7 +36,7 @@ public sealed partial class CityScene
             new Material("Rider jacket", new Color(0.2f, 0.3f, 0.55f)), p.Denim, p.Shoe)), new Vector3(-0.1f, 0.1f, 0), scooter).Turned(0, 90);
         rider.GetBehaviour<Animator>()!.controller = Moves.OneState("Riding", Moves.Sit());
 
-        var car = Vehicle(night, "Night car", lane: -2f, eastbound: true, drive: 8f, wait: 14f, offset: 4f);
+        var car = Vehicle(night, "Night car", lane: 2f, eastbound: true, drive: 8f, wait: 14f, offset: 4f);
         car.Piece("Body", PrimitiveShape.Box, m.CarWhite, new Vector3(0, 0.6f, 0), new Vector3(4f, 0.7f, 1.75f));
         car.Piece("Cabin", PrimitiveShape.Box, m.CarWhite, new Vector3(-0.2f, 1.2f, 0), new Vector3(2.2f, 0.55f, 1.6f));
         car.Piece("Windows", PrimitiveShape.Box, m.Glass, new Vector3(-0.2f, 1.22f, 0), new Vector3(2.22f, 0.4f, 1.62f));
@@ -47,10 +48,12 @@ public sealed partial class CityScene
     }
 
     /// <summary>
-    /// A vehicle that drives the road's length in <paramref name="drive"/> seconds along a lane, then
+    /// A vehicle that drives the road's length in <paramref name="drive"/> seconds along a lane (halting
+    /// <paramref name="stopFor"/> seconds at <paramref name="stopAt"/> when given, slowing into it), then
     /// waits <paramref name="wait"/> seconds out of sight under the road; <paramref name="offset"/> shifts its first run.
     /// </summary>
-    private static SceneObject Vehicle(SceneObject group, string name, float lane, bool eastbound, float drive, float wait, float offset)
+    private static SceneObject Vehicle(SceneObject group, string name, float lane, bool eastbound, float drive, float wait, float offset,
+        float? stopAt = null, float stopFor = 0f)
     {
         var holder = group.AddChild(name + " run");
         var vehicle = holder.AddChild(name);
@@ -60,7 +63,18 @@ public sealed partial class CityScene
         float total = drive + wait;
         var clip = new AnimationClip(name + " drive", WrapMode.Loop)
             .Position(name, 0f, hidden).Position(name, offset, hidden)
-            .Position(name, offset + 0.01f, new Vector3(from, 0, lane)).Position(name, offset + drive, new Vector3(to, 0, lane))
+            .Position(name, offset + 0.01f, new Vector3(from, 0, lane));
+        if (stopAt is { } stop)
+        {
+            // A third of the way at full speed, slowing over the last few metres, a halt, then away.
+            float moving = drive - stopFor, toStop = MathF.Abs(stop - from) / MathF.Abs(to - from) * moving;
+            float slowFrom = stop - (eastbound ? 6f : -6f);
+            clip.Position(name, offset + toStop * 0.75f, new Vector3(slowFrom, 0, lane))
+                .Position(name, offset + toStop, new Vector3(stop, 0, lane))
+                .Position(name, offset + toStop + stopFor, new Vector3(stop, 0, lane))
+                .Position(name, offset + toStop + stopFor + (moving - toStop) * 0.2f, new Vector3(stop + (eastbound ? 5f : -5f), 0, lane));
+        }
+        clip.Position(name, offset + drive, new Vector3(to, 0, lane))
             .Position(name, offset + drive + 0.01f, hidden).Position(name, total, hidden)
             .Rotation(name, 0f, new Vector3(0, eastbound ? 0 : 180, 0)).Rotation(name, total, new Vector3(0, eastbound ? 0 : 180, 0));
         holder.AddBehaviour(new Animation { clip = clip, clips = { clip } });
