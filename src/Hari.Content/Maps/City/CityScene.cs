@@ -66,7 +66,12 @@ public sealed partial class CityScene : SceneDefinition
 
         // Coming out of the school in the evening she looks up the street towards home, not at the
         // fence: the orbit camera takes its first heading from its own turn, so it is set here.
-        if (scene.Runtime.Store.GetInt("Time") > 0) kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
+        // The evening mist starts closer than the day's haze.
+        if (scene.Runtime.Store.GetInt("Time") > 0)
+        {
+            kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
+            scene.Runtime.Render.fogStartDistance = 6f;
+        }
 
         var m = new CityMaterials();
         Street(scene, p, m);
