@@ -117,4 +117,19 @@ public sealed class SchoolNightWalkTests : IDisposable
         Assert.Equal(0, play.Int("BiancaDeath"));
         Assert.True(play.Named("Game over").ActiveSelf);
     }
+
+    [Fact]
+    public void A_later_sunday_after_bianca_was_lost_is_a_quiet_night_with_the_gate_open()
+    {
+        var play = TestPlayer.NewGame(_folder);
+        play.Rt.Store.SetInt("Day", 14);
+        play.Rt.Store.SetInt("BiancaDeath", 1);
+        play.Load(SchoolNightScene.SceneName);
+        play.Route("wp.corridorNorth", "wp.sealGap");
+        play.TalkThrough();
+        Assert.False(play.Named("Ghost of the old wing").ActiveInHierarchy);
+        play.Route("wp.corridorNorth", "wp.entrance", "wp.schoolGate");
+        play.WaitForScene("Night");
+        SchoolWalkTests.Quiet(play);
+    }
 }

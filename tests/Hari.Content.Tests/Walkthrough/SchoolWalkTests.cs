@@ -107,6 +107,25 @@ public sealed class SchoolWalkTests : IDisposable
         Quiet(play);
     }
 
+    /// <summary>The weeks after Bianca was lost: the days she had a part in still end in a lesson and a way home.</summary>
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void After_bianca_is_lost_her_days_still_end_with_the_lesson_and_the_gate(int day)
+    {
+        var play = TestPlayer.NewGame(_folder);
+        play.Rt.Store.SetInt("Day", day);
+        play.Rt.Store.SetInt("BiancaDeath", 1);
+        play.Load(SchoolScene.SceneName);
+        play.Route("wp.entrance", "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk");
+        play.TalkThrough();
+        Assert.True(play.Named("Way out").ActiveSelf);
+        play.Route("wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.entrance", "wp.schoolGate");
+        play.WaitForScene(day == 10 ? "SchoolNight" : "City");
+        Quiet(play);
+    }
+
     [Fact]
     public void Without_the_blazer_the_teachers_door_stays_shut()
     {

@@ -4,6 +4,7 @@ using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.UI;
 using Hari.Game.Fates;
+using Hari.Game.Progress;
 using Hari.Game.Story;
 using Hari.Game.Wardrobe;
 
@@ -65,6 +66,19 @@ public sealed class SchoolDay
         b.Transform.SetParent(parent.Transform, keepWorld: true);
         Fate.AddBehaviour(new FriendDeath { fren = b });
         return b;
+    }
+
+    /// <summary>
+    /// Once Bianca is lost ("BiancaDeath" 1), <paramref name="withHer"/> goes with her and
+    /// <paramref name="withoutHer"/> takes its place (either may be empty), so a day she was part of
+    /// still has its way through. Both sit under a day's root, which decides whether either shows at all.
+    /// </summary>
+    public void WithoutBianca(SceneObject? withHer, SceneObject? withoutHer)
+    {
+        if (withHer != null) Fate.AddBehaviour(new FriendDeath { fren = withHer });
+        if (withoutHer == null) return;
+        withoutHer.SetActive(false);
+        Fate.AddBehaviour(new SetActivePref { prefs = "BiancaDeath", cinta = 0, muncul = withoutHer });
     }
 
     /// <summary>Pak Budi at the board, under <paramref name="parent"/>.</summary>

@@ -73,6 +73,7 @@ public static class Weekdays
         t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
             day.Says("Pak Budi", "Biology. Today, the life of the rice plant."),
             day.Says("Nadia", "A girl who walks the old wing at night... it's only a story. Isn't it?")));
+        Alone(day, root, "Tuesday", "Biology. The rice plant.", withHer: null);
     }
 
     private static void Wednesday(SchoolDay day, SceneObject root)
@@ -89,6 +90,7 @@ public static class Weekdays
             day.Says("Nadia", "Tonight? ...Fine. But you owe me an iced tea."),
             Steps.SetFlag(SchoolDay.DareTaken),
             day.Says("Bianca", "Deal! I'll wait by the gate. Don't let her catch you!")));
+        Alone(day, root, "Wednesday", "Geography: the islands.", withHer: lesson);
     }
 
     /// <summary>
@@ -157,6 +159,20 @@ public static class Weekdays
             Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f),
             day.Says("Bianca", "Tonight, the club on Jalan Melati! Dress up, I'll meet you at the door."),
             day.Says("Nadia", "A club? ...Alright, just this once.")));
+        Alone(day, root, "Friday", "Literature. A poem, and then the weekend.", withHer: lesson);
+    }
+
+    /// <summary>
+    /// The lesson of a day Bianca had a part in, for the weeks after she was lost: her desk is
+    /// empty, and the lesson with her lines goes with her.
+    /// </summary>
+    private static void Alone(SchoolDay day, SceneObject root, string weekday, string subject, SceneObject? withHer)
+    {
+        var lesson = day.DeskZone(weekday + " lesson alone", root);
+        day.Talks.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
+            day.Says("Pak Budi", subject),
+            day.Says("Nadia", "Bianca's desk is empty. Nobody looks at it.")));
+        day.WithoutBianca(withHer, lesson);
     }
 
     /// <summary>The school is shut at the weekend: a note on the gate, and the way out open from the start.</summary>

@@ -52,6 +52,8 @@ public static class Dare
         bianca.Name = "Bianca waiting";
         var greet = t.Zone("Bianca at the gate", new Vector3(0, 0, -21.8f), new Vector3(3.6f, 2f, 0.6f));
         greet.Transform.SetParent(root.Transform, keepWorld: true);
+        // After she was lost, nobody waits at the gate.
+        night.Fate.AddBehaviour(new Hari.Game.Fates.FriendDeath { fren = greet });
         t.Scene(greet, StartConditions.TriggerEnter,
             Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f),
             night.Says("Bianca", "Nadia! I heard screaming! Are you alright? You're so pale..."),

@@ -27,7 +27,9 @@ public static class Rescue
     {
         var scene = night.Scene;
         var t = night.Talks;
-        var root = scene.Create("The rescue").Inactive();
+        var sunday = scene.Create("Sunday night").Inactive();
+        var root = scene.Create("The rescue");
+        root.Transform.SetParent(sunday.Transform, keepWorld: true);
         var bianca = night.PlaceBianca(root, BiancaAt, 180);
         bianca.Name = "Bianca on the stage";
         var saved = scene.Create("Bianca saved").Inactive();
@@ -82,6 +84,23 @@ public static class Rescue
             night.Says("Nadia", "Too late... Bianca... I'm so sorry."),                                     // 12
             Steps.Enable(done),                                                                             // 13
             Steps.Enable(night.Exit));                                                                      // 14
-        return root;
+        Mourning(night, sunday, root);
+        return sunday;
+    }
+
+    /// <summary>The Sundays after she was lost: the stage is empty, the wing only sad, the gate open.</summary>
+    private static void Mourning(NightPlan night, SceneObject sunday, SceneObject rescue)
+    {
+        var t = night.Talks;
+        var empty = t.Zone("The empty stage", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
+        empty.Transform.SetParent(sunday.Transform, keepWorld: true);
+        t.Scene(empty, StartConditions.TriggerEnter,
+            night.Says("Nadia", "The stage is empty. No crying tonight, no Bianca. Only the smell of old smoke."),
+            night.Says("Nadia", "I'm sorry. I should have been faster."),
+            Steps.Enable(night.Exit),
+            Steps.Disable(empty));
+        night.Fate.AddBehaviour(new FriendDeath { fren = rescue });
+        empty.SetActive(false);
+        night.Fate.AddBehaviour(new Hari.Game.Progress.SetActivePref { prefs = "BiancaDeath", cinta = 0, muncul = empty });
     }
 }
