@@ -90,6 +90,22 @@ public sealed class CityTests : IDisposable
         play.WaitForScene("Night");
     }
 
+    [Theory]
+    [InlineData("City", 5, 1)]
+    [InlineData("City", 6, 0)]
+    [InlineData("Clubbing", 5, 1)]
+    public void Every_event_has_its_control_groups_set_in_the_scene(string scene, int day, int time)
+    {
+        var play = TestPlayer.NewGame(_folder);
+        play.Rt.Store.SetInt("Day", day);
+        play.Rt.Store.SetInt("Time", time);
+        play.Load(scene);
+        var events = play.Rt.Objects.Where(o => !o.IsDestroyed).SelectMany(o => o.Behaviours.OfType<Hari.Game.Story.EventActivator>()).ToList();
+        Assert.NotEmpty(events);
+        foreach (var e in events)
+            Assert.True(e.tombol != null && e.tombol2 != null && e.moving != null, $"the event on '{e.Object.Name}' leaves its control groups to the lookup by tag");
+    }
+
     /// <summary>Days 1 to 7 by day and by night: the weekday's people, the shop's talk, the club and the back room, the lamps.</summary>
     public static TheoryData<int, int> Days()
     {

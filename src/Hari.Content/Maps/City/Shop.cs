@@ -141,7 +141,7 @@ public sealed partial class CityScene
         var bell = scene.Create("Shop bell").At(ShopX, 2.6f, FrontZ + 0.5f);
 
         // A visit starts unserved; the flag is memory only and the street may be walked again.
-        scene.Create("Shop opens").Event(new EventActivator { startCondition = StartConditions.AutoStart }, Steps.SetFlag(ServedFlag, false));
+        kit.Quiet(scene.Create("Shop opens"), StartConditions.AutoStart, Steps.SetFlag(ServedFlag, false));
 
         // Tuesdays show the crates and their talk; other days sell or advise by the money she has.
         var usual = scene.Create("Counter usual");

@@ -119,16 +119,14 @@ public sealed partial class CityScene
     {
         scene.Create("Back room by weekday").With(new SetActiveHari { dino = 6, hariini = backRoom.Open, biasanya = backRoom.Shut });
         var through = backRoom.Open.AddChild("Back room to Menu").At(0, 1f, -0.4f).With(new Teleporter { teleportToMap = "Menu", kamera = rig });
-        backRoom.Open.AddChild("Into the back room").At(0, 1f, -0.4f)
-            .With(new BoxCollider { size = new Vector3(1.2f, 2f, 0.7f), isTrigger = true })
-            .Event(new EventActivator { startCondition = StartConditions.TriggerEnter },
-                Steps.SetFlag(BackRoomFlag),
-                Steps.Send(nameof(Teleporter.Tele), through));
+        var door = backRoom.Open.AddChild("Into the back room").At(0, 1f, -0.4f)
+            .With(new BoxCollider { size = new Vector3(1.2f, 2f, 0.7f), isTrigger = true });
+        kit.Quiet(door, StartConditions.TriggerEnter, Steps.SetFlag(BackRoomFlag), Steps.Send(nameof(Teleporter.Tele), through));
 
         var spot = scene.Create("Arrival from the back room").At(FromBackRoom).Turned(0, 180);
         var arrive = scene.Create("Comes out of the back room").Inactive()
             .With(new MoveObjectToPosition { objectToMove = kit.Player, designatedPosition = spot.Transform });
-        arrive.Event(new EventActivator { startCondition = StartConditions.AutoStart }, Steps.SetFlag(BackRoomFlag, false));
+        kit.Quiet(arrive, StartConditions.AutoStart, Steps.SetFlag(BackRoomFlag, false));
         scene.Create("Back from the back room").With(new SpawnConditionBool { boolId = BackRoomFlag, condition = true, targetObject = arrive, eventAction = EvAction.Enable });
     }
 }

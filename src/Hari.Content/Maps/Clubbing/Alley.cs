@@ -103,7 +103,7 @@ public sealed partial class ClubbingScene
         var list = new SceneObject[ThugSpots.Length];
         for (int i = 0; i < ThugSpots.Length; i++)
         {
-            var t = scene.Place(AlleyThug($"Thug {i + 1}"), ThugSpots[i], thugs).At(ThugSpots[i]).Turned(0, 270);
+            var t = scene.Place(AlleyThug(kit, $"Thug {i + 1}"), ThugSpots[i], thugs).At(ThugSpots[i]).Turned(0, 270);
             list[i] = t;
         }
         return new AlleyParts(thugs, list, shut, open, wayHome);
@@ -114,7 +114,7 @@ public sealed partial class ClubbingScene
     /// the whole alley and does not give up; when he falls, his body counts him down for the
     /// evening's story and gives her experience.
     /// </summary>
-    private static SceneObject AlleyThug(string name)
+    private static SceneObject AlleyThug(MapKit kit, string name)
     {
         var thug = Fighters.Thug(name);
         var status = thug.GetBehaviour<Status>()!;
@@ -125,7 +125,7 @@ public sealed partial class ClubbingScene
         ai.speed = 2.8f;
         var dead = status.deadPrefab!;
         dead.With(new AddExperience { prefs = "Experience", addexp = 10 });
-        dead.Event(new EventActivator { startCondition = StartConditions.AutoStart }, Steps.Change(ThugsDown, IntValueSet.Plus, 1).Noted("one down"));
+        kit.Quiet(dead, StartConditions.AutoStart, Steps.Change(ThugsDown, IntValueSet.Plus, 1).Noted("one down"));
         return thug;
     }
 }

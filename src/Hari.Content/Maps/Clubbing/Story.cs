@@ -51,7 +51,7 @@ public sealed partial class ClubbingScene
         music.With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Dance, loop = true, volume = 0.45f, music = true });
 
         // Each visit starts the evening afresh (the story memory outlives a retry).
-        scene.Create("Evening begins").Event(new EventActivator { startCondition = StartConditions.AutoStart },
+        kit.Quiet(scene.Create("Evening begins"), StartConditions.AutoStart,
             Steps.SetFlag(GreetedFlag, false), Steps.SetFlag(OutForAirFlag, false), Steps.SetNumber(ThugsDown, 0));
 
         // The evening's record: written when the fight is won.

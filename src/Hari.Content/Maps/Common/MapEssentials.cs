@@ -86,6 +86,14 @@ public sealed record MapKit(
             tombol2 = TalkControls,
             moving = Cutscene,
         }, steps);
+
+    /// <summary>
+    /// An event that holds nothing and shows no page (a flag cleared on entering, a count, a way
+    /// through a door): the player keeps walking, and its control groups are still set here so
+    /// that nothing is looked up by tag.
+    /// </summary>
+    public EventActivator Quiet(SceneObject o, StartConditions start, params EventSetting[] steps) =>
+        o.Event(new EventActivator { startCondition = start, tombol = Controls, tombol2 = TalkControls, moving = Cutscene }, steps);
 }
 
 /// <summary>
