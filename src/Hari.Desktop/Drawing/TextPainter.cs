@@ -46,9 +46,12 @@ internal sealed class TextPainter : IDisposable
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
     }
 
-    public unsafe void Draw(string text, RectF rect, float size, TextAnchor alignment, bool wrap, Engine.Color colour)
+    public void Draw(string? text, RectF rect, float size, TextAnchor alignment, bool wrap, Engine.Color colour) =>
+        Draw(text.AsSpan(), rect, size, alignment, wrap, colour);
+
+    public unsafe void Draw(ReadOnlySpan<char> text, RectF rect, float size, TextAnchor alignment, bool wrap, Engine.Color colour)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        if (text.IsEmpty || size <= 0) return;
         _measureSize = size;
         TextLines.Break(text, wrap ? rect.Width : float.MaxValue, _measure, _lines);
         float lineH = size * 1.15f;
@@ -60,7 +63,7 @@ internal sealed class TextPainter : IDisposable
         {
             float w = line.Width;
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2, _ => rect.X + rect.Width - w };
-            fixed (byte* p = Utf8(text.AsSpan(line.Start, line.Length)))
+            fixed (byte* p = Utf8(text.Slice(line.Start, line.Length)))
                 Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
             y += lineH;
         }

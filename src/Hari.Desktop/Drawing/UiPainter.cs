@@ -34,7 +34,7 @@ internal sealed class UiPainter : IDisposable
             var it = items[i];
             if (it.Image != null) DrawImage(it, hovered, pointerDown);
             if (it.Text != null)
-                _text.Draw(it.Text.text, it.Rect, it.Text.fontSize * it.Scale, it.Text.alignment, it.Text.wrap, it.Text.color);
+                _text.Draw(it.Text.Shown, it.Rect, it.Text.fontSize * it.Scale, it.Text.alignment, it.Text.wrap, it.Text.color);
         }
         var labels = gui.Labels;
         for (int i = 0; i < labels.Count; i++)

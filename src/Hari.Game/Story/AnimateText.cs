@@ -9,7 +9,8 @@ namespace Hari.Game.Story;
 /// per frame, on real time, so it types while the game is paused), completes it on an advance
 /// press, finishes the page on the next press, or by itself 2.7 s of game time after it was typed
 /// out (it sets the time scale to 1 first, so only another event stopping time holds it).
-/// All pages shown in one widget share its typewriter.
+/// All pages shown in one widget share its typewriter. The widget holds the whole page and shows
+/// the typed part of it, so typing makes no new string per character.
 /// </summary>
 public sealed class AnimateText : Behaviour
 {
@@ -23,7 +24,8 @@ public sealed class AnimateText : Behaviour
     private bool begin;
     private readonly bool autoText = true;
     public string wordComplete = "";
-    private string showText = "";
+    // How much of the page is typed so far: the widget shows this many characters of it.
+    private int showText;
     private int i;
 
     /// <summary>Typing in progress.</summary>
@@ -40,7 +42,7 @@ public sealed class AnimateText : Behaviour
     {
         if (textUI == null) textUI = GetBehaviour<Text>();
         i = 0;
-        showText = "";
+        showText = 0;
         wordComplete = strComplete ?? "";
         begin = true;
     }
@@ -54,8 +56,8 @@ public sealed class AnimateText : Behaviour
         {
             if (wordComplete.Length > 0 && i < wordComplete.Length)
             {
-                showText += wordComplete[i];
                 i++;
+                showText = i;
             }
             wait = 0;
             if (i >= wordComplete.Length)
@@ -68,7 +70,13 @@ public sealed class AnimateText : Behaviour
         {
             wait += Time.UnscaledDelta;
         }
-        textUI.text = showText;
+        Show(textUI, showText);
+    }
+
+    private void Show(Text widget, int length)
+    {
+        widget.text = wordComplete;
+        widget.visibleLength = length;
     }
 
     private bool AdvancePressed() =>
@@ -79,8 +87,8 @@ public sealed class AnimateText : Behaviour
     {
         if (begin)
         {
-            showText = wordComplete;
-            if (textUI != null) textUI.text = wordComplete;
+            showText = wordComplete.Length;
+            if (textUI != null) Show(textUI, showText);
             begin = false;
         }
         else if (source != null)

@@ -95,8 +95,8 @@ public sealed class HouseMapsTests : IDisposable
         play.Face("Talk to Rosa");
         play.Check();
         var page = play.Named("Page").GetBehaviour<Hari.Engine.UI.Text>()!;
-        for (int i = 0; i < 600 && !page.text.StartsWith("Off to bed"); i++) play.Step();
-        Assert.StartsWith("Off to bed", page.text);
+        for (int i = 0; i < 600 && !page.Shown.ToString().StartsWith("Off to bed"); i++) play.Step();
+        Assert.StartsWith("Off to bed", page.Shown.ToString());
         play.TalkThrough();
         Assert.False(play.Named("Go to sleep").ActiveSelf); // the long talk, which opens the bed, was skipped
         play.NoErrors();

@@ -85,11 +85,11 @@ public class ShowroomTests
         toVisitor.Y = 0;
         Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toVisitor), sari.Transform.Forward) > 0.9f);
 
-        for (int i = 0; i < 60 * 10 && page.text != Story.FirstPage; i++) rt.Step(1f / 60f);
-        Assert.Equal(Story.FirstPage, page.text);
+        for (int i = 0; i < 60 * 10 && page.Shown.ToString() != Story.FirstPage; i++) rt.Step(1f / 60f);
+        Assert.Equal(Story.FirstPage, page.Shown.ToString());
         rt.Input.TapKey(Key.E);
-        for (int i = 0; i < 60 * 10 && page.text != Story.SecondPage; i++) rt.Step(1f / 60f);
-        Assert.Equal(Story.SecondPage, page.text);
+        for (int i = 0; i < 60 * 10 && page.Shown.ToString() != Story.SecondPage; i++) rt.Step(1f / 60f);
+        Assert.Equal(Story.SecondPage, page.Shown.ToString());
     }
 
     [Fact]

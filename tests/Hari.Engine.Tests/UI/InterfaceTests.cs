@@ -16,6 +16,19 @@ public class InterfaceTests
 {
     private static readonly RectF Screen = new(0, 0, 1280, 720);
 
+    [Theory]
+    [InlineData("Hello", -1, "Hello")]
+    [InlineData("Hello", 0, "")]
+    [InlineData("Hello", 3, "Hel")]
+    [InlineData("Hello", 5, "Hello")]
+    [InlineData("Hello", 9, "Hello")]
+    [InlineData("", 2, "")]
+    public void A_text_shows_its_visible_length_from_the_start_or_all_of_it(string text, int visibleLength, string shown)
+    {
+        var t = new Text { text = text, visibleLength = visibleLength };
+        Assert.Equal(shown, t.Shown.ToString());
+    }
+
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, RectF> Layouts => new()
     {
         // anchorMin, anchorMax, pivot, anchoredPosition, size → rectangle

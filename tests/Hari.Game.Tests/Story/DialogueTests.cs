@@ -52,13 +52,13 @@ public class DialogueTests : UsesGameStatics
         using var w = new TestWorld(frameTime: 1f / 60f);
         var ui = MakeWidgets(w);
         MakeTalk(w, ui, Page("Hello")).ActivateEvent();
-        Assert.Equal("", ui.Page.text);
+        Assert.Equal("", ui.Page.Shown.ToString());
 
         var seen = new List<string>();
         for (int f = 0; f < 15; f++)
         {
             w.Step();
-            seen.Add(ui.Page.text);
+            seen.Add(ui.Page.Shown.ToString());
         }
         Assert.Equal(new[] { "", "", "H", "H", "H", "He", "He", "He", "Hel", "Hel", "Hel", "Hell", "Hell", "Hell", "Hello" }, seen);
     }
@@ -95,7 +95,7 @@ public class DialogueTests : UsesGameStatics
         w.Step();
         w.PressKey(Key.E);
         w.Step();
-        Assert.Equal("Hi.", ui.Page.text);
+        Assert.Equal("Hi.", ui.Page.Shown.ToString());
         w.PressKey(Key.E);
         w.Step();
         Assert.Equal(1, ev.runEvent);
@@ -116,11 +116,11 @@ public class DialogueTests : UsesGameStatics
         var ev = MakeTalk(w, ui, Page("A long line of talk."), Steps.Wait(100));
         ev.ActivateEvent();
         w.Step(4);
-        Assert.Equal("A", ui.Page.text);
+        Assert.Equal("A", ui.Page.Shown.ToString());
 
         Press(w, input);
         w.Step();
-        Assert.Equal("A long line of talk.", ui.Page.text);
+        Assert.Equal("A long line of talk.", ui.Page.Shown.ToString());
         w.StepSeconds(5f);
         Assert.Equal(0, ev.runEvent);
 
@@ -151,7 +151,7 @@ public class DialogueTests : UsesGameStatics
 
         // 0.05 s frames: a character every second frame, typed while game time stands still.
         w.Step(6);
-        Assert.Equal("Hey", ui.Page.text);
+        Assert.Equal("Hey", ui.Page.Shown.ToString());
         Assert.Equal(1f, w.Time.Scale);
 
         w.StepSeconds(2.65f);
@@ -168,7 +168,7 @@ public class DialogueTests : UsesGameStatics
         var ui = MakeWidgets(w);
         MakeTalk(w, ui, Page("Hi"), Steps.SetFlag(3)).ActivateEvent();
         w.Step(5);
-        Assert.Equal("Hi", ui.Page.text);
+        Assert.Equal("Hi", ui.Page.Shown.ToString());
 
         w.StepSeconds(1f);
         w.Time.Scale = 0f; // another event stops time while the page waits
