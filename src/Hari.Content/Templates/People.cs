@@ -24,11 +24,12 @@ public enum HairStyle { Short, Long, Bun, Ponytail }
 /// </summary>
 public static class People
 {
-    /// <summary>A detached person to place or spawn, with her state machine.</summary>
+    /// <summary>A detached person to place or spawn, with her state machine; she walks while an event moves her.</summary>
     public static SceneObject Person(string name, PersonLook look)
     {
         var root = Template.Create(name).Sized(look.Height);
         root.AddBehaviour(new Animator { controller = Characters.Controller() });
+        root.AddBehaviour(new WalkWhileMoved());
         var (body, head) = Figure(root, look.Skin, look.Shoes, look.Hair);
         var hair = head.AddChild("Hair");
         switch (look.Style)
