@@ -1,12 +1,15 @@
 using Hari.Engine;
+using Hari.Engine.Animations;
+using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 
 namespace Hari.Desktop.Drawing;
 
 /// <summary>
 /// Sorts the scene's renderers into still and moving. Every renderer there when a scene has
-/// just been built is still until it moves, and so is one the scene marks still; one that
-/// appears later (a spawned copy, an outfit put on) is moving. A still renderer that moves, or
+/// just been built is still until it moves, but for parts of things built to move (rigs, doors,
+/// characters, moving bodies), and so is one the scene marks still; one that appears later (a
+/// spawned copy, an outfit put on) is moving. A still renderer that moves, or
 /// whose parent moves, becomes moving for good, so a rig part or a door leaves its cell once
 /// and never rebuilds it again. The engine reports moves of the transforms watched here, so a
 /// frame costs nothing for still renderers beyond a look at their shape and material.
@@ -83,7 +86,7 @@ internal sealed class SceneGeometry : IDisposable
             {
                 e = new DrawEntry(r);
                 _entries[r] = e;
-                if (KeepStill && (builtWithScene || r.still)) AddStill(e);
+                if (KeepStill && (r.still || (builtWithScene && !MadeToMove(r)))) AddStill(e);
                 else AddMoving(e);
             }
             e.Seen = stamp;
@@ -98,6 +101,17 @@ internal sealed class SceneGeometry : IDisposable
             else RemoveMoving(e);
         }
         _gone.Clear();
+    }
+
+    /// <summary>
+    /// A part of something built to move (a rig, a door on its clips, a character, a moving
+    /// body) is moving from the start, so its first move rebuilds no cell.
+    /// </summary>
+    private static bool MadeToMove(MeshRenderer r)
+    {
+        var o = r.Object;
+        return o.GetBehaviourInParent<Animator>() != null || o.GetBehaviourInParent<Animation>() != null
+            || o.GetBehaviourInParent<CharacterController>() != null || o.GetBehaviourInParent<PhysicsBody>() != null;
     }
 
     private void AddStill(DrawEntry e)

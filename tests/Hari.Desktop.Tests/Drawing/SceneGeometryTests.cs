@@ -12,7 +12,7 @@ public class SceneGeometryTests
     {
         public readonly Runtime Runtime = new();
         public readonly SceneGeometry Geometry = new();
-        public SceneObject Crate = null!, Cart = null!, Wheel = null!;
+        public SceneObject Crate = null!, Cart = null!, Wheel = null!, Gate = null!;
         public readonly Material Wood = new("Wood"), Paint = new("Paint");
 
         public Yard()
@@ -23,6 +23,9 @@ public class SceneGeometryTests
                 for (int i = 0; i < 20; i++) Shape(s.Create("Post " + i), new Vector3(-30 + 3 * i, 1, 8));
                 Cart = Shape(s.Create("Cart"), new Vector3(4, 0.5f, 0));
                 Wheel = Shape(Cart.AddChild("Wheel"), new Vector3(0.5f, -0.3f, 0));
+                Gate = s.Create("Gate");
+                Gate.AddBehaviour(new Engine.Animations.Animation());
+                Shape(Gate.AddChild("Hinge").AddChild("Panel"), new Vector3(0, 1, 6));
             });
             Runtime.Scenes.Register("Field", s => Shape(s.Create("Stone"), Vector3.Zero));
             Runtime.Scenes.Load("Yard");
@@ -52,7 +55,8 @@ public class SceneGeometryTests
     public void What_the_scene_was_built_with_is_still_and_sorted_into_cells_by_place()
     {
         var y = new Yard();
-        Assert.Empty(y.Geometry.Moving);
+        // The gate's panel belongs to something built to move (it has clips): moving from the start.
+        Assert.Equal("Panel", Assert.Single(y.Geometry.Moving).Renderer.Object.Name);
         Assert.Equal(23, y.Geometry.Cells.MemberCount);
         // The posts stand 3 apart along 60 units of a row: too sparse for a cell each, they are
         // joined into a few cells (of at most 32 units, eight times their own cells of 4).
@@ -160,7 +164,7 @@ public class SceneGeometryTests
         y.Geometry.KeepStill = false;
         y.Geometry.Clear();
         y.Frame();
-        Assert.Equal(23, y.Geometry.Moving.Count);
+        Assert.Equal(24, y.Geometry.Moving.Count);
         Assert.Equal(0, y.Geometry.Cells.MemberCount);
     }
 
