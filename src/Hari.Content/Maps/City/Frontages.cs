@@ -147,9 +147,9 @@ public sealed partial class CityScene
         clubDoorway.Piece("Rope", PrimitiveShape.Cylinder, velvet, new Vector3(-3.1f, 0.9f, -1.3f), new Vector3(0.05f, 0.9f, 0.05f), new Vector3(0, 0, 90));
 
         // The sign: a crescent moon and a bar for the name, dark by day, neon at night.
-        var clubNeonOff = scene.Create("Club sign").At(ClubX, 4.4f, FrontZ - 0.08f);
+        var clubNeonOff = scene.Create("Club sign").At(ClubX, 3.8f, FrontZ - 0.08f);
         Neon(clubNeonOff, m.NeonOff, m.NeonOff);
-        var clubNeonLit = scene.Create("Club sign lit").At(ClubX, 4.4f, FrontZ - 0.1f).Inactive();
+        var clubNeonLit = scene.Create("Club sign lit").At(ClubX, 3.8f, FrontZ - 0.1f).Inactive();
         Neon(clubNeonLit, m.Neon, m.NeonBlue);
         clubNeonLit.AddChild("Glow").At(0, 0, -1f).With(new Light { type = LightType.Point, color = new Color(1f, 0.3f, 0.75f), intensity = 1.2f, range = 7f });
         return (clubShutter, clubDoorway, clubNeonLit, clubNeonOff);
