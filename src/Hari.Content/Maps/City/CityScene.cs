@@ -80,6 +80,7 @@ public sealed partial class CityScene : SceneDefinition
         Traffic(scene, p, m, day, night);
         var backRoom = Shop(scene, p, m, kit);
         Passersby(scene, p, m, kit);
+        Commuters(scene, p, day);
         Ways(scene, p, m, kit, fronts, backRoom, day, night);
     }
 

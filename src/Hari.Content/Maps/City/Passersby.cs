@@ -36,6 +36,25 @@ public sealed partial class CityScene
         Grandmother(scene, p, m, kit, days[6]);
     }
 
+    /// <summary>Two commuters waiting on the bus stop's bench every day, by day: a clerk in his office shirt and a woman in a headscarf.</summary>
+    private static void Commuters(SceneBuilder scene, Palette p, SceneObject day)
+    {
+        var seat = new Vector3(BusStopX, 0.14f, FrontZ - 0.95f);
+        var clerk = scene.Place(People.Person("Clerk", new PersonLook(
+            new Material("Clerk skin", new Color(0.82f, 0.62f, 0.48f)), p.HairBlack,
+            new Material("Clerk shirt", new Color(0.75f, 0.85f, 0.95f)), new Material("Clerk trousers", new Color(0.2f, 0.2f, 0.25f)), p.Shoe)
+        { Height = 1.04f }), seat + new Vector3(-0.7f, 0, 0), day).Turned(0, 180);
+        var commuter = scene.Place(People.Person("Commuter", new PersonLook(
+            new Material("Commuter skin", new Color(0.9f, 0.72f, 0.58f)), new Material("Headscarf", new Color(0.55f, 0.35f, 0.6f)),
+            new Material("Commuter blouse", new Color(0.95f, 0.9f, 0.8f)), new Material("Commuter skirt", new Color(0.3f, 0.25f, 0.45f)), p.Shoe)
+        { Style = HairStyle.Long, Skirt = true }), seat + new Vector3(0.7f, 0, 0), day).Turned(0, 180);
+        var sitting = Moves.OneState("Waiting", Moves.Sit());
+        clerk.GetBehaviour<Animator>()!.controller = sitting;
+        commuter.GetBehaviour<Animator>()!.controller = Moves.OneState("Waiting", Moves.Sit());
+        clerk.Part("Body/ArmR").Piece("Briefcase", PrimitiveShape.Box, new Material("Briefcase", new Color(0.35f, 0.2f, 0.12f)),
+            new Vector3(0, -0.55f, 0.1f), new Vector3(0.08f, 0.28f, 0.38f));
+    }
+
     /// <summary>A jogger in a red vest running the south pavement to the laundry and back, on a 36 s loop.</summary>
     private static SceneObject Jogger(CityMaterials m)
     {
