@@ -132,7 +132,8 @@ public sealed class CityTests : IDisposable
         Assert.Equal(!(night && weekday == 4), play.Named("Club shutter").ActiveSelf);
         Assert.Equal(weekday == 5, play.Named("Back room doorway").ActiveSelf);
         Assert.Equal(weekday == 1, play.Named("Counter on Tuesday").ActiveSelf);
-        Assert.Equal(!night && weekday == 5, play.Named("House door on Saturday").ActiveInHierarchy);
+        Assert.Equal(!night && weekday >= 5, play.Named("House door at the weekend").ActiveInHierarchy);
+        Assert.Equal(!night && weekday < 5, play.Named("House door to Home").ActiveInHierarchy);
         play.NoErrors();
     }
 }

@@ -13,7 +13,7 @@ using Hari.Game.World;
 namespace Hari.Content.Maps.City;
 
 // The ways out of the street and where she comes in: the house door (to "Home" by day, to
-// "Night" in the evening and all Saturday), the school gate (to "School" by day; shut in the
+// "Night" in the evening and all weekend), the school gate (to "School" by day; shut in the
 // evening, when she comes out of it), the club door (to "Clubbing" on Friday nights, Dodi at
 // the rope), and the back room (to "Menu" on Saturdays). Waypoints "wp.<what>" mark the routes.
 public sealed partial class CityScene
@@ -49,10 +49,13 @@ public sealed partial class CityScene
         foreach (var (name, at) in Waypoints) scene.Create(name).At(at);
         var rig = kit.CameraRig;
 
-        // The house door: home by day, but on Saturdays she is out till evening and goes in for the night.
+        // The house door: home by day, but at the weekend (no school) she is out till evening and
+        // goes in for the night, so a weekend in town always ends in bed.
         var houseByDay = Door(day, "House door to Home", new Vector3(HouseX, 1f, FrontZ - 0.45f), "Home", rig);
-        var houseSaturday = Door(day, "House door on Saturday", new Vector3(HouseX, 1f, FrontZ - 0.45f), "Night", rig).Inactive();
-        scene.Create("House door by weekday").With(new SetActiveHari { dino = 6, hariini = houseSaturday, biasanya = houseByDay });
+        var houseWeekend = Door(day, "House door at the weekend", new Vector3(HouseX, 1f, FrontZ - 0.45f), "Night", rig).Inactive();
+        scene.Create("House door by weekday")
+            .With(new SetActiveHari { dino = 6, hariini = houseWeekend, biasanya = houseByDay })
+            .With(new SetActiveHari { dino = 7, hariini = houseWeekend, biasanya = houseByDay });
         Door(night, "House door to Night", new Vector3(HouseX, 1f, FrontZ - 0.45f), "Night", rig);
 
         // The school gate is open by day; in the evening she has just come out and it is shut behind her.
