@@ -49,15 +49,25 @@ public class SceneLifetimeTests(ITestOutputHelper output)
         // Back and forth: the Showroom on every even load, the other scenes of the list and the hall in turn between.
         var others = SceneList.Names.Where(n => n != "Showroom").Append("Empty hall").ToArray();
         var samples = new List<(int Loads, GpuUsage Gpu, long Heap)>();
+        var problems = new List<string>();
         try
         {
             using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
+            // Each scene once first: what the content makes once (its textures and sounds) is made then, not counted as growth.
+            foreach (var name in others.Prepend("Showroom"))
+            {
+                runtime.Scenes.Load(name);
+                for (int f = 0; f < 4; f++) window.Frame(null);
+            }
             for (int load = 1; load <= 100; load++)
             {
                 Assert.True(runtime.Scenes.Load(load % 2 == 0 ? "Showroom" : others[load / 2 % others.Length]));
                 // Long enough for the scene's cells, batches and textures to be made and used.
                 for (int f = 0; f < 4; f++) window.Frame(null);
                 if (load % 10 != 0) continue;
+                // The log keeps up to 20,000 lines for tests to read: bounded, but it would read as growth here.
+                problems.AddRange(runtime.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
+                runtime.Log.Clear();
                 long heap = GC.GetTotalMemory(forceFullCollection: true);
                 samples.Add((load, window.Gpu, heap));
                 var g = window.Gpu;
@@ -87,7 +97,8 @@ public class SceneLifetimeTests(ITestOutputHelper output)
         output.WriteLine($"managed heap: median {early / 1048576.0:0.00} MiB after loads 10 to 50, {late / 1048576.0:0.00} MiB after loads 60 to 100");
         Assert.True(late - early < 3 << 20,
             $"the managed heap grew from a median of {early / 1048576.0:0.00} MiB over the first 50 loads to {late / 1048576.0:0.00} MiB over the last 50");
-        Assert.DoesNotContain(runtime.Log.Lines, l => l.Level != LogLevel.Info);
+        problems.AddRange(runtime.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
+        Assert.Empty(problems);
     }
 
     private static double Median(IEnumerable<long> values)
