@@ -40,6 +40,7 @@ public sealed class SaveGame : Behaviour
     protected override void OnGui(Gui gui)
     {
         if (!NoticeShowing) return;
-        gui.Label(new RectF(gui.ScreenWidth - 150, gui.ScreenHeight - 44, 132, 28), "Game saved", NoticeStyle);
+        // Under the stats box at the top right: the bottom corner is where a talk shows its next-page hint.
+        gui.Label(new RectF(gui.ScreenWidth - 150, 92, 132, 28), "Game saved", NoticeStyle);
     }
 }
