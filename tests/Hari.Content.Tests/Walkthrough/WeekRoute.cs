@@ -37,10 +37,7 @@ public static class WeekRoute
     public static void Start(WeekPlayer p)
     {
         p.Advance();
-        p.WalkTo("wp.entrance");
-        p.Face("Talk to Rosa");
-        p.Check();
-        p.Advance();
+        p.Talk("wp.entrance", "Talk to Rosa");
         foreach (var wp in HouseToBed) p.WalkTo(wp);
         p.Advance();
         p.Until("Morning");
@@ -51,10 +48,7 @@ public static class WeekRoute
     {
         p.Advance();
         p.WalkTo("wp.bedroom");
-        p.WalkTo("wp.closet");
-        p.Face("Wardrobe");
-        p.Check();
-        p.Advance();
+        p.Talk("wp.closet", "Closet front");
         if (closetTo == "Menu") { p.Until("Menu"); return; }
         p.WalkTo("wp.bedroom");
         p.WalkTo("wp.bedroomDoor");
@@ -151,19 +145,11 @@ public static class WeekRoute
     public static void SchoolDayOne(WeekPlayer p)
     {
         p.Advance();
-        p.WalkTo("wp.sariTalk");
-        p.Face("Sari's welcome");
-        p.Check();
-        p.Advance();
+        p.Talk("wp.sariTalk", "Sari's welcome");
         p.WalkTo("wp.entrance");
-        p.WalkTo("wp.sariLockers");
-        p.Face("Sari at the lockers");
-        p.Check();
-        p.Advance();
-        foreach (var wp in new[] { "wp.corridorClass", "wp.corridorStaff", "wp.staffDoor", "wp.staffRoom", "wp.budiTalk" }) p.WalkTo(wp);
-        p.Face("Pak Budi's welcome");
-        p.Check();
-        p.Advance();
+        p.Talk("wp.sariLockers", "Sari at the lockers");
+        foreach (var wp in new[] { "wp.corridorClass", "wp.corridorStaff", "wp.staffDoor", "wp.staffRoom" }) p.WalkTo(wp);
+        p.Talk("wp.budiTalk", "Pak Budi's welcome");
         foreach (var wp in new[] { "wp.staffRoom", "wp.staffDoor", "wp.corridorStaff", "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk" }) p.WalkTo(wp);
         p.Advance();
         foreach (var wp in ClassToGate) p.WalkTo(wp);
@@ -181,10 +167,7 @@ public static class WeekRoute
         foreach (var wp in new[] { "wp.sariTalk", "wp.entrance", "wp.corridorNorth" }) p.WalkTo(wp);
         p.Ghost();
         p.WalkTo("wp.sealPassage");
-        p.WalkTo("wp.fuseBox");
-        p.Face("Fuse box");
-        p.Check();
-        p.Advance();
+        p.Talk("wp.fuseBox", "Fuse box");
         p.Ghost();
         p.WalkTo("wp.ironDoorInside");
         p.WalkTo("wp.ironDoor");
@@ -232,10 +215,7 @@ public static class WeekRoute
         foreach (var wp in GateToClass) p.WalkTo(wp);
         if (biancaFirst)
         {
-            p.WalkTo("wp.biancaTalk");
-            p.Face("Bianca's story");
-            p.Check();
-            p.Advance();
+            p.Talk("wp.biancaTalk", "Bianca's story");
             p.WalkTo("wp.classAisle");
         }
         p.WalkTo("wp.herDesk");
