@@ -278,10 +278,7 @@ public sealed class WeekPlayer : IDisposable
         {
             if (Running()) { Advance(); continue; }
             var player = Player ?? throw Fail("no player in the fight (did she faint?)");
-            var enemy = Rt.FindAllWithTag("Enemy")
-                .Where(e => e.IsLive && e.GetBehaviour<Hari.Game.Combat.Status>() is not { dead: true }
-                    && Vector3.Distance(e.Transform.Position, player.Transform.Position) < radius)
-                .OrderBy(e => Vector3.Distance(e.Transform.Position, player.Transform.Position)).FirstOrDefault();
+            var enemy = EnemyNear(player, radius);
             if (enemy == null) break;
             if (t > within) throw Fail($"the fight is not over after {within} s ('{enemy.Name}' is still up)");
             var d = enemy.Transform.Position - player.Transform.Position;
@@ -297,6 +294,13 @@ public sealed class WeekPlayer : IDisposable
         Seconds(1.5f);
         Note($"fight over after {t:0.0} s");
     }
+
+    /// <summary>The nearest enemy still standing within the radius, if any.</summary>
+    private SceneObject? EnemyNear(SceneObject player, float radius) =>
+        Rt.FindAllWithTag("Enemy")
+            .Where(e => e.IsLive && e.GetBehaviour<Hari.Game.Combat.Status>() is not { dead: true }
+                && Vector3.Distance(e.Transform.Position, player.Transform.Position) < radius)
+            .OrderBy(e => Vector3.Distance(e.Transform.Position, player.Transform.Position)).FirstOrDefault();
 
     /// <summary>Clicks, where it is on screen, the active button bound to the operation (and on the target, when named).</summary>
     public void Click(string operation, string? target = null)
