@@ -30,8 +30,8 @@ public sealed class WalkWhileMoved : Behaviour
         bool went = (at - _last).LengthSquared() > 1e-8f;
         _last = at;
         // Move steps attach the mover on demand, to her or to a group she stands in.
-        _mover ??= Object.GetBehaviourInParent<MovingLookingEvent>();
-        bool walking = went && _mover != null && _mover.enabled && _mover.onMoving;
+        if (_mover == null || !_mover.IsLive) _mover = Object.GetBehaviourInParent<MovingLookingEvent>();
+        bool walking = went && _mover != null && _mover.IsLive && _mover.onMoving;
         if (walking != _walking) Set(walking);
     }
 
