@@ -1,5 +1,3 @@
-using Hari.Engine;
-
 namespace Hari.Game.Wardrobe;
 
 /// <summary>
@@ -7,31 +5,9 @@ namespace Hari.Game.Wardrobe;
 /// outfit that puts it on at once and stores its number. A later change of the number by anyone
 /// else shows at the next scene start (use <see cref="Costumes"/> to follow it every frame).
 /// </summary>
-public sealed class Costume : Behaviour, IOutfitRack
+public sealed class Costume : OutfitRack
 {
-    public SceneObject? seragam;
-    public SceneObject? blazer;
-    public SceneObject? dress;
-    public SceneObject? casual;
-    public SceneObject? maid;
-    public SceneObject? sport;
-    public SceneObject? legacy;
-    public SceneObject? swimsuit;
-    public SceneObject? bikini;
-    public SceneObject? tanktop;
-    public SceneObject? towel;
-    public SceneObject? sweater;
-    public SceneObject? ninja;
-    public SceneObject? naked;
-    public string prefs = "Outfit";
-
-    private bool _warned;
-
-    protected override void OnStart()
-    {
-        int number = Store.GetInt(prefs);
-        if (OutfitRack.IsOutfit(number)) OutfitRack.Switch(this, number, ref _warned);
-    }
+    protected override void OnStart() => ShowStored();
 
     public void SetUniform() => Wear(0);
     public void SetBlazer() => Wear(1);
@@ -47,17 +23,4 @@ public sealed class Costume : Behaviour, IOutfitRack
     public void SetSweater() => Wear(11);
     public void SetNinja() => Wear(12);
     public void SetNaked() => Wear(14);
-
-    private void Wear(int number)
-    {
-        OutfitRack.Switch(this, number, ref _warned);
-        Store.SetInt(prefs, number);
-    }
-
-    SceneObject? IOutfitRack.Outfit(int number) => number switch
-    {
-        0 => seragam, 1 => blazer, 2 => dress, 3 => casual, 4 => maid, 5 => sport, 6 => legacy,
-        7 => swimsuit, 8 => tanktop, 9 => bikini, 10 => towel, 11 => sweater, 12 => ninja, 14 => naked,
-        _ => null,
-    };
 }
