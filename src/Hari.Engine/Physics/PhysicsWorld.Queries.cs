@@ -58,15 +58,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool hitTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
-        FlushMoved();
-        var c = Collider.ToJ(center);
-        var r = new JVector(radius);
-        var box = new JBoundingBox(c - r, c + r);
-        var sink = new SphereSink(results, MathF.Max(radius, Collider.MinExtent), c, hitTriggers);
-        _tree.Query(ref sink, in box);
-        return results.Count;
+        return Overlap(center, radius, results, null, hitTriggers);
     }
 
     /// <summary>
@@ -78,6 +70,11 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         ArgumentNullException.ThrowIfNull(tag);
+        return Overlap(center, radius, results, tag, hitTriggers);
+    }
+
+    private int Overlap(Vector3 center, float radius, List<Collider> results, string? tag, bool hitTriggers)
+    {
         results.Clear();
         if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
         FlushMoved();
@@ -98,7 +95,7 @@ public sealed partial class PhysicsWorld
         private readonly bool _hitTriggers;
         private readonly string? _tag;
 
-        public SphereSink(List<Collider> results, float radius, JVector center, bool hitTriggers, string? tag = null)
+        public SphereSink(List<Collider> results, float radius, JVector center, bool hitTriggers, string? tag)
         {
             _results = results;
             _sphere = SupportPrimitives.CreateSphere(radius);
