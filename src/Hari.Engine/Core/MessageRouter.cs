@@ -58,9 +58,29 @@ internal sealed class MessageRouter
         return id;
     }
 
-    public int Send(SceneObject target, string name)
+    public int Send(SceneObject target, string name) =>
+        Deliver<PlainById, Action<Behaviour>>(target, new PlainById(IdOf(name)), _runtime);
+
+    public int Send(SceneObject target, string name, string argument) =>
+        Deliver<StringById, Action<Behaviour, string>>(target, new StringById(IdOf(name), argument), _runtime);
+
+    /// <summary>
+    /// A template has no runtime: its messages take the shared compiled calls directly, and a
+    /// failing receiver is rethrown, as there is no log to write it to.
+    /// </summary>
+    public static int SendDetached(SceneObject target, string name, string? argument, bool withArgument) =>
+        withArgument
+            ? Deliver<StringByName, Action<Behaviour, string>>(target, new StringByName(name, argument!), null)
+            : Deliver<PlainByName, Action<Behaviour>>(target, new PlainByName(name), null);
+
+    /// <summary>
+    /// Calls the receiver of every behaviour of the object that has one, in attachment order, and
+    /// returns how many answered. A failing receiver is reported to the runtime's log (or, with no
+    /// runtime, rethrown) and still counts as answering.
+    /// </summary>
+    private static int Deliver<TDelivery, THandler>(SceneObject target, TDelivery delivery, Runtime? runtime)
+        where TDelivery : struct, IDelivery<THandler> where THandler : class
     {
-        int id = IdOf(name);
         var list = target.BehaviourList;
         // Behaviours attached by a receiver hear the next message, not this one.
         int count = list.Count, answered = 0;
@@ -68,61 +88,49 @@ internal sealed class MessageRouter
         {
             var b = list[i];
             if (b.IsRemoved) continue;
-            var h = b.Messages!.Plain(id);
+            var h = delivery.Find(b);
             if (h == null) continue;
             answered++;
-            try { h(b); }
-            catch (Exception e) { _runtime.ReportError(b, e); }
+            if (runtime == null)
+            {
+                delivery.Call(h, b);
+                continue;
+            }
+            try { delivery.Call(h, b); }
+            catch (Exception e) { runtime.ReportError(b, e); }
         }
         return answered;
     }
 
-    public int Send(SceneObject target, string name, string argument)
+    // One kind of message: how a behaviour's receiver is found, and how it is called.
+    private interface IDelivery<THandler> where THandler : class
     {
-        int id = IdOf(name);
-        var list = target.BehaviourList;
-        int count = list.Count, answered = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b.IsRemoved) continue;
-            var h = b.Messages!.WithString(id);
-            if (h == null) continue;
-            answered++;
-            try { h(b, argument); }
-            catch (Exception e) { _runtime.ReportError(b, e); }
-        }
-        return answered;
+        THandler? Find(Behaviour b);
+        void Call(THandler handler, Behaviour b);
     }
 
-    /// <summary>
-    /// A template has no runtime: its messages take the shared compiled calls directly, and a
-    /// failing receiver is rethrown, as there is no log to write it to.
-    /// </summary>
-    public static int SendDetached(SceneObject target, string name, string? argument, bool withArgument)
+    private readonly struct PlainById(int id) : IDelivery<Action<Behaviour>>
     {
-        var list = target.BehaviourList;
-        int count = list.Count, answered = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b.IsRemoved) continue;
-            if (withArgument)
-            {
-                var h = MessageHandlers.StringFor(b.GetType(), name);
-                if (h == null) continue;
-                answered++;
-                h(b, argument!);
-            }
-            else
-            {
-                var h = MessageHandlers.PlainFor(b.GetType(), name);
-                if (h == null) continue;
-                answered++;
-                h(b);
-            }
-        }
-        return answered;
+        public Action<Behaviour>? Find(Behaviour b) => b.Messages!.Plain(id);
+        public void Call(Action<Behaviour> handler, Behaviour b) => handler(b);
+    }
+
+    private readonly struct StringById(int id, string argument) : IDelivery<Action<Behaviour, string>>
+    {
+        public Action<Behaviour, string>? Find(Behaviour b) => b.Messages!.WithString(id);
+        public void Call(Action<Behaviour, string> handler, Behaviour b) => handler(b, argument);
+    }
+
+    private readonly struct PlainByName(string name) : IDelivery<Action<Behaviour>>
+    {
+        public Action<Behaviour>? Find(Behaviour b) => MessageHandlers.PlainFor(b.GetType(), name);
+        public void Call(Action<Behaviour> handler, Behaviour b) => handler(b);
+    }
+
+    private readonly struct StringByName(string name, string argument) : IDelivery<Action<Behaviour, string>>
+    {
+        public Action<Behaviour, string>? Find(Behaviour b) => MessageHandlers.StringFor(b.GetType(), name);
+        public void Call(Action<Behaviour, string> handler, Behaviour b) => handler(b, argument);
     }
 }
 

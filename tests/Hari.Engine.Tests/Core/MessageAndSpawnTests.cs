@@ -146,6 +146,8 @@ public class MessageResolutionTests
         Assert.Equal(1, template.SendMessage("On"));
         Assert.Equal(1, template.SendMessage("Say", "x"));
         Assert.Equal(new[] { "on", "say x" }, lamp.heard);
+        // With no log to write to, a failing receiver is rethrown to the sender.
+        Assert.Equal("bulb", Assert.Throws<InvalidOperationException>(() => template.SendMessage("Fail")).Message);
     }
 }
 
