@@ -39,17 +39,10 @@ public sealed partial class EventSetting
     {
         var subject = SetTarget();
         if (subject == null) { NextEvent(); return; }
-        var mover = Ensure<MovingLookingEvent>(subject);
+        var mover = StartMoving(subject);
         mover.destinationObject = null;
-        mover.moveSpeed = floatVar;
         mover.destinationPosition = vector3Var;
-        mover.useCharacterController = boolVar;
-        mover.reachDistance = floatVar2;
-        mover.sendMsgWhenReact = msgString;
-        mover.stopWhenReach = stopMoving;
-        mover.onMoving = true;
-        if (WaitForArrival(mover)) return;
-        NextEvent();
+        WaitForArrivalOrGoOn(mover);
     }
 
     private void RunMoveObjectTowards()
@@ -62,31 +55,40 @@ public sealed partial class EventSetting
             NextEvent();
             return;
         }
-        var mover = Ensure<MovingLookingEvent>(subject);
+        var mover = StartMoving(subject);
         mover.destinationObject = target2;
-        mover.moveSpeed = floatVar;
-        mover.useCharacterController = boolVar;
-        mover.reachDistance = floatVar2;
-        mover.sendMsgWhenReact = msgString;
-        mover.stopWhenReach = stopMoving;
-        mover.onMoving = true;
         if (boolVar2)
         {
             mover.lookAtObject = target2;
             mover.lockYAngle = boolVar3;
             mover.onLooking = true;
         }
-        if (WaitForArrival(mover)) return;
-        NextEvent();
+        WaitForArrivalOrGoOn(mover);
     }
 
-    /// <summary>With <see cref="sendBack"/> the event waits here; the mover resumes it once on arrival.</summary>
-    private bool WaitForArrival(MovingLookingEvent mover)
+    /// <summary>What both move steps give the mover: speed, the controller choice, the reach and what happens there.</summary>
+    private MovingLookingEvent StartMoving(SceneObject subject)
     {
-        if (!sendBack) return false;
+        var mover = Ensure<MovingLookingEvent>(subject);
+        mover.moveSpeed = floatVar;
+        mover.useCharacterController = boolVar;
+        mover.reachDistance = floatVar2;
+        mover.sendMsgWhenReact = msgString;
+        mover.stopWhenReach = stopMoving;
+        mover.onMoving = true;
+        return mover;
+    }
+
+    /// <summary>With <see cref="sendBack"/> the event waits here and the mover resumes it once on arrival; otherwise it goes on.</summary>
+    private void WaitForArrivalOrGoOn(MovingLookingEvent mover)
+    {
+        if (!sendBack)
+        {
+            NextEvent();
+            return;
+        }
         mover.source = RunningStep();
         mover.stopSending = false;
-        return true;
     }
 
     private void RunSetActive(bool active)
