@@ -30,7 +30,7 @@ public sealed class SchoolDay
         Budi = d.Portrait("Pak Budi", SchoolCast.BudiPortrait);
         Sari = d.Portrait("Sari", Showroom.Sari.Portrait);
         Bell = scene.Create("School bell").At(0, 3f, 2f);
-        scene.Create("School opens").Event(new EventActivator { startCondition = StartConditions.AutoStart },
+        scene.Create("School opens").Event(talks.Quiet(),
             Steps.SetFlag(HeardGhostStory, false), Steps.SetFlag(DareTaken, false), Steps.SetFlag(PowerBack, false));
         Fate = scene.Create("Bianca's fate");
     }

@@ -83,6 +83,10 @@ public sealed class Talks
         return on.Event(activator, all.ToArray());
     }
 
+    /// <summary>An activator for the map's background scripts (no talk, no freeze), with its control groups set all the same.</summary>
+    public EventActivator Quiet(StartConditions start = StartConditions.AutoStart) =>
+        new() { startCondition = start, tombol = _kit.Hud, tombol2 = Next, moving = Bars };
+
     /// <summary>A look-and-press spot: a box in front of someone that the check ray finds, carrying the talk.</summary>
     public SceneObject Spot(string name, SceneObject person, bool active = true)
     {

@@ -31,7 +31,7 @@ public sealed class NightPlan
         Bianca = d.Portrait("Bianca", SchoolCast.BiancaPortrait);
         Wail = scene.Create("Wail").At(0, 2f, 32f);
         Fate = scene.Create("Bianca's fate");
-        scene.Create("Night begins").Event(new EventActivator { startCondition = StartConditions.AutoStart },
+        scene.Create("Night begins").Event(talks.Quiet(),
             Steps.SetFlag(Saved, false), Steps.SetFlag(Lost, false));
 
         Exit = scene.Create("Way out").Inactive();

@@ -58,7 +58,7 @@ public static class Rescue
 
         // Her time: when it is up and she has not been saved, she is lost.
         var fate = root.AddChild("Bianca's end").With(new FriendDeath { fren = bianca });
-        clock.Event(new EventActivator { startCondition = StartConditions.AutoStart },
+        clock.Event(t.Quiet(),
             Steps.Wait(Time),
             Steps.IfFlag(NightPlan.Saved, then: 6, otherwise: 2),
             Steps.SetFlag(NightPlan.Lost),                  // 2

@@ -83,7 +83,7 @@ public sealed partial class SchoolNightScene : SceneDefinition
             Steps.Enable(night.Exit),
             Steps.Disable(quiet));
         // The gate is open from the start too, so a quiet night never keeps her in.
-        root.AddChild("Gate open").Event(new EventActivator { startCondition = StartConditions.AutoStart }, Steps.Enable(night.Exit));
+        root.AddChild("Gate open").Event(talks.Quiet(), Steps.Enable(night.Exit));
         return root;
     }
 
