@@ -93,9 +93,9 @@ public static class SchoolCorridor
     }
 
     /// <summary>
-    /// The far end: a wall with two gaps. In the west gap the old boards with "KEEP OUT" (solid
-    /// unless the ghost form passes, see <see cref="GhostPassage"/>; torn down at night); in the
-    /// east gap the iron door of the old wing, which opens only once its power is back.
+    /// The far end: a wall with two gaps. In the west gap the old boards with "KEEP OUT" (the map
+    /// makes them solid to her human form with a ghost barrier; torn down at night); in the east
+    /// gap the iron door of the old wing, which opens only once its power is back.
     /// </summary>
     private static Ends End(SceneBuilder scene, Palette p, SchoolStyle s, bool sealBroken)
     {
@@ -118,7 +118,6 @@ public static class SchoolCorridor
             for (int k = 0; k < 6; k++)
                 seal.Piece($"Board {k}", PrimitiveShape.Box, s.Boards, new Vector3(0, 0.2f + 0.38f * k, 0), new Vector3(Doors.Width + 0.1f, 0.3f, 0.06f), new Vector3(0, 0, k % 2 == 0 ? 4f : -3f));
             seal.Piece("Keep out sign", PrimitiveShape.Box, warning, new Vector3(0, 1.5f, -0.05f), new Vector3(0.8f, 0.3f, 0.02f));
-            seal.AddBehaviour(new BoxCollider { size = new Vector3(Doors.Width, 2.4f, 0.25f), center = new Vector3(0, 1.2f, 0) });
         }
         var iron = scene.Place(Doors.Automatic(p, "Old wing door", needPower: true), new Vector3(IronDoorX, 0, CorridorEnd));
         // Iron, not wood: the old wing's door is a fire door.

@@ -46,11 +46,8 @@ public sealed partial class SchoolScene : SceneDefinition
         SchoolClassroom.Build(scene, s);
         SchoolTeachersRoom.Build(scene, p, s);
         SchoolOldWing.Build(scene, s, lamps: 2);
-        scene.Create("Ghost passage").With(new GhostPassage
-        {
-            seal = ends.Seal.GetBehaviour<Hari.Engine.Physics.Collider>(),
-            ghostForm = kit.Player.Part("Ghost form"),
-        });
+        // Only her ghost form passes the boards; they are the barrier's look, so it shows no veil.
+        scene.Place(Spirits.GhostBarrier(kit.Player, new Vector3(Doors.Width, 2.4f, 0.25f), showVeil: false), Vector3.Zero, ends.Seal);
 
         var talks = new Talks(scene, kit);
         var exit = WayOut(scene, talks);
