@@ -4,6 +4,7 @@ using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.Rendering;
 using Hari.Game.Wardrobe;
+using Hari.Game.World;
 
 namespace Hari.Content.Templates;
 

@@ -3,6 +3,7 @@ using Hari.Content.Kit;
 using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.Rendering;
+using Hari.Game.Story;
 
 namespace Hari.Content.Templates;
 

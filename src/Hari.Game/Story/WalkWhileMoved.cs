@@ -1,8 +1,7 @@
 using Hari.Engine;
 using Hari.Engine.Animations;
-using Hari.Game.Story;
 
-namespace Hari.Content.Templates;
+namespace Hari.Game.Story;
 
 /// <summary>
 /// Makes a person walk while an event step moves her and stand once she has arrived: after every

@@ -1,6 +1,6 @@
 using Hari.Engine;
 
-namespace Hari.Content.Templates;
+namespace Hari.Game.World;
 
 /// <summary>
 /// Shows its <see cref="copies"/> exactly while <see cref="source"/> is shown, checked after

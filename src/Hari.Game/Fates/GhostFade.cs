@@ -1,7 +1,7 @@
 using Hari.Engine;
 using Hari.Engine.Rendering;
 
-namespace Hari.Content.Templates;
+namespace Hari.Game.Fates;
 
 /// <summary>
 /// Fades a ghost in (or out) by the alpha of its pieces' colours over <see cref="seconds"/>.
