@@ -35,11 +35,11 @@ public sealed partial class MenuScene : SceneDefinition
         var kit = scene.Essentials(p, new MapSetup
         {
             Title = "Mira's dressing room",
-            Spawn = new Vector3(-3.6f, 0.05f, DoorZ),
+            Spawn = new Vector3(-1.4f, 0.05f, DoorZ),
             SpawnYaw = 90,
             Time = 0,
             RetryFallback = SceneName,
-            CameraDistance = 3.6f,
+            CameraDistance = 3.2f,
             DayAmbient = new Color(0.46f, 0.42f, 0.44f),
             FogStart = 14f,
             FogEnd = 40f,
