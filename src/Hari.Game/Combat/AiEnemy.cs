@@ -132,12 +132,11 @@ public sealed class AiEnemy : Behaviour
         float radius = detectRange;
         if (_status!.health < _status.maxHealth) radius = detectRange + lostSight + 5f;
         var own = Transform.Position;
-        _overlaps.Clear();
+        // The query clears the list and keeps only "Player" colliders.
         Physics.OverlapSphere(own, radius, _overlaps, "Player");
         float best = float.PositiveInfinity;
         foreach (var col in _overlaps)
         {
-            if (!col.Object.CompareTag("Player")) continue;
             float d = Vector3.DistanceSquared(col.Object.Transform.Position, own);
             if (d < best)
             {
