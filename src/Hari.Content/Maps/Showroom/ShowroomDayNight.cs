@@ -5,9 +5,9 @@ namespace Hari.Content.Maps.Showroom;
 
 /// <summary>
 /// The showroom's day and night switch: <see cref="Toggle"/> (a button) swaps the sky, fog,
-/// ambient light and sun between their day and night looks. It stands in for the game's own
-/// time-of-day rules until they are built; it starts by day and stores nothing, so the time of
-/// day in the game's progress is never touched from here.
+/// ambient light and sun between their day and night looks. Unlike the story maps, whose look
+/// follows the stored "Time", it starts by day and stores nothing, so the time of day in the
+/// game's progress is never touched from here.
 /// </summary>
 public sealed class ShowroomDayNight : Behaviour
 {
