@@ -41,8 +41,10 @@ public readonly record struct ScriptedHold(string Name, float? Value, long From,
     /// <summary>Sets what is held in this frame (counted from 1), after the devices gave theirs.</summary>
     public static void Apply(IReadOnlyList<ScriptedHold> holds, Runtime runtime, long frame)
     {
-        foreach (var h in holds)
+        // By index: the list comes as an interface, whose enumerator would be a new object every frame.
+        for (int i = 0; i < holds.Count; i++)
         {
+            var h = holds[i];
             bool on = frame >= h.From && frame <= h.To;
             if (!on && frame != h.To + 1) continue;
             if (h.Value is { } v) runtime.Input.SetAxis(h.Name, on ? v : 0f);
