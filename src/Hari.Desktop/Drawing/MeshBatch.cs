@@ -8,7 +8,8 @@ namespace Hari.Desktop.Drawing;
 /// Every visible moving renderer of one shape, detail level and material, drawn as merged
 /// world-space geometry. The lists are uploaded again only in a frame in which the set of
 /// transforms differs from the one last uploaded (something moved, came into view, left it or
-/// changed detail). Still geometry never lands here: it lives in <see cref="StillCells"/>.
+/// changed detail). Its lists are kept while the batch lives, so a batch that shrinks and grows
+/// again makes none anew. Still geometry never lands here: it lives in <see cref="StillCells"/>.
 /// </summary>
 internal sealed class MeshBatch : IDisposable
 {
@@ -33,8 +34,8 @@ internal sealed class MeshBatch : IDisposable
     /// <summary>The row-vector transforms of this frame's visible renderers, filled by the renderer.</summary>
     public List<Matrix4x4> Transforms { get; } = new();
 
-    /// <summary>Frames in a row in which nothing of this batch was visible.</summary>
-    public int EmptyFrames { get; set; }
+    /// <summary>When something of this batch was last visible (a stopwatch timestamp).</summary>
+    public long LastSeen { get; set; }
 
     /// <summary>Triangles of this frame's copies.</summary>
     public int Triangles => Transforms.Count * Mesh.TriangleCount;
@@ -80,8 +81,8 @@ internal sealed class MeshBatch : IDisposable
                 _copies[c] = copies;
             }
         }
-        for (int c = lists; c < _lists.Count; c++) _lists[c].Release();
-        for (int c = lists; c < _copies.Count; c++) _copies[c] = -1;
+        // Lists no longer needed are kept, not given back: things go in and out of view all the
+        // time, and giving a list back only to make it again next time costs the device more than it holds.
         _drawCopies.Clear();
         for (int c = 0; c < lists; c++) _drawCopies.Add(Math.Min(perList, now.Length - c * perList));
 

@@ -7,10 +7,11 @@ using Raylib_cs;
 namespace Hari.Desktop.Drawing;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: sky, lit and fogged meshes up to the far clip
-/// plane, particles and trails. The game's world is left-handed and the drawing library's is
-/// right-handed, so the view mirrors Z (and with it the winding of every triangle): +X of the
-/// world lands on the right of the screen.
+/// Draws the 3D scene from the main camera: lit and fogged meshes up to the far clip plane, the
+/// sky into what the opaque ones left uncovered, then see-through meshes, particles and trails.
+/// The game's world is left-handed and the drawing library's is right-handed, so the view
+/// mirrors Z (and with it the winding of every triangle): +X of the world lands on the right of
+/// the screen.
 /// Still renderers are drawn from cells of merged geometry built once per scene (see
 /// <see cref="StillCells"/>), moving ones from batches culled and merged each frame. Each cell
 /// is lit by the point lights that reach it, nearest first; moving geometry by the lights
@@ -18,8 +19,9 @@ namespace Hari.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
 {
-    // A moving batch nobody has drawn for this many frames gives back its buffers.
-    private const int ForgetAfterEmptyFrames = 120;
+    // A moving batch nobody has drawn for this long gives back its buffers. Long enough that a
+    // camera turning round, or a car driving out of view and back, finds its batch still there.
+    private const double ForgetAfterEmptySeconds = 30;
     // Builds of still cells and textures unused for this many frames are given back.
     private const int ForgetUnusedAfterFrames = 900;
     // The rasteriser is handed the triangles so far after about this many, so it draws while the rest are sent.
@@ -111,7 +113,6 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             return;
         }
         Raylib.ClearBackground(cam.backgroundColor.ToRaylib());
-        _sky.Draw(render, cam, width, height);
 
         float aspect = width / (float)Math.Max(1, height);
         float near = MathF.Max(0.01f, cam.nearClipPlane);
@@ -129,8 +130,6 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
 
         // The mirrored view turns outward-wound triangles clockwise on screen, so the front faces are culled away from us.
         Rlgl.DrawRenderBatchActive();
-        // The sky covers the whole window: let it be painted while the meshes are sent.
-        GlDriver.Flush();
         Rlgl.SetCullFace(0);
         _lit.SetFrame(render, view * proj, camPos, _pointLights);
         int cap = Math.Clamp(render.Quality.Current.PointLights, 0, LitShader.MaxPoint);
@@ -143,6 +142,15 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         // see-through materials, which must not hide what stands behind them.
         Rlgl.DisableColorBlend();
         DrawPass(seeThrough: false, ref triangles, ref uploads, ref flushedAt);
+        // The sky goes behind everything opaque, into only the pixels left uncovered, and before
+        // what is see-through, which shows it behind.
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _lit.Unbind();
+        _sky.Draw(render, cam, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(0);
         Rlgl.EnableColorBlend();
         DrawPass(seeThrough: true, ref triangles, ref uploads, ref flushedAt);
         Rlgl.DisableVertexArray();
@@ -199,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             var key = (r.shape, detail, material);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new MeshBatch(r.shape, detail, material, Mesh(r.shape, detail));
+                batch = new MeshBatch(r.shape, detail, material, Mesh(r.shape, detail)) { LastSeen = System.Diagnostics.Stopwatch.GetTimestamp() };
                 _batches[key] = batch;
                 _order.Add(batch);
             }
@@ -219,8 +227,11 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         int drawn = 0;
         Span<int> chosen = stackalloc int[LitShader.MaxPoint];
         var lights = CollectionsMarshal.AsSpan(_pointLights);
-        foreach (var cell in _geometry.Cells.Cells)
+        // By index: the cells come as an interface, whose enumerator would be a new object every frame.
+        var cells = _geometry.Cells.Cells;
+        for (int c = 0; c < cells.Count; c++)
         {
+            var cell = cells[c];
             if (cell.Members.Count == 0) continue;
             var bounds = cell.Bounds;
             if (!volume.Sees(bounds)) continue;
@@ -238,11 +249,13 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     /// <summary>Drops moving batches that have been empty for a while.</summary>
     private void ForgetEmptyBatches()
     {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long forgetTicks = (long)(ForgetAfterEmptySeconds * System.Diagnostics.Stopwatch.Frequency);
         for (int i = _order.Count - 1; i >= 0; i--)
         {
             var batch = _order[i];
-            batch.EmptyFrames = batch.Transforms.Count == 0 ? batch.EmptyFrames + 1 : 0;
-            if (batch.EmptyFrames < ForgetAfterEmptyFrames) continue;
+            if (batch.Transforms.Count > 0) batch.LastSeen = now;
+            if (now - batch.LastSeen < forgetTicks) continue;
             _batches.Remove((batch.Shape, batch.Detail, batch.Material));
             _order.RemoveAt(i);
             batch.Dispose();
