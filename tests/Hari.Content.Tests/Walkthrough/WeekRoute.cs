@@ -201,6 +201,8 @@ public static class WeekRoute
         p.WalkTo("wp.sealGap");
         p.Advance();
         p.WalkTo("wp.oldWing");
+        // The ghost comes for her from the stage: she meets it here rather than walking into its strikes.
+        p.Fight();
         p.WalkTo("wp.ghostFight");
         p.Fight();
         p.Advance();
