@@ -105,4 +105,27 @@ public class KitTests
         Assert.Equal(12f, lamp.Transform.Position.X, 3);
         Assert.Equal(180f, lamp.Transform.EulerAngles.Y, 2);
     }
+
+    [Fact]
+    public void A_box_is_drawn_where_asked_and_only_a_solid_one_stops_her_and_the_camera()
+    {
+        var rt = new Runtime();
+        SceneObject wall = null!, rug = null!;
+        rt.Scenes.Register("Room", scene =>
+        {
+            var room = scene.Create("Room").At(10, 0, 0);
+            wall = scene.Box("Wall", new Vector3(0, 1, 2), new Vector3(4, 2, 0.2f), new Material("Paint"), solid: true, parent: room);
+            rug = scene.Box("Rug", new Vector3(0, 0.01f, 0), new Vector3(2, 0.02f, 1), new Material("Wool"));
+        });
+        rt.Scenes.Load("Room");
+        rt.Step(1f / 60f);
+
+        Assert.Equal(new Vector3(10, 1, 2), wall.Transform.Position);
+        Assert.Equal("Wall", wall.Tag);
+        Assert.NotNull(wall.GetBehaviour<Hari.Engine.Physics.BoxCollider>());
+        Assert.True(rt.Physics.Raycast(new Vector3(10, 1, 0), Vector3.UnitZ, 5f));
+        Assert.Equal(PrimitiveShape.Box, rug.GetBehaviour<MeshRenderer>()!.shape);
+        Assert.NotEqual("Wall", rug.Tag);
+        Assert.Null(rug.GetBehaviour<Hari.Engine.Physics.Collider>());
+    }
 }

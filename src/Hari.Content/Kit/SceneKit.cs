@@ -23,6 +23,8 @@
 //    condition or a clip event) nothing answers.
 using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Physics;
+using Hari.Engine.Rendering;
 using Hari.Game.Story;
 
 namespace Hari.Content.Kit;
@@ -54,6 +56,19 @@ public static class SceneKit
 
     public static SceneObject Place(this SceneBuilder scene, SceneObject template, float x, float y, float z, SceneObject? parent = null) =>
         scene.Place(template, new Vector3(x, y, z), parent);
+
+    /// <summary>
+    /// A one-off box of the map (a wall, a kerb, a counter) at <paramref name="centre"/> (in
+    /// <paramref name="parent"/>'s space when given): drawn, and when <paramref name="solid"/>
+    /// something to bump into, tagged "Wall" so the orbit camera stops short of it.
+    /// </summary>
+    public static SceneObject Box(this SceneBuilder scene, string name, Vector3 centre, Vector3 size, Material material, bool solid = false, SceneObject? parent = null)
+    {
+        var o = parent == null ? scene.Create(name) : parent.AddChild(name);
+        o.At(centre).Sized(size).Shape(PrimitiveShape.Box, material);
+        if (solid) o.With(new BoxCollider()).Tagged("Wall");
+        return o;
+    }
 
     /// <summary>
     /// Makes the object an event: the activator, then its steps in order (numbered from 0 for

@@ -86,15 +86,6 @@ public sealed partial class CityScene : SceneDefinition
 
     // ---- small builders shared by the areas -------------------------------------------------
 
-    /// <summary>A box of the street: drawn, and solid when she must not walk through it.</summary>
-    private static SceneObject Box(SceneBuilder scene, string name, Vector3 centre, Vector3 size, Material material, bool solid = false, SceneObject? parent = null)
-    {
-        var o = parent == null ? scene.Create(name) : parent.AddChild(name);
-        o.At(centre).Sized(size).Shape(PrimitiveShape.Box, material);
-        if (solid) o.With(new BoxCollider()).Tagged("Wall");
-        return o;
-    }
-
     /// <summary>An empty group that gating behaviours show and hide as a whole.</summary>
     private static SceneObject Group(SceneBuilder scene, string name) => scene.Create(name);
 }

@@ -111,7 +111,7 @@ public sealed partial class CityScene
         }
         // A low fence with a gap at the door.
         foreach (var (fx, fw) in new[] { (x0 + (HouseX - 1f - x0) / 2, HouseX - 1f - x0), (HouseX + 1f + (x1 - HouseX - 1f) / 2, x1 - HouseX - 1f) })
-            Box(scene, $"Garden fence {fx:0}", new Vector3(fx, 0.55f, FrontZ - 1.6f), new Vector3(fw, 0.8f, 0.08f), m.Cream, solid: true);
+            scene.Box($"Garden fence {fx:0}", new Vector3(fx, 0.55f, FrontZ - 1.6f), new Vector3(fw, 0.8f, 0.08f), m.Cream, solid: true);
     }
 
     /// <summary>The club's front: a black block with a neon moon and name, a canopy and a double door. What opens it is in Ways.cs.</summary>
@@ -170,13 +170,13 @@ public sealed partial class CityScene
         float x0 = 28f, x1 = EastEnd, z = -FrontZ - 0.2f;
         foreach (var (a, b) in new[] { (x0, GateX - 2.2f), (GateX + 2.2f, x1) })
         {
-            Box(scene, $"School wall {a:0}", new Vector3((a + b) / 2, 1.1f, z), new Vector3(b - a, 2.2f, 0.4f), m.SchoolWall, solid: true);
-            Box(scene, $"School wall trim {a:0}", new Vector3((a + b) / 2, 2.25f, z), new Vector3(b - a + 0.1f, 0.12f, 0.5f), m.SchoolTrim);
+            scene.Box($"School wall {a:0}", new Vector3((a + b) / 2, 1.1f, z), new Vector3(b - a, 2.2f, 0.4f), m.SchoolWall, solid: true);
+            scene.Box($"School wall trim {a:0}", new Vector3((a + b) / 2, 2.25f, z), new Vector3(b - a + 0.1f, 0.12f, 0.5f), m.SchoolTrim);
         }
         foreach (var x in new[] { GateX - 2.2f, GateX + 2.2f })
         {
-            Box(scene, $"Gate pillar {x:0}", new Vector3(x, 1.5f, z), new Vector3(0.7f, 3f, 0.7f), m.SchoolWall, solid: true);
-            Box(scene, $"Gate pillar cap {x:0}", new Vector3(x, 3.1f, z), new Vector3(0.85f, 0.2f, 0.85f), m.SchoolTrim);
+            scene.Box($"Gate pillar {x:0}", new Vector3(x, 1.5f, z), new Vector3(0.7f, 3f, 0.7f), m.SchoolWall, solid: true);
+            scene.Box($"Gate pillar cap {x:0}", new Vector3(x, 3.1f, z), new Vector3(0.85f, 0.2f, 0.85f), m.SchoolTrim);
         }
         // The gate stands open, its two leaves folded back against the wall inside.
         var gate = scene.Create("School gate").At(GateX, 0, z - 0.3f);
@@ -194,7 +194,7 @@ public sealed partial class CityScene
             sign.Piece($"Stay {x:+0;-0}", PrimitiveShape.Box, m.Iron, new Vector3(x, -0.35f, 0), new Vector3(0.08f, 0.5f, 0.08f));
 
         // The yard inside the gate and the school beyond it.
-        Box(scene, "School yard", new Vector3((x0 + x1) / 2, 0.01f, -FrontZ - 5f), new Vector3(x1 - x0, 0.02f, 9.6f), m.Kerb);
+        scene.Box("School yard", new Vector3((x0 + x1) / 2, 0.01f, -FrontZ - 5f), new Vector3(x1 - x0, 0.02f, 9.6f), m.Kerb);
         var school = scene.Create("School building").At((x0 + x1) / 2 + 1, 0, -FrontZ - 14f).Tagged("Wall")
             .With(new BoxCollider { size = new Vector3(x1 - x0 - 2, 10f, 8f), center = new Vector3(0, 5f, 0) });
         school.Piece("Walls", PrimitiveShape.Box, m.SchoolWall, new Vector3(0, 5f, 0), new Vector3(x1 - x0 - 2, 10f, 8f));
@@ -206,7 +206,7 @@ public sealed partial class CityScene
                 school.Piece($"Window {floor} {i}", PrimitiveShape.Box, m.Glass, new Vector3(-7.5f + i * 3f, 1.8f + floor * 3.3f, -4.04f), new Vector3(1.8f, 1.5f, 0.05f));
         }
         // Side walls so the yard is closed but for the gate.
-        Box(scene, "School yard wall W", new Vector3(x0, 1.1f, -FrontZ - 5f), new Vector3(0.4f, 2.2f, 10f), m.SchoolWall, solid: true);
+        scene.Box("School yard wall W", new Vector3(x0, 1.1f, -FrontZ - 5f), new Vector3(0.4f, 2.2f, 10f), m.SchoolWall, solid: true);
         var pole = scene.Create("Flag pole").At(GateX + 5f, 0, -FrontZ - 6f).With(new CapsuleCollider { radius = 0.1f, height = 8f, center = new Vector3(0, 4f, 0) });
         pole.Piece("Pole", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 4f, 0), new Vector3(0.08f, 4f, 0.08f));
         pole.Piece("Red", PrimitiveShape.Box, p.Red, new Vector3(0.6f, 7.5f, 0), new Vector3(1.1f, 0.35f, 0.02f));

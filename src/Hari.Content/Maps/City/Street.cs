@@ -17,31 +17,31 @@ public sealed partial class CityScene
 
         // One ground slab under everything to stand on; the visible surfaces lie on top of it.
         scene.Create("Ground").At(mid, -0.5f, 0).Sized(length + 4, 1f, 2 * FrontZ + 8).With(new BoxCollider());
-        Box(scene, "Road", new Vector3(mid, -0.02f, 0), new Vector3(length, 0.04f, 2 * RoadHalf), m.Asphalt);
+        scene.Box("Road", new Vector3(mid, -0.02f, 0), new Vector3(length, 0.04f, 2 * RoadHalf), m.Asphalt);
 
         // Dashed centre line, stopped either side of the crossing.
         for (float x = WestEnd + 2; x < EastEnd - 1; x += 4f)
             if (MathF.Abs(x - CrossingX) > 4f)
-                Box(scene, $"Centre line {x:0}", new Vector3(x, 0.005f, 0), new Vector3(2f, 0.01f, 0.15f), m.Stripe);
+                scene.Box($"Centre line {x:0}", new Vector3(x, 0.005f, 0), new Vector3(2f, 0.01f, 0.15f), m.Stripe);
         foreach (var side in new[] { -1f, 1f })
-            Box(scene, side < 0 ? "Edge line S" : "Edge line N", new Vector3(mid, 0.005f, side * (RoadHalf - 0.3f)), new Vector3(length, 0.01f, 0.1f), m.Stripe);
+            scene.Box(side < 0 ? "Edge line S" : "Edge line N", new Vector3(mid, 0.005f, side * (RoadHalf - 0.3f)), new Vector3(length, 0.01f, 0.1f), m.Stripe);
 
         // The zebra crossing, with its stop lines.
         for (int i = 0; i < 8; i++)
-            Box(scene, $"Zebra {i}", new Vector3(CrossingX, 0.006f, -RoadHalf + 0.5f + i), new Vector3(3.2f, 0.012f, 0.5f), m.Stripe);
+            scene.Box($"Zebra {i}", new Vector3(CrossingX, 0.006f, -RoadHalf + 0.5f + i), new Vector3(3.2f, 0.012f, 0.5f), m.Stripe);
         foreach (var side in new[] { -1f, 1f })
-            Box(scene, $"Stop line {side:+0;-0}", new Vector3(CrossingX + side * 2.4f, 0.006f, side * RoadHalf / 2), new Vector3(0.3f, 0.012f, RoadHalf), m.Stripe);
+            scene.Box($"Stop line {side:+0;-0}", new Vector3(CrossingX + side * 2.4f, 0.006f, side * RoadHalf / 2), new Vector3(0.3f, 0.012f, RoadHalf), m.Stripe);
 
         // Kerbs and pavements, in slabs so the paving reads at its size.
         foreach (var side in new[] { -1f, 1f })
         {
             string s = side < 0 ? "S" : "N";
-            Box(scene, "Kerb " + s, new Vector3(mid, 0.08f, side * (RoadHalf + 0.12f)), new Vector3(length, 0.16f, 0.24f), m.Kerb);
+            scene.Box("Kerb " + s, new Vector3(mid, 0.08f, side * (RoadHalf + 0.12f)), new Vector3(length, 0.16f, 0.24f), m.Kerb);
             for (float x = WestEnd; x < EastEnd; x += 8f)
-                Box(scene, $"Pavement {s} {x:0}", new Vector3(x + 4f, 0.07f, side * (RoadHalf + 0.24f + (FrontZ - RoadHalf - 0.24f) / 2)),
+                scene.Box($"Pavement {s} {x:0}", new Vector3(x + 4f, 0.07f, side * (RoadHalf + 0.24f + (FrontZ - RoadHalf - 0.24f) / 2)),
                     new Vector3(8f, 0.14f, FrontZ - RoadHalf - 0.24f), m.Paving);
             // A ramp of pavement at the crossing so she steps down level.
-            Box(scene, "Dropped kerb " + s, new Vector3(CrossingX, 0.03f, side * (RoadHalf + 0.12f)), new Vector3(3.4f, 0.08f, 0.26f), m.Yellow);
+            scene.Box("Dropped kerb " + s, new Vector3(CrossingX, 0.03f, side * (RoadHalf + 0.12f)), new Vector3(3.4f, 0.08f, 0.26f), m.Yellow);
         }
         // The kerb and pavement are too low to stop her; the ground slab carries her over them.
         scene.Create("Pavement step N").At(mid, 0.07f, (RoadHalf + FrontZ) / 2).With(new BoxCollider { size = new Vector3(length, 0.14f, FrontZ - RoadHalf) });
@@ -57,8 +57,8 @@ public sealed partial class CityScene
     /// <summary>The street is closed at both ends: a garden wall in the west, a railway embankment's fence in the east.</summary>
     private static void Ends(SceneBuilder scene, Palette p, CityMaterials m)
     {
-        Box(scene, "West wall", new Vector3(WestEnd - 0.2f, 1.2f, 0), new Vector3(0.4f, 2.4f, 2 * FrontZ + 4), m.Cream, solid: true);
-        Box(scene, "West wall coping", new Vector3(WestEnd - 0.2f, 2.45f, 0), new Vector3(0.55f, 0.1f, 2 * FrontZ + 4), m.Kerb);
+        scene.Box("West wall", new Vector3(WestEnd - 0.2f, 1.2f, 0), new Vector3(0.4f, 2.4f, 2 * FrontZ + 4), m.Cream, solid: true);
+        scene.Box("West wall coping", new Vector3(WestEnd - 0.2f, 2.45f, 0), new Vector3(0.55f, 0.1f, 2 * FrontZ + 4), m.Kerb);
         // Bougainvillea spilling over the west wall.
         var flowers = new Material("Bougainvillea", new Color(0.88f, 0.25f, 0.55f));
         for (int i = 0; i < 5; i++)
@@ -70,7 +70,7 @@ public sealed partial class CityScene
             fence.Piece($"Post {z:0.0}", PrimitiveShape.Box, m.Iron, new Vector3(0, 1.2f, z), new Vector3(0.08f, 2.4f, 0.08f));
         foreach (var y in new[] { 0.4f, 1.3f, 2.2f })
             fence.Piece($"Rail {y}", PrimitiveShape.Box, m.Iron, new Vector3(0, y, 0), new Vector3(0.06f, 0.06f, 2 * FrontZ + 3));
-        Box(scene, "Embankment", new Vector3(EastEnd + 4f, 1.2f, 0), new Vector3(6f, 2.4f, 2 * FrontZ + 6), m.LeavesDark);
+        scene.Box("Embankment", new Vector3(EastEnd + 4f, 1.2f, 0), new Vector3(6f, 2.4f, 2 * FrontZ + 6), m.LeavesDark);
     }
 
     /// <summary>Trees in square planters along both pavements, clear of the doors and the crossing.</summary>
@@ -109,8 +109,8 @@ public sealed partial class CityScene
         sign.Piece("Plate", PrimitiveShape.Cylinder, m.SignBlue, new Vector3(0, 2.9f, 0), new Vector3(0.6f, 0.03f, 0.6f), new Vector3(90, 0, 0));
         sign.Piece("Bus mark", PrimitiveShape.Box, m.Stripe, new Vector3(0, 2.9f, -0.04f), new Vector3(0.32f, 0.2f, 0.02f));
         // The stop's bay painted on the road.
-        Box(scene, "Bus bay", new Vector3(BusStopX, 0.006f, RoadHalf - 1.2f), new Vector3(9f, 0.012f, 0.12f), m.Yellow);
-        Box(scene, "Bus bay word", new Vector3(BusStopX, 0.006f, RoadHalf - 2f), new Vector3(2.4f, 0.012f, 0.6f), m.Yellow);
+        scene.Box("Bus bay", new Vector3(BusStopX, 0.006f, RoadHalf - 1.2f), new Vector3(9f, 0.012f, 0.12f), m.Yellow);
+        scene.Box("Bus bay word", new Vector3(BusStopX, 0.006f, RoadHalf - 2f), new Vector3(2.4f, 0.012f, 0.6f), m.Yellow);
     }
 
     /// <summary>Two cars parked at the south kerb: boxes on wheels, with glass and lights.</summary>

@@ -28,9 +28,9 @@ public sealed partial class ClubbingScene
     {
         float x0 = HallEast + 0.3f, len = AlleyEast - x0, cx = (x0 + AlleyEast) / 2, cz = (AlleySouth + AlleyNorth) / 2, wid = AlleyNorth - AlleySouth;
         scene.Create("Alley ground").At(cx, -0.5f, cz).Sized(len + 2, 1f, wid + 2).With(new BoxCollider());
-        Box(scene, "Alley tarmac", new Vector3(cx, -0.01f, cz), new Vector3(len, 0.02f, wid), m.Wet);
-        Box(scene, "Alley wall S", new Vector3(cx, 2.5f, AlleySouth - 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
-        Box(scene, "Alley wall N", new Vector3(cx, 2.5f, AlleyNorth + 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
+        scene.Box("Alley tarmac", new Vector3(cx, -0.01f, cz), new Vector3(len, 0.02f, wid), m.Wet);
+        scene.Box("Alley wall S", new Vector3(cx, 2.5f, AlleySouth - 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
+        scene.Box("Alley wall N", new Vector3(cx, 2.5f, AlleyNorth + 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
         // Puddles that catch the lamp's light.
         foreach (var (x, z, s) in new[] { (14f, 16f, 1.4f), (19.5f, 20.5f, 2f), (23f, 15.5f, 1.1f), (28f, 18.5f, 1.6f) })
             scene.Create($"Puddle {x}").At(x, 0.005f, z).Sized(s, 0.01f, s * 0.7f).Shape(PrimitiveShape.Cylinder, m.Puddle);
@@ -81,7 +81,7 @@ public sealed partial class ClubbingScene
 
         // The gate at the east end: chained shut until the fight is over.
         foreach (var (z0, z1) in new[] { (AlleySouth, 16.2f), (19.8f, AlleyNorth) })
-            Box(scene, $"Gate wall {z0}", new Vector3(AlleyEast + 0.2f, 2.5f, (z0 + z1) / 2), new Vector3(0.4f, 5f, z1 - z0), m.Brick, solid: true);
+            scene.Box($"Gate wall {z0}", new Vector3(AlleyEast + 0.2f, 2.5f, (z0 + z1) / 2), new Vector3(0.4f, 5f, z1 - z0), m.Brick, solid: true);
         var shut = scene.Create("Alley gate shut").At(AlleyEast + 0.1f, 0, BackDoorZ).Tagged("Wall")
             .With(new BoxCollider { size = new Vector3(0.2f, 2.6f, 3.6f), center = new Vector3(0, 1.3f, 0) });
         for (int i = 0; i < 12; i++)

@@ -60,14 +60,6 @@ public sealed partial class ClubbingScene : SceneDefinition
         Story(scene, kit, music, crowd, alley);
     }
 
-    /// <summary>A box of the club: drawn, and solid (tagged "Wall" so the camera stops short of it) when asked.</summary>
-    private static SceneObject Box(SceneBuilder scene, string name, Vector3 centre, Vector3 size, Material material, bool solid = false, SceneObject? parent = null)
-    {
-        var o = parent == null ? scene.Create(name) : parent.AddChild(name);
-        o.At(centre).Sized(size).Shape(PrimitiveShape.Box, material);
-        if (solid) o.With(new BoxCollider()).Tagged("Wall");
-        return o;
-    }
 }
 
 /// <summary>The club's materials, made once per build.</summary>

@@ -16,17 +16,17 @@ public sealed partial class ClubbingScene
     {
         float w = HallEast - HallWest, d = HallNorth - HallSouth, cx = (HallWest + HallEast) / 2, cz = (HallSouth + HallNorth) / 2;
         scene.Create("Club ground").At(cx, -0.5f, cz).Sized(w + 2, 1f, d + 2).With(new BoxCollider());
-        Box(scene, "Club floor", new Vector3(cx, -0.01f, cz), new Vector3(w, 0.02f, d), m.Floor);
-        Box(scene, "Ceiling", new Vector3(cx, HallHeight + 0.1f, cz), new Vector3(w + 0.6f, 0.2f, d + 0.6f), m.Ceiling);
+        scene.Box("Club floor", new Vector3(cx, -0.01f, cz), new Vector3(w, 0.02f, d), m.Floor);
+        scene.Box("Ceiling", new Vector3(cx, HallHeight + 0.1f, cz), new Vector3(w + 0.6f, 0.2f, d + 0.6f), m.Ceiling);
 
         // Walls; the east wall has the back door's opening at BackDoorZ, closed by the door itself.
-        Box(scene, "Wall S", new Vector3(cx, HallHeight / 2, HallSouth - 0.15f), new Vector3(w + 0.6f, HallHeight, 0.3f), m.Wall, solid: true);
-        Box(scene, "Wall N", new Vector3(cx, HallHeight / 2, HallNorth + 0.15f), new Vector3(w + 0.6f, HallHeight, 0.3f), m.Wall, solid: true);
-        Box(scene, "Wall W", new Vector3(HallWest - 0.15f, HallHeight / 2, cz), new Vector3(0.3f, HallHeight, d), m.Wall, solid: true);
+        scene.Box("Wall S", new Vector3(cx, HallHeight / 2, HallSouth - 0.15f), new Vector3(w + 0.6f, HallHeight, 0.3f), m.Wall, solid: true);
+        scene.Box("Wall N", new Vector3(cx, HallHeight / 2, HallNorth + 0.15f), new Vector3(w + 0.6f, HallHeight, 0.3f), m.Wall, solid: true);
+        scene.Box("Wall W", new Vector3(HallWest - 0.15f, HallHeight / 2, cz), new Vector3(0.3f, HallHeight, d), m.Wall, solid: true);
         float doorHalf = 0.8f;
-        Box(scene, "Wall E south", new Vector3(HallEast + 0.15f, HallHeight / 2, (HallSouth + BackDoorZ - doorHalf) / 2), new Vector3(0.3f, HallHeight, BackDoorZ - doorHalf - HallSouth), m.Wall, solid: true);
-        Box(scene, "Wall E north", new Vector3(HallEast + 0.15f, HallHeight / 2, (BackDoorZ + doorHalf + HallNorth) / 2), new Vector3(0.3f, HallHeight, HallNorth - BackDoorZ - doorHalf), m.Wall, solid: true);
-        Box(scene, "Wall E lintel", new Vector3(HallEast + 0.15f, (HallHeight + 2.3f) / 2, BackDoorZ), new Vector3(0.3f, HallHeight - 2.3f, 2 * doorHalf), m.Wall);
+        scene.Box("Wall E south", new Vector3(HallEast + 0.15f, HallHeight / 2, (HallSouth + BackDoorZ - doorHalf) / 2), new Vector3(0.3f, HallHeight, BackDoorZ - doorHalf - HallSouth), m.Wall, solid: true);
+        scene.Box("Wall E north", new Vector3(HallEast + 0.15f, HallHeight / 2, (BackDoorZ + doorHalf + HallNorth) / 2), new Vector3(0.3f, HallHeight, HallNorth - BackDoorZ - doorHalf), m.Wall, solid: true);
+        scene.Box("Wall E lintel", new Vector3(HallEast + 0.15f, (HallHeight + 2.3f) / 2, BackDoorZ), new Vector3(0.3f, HallHeight - 2.3f, 2 * doorHalf), m.Wall);
         var backDoor = scene.Create("Back door").At(HallEast + 0.15f, 0, BackDoorZ).Tagged("Wall").With(new BoxCollider { size = new Vector3(0.2f, 2.3f, 2 * doorHalf), center = new Vector3(0, 1.15f, 0) });
         backDoor.Piece("Leaf", PrimitiveShape.Box, m.Iron, new Vector3(0, 1.15f, 0), new Vector3(0.12f, 2.3f, 1.5f));
         backDoor.Piece("Push bar", PrimitiveShape.Box, m.Chrome, new Vector3(-0.1f, 1.05f, 0), new Vector3(0.06f, 0.06f, 1.2f));
@@ -37,10 +37,10 @@ public sealed partial class ClubbingScene
         for (int i = 0; i < 5; i++)
         {
             float z = 3f + i * 4f;
-            Box(scene, $"Panel W {i}", new Vector3(HallWest + 0.02f, 3.6f, z), new Vector3(0.04f, 1.6f, 2.4f), m.WallPanel);
+            scene.Box($"Panel W {i}", new Vector3(HallWest + 0.02f, 3.6f, z), new Vector3(0.04f, 1.6f, 2.4f), m.WallPanel);
             if (MathF.Abs(z - BackDoorZ) > 1.6f)
-                Box(scene, $"Panel E {i}", new Vector3(HallEast - 0.02f, 3.6f, z), new Vector3(0.04f, 1.6f, 2.4f), m.WallPanel);
-            Box(scene, $"Strip W {i}", new Vector3(HallWest + 0.04f, 4.5f, z), new Vector3(0.03f, 0.06f, 2.4f), i % 2 == 0 ? m.Tiles[0] : m.Tiles[1]);
+                scene.Box($"Panel E {i}", new Vector3(HallEast - 0.02f, 3.6f, z), new Vector3(0.04f, 1.6f, 2.4f), m.WallPanel);
+            scene.Box($"Strip W {i}", new Vector3(HallWest + 0.04f, 4.5f, z), new Vector3(0.03f, 0.06f, 2.4f), i % 2 == 0 ? m.Tiles[0] : m.Tiles[1]);
         }
         // The street door she came in by, shut behind her.
         var street = scene.Create("Street door").At(0, 0, HallSouth + 0.02f);
@@ -58,10 +58,10 @@ public sealed partial class ClubbingScene
     {
         const float x = HallWest + 3f, z0 = 4f, z1 = 15f;
         float zc = (z0 + z1) / 2, len = z1 - z0;
-        Box(scene, "Bar counter", new Vector3(x, 0.55f, zc), new Vector3(0.7f, 1.1f, len), m.BarWood, solid: true);
-        Box(scene, "Bar top", new Vector3(x + 0.05f, 1.13f, zc), new Vector3(0.9f, 0.06f, len + 0.2f), m.BarTop);
-        Box(scene, "Bar glow", new Vector3(x + 0.36f, 0.15f, zc), new Vector3(0.03f, 0.06f, len), m.BarGlow);
-        Box(scene, "Bar foot rail", new Vector3(x + 0.45f, 0.25f, zc), new Vector3(0.05f, 0.05f, len), m.Chrome);
+        scene.Box("Bar counter", new Vector3(x, 0.55f, zc), new Vector3(0.7f, 1.1f, len), m.BarWood, solid: true);
+        scene.Box("Bar top", new Vector3(x + 0.05f, 1.13f, zc), new Vector3(0.9f, 0.06f, len + 0.2f), m.BarTop);
+        scene.Box("Bar glow", new Vector3(x + 0.36f, 0.15f, zc), new Vector3(0.03f, 0.06f, len), m.BarGlow);
+        scene.Box("Bar foot rail", new Vector3(x + 0.45f, 0.25f, zc), new Vector3(0.05f, 0.05f, len), m.Chrome);
         for (int i = 0; i < 6; i++)
         {
             var stool = scene.Create($"Stool {i}").At(x + 1.1f, 0, z0 + 1f + i * 1.8f);
@@ -70,7 +70,7 @@ public sealed partial class ClubbingScene
             stool.Piece("Foot", PrimitiveShape.Cylinder, m.Chrome, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.02f, 0.36f));
         }
         // The back shelf with bottles in rows, lit from below.
-        Box(scene, "Back counter", new Vector3(HallWest + 0.5f, 0.5f, zc), new Vector3(0.8f, 1f, len), m.BarWood, solid: true);
+        scene.Box("Back counter", new Vector3(HallWest + 0.5f, 0.5f, zc), new Vector3(0.8f, 1f, len), m.BarWood, solid: true);
         var bottleColours = new[]
         {
             new Material("Bottle green", new Color(0.2f, 0.6f, 0.3f)) { emission = new Color(0.05f, 0.2f, 0.08f) },
@@ -80,7 +80,7 @@ public sealed partial class ClubbingScene
         };
         for (int row = 0; row < 3; row++)
         {
-            Box(scene, $"Bottle shelf {row}", new Vector3(HallWest + 0.2f, 1.6f + row * 0.7f, zc), new Vector3(0.35f, 0.04f, len), m.Chrome);
+            scene.Box($"Bottle shelf {row}", new Vector3(HallWest + 0.2f, 1.6f + row * 0.7f, zc), new Vector3(0.35f, 0.04f, len), m.Chrome);
             for (int i = 0; i < 18; i++)
                 scene.Create($"Bottle {row} {i}").At(HallWest + 0.2f, 1.8f + row * 0.7f, z0 + 0.4f + i * 0.6f).Sized(0.1f, 0.18f, 0.1f)
                     .Shape(PrimitiveShape.Cylinder, bottleColours[(i + row) % bottleColours.Length]);
@@ -118,8 +118,8 @@ public sealed partial class ClubbingScene
     private static void Stage(SceneBuilder scene, Palette p, ClubMaterials m)
     {
         const float z = HallNorth - 2.2f;
-        Box(scene, "Stage", new Vector3(0, 0.2f, z), new Vector3(7f, 0.4f, 3.6f), m.Speaker, solid: true);
-        Box(scene, "Stage edge", new Vector3(0, 0.38f, z - 1.81f), new Vector3(7f, 0.04f, 0.04f), m.Tiles[1]);
+        scene.Box("Stage", new Vector3(0, 0.2f, z), new Vector3(7f, 0.4f, 3.6f), m.Speaker, solid: true);
+        scene.Box("Stage edge", new Vector3(0, 0.38f, z - 1.81f), new Vector3(7f, 0.04f, 0.04f), m.Tiles[1]);
         var decks = scene.Create("Decks").At(0, 0.4f, z - 0.4f).Tagged("Wall").With(new BoxCollider { size = new Vector3(2.4f, 1f, 0.8f), center = new Vector3(0, 0.5f, 0) });
         decks.Piece("Desk", PrimitiveShape.Box, m.Speaker, new Vector3(0, 0.5f, 0), new Vector3(2.4f, 1f, 0.8f));
         decks.Piece("Front glow", PrimitiveShape.Box, m.Tiles[0], new Vector3(0, 0.5f, -0.41f), new Vector3(2.2f, 0.08f, 0.02f));

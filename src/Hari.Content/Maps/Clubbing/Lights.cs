@@ -21,10 +21,10 @@ public sealed partial class ClubbingScene
     private static SceneObject Lights(SceneBuilder scene, Palette p, ClubMaterials m)
     {
         // Tiles of one metre in a pattern of the four colours, a dark grout between them.
-        Box(scene, "Dance floor base", new Vector3(0, 0.02f, (FloorSouth + FloorNorth) / 2), new Vector3(FloorEast - FloorWest + 0.2f, 0.04f, FloorNorth - FloorSouth + 0.2f), m.TileDark);
+        scene.Box("Dance floor base", new Vector3(0, 0.02f, (FloorSouth + FloorNorth) / 2), new Vector3(FloorEast - FloorWest + 0.2f, 0.04f, FloorNorth - FloorSouth + 0.2f), m.TileDark);
         for (int x = 0; x < (int)(FloorEast - FloorWest); x++)
             for (int z = 0; z < (int)(FloorNorth - FloorSouth); z++)
-                Box(scene, $"Tile {x} {z}", new Vector3(FloorWest + x + 0.5f, 0.045f, FloorSouth + z + 0.5f), new Vector3(0.92f, 0.02f, 0.92f),
+                scene.Box($"Tile {x} {z}", new Vector3(FloorWest + x + 0.5f, 0.045f, FloorSouth + z + 0.5f), new Vector3(0.92f, 0.02f, 0.92f),
                     m.Tiles[(x * 7 + z * 3 + x * z) % m.Tiles.Length]);
 
         // The rig over the floor: a truss with four coloured lights, each jumping to a second
