@@ -28,9 +28,14 @@ public sealed class WalkWhileMoved : Behaviour
         var at = Transform.Position;
         bool went = (at - _last).LengthSquared() > 1e-8f;
         _last = at;
-        // Move steps attach the mover on demand, to her or to a group she stands in.
-        if (_mover == null || !_mover.IsLive) _mover = Object.GetBehaviourInParent<MovingLookingEvent>();
-        bool walking = went && _mover != null && _mover.IsLive && _mover.onMoving;
+        bool walking = false;
+        if (went)
+        {
+            // Move steps attach the mover on demand, to her or to a group she stands in; it is
+            // looked for only when she went somewhere, so a person standing about costs no search.
+            if (_mover == null || !_mover.IsLive) _mover = Object.GetBehaviourInParent<MovingLookingEvent>();
+            walking = _mover != null && _mover.IsLive && _mover.onMoving;
+        }
         if (walking != _walking) Set(walking);
     }
 
