@@ -91,6 +91,9 @@ public static class WeekRoute
         p.Talk("wp.mira", "Saturday talk", "Usual talk");
         p.Click("Reward");
         p.Seconds(6f);
+        // The video was watched to its end and collected: one prize's panel is up.
+        if (!p.Rt.Objects.Any(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name.EndsWith(" prize")))
+            throw p.Fail("no prize panel is up after the sponsor's video");
         p.Seconds(4.5f);
         p.Click("OpenDialog", "Wardrobe door");
         p.Click(wear);

@@ -47,8 +47,10 @@ public sealed class WeekTests : IDisposable
     private void Day2(bool restartAtSchool = false)
     {
         WeekRoute.Morning(_p, closetTo: "Menu");
+        int experience = _p.Rt.Store.GetInt("Experience");
         WeekRoute.DressingRoom(_p, wear: "SetBlazer");
-        Assert.True(_p.Rt.Store.GetInt("Experience") > 0 || PrizeWon(), "the dressing room's draw recorded nothing");
+        // The first draw of the game: either 25 experience or a prize's key that nothing else writes.
+        Assert.True(_p.Rt.Store.GetInt("Experience") == experience + 25 || PrizeWon(), "the dressing room's draw recorded nothing");
         WeekRoute.CityToSchool(_p);
         if (restartAtSchool)
         {
