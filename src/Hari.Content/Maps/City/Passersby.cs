@@ -117,7 +117,7 @@ public sealed partial class CityScene
         var talk = group.AddChild("Kang Ujang talks").At(at + new Vector3(0, 0.95f, 0)).With(new BoxCollider { size = new Vector3(0.8f, 1.9f, 0.8f) });
         kit.Event(talk, StartConditions.KeyTrigger,
             Steps.Say(Speakers.Busker, "Saturday song for a Saturday girl! Off to the boutique behind Wulan's? Its door's only open today.", portrait, voice, from: busker),
-            Steps.Say(Speakers.Nadia, "How did you know?", kit.Dialogue.Portrait(Speakers.Nadia + " on Saturday", Faces.Nadia), CitySounds.NadiaVoice),
+            Steps.Say(Speakers.Nadia, "How did you know?", kit.Dialogue.Portrait(Speakers.Nadia + " on Saturday", Portraits.Nadia), CitySounds.NadiaVoice),
             Steps.Say(Speakers.Busker, "Everybody goes on Saturday. Try the prize draw — my niece won a hat!", portrait, voice, from: busker));
     }
 

@@ -129,7 +129,7 @@ public sealed partial class CityScene
         { Style = HairStyle.Bun, Skirt = true, Height = 1.04f }), WulanSpot).Turned(0, 180);
 
         var portrait = kit.Dialogue.Portrait(Speakers.Wulan, Faces.Wulan);
-        var nadia = kit.Dialogue.Portrait(Speakers.Nadia, Faces.Nadia);
+        var nadia = kit.Dialogue.Portrait(Speakers.Nadia, Portraits.Nadia);
         var voice = CitySounds.WulanVoice;
         var her = CitySounds.NadiaVoice;
 

@@ -103,7 +103,7 @@ public sealed partial class CityScene
         { Height = 1.15f }), new Vector3(ClubX + 2.6f, 0.14f, FrontZ - 0.8f), friday).Turned(0, 200);
         dodi.Part("Body").Piece("Earpiece", PrimitiveShape.Sphere, m.Iron, new Vector3(0.15f, 0.78f, 0), new Vector3(0.05f));
         var portrait = kit.Dialogue.Portrait(Speakers.Dodi, Faces.Dodi);
-        var nadia = kit.Dialogue.Portrait(Speakers.Nadia + " at the club", Faces.Nadia);
+        var nadia = kit.Dialogue.Portrait(Speakers.Nadia + " at the club", Portraits.Nadia);
         var greeting = friday.AddChild("Dodi greets").At(ClubX, 1f, FrontZ - 2.2f).With(new BoxCollider { size = new Vector3(4f, 2f, 1f), isTrigger = true });
         kit.Event(greeting, StartConditions.TriggerEnter,
             Steps.LookAt(dodi, kit.Player, follow: true, turnSpeed: 5f),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Content.Maps.City;
 using Hari.Content.Maps.Common;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Physics;
 using Hari.Game.Combat;
@@ -71,9 +72,9 @@ public sealed partial class ClubbingScene
     /// </summary>
     private static void Regulars(SceneBuilder scene, MapKit kit, SceneObject music, Cast cast)
     {
-        var n = kit.Dialogue.Portrait(Speakers.Nadia + " at the bar", Faces.Nadia);
-        var barman = kit.Dialogue.Portrait("Mas Yoga", Faces.Painted("Barman portrait", new Color(0.78f, 0.58f, 0.44f), new Color(0.12f, 0.1f, 0.1f), new Color(0.3f, 0.5f, 0.9f)));
-        var dj = kit.Dialogue.Portrait("DJ Luna", Faces.Painted("DJ portrait", new Color(0.7f, 0.5f, 0.38f), new Color(0.9f, 0.3f, 0.6f), new Color(0.25f, 0.2f, 0.35f), longHair: true));
+        var n = kit.Dialogue.Portrait(Speakers.Nadia + " at the bar", Portraits.Nadia);
+        var barman = kit.Dialogue.Portrait("Mas Yoga", Faces.Barman);
+        var dj = kit.Dialogue.Portrait("DJ Luna", Faces.Dj);
         var low = Hari.Engine.Audio.Synth.Blip("Yoga voice", 240f, 0.05f);
         var high = Hari.Engine.Audio.Synth.Blip("Luna voice", 520f, 0.04f);
 
@@ -101,8 +102,8 @@ public sealed partial class ClubbingScene
     private static void Evening(SceneBuilder scene, MapKit kit, SceneObject group, SceneObject music, Cast cast, AlleyParts alley, SceneObject done, bool withBianca)
     {
         var bianca = cast.Bianca;
-        var b = kit.Dialogue.Portrait(Speakers.Bianca + (withBianca ? "" : " remembered"), Faces.Bianca);
-        var n = kit.Dialogue.Portrait(Speakers.Nadia + (withBianca ? " with Bianca" : " alone"), Faces.Nadia);
+        var b = kit.Dialogue.Portrait(Speakers.Bianca + (withBianca ? "" : " remembered"), Portraits.Bianca);
+        var n = kit.Dialogue.Portrait(Speakers.Nadia + (withBianca ? " with Bianca" : " alone"), Portraits.Nadia);
         var t = kit.Dialogue.Portrait(Speakers.Thug + (withBianca ? "" : " alone"), Faces.Thug);
         var bv = ClubSounds.BiancaVoice;
         var nv = CitySounds.NadiaVoice;

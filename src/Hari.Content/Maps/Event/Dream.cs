@@ -38,7 +38,7 @@ public static class Dream
         var white = new Color(1f, 0.97f, 0.95f, 1f);
         var n = talks.Nadia;
         var voice = SchoolCast.NadiaVoice;
-        var bianca = talks.Kit.Dialogue.Portrait("Bianca", SchoolCast.BiancaPortrait);
+        var bianca = talks.Kit.Dialogue.Portrait("Bianca", Portraits.Bianca);
         var her = talks.Kit.Dialogue.Portrait("Crying girl", SchoolCast.CryingGirlPortrait);
 
         talks.Scene(root.AddChild("The dream"), StartConditions.AutoStart,

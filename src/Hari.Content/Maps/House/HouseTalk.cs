@@ -1,5 +1,6 @@
 using Hari.Content.Kit;
 using Hari.Content.Maps.Common;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Game.Story;
 
@@ -21,8 +22,8 @@ public sealed class HouseTalk
     {
         _rosa = rosa;
         _rosaFace = kit.Dialogue.Portrait(Cast.Name, Cast.RosaPortrait);
-        _nadiaFace = kit.Dialogue.Portrait(Cast.Nadia, Cast.NadiaPortrait);
-        _biancaFace = new(() => kit.Dialogue.Portrait(Cast.Bianca, Cast.BiancaPortrait));
+        _nadiaFace = kit.Dialogue.Portrait(Cast.Nadia, Portraits.Nadia);
+        _biancaFace = new(() => kit.Dialogue.Portrait(Cast.Bianca, Portraits.Bianca));
     }
 
     public EventSetting Rosa(string page) => Steps.Say(Cast.Name, page, _rosaFace, Cast.RosaVoice, from: _rosa);

@@ -11,8 +11,8 @@ namespace Hari.Content.Maps.House;
 
 /// <summary>
 /// Tante Rosa, Nadia's aunt: a grown-up in a batik blouse and a long skirt with her greying hair
-/// in a bun and an apron; the house's speakers' portraits (Rosa, Nadia, Bianca on the phone) and
-/// their voices.
+/// in a bun and an apron; her portrait, and the voices of the house's speakers (Rosa, Nadia,
+/// Bianca on the phone).
 /// </summary>
 public static class Rosa
 {
@@ -61,8 +61,6 @@ public static class Rosa
     }
 
     public static Texture RosaPortrait => _rosa.Value;
-    public static Texture NadiaPortrait => _nadia.Value;
-    public static Texture BiancaPortrait => _bianca.Value;
 
     public static AudioClip RosaVoice => _rosaVoice.Value;
     public static AudioClip NadiaVoice => _nadiaVoice.Value;
@@ -72,30 +70,5 @@ public static class Rosa
     private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 620f, 0.04f, 0.2f));
     private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 540f, 0.04f, 0.2f));
 
-    private static readonly Lazy<Texture> _rosa = new(() => Face("Rosa portrait", new Color(0.82f, 0.62f, 0.48f), new Color(0.38f, 0.36f, 0.35f), new Color(0.62f, 0.28f, 0.16f), bun: true, glasses: true));
-    private static readonly Lazy<Texture> _nadia = new(() => Face("Nadia portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.1f, 0.1f), new Color(0.55f, 0.7f, 0.95f), bun: false, glasses: false));
-    private static readonly Lazy<Texture> _bianca = new(() => Face("Bianca portrait", new Color(0.94f, 0.78f, 0.64f), new Color(0.85f, 0.7f, 0.35f), new Color(0.45f, 0.8f, 0.6f), bun: false, glasses: false, longHair: true));
-
-    /// <summary>A round face on a coloured ground, in the style of the game's other portraits.</summary>
-    private static Texture Face(string name, Color skin, Color hair, Color ground, bool bun, bool glasses, bool longHair = false) =>
-        Texture.Generate(name, 64, 64, (u, v) =>
-        {
-            float dx = u - 0.5f, dy = v - 0.56f;
-            if (dx * dx + dy * dy < 0.07f && v > 0.36f)
-            {
-                bool eye = MathF.Abs(MathF.Abs(dx) - 0.1f) < 0.03f && MathF.Abs(v - 0.56f) < 0.03f;
-                bool lens = glasses && MathF.Abs(MathF.Abs(dx) - 0.1f) < 0.06f && MathF.Abs(v - 0.56f) < 0.05f && !eye;
-                bool mouth = MathF.Abs(dx) < 0.07f && MathF.Abs(v - 0.72f) < 0.014f;
-                if (eye) return new Color(0.12f, 0.08f, 0.08f);
-                if (lens && (MathF.Abs(MathF.Abs(dx) - 0.1f) > 0.045f || MathF.Abs(v - 0.56f) > 0.038f)) return new Color(0.1f, 0.1f, 0.12f);
-                if (mouth) return new Color(0.72f, 0.3f, 0.32f);
-                return skin;
-            }
-            float hx = u - 0.5f, hy = v - 0.45f;
-            if (hx * hx + hy * hy < 0.11f && v < 0.5f) return hair;
-            if (bun && hx * hx + (v - 0.12f) * (v - 0.12f) < 0.012f) return hair;
-            // Long hair falls past the face on both sides and in a fringe over the brow.
-            if (longHair && MathF.Abs(dx) < 0.3f && (MathF.Abs(dx) > 0.2f || v < 0.42f) && v < 0.92f && v > 0.12f) return hair;
-            return ground;
-        });
+    private static readonly Lazy<Texture> _rosa = new(() => Portraits.Painted("Rosa portrait", new Color(0.82f, 0.62f, 0.48f), new Color(0.38f, 0.36f, 0.35f), new Color(0.62f, 0.28f, 0.16f), bun: true, glasses: true));
 }

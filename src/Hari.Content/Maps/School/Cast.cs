@@ -11,10 +11,11 @@ using Hari.Engine.UI;
 namespace Hari.Content.Maps.School;
 
 /// <summary>
-/// The school's people as templates, with their portraits and voices: Bianca (a classmate in the
-/// uniform with a honey-coloured bob), Pak Budi (the form teacher in a batik shirt and
-/// glasses), the classmates, and Sari from the showroom. Each stands on a capsule so that
-/// the look-and-press check finds whom she faces.
+/// The school's people as templates, with their voices and the portraits of those only the
+/// school shows (Nadia's and Bianca's are <see cref="Portraits"/>'): Bianca (a classmate in the
+/// uniform with honey-coloured hair), Pak Budi (the form teacher in a batik shirt and glasses),
+/// the classmates, and Sari from the showroom. Each stands on a capsule so that the
+/// look-and-press check finds whom she faces.
 /// </summary>
 public static class SchoolCast
 {
@@ -59,9 +60,7 @@ public static class SchoolCast
     private static SceneObject Solid(SceneObject person) =>
         person.With(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
 
-    public static Texture BiancaPortrait => _bianca.Value;
     public static Texture BudiPortrait => _budi.Value;
-    public static Texture NadiaPortrait => _nadia.Value;
     public static Texture Batik => _batik.Value;
     public static Texture CryingGirlPortrait => _girl.Value;
 
@@ -71,10 +70,8 @@ public static class SchoolCast
     public static AudioClip NadiaVoice => _nadiaVoice.Value;
     public static AudioClip GirlVoice => _girlVoice.Value;
 
-    private static readonly Lazy<Texture> _bianca = new(() => Face("Bianca portrait", new Color(0.96f, 0.82f, 0.7f), new Color(0.85f, 0.7f, 0.35f), new Color(0.55f, 0.8f, 0.7f), glasses: false));
-    private static readonly Lazy<Texture> _budi = new(() => Face("Pak Budi portrait", new Color(0.78f, 0.58f, 0.42f), new Color(0.2f, 0.18f, 0.17f), new Color(0.8f, 0.65f, 0.45f), glasses: true));
-    private static readonly Lazy<Texture> _nadia = new(() => Face("Nadia portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.1f, 0.1f), new Color(0.6f, 0.7f, 0.95f), glasses: false));
-    private static readonly Lazy<Texture> _girl = new(() => Face("Crying girl portrait", new Color(0.86f, 0.9f, 0.92f), new Color(0.04f, 0.04f, 0.05f), new Color(0.18f, 0.08f, 0.22f), glasses: false));
+    private static readonly Lazy<Texture> _budi = new(() => Portraits.Painted("Pak Budi portrait", new Color(0.78f, 0.58f, 0.42f), new Color(0.2f, 0.18f, 0.17f), new Color(0.8f, 0.65f, 0.45f), glasses: true));
+    private static readonly Lazy<Texture> _girl = new(() => Portraits.Painted("Crying girl portrait", new Color(0.86f, 0.9f, 0.92f), new Color(0.04f, 0.04f, 0.05f), new Color(0.18f, 0.08f, 0.22f)));
     private static readonly Lazy<Texture> _batik = new(() => Texture.Generate("Batik", 64, 64, (u, v) =>
     {
         float w = MathF.Sin(u * 25f) * MathF.Sin(v * 25f);
@@ -85,25 +82,6 @@ public static class SchoolCast
     private static readonly Lazy<AudioClip> _sariVoice = new(() => Synth.Blip("Sari voice", 520f, 0.12f));
     private static readonly Lazy<AudioClip> _girlVoice = new(() => Synth.Sweep("Crying girl voice", 470f, 380f, 0.14f, Wave.Sine, 0.16f));
     private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 560f, 0.1f));
-
-    /// <summary>A round face with hair and eyes on a coloured ground, as the showroom draws Sari.</summary>
-    private static Texture Face(string name, Color skin, Color hair, Color ground, bool glasses) => Texture.Generate(name, 64, 64, (u, v) =>
-    {
-        float dx = u - 0.5f, dy = v - 0.55f;
-        if (dx * dx + dy * dy < 0.075f && v > 0.32f)
-        {
-            bool eye = MathF.Abs(MathF.Abs(dx) - 0.11f) < 0.035f && MathF.Abs(v - 0.55f) < 0.035f;
-            bool rim = glasses && MathF.Abs(MathF.Abs(dx) - 0.11f) < 0.07f && MathF.Abs(v - 0.55f) < 0.06f && !eye;
-            bool mouth = MathF.Abs(dx) < 0.08f && MathF.Abs(v - 0.72f) < 0.015f;
-            if (eye) return new Color(0.15f, 0.1f, 0.1f);
-            if (rim) return new Color(0.1f, 0.1f, 0.1f);
-            if (mouth) return new Color(0.75f, 0.3f, 0.35f);
-            return skin;
-        }
-        float hx = u - 0.5f, hy = v - 0.45f;
-        if (hx * hx + hy * hy < 0.12f) return hair;
-        return ground;
-    });
 }
 
 /// <summary>The school's sounds, made once and shared.</summary>

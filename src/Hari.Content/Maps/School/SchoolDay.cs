@@ -26,7 +26,7 @@ public sealed class SchoolDay
         Exit = exit;
         Ends = ends;
         var d = talks.Kit.Dialogue;
-        Bianca = d.Portrait("Bianca", SchoolCast.BiancaPortrait);
+        Bianca = d.Portrait("Bianca", Portraits.Bianca);
         Budi = d.Portrait("Pak Budi", SchoolCast.BudiPortrait);
         Sari = d.Portrait("Sari", Showroom.Sari.Portrait);
         Bell = scene.Create("School bell").At(0, 3f, 2f);

@@ -33,7 +33,7 @@ public sealed class Talks
         Bars.SetActive(false);
         Next = ui.Label("Next page hint", "E or Enter: next", Layout.BottomCentre(300, 52, 240, 24), 18, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.7f)).Object;
         Next.SetActive(false);
-        Nadia = kit.Dialogue.Portrait("Nadia", SchoolCast.NadiaPortrait);
+        Nadia = kit.Dialogue.Portrait("Nadia", Portraits.Nadia);
     }
 
     /// <summary>The cinema bars shown while a cut-scene runs (the activators' "moving" group).</summary>

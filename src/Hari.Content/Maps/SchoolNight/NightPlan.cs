@@ -28,7 +28,7 @@ public sealed class NightPlan
         Scene = scene;
         Talks = talks;
         var d = talks.Kit.Dialogue;
-        Bianca = d.Portrait("Bianca", SchoolCast.BiancaPortrait);
+        Bianca = d.Portrait("Bianca", Portraits.Bianca);
         Wail = scene.Create("Wail").At(0, 2f, 32f);
         Fate = scene.Create("Bianca's fate");
         scene.Create("Night begins").Event(talks.Quiet(),

@@ -29,20 +29,5 @@ public static class Sari
     /// <summary>A round face with dark hair on a warm background; made once and shared.</summary>
     public static Texture Portrait => _portrait.Value;
 
-    private static readonly Lazy<Texture> _portrait = new(() => Texture.Generate("Sari portrait", 64, 64, (u, v) =>
-    {
-        float dx = u - 0.5f, dy = v - 0.55f;
-        float face = dx * dx + dy * dy;
-        if (face < 0.075f && v > 0.32f)
-        {
-            bool eye = MathF.Abs(MathF.Abs(dx) - 0.11f) < 0.035f && MathF.Abs(v - 0.55f) < 0.035f;
-            bool mouth = MathF.Abs(dx) < 0.08f && MathF.Abs(v - 0.72f) < 0.015f;
-            if (eye) return new Color(0.15f, 0.1f, 0.1f);
-            if (mouth) return new Color(0.75f, 0.3f, 0.35f);
-            return new Color(0.96f, 0.8f, 0.68f);
-        }
-        float hx = u - 0.5f, hy = v - 0.45f;
-        if (hx * hx + hy * hy < 0.12f) return new Color(0.12f, 0.08f, 0.07f);
-        return new Color(0.98f, 0.7f, 0.55f);
-    }));
+    private static readonly Lazy<Texture> _portrait = new(() => Portraits.Painted("Sari portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.08f, 0.07f), new Color(0.98f, 0.7f, 0.55f)));
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Content.Maps.Common;
 using Hari.Content.Maps.House;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Physics;
 using Hari.Game.SceneFlow;
@@ -21,7 +22,7 @@ public sealed partial class StartScene
     {
         var rosa = Rosa.Place(scene, HouseMap.RosaInLiving, -140f);
         var rosaFace = kit.Dialogue.Portrait(Rosa.Name, Rosa.RosaPortrait);
-        var nadiaFace = kit.Dialogue.Portrait(Rosa.Nadia, Rosa.NadiaPortrait);
+        var nadiaFace = kit.Dialogue.Portrait(Rosa.Nadia, Portraits.Nadia);
         EventSetting R(string page) => Steps.Say(Rosa.Name, page, rosaFace, Rosa.RosaVoice, from: rosa);
         EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Rosa.NadiaVoice);
 
