@@ -23,6 +23,8 @@ public static class Sounds
     private static readonly Lazy<AudioClip> _ghostWail = new(() => Synth.Sweep("Ghost wail", 620, 240, 1.4f, Wave.Sine, 0.3f));
     private static readonly Lazy<AudioClip> _chime = new(() => Synth.Tune("Wind chime", new[] { 88, 91, 84, 93 }, 0.18f, Wave.Sine, 0.2f, bass: false));
     private static readonly Lazy<AudioClip> _wisp = new(() => Synth.Sweep("Wisp", 900, 1500, 0.35f, Wave.Sine, 0.18f));
+    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 620f, 0.04f, 0.2f));
+    private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 540f, 0.04f, 0.2f));
 
     public static AudioClip DoorCreak => _doorCreak.Value;
     public static AudioClip DoorUnlock => _doorUnlock.Value;
@@ -36,4 +38,7 @@ public static class Sounds
     public static AudioClip Click => _click.Value;
     public static AudioClip ShowroomTune => _showroomTune.Value;
     public static AudioClip MenuTune => _menuTune.Value;
+    /// <summary>The typing voices of Nadia and of Bianca, the same in every map.</summary>
+    public static AudioClip NadiaVoice => _nadiaVoice.Value;
+    public static AudioClip BiancaVoice => _biancaVoice.Value;
 }

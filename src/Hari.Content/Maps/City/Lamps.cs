@@ -87,9 +87,10 @@ internal static class CitySounds
     private static readonly Lazy<AudioClip> _meow = new(() => Synth.Sweep("Meow", 700, 450, 0.35f, Wave.Triangle, 0.18f));
     private static readonly Lazy<AudioClip> _wulanVoice = new(() => Synth.Blip("Wulan voice", 600f, 0.05f));
     private static readonly Lazy<AudioClip> _dodiVoice = new(() => Synth.Blip("Dodi voice", 190f, 0.06f, 0.3f));
-    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 760f, 0.04f));
     private static readonly Lazy<AudioClip> _engine = new(() => Synth.Join("Engine",
         Synth.Sweep("Engine up", 70, 95, 0.6f, Wave.Saw, 0.12f), Synth.Sweep("Engine down", 95, 70, 0.6f, Wave.Saw, 0.12f)));
+    private static readonly Lazy<AudioClip> _dartoVoice = new(() => Synth.Blip("Darto voice", 330f, 0.05f));
+    private static readonly Lazy<AudioClip> _ujangVoice = new(() => Synth.Blip("Ujang voice", 280f, 0.05f));
     private static readonly Lazy<AudioClip> _oldVoice = new(() => Synth.Blip("Grandmother voice", 430f, 0.06f));
 
     public static AudioClip Traffic => _traffic.Value;
@@ -101,7 +102,8 @@ internal static class CitySounds
     public static AudioClip Meow => _meow.Value;
     public static AudioClip WulanVoice => _wulanVoice.Value;
     public static AudioClip DodiVoice => _dodiVoice.Value;
-    public static AudioClip NadiaVoice => _nadiaVoice.Value;
     public static AudioClip OldVoice => _oldVoice.Value;
+    public static AudioClip DartoVoice => _dartoVoice.Value;
+    public static AudioClip UjangVoice => _ujangVoice.Value;
     public static AudioClip Engine => _engine.Value;
 }

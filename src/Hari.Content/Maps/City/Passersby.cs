@@ -89,7 +89,7 @@ public sealed partial class CityScene
         for (int i = 0; i < 4; i++) stack.Piece($"Bundle {i}", PrimitiveShape.Box, m.Cream, new Vector3(0, 0.06f + i * 0.12f, 0), new Vector3(0.45f, 0.11f, 0.32f), new Vector3(0, i * 9f, 0));
 
         var portrait = kit.Dialogue.Portrait(Speakers.Seller + " " + group.Name, Faces.Seller);
-        var voice = Synth.Blip("Darto voice", 330f, 0.05f);
+        var voice = CitySounds.DartoVoice;
         var talk = group.AddChild("Pak Darto talks").At(at + new Vector3(0, 0.95f, 0)).With(new BoxCollider { size = new Vector3(0.8f, 1.9f, 0.8f) });
         kit.Event(talk, StartConditions.KeyTrigger,
             Steps.LookAt(seller, kit.Player),
@@ -113,11 +113,11 @@ public sealed partial class CityScene
         busker.With(new AudioSource { clip = CitySounds.Busker, loop = true, volume = 0.35f, spatial = true });
 
         var portrait = kit.Dialogue.Portrait(Speakers.Busker, Faces.Busker);
-        var voice = Synth.Blip("Ujang voice", 280f, 0.05f);
+        var voice = CitySounds.UjangVoice;
         var talk = group.AddChild("Kang Ujang talks").At(at + new Vector3(0, 0.95f, 0)).With(new BoxCollider { size = new Vector3(0.8f, 1.9f, 0.8f) });
         kit.Event(talk, StartConditions.KeyTrigger,
             Steps.Say(Speakers.Busker, "Saturday song for a Saturday girl! Off to the boutique behind Wulan's? Its door's only open today.", portrait, voice, from: busker),
-            Steps.Say(Speakers.Nadia, "How did you know?", kit.Dialogue.Portrait(Speakers.Nadia + " on Saturday", Portraits.Nadia), CitySounds.NadiaVoice),
+            Steps.Say(Speakers.Nadia, "How did you know?", kit.Dialogue.Portrait(Speakers.Nadia + " on Saturday", Portraits.Nadia), Sounds.NadiaVoice),
             Steps.Say(Speakers.Busker, "Everybody goes on Saturday. Try the prize draw — my niece won a hat!", portrait, voice, from: busker));
     }
 

@@ -131,7 +131,7 @@ public sealed partial class CityScene
         var portrait = kit.Dialogue.Portrait(Speakers.Wulan, Faces.Wulan);
         var nadia = kit.Dialogue.Portrait(Speakers.Nadia, Portraits.Nadia);
         var voice = CitySounds.WulanVoice;
-        var her = CitySounds.NadiaVoice;
+        var her = Sounds.NadiaVoice;
 
         // What the counter takes and gives: each charges or pays once, when first shown.
         var tea = scene.Create("Iced tea").Inactive().With(new BuySomething { prefs = "Money", addexp = IcedTea });

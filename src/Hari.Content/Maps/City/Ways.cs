@@ -108,7 +108,7 @@ public sealed partial class CityScene
         kit.Event(greeting, StartConditions.TriggerEnter,
             Steps.LookAt(dodi, kit.Player, follow: true, turnSpeed: 5f),
             Steps.Say(Speakers.Dodi, "Evening. You'll be Nadia — Bianca's inside already, she said you'd come.", portrait, CitySounds.DodiVoice, from: dodi),
-            Steps.Say(Speakers.Nadia, "Is it… always this loud?", nadia, CitySounds.NadiaVoice),
+            Steps.Say(Speakers.Nadia, "Is it… always this loud?", nadia, Sounds.NadiaVoice),
             Steps.Say(Speakers.Dodi, "Only on Fridays. Go on in. And use the front door going home — the alley's no place for you.", portrait, CitySounds.DodiVoice, from: dodi),
             Steps.StopMovingAndLooking(dodi),
             Steps.Disable(greeting));

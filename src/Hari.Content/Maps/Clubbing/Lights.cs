@@ -101,7 +101,8 @@ internal static class ClubSounds
         Synth.Tune("Request B", new[] { 52, 64, 59, 64, 55, 67, 74, 72, 57, 69, 76, 74, 59, 71, 78, 76 }, 0.22f, Wave.Square, 0.16f)));
     private static readonly Lazy<AudioClip> _muffled = new(() => Synth.Tune("Club through the wall", new[] { 45, -1, 45, -1, 48, -1, 43, -1 }, 0.24f, Wave.Sine, 0.14f, bass: false));
     private static readonly Lazy<AudioClip> _murmur = new(() => Synth.Noise("Crowd murmur", 2f, 0.18f, 0.25f, seed: 41));
-    private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 640f, 0.045f));
+    private static readonly Lazy<AudioClip> _yogaVoice = new(() => Synth.Blip("Yoga voice", 240f, 0.05f));
+    private static readonly Lazy<AudioClip> _lunaVoice = new(() => Synth.Blip("Luna voice", 520f, 0.04f));
     private static readonly Lazy<AudioClip> _thugVoice = new(() => Synth.Blip("Thug voice", 150f, 0.07f, 0.3f));
     private static readonly Lazy<AudioClip> _doorBang = new(() => Synth.Noise("Door bang", 0.3f, 0.3f, 0.6f, seed: 43));
 
@@ -109,7 +110,8 @@ internal static class ClubSounds
     public static AudioClip Muffled => _muffled.Value;
     public static AudioClip Request => _request.Value;
     public static AudioClip Murmur => _murmur.Value;
-    public static AudioClip BiancaVoice => _biancaVoice.Value;
     public static AudioClip ThugVoice => _thugVoice.Value;
+    public static AudioClip YogaVoice => _yogaVoice.Value;
+    public static AudioClip LunaVoice => _lunaVoice.Value;
     public static AudioClip DoorBang => _doorBang.Value;
 }

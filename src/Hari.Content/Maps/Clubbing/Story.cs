@@ -75,14 +75,14 @@ public sealed partial class ClubbingScene
         var n = kit.Dialogue.Portrait(Speakers.Nadia + " at the bar", Portraits.Nadia);
         var barman = kit.Dialogue.Portrait("Mas Yoga", Faces.Barman);
         var dj = kit.Dialogue.Portrait("DJ Luna", Faces.Dj);
-        var low = Hari.Engine.Audio.Synth.Blip("Yoga voice", 240f, 0.05f);
-        var high = Hari.Engine.Audio.Synth.Blip("Luna voice", 520f, 0.04f);
+        var low = ClubSounds.YogaVoice;
+        var high = ClubSounds.LunaVoice;
 
         var juice = scene.Create("Orange juice").Inactive().With(new Hari.Game.Wardrobe.BuySomething { prefs = "Money", addexp = Juice });
         var paying = scene.Create("Barman takes money").AddChild("Barman pours").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
         kit.Event(paying, StartConditions.KeyTrigger,
             Steps.Say("Mas Yoga", $"No drinks for schoolgirls here — but the orange juice is good. {Juice}?", barman, low, from: cast.Barman),
-            Steps.Say(Speakers.Nadia, "Yes please!", n, CitySounds.NadiaVoice),
+            Steps.Say(Speakers.Nadia, "Yes please!", n, Sounds.NadiaVoice),
             Steps.Enable(juice),
             Steps.Say("Mas Yoga", "Fresh this morning. Enjoy the music.", barman, low, from: cast.Barman));
         var free = scene.Create("Barman treats").AddChild("Barman pours free").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
@@ -93,7 +93,7 @@ public sealed partial class ClubbingScene
         var request = scene.Create("DJ takes a request").At(0, 1.4f, HallNorth - 2.45f).With(new BoxCollider { size = new Vector3(2.4f, 1.2f, 2.5f) });
         kit.Event(request, StartConditions.KeyTrigger,
             Steps.Say("DJ Luna", "Hey! Got a request?", dj, high, from: cast.Dj),
-            Steps.Say(Speakers.Nadia, "Something with a real beat!", n, CitySounds.NadiaVoice),
+            Steps.Say(Speakers.Nadia, "Something with a real beat!", n, Sounds.NadiaVoice),
             Steps.PlayMusic(music, ClubSounds.Request),
             Steps.Shake(0.08f, 0.5f),
             Steps.Say("DJ Luna", "You got it. This one's for the new girl!", dj, high, from: cast.Dj));
@@ -105,8 +105,8 @@ public sealed partial class ClubbingScene
         var b = kit.Dialogue.Portrait(Speakers.Bianca + (withBianca ? "" : " remembered"), Portraits.Bianca);
         var n = kit.Dialogue.Portrait(Speakers.Nadia + (withBianca ? " with Bianca" : " alone"), Portraits.Nadia);
         var t = kit.Dialogue.Portrait(Speakers.Thug + (withBianca ? "" : " alone"), Faces.Thug);
-        var bv = ClubSounds.BiancaVoice;
-        var nv = CitySounds.NadiaVoice;
+        var bv = Sounds.BiancaVoice;
+        var nv = Sounds.NadiaVoice;
         var tv = ClubSounds.ThugVoice;
         var player = kit.Player;
 

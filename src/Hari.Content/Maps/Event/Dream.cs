@@ -37,7 +37,7 @@ public static class Dream
         var stage = scene.Create("Dream walk to the stage").At(0, 0.02f, 33.2f);
         var white = new Color(1f, 0.97f, 0.95f, 1f);
         var n = talks.Nadia;
-        var voice = SchoolCast.NadiaVoice;
+        var voice = Sounds.NadiaVoice;
         var bianca = talks.Kit.Dialogue.Portrait("Bianca", Portraits.Bianca);
         var her = talks.Kit.Dialogue.Portrait("Crying girl", SchoolCast.CryingGirlPortrait);
 
@@ -59,7 +59,7 @@ public static class Dream
             Steps.FogAndSky(new Color(0.5f, 0.12f, 0.05f), 0.04f),
             Steps.Shake(0.4f, 1.5f),
             Steps.Say("Crying girl", "Fire. Smoke. I waited on the stage. Now your friend is coming to wait with me.", her, SchoolCast.GirlVoice),
-            Steps.Say("Bianca", "Nadia...! Nadia, help me! I can't see you!", bianca, SchoolCast.BiancaVoice),
+            Steps.Say("Bianca", "Nadia...! Nadia, help me! I can't see you!", bianca, Sounds.BiancaVoice),
             Steps.Shake(0.6f, 1.2f),
             Steps.Say("Nadia", "Bianca?! Leave her alone! BIANCA!", n, voice),
             Steps.FadeImage(talks.Kit.Fade, Color.Clear, white, 1.5f), Steps.Wait(1.6f),

@@ -82,7 +82,7 @@ public sealed partial class EventScene : SceneDefinition
         var home = root.AddChild("Wake at home").With(new Teleporter { teleportToMap = "Home" });
         talks.Scene(root.AddChild("Waking up"), StartConditions.AutoStart,
             Steps.FadeImage(talks.Kit.Fade, Color.Black, Color.Clear, 1.5f), Steps.Wait(1.6f),
-            Steps.Say("Nadia", "Smoke, and crying... no. Only a bad dream. I'm home, I'm safe.", talks.Nadia, SchoolCast.NadiaVoice),
+            Steps.Say("Nadia", "Smoke, and crying... no. Only a bad dream. I'm home, I'm safe.", talks.Nadia, Sounds.NadiaVoice),
             talks.FadeOut(1f), Steps.Wait(1.1f),
             Steps.Send(nameof(Teleporter.Tele), home));
         return root;

@@ -27,7 +27,7 @@ public sealed class HouseTalk
     }
 
     public EventSetting Rosa(string page) => Steps.Say(Cast.Name, page, _rosaFace, Cast.RosaVoice, from: _rosa);
-    public EventSetting Nadia(string page) => Steps.Say(Cast.Nadia, page, _nadiaFace, Cast.NadiaVoice);
+    public EventSetting Nadia(string page) => Steps.Say(Cast.Nadia, page, _nadiaFace, Sounds.NadiaVoice);
     /// <summary>Bianca on the phone: her portrait a little blue, as a voice on the line.</summary>
-    public EventSetting Bianca(string page) => Steps.Say(Cast.Bianca, page, _biancaFace.Value, Cast.BiancaVoice, tint: new Color(0.8f, 0.9f, 1f));
+    public EventSetting Bianca(string page) => Steps.Say(Cast.Bianca, page, _biancaFace.Value, Sounds.BiancaVoice, tint: new Color(0.8f, 0.9f, 1f));
 }

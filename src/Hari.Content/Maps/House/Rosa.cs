@@ -11,8 +11,8 @@ namespace Hari.Content.Maps.House;
 
 /// <summary>
 /// Tante Rosa, Nadia's aunt: a grown-up in a batik blouse and a long skirt with her greying hair
-/// in a bun and an apron; her portrait, and the voices of the house's speakers (Rosa, Nadia,
-/// Bianca on the phone).
+/// in a bun and an apron; her portrait and voice (Nadia's and Bianca's are shared by every map:
+/// <see cref="Portraits"/>, <see cref="Sounds"/>).
 /// </summary>
 public static class Rosa
 {
@@ -63,12 +63,8 @@ public static class Rosa
     public static Texture RosaPortrait => _rosa.Value;
 
     public static AudioClip RosaVoice => _rosaVoice.Value;
-    public static AudioClip NadiaVoice => _nadiaVoice.Value;
-    public static AudioClip BiancaVoice => _biancaVoice.Value;
 
     private static readonly Lazy<AudioClip> _rosaVoice = new(() => Synth.Blip("Rosa voice", 360f, 0.05f, 0.2f));
-    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 620f, 0.04f, 0.2f));
-    private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 540f, 0.04f, 0.2f));
 
     private static readonly Lazy<Texture> _rosa = new(() => Portraits.Painted("Rosa portrait", new Color(0.82f, 0.62f, 0.48f), new Color(0.38f, 0.36f, 0.35f), new Color(0.62f, 0.28f, 0.16f), bun: true, glasses: true));
 }

@@ -64,10 +64,7 @@ public static class SchoolCast
     public static Texture Batik => _batik.Value;
     public static Texture CryingGirlPortrait => _girl.Value;
 
-    public static AudioClip BiancaVoice => _biancaVoice.Value;
     public static AudioClip BudiVoice => _budiVoice.Value;
-    public static AudioClip SariVoice => _sariVoice.Value;
-    public static AudioClip NadiaVoice => _nadiaVoice.Value;
     public static AudioClip GirlVoice => _girlVoice.Value;
 
     private static readonly Lazy<Texture> _budi = new(() => Portraits.Painted("Pak Budi portrait", new Color(0.78f, 0.58f, 0.42f), new Color(0.2f, 0.18f, 0.17f), new Color(0.8f, 0.65f, 0.45f), glasses: true));
@@ -77,11 +74,8 @@ public static class SchoolCast
         float w = MathF.Sin(u * 25f) * MathF.Sin(v * 25f);
         return w > 0.3f ? new Color(0.85f, 0.65f, 0.3f) : w < -0.5f ? new Color(0.25f, 0.12f, 0.06f) : new Color(0.55f, 0.3f, 0.15f);
     }));
-    private static readonly Lazy<AudioClip> _biancaVoice = new(() => Synth.Blip("Bianca voice", 610f, 0.1f));
     private static readonly Lazy<AudioClip> _budiVoice = new(() => Synth.Blip("Pak Budi voice", 240f, 0.14f));
-    private static readonly Lazy<AudioClip> _sariVoice = new(() => Synth.Blip("Sari voice", 520f, 0.12f));
     private static readonly Lazy<AudioClip> _girlVoice = new(() => Synth.Sweep("Crying girl voice", 470f, 380f, 0.14f, Wave.Sine, 0.16f));
-    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 560f, 0.1f));
 }
 
 /// <summary>The school's sounds, made once and shared.</summary>

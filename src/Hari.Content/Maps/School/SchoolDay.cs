@@ -51,10 +51,10 @@ public sealed class SchoolDay
     {
         var (portrait, voice) = who switch
         {
-            "Bianca" => (Bianca, SchoolCast.BiancaVoice),
+            "Bianca" => (Bianca, Sounds.BiancaVoice),
             "Pak Budi" => (Budi, SchoolCast.BudiVoice),
-            "Sari" => (Sari, SchoolCast.SariVoice),
-            _ => (Talks.Nadia, SchoolCast.NadiaVoice),
+            "Sari" => (Sari, Showroom.Sari.Voice),
+            _ => (Talks.Nadia, Sounds.NadiaVoice),
         };
         return Steps.Say(who, page, portrait, voice);
     }

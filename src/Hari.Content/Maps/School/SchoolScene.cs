@@ -78,7 +78,7 @@ public sealed partial class SchoolScene : SceneDefinition
         var toCity = city.AddChild("To the City").With(new Teleporter { teleportToMap = "City" });
         var evening = talks.Record("Time", 1, city);
         talks.Scene(night, StartConditions.TriggerEnter,
-            Steps.Say("Nadia", "Everyone's going home... I'll hide in the toilets until the caretaker has gone.", talks.Nadia, SchoolCast.NadiaVoice),
+            Steps.Say("Nadia", "Everyone's going home... I'll hide in the toilets until the caretaker has gone.", talks.Nadia, Sounds.NadiaVoice),
             talks.FadeOut(1.2f), Steps.Wait(1.4f),
             Steps.Send(nameof(Teleporter.Tele), toNight));
         talks.Scene(city, StartConditions.TriggerEnter,

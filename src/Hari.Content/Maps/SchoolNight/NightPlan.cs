@@ -54,8 +54,8 @@ public sealed class NightPlan
     public SceneObject Fate { get; }
 
     public EventSetting Says(string who, string page) => who == "Bianca"
-        ? Steps.Say(who, page, Bianca, SchoolCast.BiancaVoice)
-        : Steps.Say(who, page, Talks.Nadia, SchoolCast.NadiaVoice);
+        ? Steps.Say(who, page, Bianca, Sounds.BiancaVoice)
+        : Steps.Say(who, page, Talks.Nadia, Sounds.NadiaVoice);
 
     /// <summary>Places Bianca, remembered by her fate.</summary>
     public SceneObject PlaceBianca(SceneObject parent, Vector3 at, float yaw)

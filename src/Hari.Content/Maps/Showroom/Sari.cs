@@ -3,6 +3,7 @@ using Hari.Content.Kit;
 using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Animations;
+using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
 
 namespace Hari.Content.Maps.Showroom;
@@ -28,6 +29,10 @@ public static class Sari
 
     /// <summary>A round face with dark hair on a warm background; made once and shared.</summary>
     public static Texture Portrait => _portrait.Value;
+    /// <summary>Her typing voice, in the showroom and at school.</summary>
+    public static AudioClip Voice => _voice.Value;
+
+    private static readonly Lazy<AudioClip> _voice = new(() => Synth.Blip("Sari voice", 520f, 0.12f));
 
     private static readonly Lazy<Texture> _portrait = new(() => Portraits.Painted("Sari portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.08f, 0.07f), new Color(0.98f, 0.7f, 0.55f)));
 }

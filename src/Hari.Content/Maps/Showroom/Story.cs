@@ -35,7 +35,7 @@ public static class Story
         var dusk = scene.Canvas("Story canvas", sortOrder: 9).Panel("Dusk", Layout.Full(), Color.Clear, catchesClicks: false);
         var portrait = dialogue.Portrait(SpeakerName, Sari.Portrait);
 
-        var voice = Synth.Blip("Sari voice", 520f, 0.12f);
+        var voice = Sari.Voice;
         dialogue.Event(scene.Create("Showroom talk"), StartConditions.AutoStart,
             Steps.MoveTo(sari, WalkTo, speed: 1.6f, reach: 0.05f, waitForArrival: true).Noted("walk"),
             Steps.LookAt(sari, visitor, follow: true, lockY: true, turnSpeed: 4f).Noted("turn"),

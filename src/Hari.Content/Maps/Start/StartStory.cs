@@ -24,7 +24,7 @@ public sealed partial class StartScene
         var rosaFace = kit.Dialogue.Portrait(Rosa.Name, Rosa.RosaPortrait);
         var nadiaFace = kit.Dialogue.Portrait(Rosa.Nadia, Portraits.Nadia);
         EventSetting R(string page) => Steps.Say(Rosa.Name, page, rosaFace, Rosa.RosaVoice, from: rosa);
-        EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Rosa.NadiaVoice);
+        EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Sounds.NadiaVoice);
 
         // It rains the evening she arrives: on the front windows and the door.
         scene.Create("Rain outside").At(0, 1.5f, HouseMap.MinZ - 0.5f).With(new Hari.Engine.Audio.AudioSource { clip = HouseLook.Rain, loop = true, volume = 0.35f, spatial = true });
