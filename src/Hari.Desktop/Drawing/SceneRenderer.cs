@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     private int _cameraLightCount, _frame, _draws;
     private readonly HashSet<Texture> _keep = new(ReferenceEqualityComparer.Instance);
 
-    private readonly record struct VisibleCell(CellBuild Build, int LightStart, int LightCount);
+    private readonly record struct VisibleCell(CellBuild Build, int LightStart, int LightCount, float Distance, int Order);
 
     public SceneRenderer()
     {
@@ -235,14 +235,19 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             if (cell.Members.Count == 0) continue;
             var bounds = cell.Bounds;
             if (!volume.Sees(bounds)) continue;
-            int band = StillCell.BandFor(bounds.DistanceTo(volume.Position));
+            float distance = bounds.DistanceTo(volume.Position);
+            int band = StillCell.BandFor(distance);
             var build = cell.Build(band, pixelsPerUnitAtOne, _frame, _cellBuilder, out bool built);
             if (built) rebuilt++;
             int n = PointLightChoice.Nearest(lights, bounds, mustReach: true, chosen[..lightCap]);
-            _visibleCells.Add(new VisibleCell(build, _cellLights.Count, n));
+            _visibleCells.Add(new VisibleCell(build, _cellLights.Count, n, distance, c));
             for (int i = 0; i < n; i++) _cellLights.Add(chosen[i]);
             drawn += cell.Members.Count;
         }
+        // Nearest first: what stands in front fills the depth buffer early, so the pixels of what
+        // it hides fail the depth test before they are lit (the costliest work of a software rasteriser).
+        // Ties keep the cells' own order, so surfaces at one depth do not swap from frame to frame.
+        CollectionsMarshal.AsSpan(_visibleCells).Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         return drawn;
     }
 
