@@ -14,10 +14,6 @@ namespace Hari.Content.Templates;
 /// </summary>
 public static class Characters
 {
-    /// <summary>The heroine's outfits in number order (0–12, then 14) and her hair styles in number order.</summary>
-    public static readonly string[] OutfitNames = HeroineLook.Outfits.Select(o => o.Name).ToArray();
-    public static readonly string[] HairNames = HeroineLook.HairStyles.Select(h => h.Name).ToArray();
-
     /// <summary>The state machine every character uses, with the parameters the game's controllers set.</summary>
     public static AnimatorController Controller()
     {

@@ -40,10 +40,9 @@ public static partial class House
     /// <summary>Where she stands when she comes in by the front door, and when she wakes by her bed.</summary>
     public static readonly Vector3 Entrance = new(FrontDoorX, 0.05f, -4.3f);
     public static readonly Vector3 BedSide = new(-4.8f, 0.05f, 5.4f);
-    /// <summary>Where Tante Rosa stands at the table, in the living room and on the sofa.</summary>
+    /// <summary>Where Tante Rosa stands at the table and in the living room.</summary>
     public static readonly Vector3 RosaAtTable = new(5.3f, 0f, -1.5f);
     public static readonly Vector3 RosaInLiving = new(0.6f, 0f, -2.2f);
-    public static readonly Vector3 RosaOnSofa = new(-5.8f, 0f, -4.45f);
 
     /// <summary>The named points of the routes through the house (see <see cref="Waypoints"/>).</summary>
     public static readonly (string Name, Vector3 At)[] WaypointList =
