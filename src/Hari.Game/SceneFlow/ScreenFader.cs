@@ -19,8 +19,6 @@ public sealed class ScreenFader : Behaviour
     /// <summary>The scene to load once the closing fade has finished.</summary>
     private string loadLevelName = "";
 
-    internal string LoadLevelName => loadLevelName;
-
     protected override void OnStart() => StartRoutine(Fade(Color.Clear));
 
     public void EndScene(string sceneName)

@@ -45,8 +45,6 @@ public sealed class EventActivator : Behaviour
     // release the freeze and the player it holds.
     private bool _underWay;
 
-    internal bool OnLooking => onLooking;
-
     protected override void OnStart()
     {
         if (!Alive(audios)) audios = FindWithTag("Audiosource");
