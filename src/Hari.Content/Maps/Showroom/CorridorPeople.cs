@@ -57,12 +57,8 @@ public static partial class Corridor
 
         // Bianca waits between the first two doors and waves when the visitor comes near. If she
         // has died, every later start of the showroom leaves her out.
-        var bp = new Palette();
-        bp.HairBlack.color = new Color(0.85f, 0.7f, 0.35f);
-        bp.Navy.color = new Color(0.15f, 0.4f, 0.3f);
         var spot = scene.Create("Bianca's spot").At(At(1.3f, 0, 7.2f)).Turned(0, -90).With(new setPassiveOnAwake());
-        var bianca = scene.Place(Characters.Schoolgirl(bp, "Bianca"), At(0, 0, 30f));
-        bianca.With(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.3f });
+        var bianca = scene.Place(Maps.School.SchoolCast.Bianca(), At(0, 0, 30f));
         scene.Create("Bianca stands").With(new MoveObjectToPosition { objectToMove = bianca, designatedPosition = spot.Transform });
         Zone(scene, "Bianca waves", 6.4f, depth: 1f).With(new playAnimationOnTriggerEnter
         {
