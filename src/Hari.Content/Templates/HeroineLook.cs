@@ -432,15 +432,14 @@ public static class HeroineLook
 /// <summary>The two wardrobes over one set of fourteen outfit objects, indexed by outfit number.</summary>
 internal static class Racks
 {
-    public static Costumes Costumes(SceneObject[] o) => new()
-    {
-        seragam = o[0], blazer = o[1], dress = o[2], casual = o[3], maid = o[4], sport = o[5], legacy = o[6],
-        swimsuit = o[7], tanktop = o[8], bikini = o[9], towel = o[10], sweater = o[11], ninja = o[12], naked = o[14],
-    };
+    public static Costumes Costumes(SceneObject[] o) => Hang(new Costumes(), o);
 
-    public static Costume Costume(SceneObject[] o) => new()
+    public static Costume Costume(SceneObject[] o) => Hang(new Costume(), o);
+
+    private static T Hang<T>(T rack, SceneObject[] o) where T : OutfitRack
     {
-        seragam = o[0], blazer = o[1], dress = o[2], casual = o[3], maid = o[4], sport = o[5], legacy = o[6],
-        swimsuit = o[7], tanktop = o[8], bikini = o[9], towel = o[10], sweater = o[11], ninja = o[12], naked = o[14],
-    };
+        (rack.seragam, rack.blazer, rack.dress, rack.casual, rack.maid, rack.sport, rack.legacy) = (o[0], o[1], o[2], o[3], o[4], o[5], o[6]);
+        (rack.swimsuit, rack.tanktop, rack.bikini, rack.towel, rack.sweater, rack.ninja, rack.naked) = (o[7], o[8], o[9], o[10], o[11], o[12], o[14]);
+        return rack;
+    }
 }
