@@ -34,13 +34,8 @@ public static class Doors
         clips.AddClip(Swing("Open from B", 0, 100, 0.8f));
         clips.AddClip(Swing("Close from A", -100, 0, 0.9f));
         clips.AddClip(Swing("Close from B", 100, 0, 0.9f));
-        var (zones, a, b) = Zones(door);
-        var automatic = door.AddBehaviour(new AutomaticDoor
+        Zoned(door, clips, new AutomaticDoor
         {
-            m_doorAnimation = clips,
-            m_triggerA = a,
-            m_triggerB = b,
-            m_triggersParent = zones,
             m_open_A_Name = "Open from A",
             m_open_B_Name = "Open from B",
             m_close_A_Name = "Close from A",
@@ -51,8 +46,6 @@ public static class Doors
             m_closeSound = Sounds.DoorShut,
             m_unlockSound = Sounds.DoorUnlock,
         });
-        a.m_automaticDoor = automatic;
-        b.m_automaticDoor = automatic;
         // A lamp over the door says whether it can be used: green, red for locked, dark for no power.
         door.Piece("Lamp", PrimitiveShape.Sphere, new Material("Door lamp", new Color(0.2f, 0.2f, 0.2f))
         {
@@ -76,13 +69,9 @@ public static class Doors
             clips.AddClip(new AnimationClip(clip).Position("Shutter", 0f, Vector3.Zero).Position("Shutter", 0.7f, new Vector3(Width + 0.05f, 0, 0)));
         foreach (var clip in new[] { "Slide shut A", "Slide shut B" })
             clips.AddClip(new AnimationClip(clip).Position("Shutter", 0f, new Vector3(Width + 0.05f, 0, 0)).Position("Shutter", 0.7f, Vector3.Zero));
-        var (zones, a, b) = Zones(door);
-        var semi = door.AddBehaviour(new SemiAutomaticDoor
+        // The zones only tell it when the way is clear again; stepping in does not open it.
+        Zoned(door, clips, new SemiAutomaticDoor
         {
-            m_doorAnimation = clips,
-            m_triggerA = a,
-            m_triggerB = b,
-            m_triggersParent = zones,
             m_open_A_Name = "Slide open A",
             m_open_B_Name = "Slide open B",
             m_close_A_Name = "Slide shut A",
@@ -90,9 +79,6 @@ public static class Doors
             m_openSound = Sounds.Shutter,
             m_closeSound = Sounds.Shutter,
         });
-        // The zones only tell it when the way is clear again; stepping in does not open it.
-        a.m_automaticDoor = semi;
-        b.m_automaticDoor = semi;
         return door;
     }
 
@@ -147,12 +133,17 @@ public static class Doors
     private static AnimationClip Swing(string name, float fromYaw, float toYaw, float seconds) =>
         new AnimationClip(name).Rotation("Hinge", 0f, new Vector3(0, fromYaw, 0)).Rotation("Hinge", seconds, new Vector3(0, toYaw, 0));
 
-    private static (SceneObject Zones, DoorTrigger A, DoorTrigger B) Zones(SceneObject door)
+    /// <summary>Puts a zone door on <paramref name="door"/> with its clips and its two zones, each zone telling it who comes and goes.</summary>
+    private static void Zoned(SceneObject door, Animation clips, ZoneDoor zoned)
     {
         var zones = door.AddChild("Zones");
         var size = new Vector3(Width + 1.2f, 2f, 1.6f);
         var a = zones.AddChild("Zone A").At(0, 1f, -0.95f).With(new BoxCollider { size = size, isTrigger = true });
         var b = zones.AddChild("Zone B").At(0, 1f, 0.95f).With(new BoxCollider { size = size, isTrigger = true });
-        return (zones, a.AddBehaviour(new DoorTrigger { triggerID = 0 }), b.AddBehaviour(new DoorTrigger { triggerID = 1 }));
+        zoned.m_doorAnimation = clips;
+        zoned.m_triggersParent = zones;
+        zoned.m_triggerA = a.AddBehaviour(new DoorTrigger { triggerID = 0, m_automaticDoor = zoned });
+        zoned.m_triggerB = b.AddBehaviour(new DoorTrigger { triggerID = 1, m_automaticDoor = zoned });
+        door.AddBehaviour(zoned);
     }
 }
