@@ -101,7 +101,7 @@ public sealed record MapKit(
 /// HUD, dialogue box, fade and cut-scene switches:
 /// <code>
 /// var kit = scene.Essentials(p, new MapSetup { Title = "Tante Rosa's house", Spawn = new(0, 0, -2), Time = 0 });
-/// kit.Dialogue.Event(talk, StartConditions.KeyTrigger, Steps.Say("Rosa", "…", portrait, voice));
+/// kit.Event(talk, StartConditions.KeyTrigger, Steps.Say("Rosa", "…", portrait, voice));
 /// </code>
 /// Call it first in <c>Build</c>, before the map's own objects, so that the "Time" it writes is
 /// there when the map's gating behaviours start. The names it makes are fixed (tests find
