@@ -20,7 +20,7 @@ public sealed class MapEssentialsTests
         public override void Build(SceneBuilder scene)
         {
             var p = new Palette();
-            scene.Essentials(p, new MapSetup { Title = "Bare", Time = time, Spawn = new(1, 0.05f, 2) });
+            scene.Essentials(p, new MapSetup { Title = "Bare", Time = time, Spawn = new(1, 0.05f, 2), FogStart = 10f, NightFogStart = 6f });
             scene.Create("Floor").At(0, -0.5f, 0).Sized(20, 1, 20).Shape(PrimitiveShape.Box, p.Floor).With(new BoxCollider());
         }
     }
@@ -48,6 +48,7 @@ public sealed class MapEssentialsTests
         var rt = Run(mapTime, s => { if (stored is { } v) s.SetInt("Time", v); });
         Assert.Equal(expected, rt.Store.GetInt("Time"));
         Assert.Equal(night ? "Night sky" : "Day sky", rt.Render.skyMaterial!.name);
+        Assert.Equal(night ? 6f : 10f, rt.Render.fogStartDistance);
         Assert.Equal(night, Named(rt, "Moon").ActiveSelf);
         Assert.Equal(!night, Named(rt, "Sun").ActiveSelf);
         Assert.Equal("Bare", rt.Store.GetString("sceneName"));

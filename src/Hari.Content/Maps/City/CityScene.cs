@@ -62,16 +62,13 @@ public sealed partial class CityScene : SceneDefinition
             MoonIntensity = 0.2f,
             RetryFallback = "Home",
             CameraDistance = 5f,
+            // The evening mist starts closer than the day's haze.
+            NightFogStart = 6f,
         });
 
         // Coming out of the school in the evening she looks up the street towards home, not at the
         // fence: the orbit camera takes its first heading from its own turn, so it is set here.
-        // The evening mist starts closer than the day's haze.
-        if (scene.Runtime.Store.GetInt("Time") > 0)
-        {
-            kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
-            scene.Runtime.Render.fogStartDistance = 6f;
-        }
+        if (scene.Runtime.Store.GetInt("Time") > 0) kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
 
         var m = new CityMaterials();
         Street(scene, p, m);

@@ -39,6 +39,8 @@ public sealed record MapSetup
     public Color NightAmbient { get; init; } = new(0.14f, 0.15f, 0.24f);
     public float FogStart { get; init; } = 10f;
     public float FogEnd { get; init; } = 45f;
+    /// <summary>Where the mist starts at night, when closer than by day; null keeps <see cref="FogStart"/>.</summary>
+    public float? NightFogStart { get; init; }
     /// <summary>The sun by day and the moon by night: directional lights, one of them shown by "Time".</summary>
     public Vector2 SunAngles { get; init; } = new(50, -30);
     public Color SunColour { get; init; } = new(1f, 0.95f, 0.86f);
@@ -120,7 +122,9 @@ public static class MapEssentials
         render.fog = true;
         render.fogMode = FogMode.Linear;
         render.fogColor = setup.DayFog;
-        render.fogStartDistance = setup.FogStart;
+        // The map's own time, or the stored one for a map that follows it: known while the map is built.
+        bool night = (setup.Time ?? scene.Runtime.Store.GetInt("Time")) > 0;
+        render.fogStartDistance = night && setup.NightFogStart is { } nightStart ? nightStart : setup.FogStart;
         render.fogEndDistance = setup.FogEnd;
 
         var (rig, camera) = Camera(scene, setup);
