@@ -146,4 +146,25 @@ public class PlayerTemplateTests
         Seconds(rt, 2.5f);
         Assert.InRange(her.Transform.Position.Z, 2.2f, 2.8f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_event_moving_her_walks_her_there_and_she_stands_once_it_stops(bool fighting)
+    {
+        var (rt, her) = Room(fighting);
+        var anim = her.GetBehaviour<Hari.Engine.Animations.Animator>()!;
+        rt.CreateObject("Walk her").Event(new Hari.Game.Story.EventActivator { freezePlayerDuringEvent = true },
+            Steps.MoveTo(Subject.Player, new Vector3(0, 0.02f, 2f), speed: 2f), Steps.Wait(1f)).ActivateEvent();
+        Seconds(rt, 0.5f);
+        Assert.InRange(her.Transform.Position.Z, 0.6f, 1.4f);
+        Assert.True(anim.GetBool("Moving"), "she slides: not walking while the event moves her");
+        Assert.Equal(fighting ? "Run" : "Walk", anim.CurrentState());
+
+        Seconds(rt, 1f); // there after a second, the event still running
+        Assert.InRange(her.Transform.Position.Z, 1.85f, 2.05f);
+        Assert.False(anim.GetBool("Moving"));
+        Seconds(rt, 0.5f);
+        Assert.Equal("Idle", anim.CurrentState());
+    }
 }

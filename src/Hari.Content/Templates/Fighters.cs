@@ -7,6 +7,7 @@ using Hari.Engine.Rendering;
 using Hari.Engine.UI;
 using Hari.Game.Combat;
 using Hari.Game.Fates;
+using Hari.Game.Story;
 using Hari.Packages.ThirdPerson;
 
 namespace Hari.Content.Templates;
@@ -56,6 +57,8 @@ public static class Fighters
             .With(new ThirdPersonLocomotion { animator = animator })
             .With(new ThirdPersonInput())
             .With(new FightStance { fighting = fighting })
+            // An event's move step walks her; her movers leave "Moving" to it while she stands at the stick.
+            .With(new WalkWhileMoved())
             // The marker shown while she is a ghost is the HUD's, set by the map.
             .With(new GhostModePC { orang = human, hantu = ghost });
         return root;

@@ -38,6 +38,9 @@ public sealed class PlayerController : Behaviour
     private Status? _status;
     private CharacterController? _controller;
     private readonly List<Collider> _overlaps = new();
+    // Set while she is stopped: "Moving" is cleared once on stopping and then left to whatever
+    // walks her meanwhile (an event's move step, through WalkWhileMoved).
+    private bool _stopped;
 
     /// <summary>Index of the next combo step.</summary>
     public int ComboStep => c;
@@ -66,9 +69,11 @@ public sealed class PlayerController : Behaviour
         if (_status.dead || _status.freeze || Time.Scale == 0f || EventActivator.globalFreeze)
         {
             motor.inputMoveDirection = Vector3.Zero;
-            if (anim != null) anim.SetBool("Moving", false);
+            if (!_stopped && anim != null) anim.SetBool("Moving", false);
+            _stopped = true;
             return;
         }
+        _stopped = false;
 
         float dt = Time.Delta;
         if (_status.flinch)

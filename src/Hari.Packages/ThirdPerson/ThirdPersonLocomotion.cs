@@ -9,7 +9,9 @@ namespace Hari.Packages.ThirdPerson;
 /// Walks and runs the player relative to the main camera with the character controller on her
 /// object, turns her smoothly towards where she goes, jumps and falls under gravity. Its input
 /// comes from <see cref="ThirdPersonInput"/> (or a script). Disabled, it moves her not at all.
-/// Sets "Moving" and "Midair" and fires "Jump" on the animator, if there is one.
+/// Sets "Moving" and "Midair" and fires "Jump" on the animator, if there is one. "Moving" is
+/// written only when her wish to walk changes, so that while she stands at the stick something
+/// else (a cut-scene walking her) may drive it.
 /// </summary>
 public sealed class ThirdPersonLocomotion : Behaviour
 {
@@ -31,6 +33,8 @@ public sealed class ThirdPersonLocomotion : Behaviour
     private CharacterController? _controller;
     private Vector3 _velocity;
     private bool _jumpQueued;
+    // The "Moving" last written from her input; null until the first write after enabling.
+    private bool? _wishMoving;
 
     public bool IsGrounded => _controller?.isGrounded ?? false;
     public Vector3 Velocity => _velocity;
@@ -48,6 +52,7 @@ public sealed class ThirdPersonLocomotion : Behaviour
     {
         _velocity = Vector3.Zero;
         _jumpQueued = false;
+        _wishMoving = null;
         if (animator != null && animator.HasParameter("Moving")) animator.SetBool("Moving", false);
     }
 
@@ -89,7 +94,9 @@ public sealed class ThirdPersonLocomotion : Behaviour
 
         if (animator != null)
         {
-            if (animator.HasParameter("Moving")) animator.SetBool("Moving", wish.LengthSquared() > 1e-6f);
+            bool wishMoving = wish.LengthSquared() > 1e-6f;
+            if (wishMoving != _wishMoving && animator.HasParameter("Moving")) animator.SetBool("Moving", wishMoving);
+            _wishMoving = wishMoving;
             if (animator.HasParameter("Midair")) animator.SetBool("Midair", !_controller.isGrounded);
             if (jumped && animator.HasParameter("Jump")) animator.SetTrigger("Jump");
         }
