@@ -205,8 +205,12 @@ public sealed partial class CityScene
             for (int i = 0; i < 6; i++)
                 school.Piece($"Window {floor} {i}", PrimitiveShape.Box, m.Glass, new Vector3(-7.5f + i * 3f, 1.8f + floor * 3.3f, -4.04f), new Vector3(1.8f, 1.5f, 0.05f));
         }
-        // Side walls so the yard is closed but for the gate.
+        // Side walls so the yard is closed but for the gate: west and east up to the building's
+        // front, and the short stretch west of the building, so that nothing shows the empty
+        // night beyond the yard through the gate.
         scene.Box("School yard wall W", new Vector3(x0, 1.1f, -FrontZ - 5f), new Vector3(0.4f, 2.2f, 10f), m.SchoolWall, solid: true);
+        scene.Box("School yard wall E", new Vector3(x1, 1.1f, -FrontZ - 5f), new Vector3(0.4f, 2.2f, 10f), m.SchoolWall, solid: true);
+        scene.Box("School yard wall S", new Vector3(x0 + 1f, 1.1f, -FrontZ - 10f), new Vector3(2.4f, 2.2f, 0.4f), m.SchoolWall, solid: true);
         var pole = scene.Create("Flag pole").At(GateX + 5f, 0, -FrontZ - 6f).With(new CapsuleCollider { radius = 0.1f, height = 8f, center = new Vector3(0, 4f, 0) });
         pole.Piece("Pole", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 4f, 0), new Vector3(0.08f, 4f, 0.08f));
         pole.Piece("Red", PrimitiveShape.Box, p.Red, new Vector3(0.6f, 7.5f, 0), new Vector3(1.1f, 0.35f, 0.02f));
