@@ -6,10 +6,12 @@ using Hari.Game.Combat;
 namespace Hari.Content.Tests;
 
 /// <summary>The back yard played by input: the camera, the enemies' chase and strikes, her combos, and running off.</summary>
+[Collection(StoryStatics.Name)] // the fight stops while a story event freezes everyone
 public class ArenaTests
 {
     private static Runtime Yard()
     {
+        StoryStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         SceneList.RegisterAll(rt.Scenes);
         rt.Scenes.Load(ArenaScene.SceneName);
@@ -90,11 +92,13 @@ public class ArenaTests
     }
 }
 
+[Collection(StoryStatics.Name)]
 public class ArenaDefeatTests
 {
     [Fact]
     public void When_she_falls_the_panel_comes_and_try_again_gives_a_fresh_yard()
     {
+        StoryStatics.Reset();
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         SceneList.RegisterAll(rt.Scenes);
         rt.Scenes.Load(ArenaScene.SceneName);

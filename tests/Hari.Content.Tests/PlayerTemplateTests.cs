@@ -10,6 +10,7 @@ using Hari.Packages.ThirdPerson;
 namespace Hari.Content.Tests;
 
 /// <summary>The one player template: walking about with the package's movers, fighting with the game's, switched by a message.</summary>
+[Collection(StoryStatics.Name)] // an event freezing her sets the story's shared freeze
 public class PlayerTemplateTests
 {
     private static (Runtime Rt, SceneObject Her) Room(bool fighting, int ghost = 0, bool barrier = false)
@@ -152,6 +153,7 @@ public class PlayerTemplateTests
     [InlineData(true)]
     public void An_event_moving_her_walks_her_there_and_she_stands_once_it_stops(bool fighting)
     {
+        StoryStatics.Reset();
         var (rt, her) = Room(fighting);
         var anim = her.GetBehaviour<Hari.Engine.Animations.Animator>()!;
         rt.CreateObject("Walk her").Event(new Hari.Game.Story.EventActivator { freezePlayerDuringEvent = true },
@@ -166,5 +168,6 @@ public class PlayerTemplateTests
         Assert.False(anim.GetBool("Moving"));
         Seconds(rt, 0.5f);
         Assert.Equal("Idle", anim.CurrentState());
+        StoryStatics.Reset();
     }
 }
