@@ -61,17 +61,17 @@ internal static class FrameRecord
         var list = new List<IColumn>();
         foreach (var (way, label) in new[] { (0, "Cells"), (1, "Plain") })
         {
-            list.Add(new RecordColumn($"{label} frames", "frames drawn this way", r => F(r[way][(int)V.Count], "0")));
-            list.Add(new RecordColumn($"{label} mean", "mean of all this way's frames", r => F(r[way][(int)V.Mean], "0.00") + " ms"));
-            list.Add(new RecordColumn($"{label} median", "median of all this way's frames", r => F(r[way][(int)V.Median], "0.00") + " ms"));
-            list.Add(new RecordColumn($"{label} P99", "99th percentile of all this way's frames (nearest rank)", r => F(r[way][(int)V.P99], "0.00") + " ms"));
-            list.Add(new RecordColumn($"{label} still rebuilds/frame", "still cells built per frame", r => F(r[way][(int)V.StillRebuilds], "0.###")));
-            list.Add(new RecordColumn($"{label} moving uploads/frame", "moving batches uploaded per frame", r => F(r[way][(int)V.MovingUploads], "0.#")));
-            list.Add(new RecordColumn($"{label} draws/frame", "draw calls per frame", r => F(r[way][(int)V.Draws], "0")));
-            list.Add(new RecordColumn($"{label} triangles/frame", "triangles sent per frame", r => F(r[way][(int)V.Triangles], "0")));
-            list.Add(new RecordColumn($"{label} send ms", "mean time the renderer's own code took to cull, build and send the scene", r => F(r[way][(int)V.SendMs], "0.000") + " ms"));
+            list.Add(Column($"{label} frames", "frames drawn this way", r => F(r[way][(int)V.Count], "0")));
+            list.Add(Column($"{label} mean", "mean of all this way's frames", r => F(r[way][(int)V.Mean], "0.00") + " ms"));
+            list.Add(Column($"{label} median", "median of all this way's frames", r => F(r[way][(int)V.Median], "0.00") + " ms"));
+            list.Add(Column($"{label} P99", "99th percentile of all this way's frames (nearest rank)", r => F(r[way][(int)V.P99], "0.00") + " ms"));
+            list.Add(Column($"{label} still rebuilds/frame", "still cells built per frame", r => F(r[way][(int)V.StillRebuilds], "0.###")));
+            list.Add(Column($"{label} moving uploads/frame", "moving batches uploaded per frame", r => F(r[way][(int)V.MovingUploads], "0.#")));
+            list.Add(Column($"{label} draws/frame", "draw calls per frame", r => F(r[way][(int)V.Draws], "0")));
+            list.Add(Column($"{label} triangles/frame", "triangles sent per frame", r => F(r[way][(int)V.Triangles], "0")));
+            list.Add(Column($"{label} send ms", "mean time the renderer's own code took to cull, build and send the scene", r => F(r[way][(int)V.SendMs], "0.000") + " ms"));
         }
-        list.Add(new RecordColumn("Cells warm-up rebuilds", "still cells built in the first orbit, before the measured frames", r => F(r[2][0], "0")));
+        list.Add(Column("Cells warm-up rebuilds", "still cells built in the first orbit, before the measured frames", r => F(r[2][0], "0")));
         return list.ToArray();
     }
 
@@ -96,19 +96,6 @@ internal static class FrameRecord
         return File.ReadAllLines(file).Select(l => l.Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray()).ToArray();
     }
 
-    private sealed class RecordColumn(string name, string legend, Func<double[][], string> value) : IColumn
-    {
-        public string Id => "FrameRecord." + name;
-        public string ColumnName => name;
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => legend;
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => Read(benchmarkCase) is { } r ? value(r) : "NA";
-    }
+    private static IColumn Column(string name, string legend, Func<double[][], string> value) =>
+        new RecordColumn<double[][]>("FrameRecord", name, legend, Read, value);
 }

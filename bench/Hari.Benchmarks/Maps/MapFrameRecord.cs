@@ -17,13 +17,13 @@ internal static class MapFrameRecord
 
     public static readonly IColumn[] Columns =
     {
-        new RecordColumn("Frames", "frames recorded by the benchmark itself", r => F(r[0], "0")),
-        new RecordColumn("All-frames mean", "mean of every recorded frame", r => F(r[1], "0.00") + " ms"),
-        new RecordColumn("All-frames P99", "99th percentile of every recorded frame (nearest rank)", r => F(r[2], "0.00") + " ms"),
-        new RecordColumn("Still rebuilds/frame", "still geometry rebuilt per frame", r => F(r[3], "0.###")),
-        new RecordColumn("Moving uploads/frame", "moving geometry uploaded per frame", r => F(r[4], "0.#")),
-        new RecordColumn("Draws/frame", "draw calls per frame", r => F(r[5], "0")),
-        new RecordColumn("Triangles/frame", "triangles sent per frame", r => F(r[6], "0")),
+        Column("Frames", "frames recorded by the benchmark itself", r => F(r[0], "0")),
+        Column("All-frames mean", "mean of every recorded frame", r => F(r[1], "0.00") + " ms"),
+        Column("All-frames P99", "99th percentile of every recorded frame (nearest rank)", r => F(r[2], "0.00") + " ms"),
+        Column("Still rebuilds/frame", "still geometry rebuilt per frame", r => F(r[3], "0.###")),
+        Column("Moving uploads/frame", "moving geometry uploaded per frame", r => F(r[4], "0.#")),
+        Column("Draws/frame", "draw calls per frame", r => F(r[5], "0")),
+        Column("Triangles/frame", "triangles sent per frame", r => F(r[6], "0")),
     };
 
     public static void Write(string map, List<double> frames, double stillRebuilds, double movingUploads, double draws, double triangles)
@@ -55,19 +55,6 @@ internal static class MapFrameRecord
 
     private static string F(double v, string format) => v.ToString(format, CultureInfo.InvariantCulture);
 
-    private sealed class RecordColumn(string name, string legend, Func<double[], string> value) : IColumn
-    {
-        public string Id => "MapFrameRecord." + name;
-        public string ColumnName => name;
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => legend;
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => Read(benchmarkCase) is { } r ? value(r) : "NA";
-    }
+    private static IColumn Column(string name, string legend, Func<double[], string> value) =>
+        new RecordColumn<double[]>("MapFrameRecord", name, legend, Read, value);
 }
