@@ -136,4 +136,20 @@ public sealed class CityTests : IDisposable
         Assert.Equal(!night && weekday < 5, play.Named("House door to Home").ActiveInHierarchy);
         play.NoErrors();
     }
+
+    [Fact]
+    public void Through_the_open_school_gate_every_way_out_of_the_yard_is_walled()
+    {
+        var play = Street(day: 2, time: 0);
+        play.Seconds(0.2f);
+        // From the pavement in front of the gate, level looks through it into the yard, fanned out
+        // to both sides: each meets a wall, never the empty ground beyond the map.
+        var eye = new System.Numerics.Vector3(CityScene.GateX, 1.2f, -CityScene.FrontZ + 1.5f);
+        for (int deg = -70; deg <= 70; deg += 5)
+        {
+            float a = deg * MathF.PI / 180f;
+            var dir = new System.Numerics.Vector3(MathF.Sin(a), 0, -MathF.Cos(a));
+            Assert.True(play.Rt.Physics.Raycast(eye, dir, 80f, hitTriggers: false), $"a look {deg}° off the gate's axis leaves the street");
+        }
+    }
 }
