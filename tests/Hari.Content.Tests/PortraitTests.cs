@@ -14,8 +14,7 @@ namespace Hari.Content.Tests;
 [Collection(StoryStatics.Name)]
 public class PortraitTests
 {
-    // The dressing room ("Menu") keeps portraits of its own for now.
-    private static readonly string[] Maps = { "Start", "Morning", "Home", "Night", "City", "Clubbing", "School", "SchoolNight", "Event", "Showroom" };
+    private static readonly string[] Maps = { "Start", "Morning", "Home", "Night", "City", "Clubbing", "School", "SchoolNight", "Event", "Menu", "Showroom" };
 
     [Fact]
     public void Each_portrait_and_voice_is_made_once_for_every_build_of_every_map()

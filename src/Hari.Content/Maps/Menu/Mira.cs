@@ -29,14 +29,10 @@ public static class Mira
     public static readonly Vector3 TalkSpot = new(1.9f, 0, -1.6f);
 
     public static Texture Portrait => _portrait.Value;
-    public static Texture NadiaPortrait => _nadia.Value;
     public static AudioClip Voice => _voice.Value;
-    public static AudioClip NadiaVoice => _nadiaVoice.Value;
 
     private static readonly Lazy<AudioClip> _voice = new(() => Synth.Blip("Mira voice", 460f, 0.04f, 0.2f));
-    private static readonly Lazy<AudioClip> _nadiaVoice = new(() => Synth.Blip("Nadia voice", 620f, 0.04f, 0.2f));
-    private static readonly Lazy<Texture> _portrait = new(() => Face("Mira portrait", new Color(0.9f, 0.72f, 0.6f), new Color(0.95f, 0.5f, 0.68f), new Color(0.2f, 0.2f, 0.24f)));
-    private static readonly Lazy<Texture> _nadia = new(() => Face("Nadia portrait", new Color(0.96f, 0.8f, 0.68f), new Color(0.12f, 0.1f, 0.1f), new Color(0.55f, 0.7f, 0.95f)));
+    private static readonly Lazy<Texture> _portrait = new(() => Portraits.Painted("Mira portrait", new Color(0.9f, 0.72f, 0.6f), new Color(0.95f, 0.5f, 0.68f), new Color(0.2f, 0.2f, 0.24f)));
 
     public static SceneObject Person()
     {
@@ -58,7 +54,7 @@ public static class Mira
     {
         var mira = scene.Place(Person(), Stands).Turned(0, -90);
         var face = kit.Dialogue.Portrait(Name, Portrait);
-        var nadia = kit.Dialogue.Portrait(Nadia, NadiaPortrait);
+        var nadia = kit.Dialogue.Portrait(Nadia, Portraits.Nadia);
 
         // Two talks on her, one shown by the weekday: the Saturday one on Saturdays, else the usual;
         // each is her solid body too.
@@ -72,7 +68,7 @@ public static class Mira
         kit.Event(saturday, StartConditions.KeyTrigger,
             Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f),
             Steps.Say(Name, "Saturday! No uniform today — so what are we wearing, Nadia?", face, Voice, from: mira),
-            Steps.Say(Nadia, "Bianca wants to go round the shops, then who knows. Something that isn't grey?", nadia, NadiaVoice),
+            Steps.Say(Nadia, "Bianca wants to go round the shops, then who knows. Something that isn't grey?", nadia, Sounds.NadiaVoice),
             Steps.Say(Name, "Everything on the rails is yours to try. And the sponsor's video gives a prize — watch it to the end.", face, Voice, from: mira),
             Steps.Say(Name, "There. The mirror likes you. Go and show the street.", face, Voice, from: mira),
             Steps.StopMovingAndLooking(mira),
@@ -84,22 +80,4 @@ public static class Mira
             Steps.Say(Name, "Watch the sponsor's video to the end and the draw is a good one. Close it early and it's a small one.", face, Voice, from: mira),
             Steps.StopMovingAndLooking(mira));
     }
-
-    /// <summary>A round face on a coloured ground, in the style of the game's other portraits.</summary>
-    private static Texture Face(string name, Color skin, Color hair, Color ground) =>
-        Texture.Generate(name, 64, 64, (u, v) =>
-        {
-            float dx = u - 0.5f, dy = v - 0.56f;
-            if (dx * dx + dy * dy < 0.07f && v > 0.36f)
-            {
-                bool eye = MathF.Abs(MathF.Abs(dx) - 0.1f) < 0.03f && MathF.Abs(v - 0.56f) < 0.03f;
-                bool mouth = MathF.Abs(dx) < 0.07f && MathF.Abs(v - 0.72f) < 0.014f;
-                if (eye) return new Color(0.12f, 0.08f, 0.08f);
-                if (mouth) return new Color(0.72f, 0.3f, 0.32f);
-                return skin;
-            }
-            float hx = u - 0.5f, hy = v - 0.45f;
-            if (hx * hx + hy * hy < 0.11f && v < 0.5f) return hair;
-            return ground;
-        });
 }
