@@ -86,4 +86,38 @@ public sealed class HostLogAndSaveTests : IDisposable
         banner.Update(store, now: 21);
         Assert.False(banner.Visible);
     }
+
+    [Fact]
+    public void Progress_out_of_reach_is_shown_from_the_start_and_at_each_refused_save_and_a_failed_settings_write_too()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, ProgressStore.FileName);
+        File.CreateSymbolicLink(save, save); // no one can read it, root neither
+        var store = new ProgressStore(folder, new Log());
+        var settingsAt = Path.Combine(_dir, "settings-folder");
+        var settings = new Hari.Packages.Menus.MenuSettings(settingsAt, new Log());
+        var banner = new SaveFailedBanner();
+
+        banner.Update(store, now: 0, settings);
+        Assert.True(banner.Visible);
+        Assert.Equal(SaveFailedBanner.NotLoadedTitle, banner.Heading);
+        Assert.StartsWith("It will not be saved in this run: progress.json could not be read", banner.Reason);
+        banner.Update(store, now: SaveFailedBanner.ShowSeconds + 1, settings);
+        Assert.False(banner.Visible);
+        Assert.False(store.Flush());
+        banner.Update(store, now: 20, settings);
+        Assert.True(banner.Visible);
+
+        var other = new SaveFailedBanner();
+        var fine = new ProgressStore(Path.Combine(_dir, "fine"), new Log());
+        File.WriteAllText(settingsAt, "a file where the folder should be");
+        settings.SetMusicVolume(0.1f);
+        other.Update(fine, now: 1, settings);
+        Assert.True(other.Visible);
+        Assert.Equal(SaveFailedBanner.SettingsTitle, other.Heading);
+        other.Update(fine, now: 1 + SaveFailedBanner.ShowSeconds + 0.1, settings);
+        Assert.False(other.Visible);
+    }
 }

@@ -190,7 +190,7 @@ public sealed class GameWindow : IDisposable
         }
         if (_ads?.Showing is { } shown) _card.Draw(_text, shown, w, h);
         if (_paused) _menu.Draw(_text, w, h);
-        _saveFailed.Update(_runtime.Store, Raylib.GetTime());
+        _saveFailed.Update(_runtime.Store, Raylib.GetTime(), _settings);
         _saveFailed.Draw(_text, w);
         if (_screenshotRequest != null)
         {

@@ -13,6 +13,15 @@ public sealed partial class ProgressStore
                 return;
             }
             if (!Directory.Exists(Folder)) return;
+            // A folder we may not look into would read as an empty one: no progress, and a save
+            // that fails or, worse, writes a new game beside what is there.
+            if (ReadFault?.Invoke(Folder!) is { } fault) throw new UnauthorizedAccessException(fault);
+            using (var entries = Directory.EnumerateFileSystemEntries(Folder!).GetEnumerator()) entries.MoveNext();
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException && Directory.Exists(Folder))
+        {
+            Hold($"the save folder {Folder} could not be read ({e.Message})");
+            return;
         }
         catch (Exception e)
         {
@@ -61,7 +70,14 @@ public sealed partial class ProgressStore
             return false;
         }
         var tempName = Path.GetFileName(TempPath);
-        if (!SaveDisk.TryReadAll(TempPath, MaxSaveBytes, out var bytes, out var reason) || !SaveFileFormat.TryDecode(bytes, out var content, out reason))
+        var read = SaveDisk.TryReadAll(TempPath, MaxSaveBytes, out var bytes, out var reason, ReadFault);
+        if (read == FileReadResult.Unreadable)
+        {
+            _log.Warning($"An unfinished save ({tempName}) could not be read ({reason}); the last complete save is used.");
+            return false;
+        }
+        SaveContent content = null!;
+        if (read != FileReadResult.Read || !SaveFileFormat.TryDecode(bytes, out content, out reason))
         {
             File.Delete(TempPath);
             _log.Info($"Discarded an unfinished save ({tempName}: {reason}); the last complete save is used.");
@@ -87,45 +103,77 @@ public sealed partial class ProgressStore
     private void LoadSaveOrBackup()
     {
         var entry = SaveDisk.EntryAt(FilePath!);
+        var outOfReach = new List<string>();
         if (entry != SaveEntry.Missing)
         {
-            if (TryRead(FilePath!, out var reason))
+            if (TryRead(FilePath!, out var reason, out bool unreadable))
             {
                 // A backup that is no file would not help after the next damage: say so now.
                 var backup = SaveDisk.EntryAt(BackupPath);
                 if (backup is SaveEntry.Folder or SaveEntry.Other) KeepAsideLogged(BackupPath, backup);
                 return;
             }
-            var aside = SaveDisk.KeepAside(FilePath!);
-            _log.Error($"Save file {FileName} could not be read ({reason}); it was kept as {(aside == null ? "(could not be moved)" : Path.GetFileName(aside))}.");
-            if (TryBackup()) return;
-            _log.Error("Starting with no progress: neither the save file nor its backup could be read.");
+            if (unreadable)
+            {
+                // Not damaged, only out of reach: it stays where it is, for when it can be read again.
+                outOfReach.Add($"{FileName} could not be read ({reason})");
+                _log.Error($"Save file {FileName} could not be read ({reason}); it was left where it is.");
+            }
+            else
+            {
+                var aside = SaveDisk.KeepAside(FilePath!);
+                _log.Error($"Save file {FileName} could not be read ({reason}); it was kept as {(aside == null ? "(could not be moved)" : Path.GetFileName(aside))}.");
+            }
+            if (TryBackup(outOfReach)) return;
+            NothingRead(outOfReach);
             return;
         }
         if (SaveDisk.EntryAt(BackupPath) != SaveEntry.Missing)
         {
             _log.Warning($"Save file {FileName} is missing.");
-            if (!TryBackup()) _log.Error("Starting with no progress: neither the save file nor its backup could be read.");
+            if (!TryBackup(outOfReach)) NothingRead(outOfReach);
         }
     }
 
-    private bool TryBackup()
+    private void NothingRead(List<string> outOfReach)
+    {
+        if (outOfReach.Count > 0) Hold(string.Join("; ", outOfReach));
+        else _log.Error("Starting with no progress: neither the save file nor its backup could be read.");
+    }
+
+    /// <summary>Progress is there but could not be read: start with none and save over nothing in this run.</summary>
+    private void Hold(string why)
+    {
+        LoadProblem = why;
+        _log.Error($"Progress could not be loaded: {why}. Starting with no progress; it will not be saved in this run, so what is on disk stays as it is.");
+    }
+
+    private bool TryBackup(List<string> outOfReach)
     {
         if (SaveDisk.EntryAt(BackupPath) == SaveEntry.Missing) return false;
         var name = Path.GetFileName(BackupPath);
-        if (TryRead(BackupPath, out var reason))
+        if (TryRead(BackupPath, out var reason, out bool unreadable))
         {
             _log.Warning($"Progress was restored from the backup {name}.");
             return true;
+        }
+        if (unreadable)
+        {
+            outOfReach.Add($"{name} could not be read ({reason})");
+            _log.Error($"Backup {name} could not be read ({reason}); it was left where it is.");
+            return false;
         }
         var aside = SaveDisk.KeepAside(BackupPath);
         _log.Error($"Backup {name} could not be read ({reason}); it was kept as {(aside == null ? "(could not be moved)" : Path.GetFileName(aside))}.");
         return false;
     }
 
-    private bool TryRead(string path, out string reason)
+    /// <param name="unreadable">True when the file is there but out of reach (permissions, I/O), not damaged.</param>
+    private bool TryRead(string path, out string reason, out bool unreadable)
     {
-        if (!SaveDisk.TryReadAll(path, MaxSaveBytes, out var bytes, out reason)) return false;
+        var read = SaveDisk.TryReadAll(path, MaxSaveBytes, out var bytes, out reason, ReadFault);
+        unreadable = read == FileReadResult.Unreadable;
+        if (read != FileReadResult.Read) return false;
         if (!SaveFileFormat.TryDecode(bytes, out var content, out reason)) return false;
         Use(content);
         return true;

@@ -23,9 +23,13 @@ public sealed partial class ProgressStore
     /// <summary>Called with the name of each step of a save just before it runs (for fault tests).</summary>
     internal Action<string>? BeforeStep;
 
-    public ProgressStore(string? folder, Log log)
+    public ProgressStore(string? folder, Log log) : this(folder, log, null) { }
+
+    /// <param name="readFault">For fault tests: the error a read of that path meets, or null to read it.</param>
+    internal ProgressStore(string? folder, Log log, Func<string, string?>? readFault)
     {
         _log = log;
+        ReadFault = readFault;
         Folder = folder;
         if (folder != null) Load();
     }
@@ -46,6 +50,15 @@ public sealed partial class ProgressStore
 
     /// <summary>How many flushes have failed in this run; the host shows the player each new one.</summary>
     public int FailedFlushes { get; private set; }
+
+    /// <summary>
+    /// Why the progress on disk could not be loaded although it is there (permissions, I/O
+    /// errors); null when it could, or when there is none. While set, every flush is refused, so
+    /// a new game never replaces a save that was only out of reach.
+    /// </summary>
+    public string? LoadProblem { get; private set; }
+
+    private readonly Func<string, string?>? ReadFault;
 
     /// <summary>Raised with the reason when a flush fails.</summary>
     public event Action<string>? FlushFailed;
@@ -100,6 +113,7 @@ public sealed partial class ProgressStore
         bool tempComplete = false;
         try
         {
+            if (LoadProblem != null) throw new IOException($"the progress on disk could not be loaded ({LoadProblem}), so it is not saved over in this run");
             if (File.Exists(Folder)) throw new IOException($"the save folder {Folder} is a file, not a folder");
             Directory.CreateDirectory(Folder);
             ClearPath(TempPath);

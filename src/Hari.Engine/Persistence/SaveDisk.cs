@@ -40,19 +40,21 @@ internal static class SaveDisk
     };
 
     /// <summary>
-    /// Reads a whole save file. False with a reason when it is missing, not a regular file, too
-    /// big or unreadable; never blocks on a pipe or device.
+    /// Reads a whole save file. Anything but <see cref="FileReadResult.Read"/> comes with a reason:
+    /// missing, not a regular file, too big, or there but not readable (permissions, I/O errors).
+    /// Never blocks on a pipe or device.
     /// </summary>
-    public static bool TryReadAll(string path, int maxBytes, out byte[] bytes, out string reason)
+    public static FileReadResult TryReadAll(string path, int maxBytes, out byte[] bytes, out string reason, Func<string, string?>? readFault = null)
     {
         bytes = Array.Empty<byte>();
         try
         {
-            if (Directory.Exists(path)) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Folder)})"; return false; }
+            if (Directory.Exists(path)) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Folder)})"; return FileReadResult.NotAFile; }
+            if (readFault?.Invoke(path) is { } fault) throw new IOException(fault);
             using var stream = OpenForRead(path);
-            if (stream == null) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Other)})"; return false; }
+            if (stream == null) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Other)})"; return FileReadResult.NotAFile; }
             long length = stream.Length;
-            if (length > maxBytes) { reason = $"it is {length:N0} bytes, more than a save may hold ({maxBytes:N0})"; return false; }
+            if (length > maxBytes) { reason = $"it is {length:N0} bytes, more than a save may hold ({maxBytes:N0})"; return FileReadResult.TooBig; }
             var buffer = new byte[length];
             int read = 0;
             while (read < buffer.Length)
@@ -63,12 +65,17 @@ internal static class SaveDisk
             }
             bytes = read == buffer.Length ? buffer : buffer[..read];
             reason = "";
-            return true;
+            return FileReadResult.Read;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            reason = $"{Path.GetFileName(path)} is missing";
+            return FileReadResult.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             reason = e.Message;
-            return false;
+            return FileReadResult.Unreadable;
         }
     }
 
@@ -128,6 +135,7 @@ internal static class SaveDisk
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno == Native.ENXIO) return null; // a socket, or a device with nothing behind it
+            if (errno is Native.ENOENT or Native.ENOTDIR) throw new FileNotFoundException(Native.Error(errno), path);
             throw new IOException(Native.Error(errno));
         }
         var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 1);
@@ -143,6 +151,8 @@ internal static class SaveDisk
         public static readonly int NonBlocking = OperatingSystem.IsMacOS() ? 0x4 : 0x800;
         public static readonly int CloseOnExec = OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
         public static readonly int NoControllingTerminal = OperatingSystem.IsMacOS() ? 0x20000 : 0x100;
+        public const int ENOENT = 2;
+        public const int ENOTDIR = 20;
         public static readonly int ENXIO = 6;
         public static readonly int EINVAL = 22;
         public static readonly int ENOTSUP = OperatingSystem.IsMacOS() ? 45 : 95;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Hari.Engine;
 
@@ -7,20 +8,47 @@ namespace Hari.Packages.Menus;
 /// The player's settings from the settings screen: the graphics preset (as stored under
 /// "QualityLevel" and as the engine index it selects), music and sound volume, full screen. They
 /// belong to the machine, not to a story save, so they live in their own small file beside the
-/// progress file and are written as soon as they change; a missing or damaged file gives the
-/// defaults. A service of the runtime; the host applies the window and sound parts.
+/// progress file and are written as soon as they change. The file is read and written with the
+/// save's care (<see cref="GuardedFile"/>): no blocking open, a size limit, a byte order mark
+/// accepted, an atomic replace. Each field is read on its own (see <see cref="Fields"/>): a bad
+/// value costs only itself, and the log names it. A file that is there but cannot be read is
+/// left alone and not written over in this run; a damaged one is kept aside. A service of the
+/// runtime; the host applies the window and sound parts.
 /// </summary>
 public sealed class MenuSettings
 {
     public const string FileName = "settings.json";
     public const float VolumeStep = 0.1f;
+    /// <summary>A settings file is a few hundred bytes; anything far bigger is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// The file's fields, in the order they are written. A new setting is one more line here
+    /// (with its property); reading, defaulting, clamping, the log line and writing follow.
+    /// </summary>
+    private static readonly SettingField[] Fields =
+    {
+        SettingField.Whole("qualityPreset", 0, _ => MaxQualityPreset, s => s.QualityPreset, (s, v) => s.QualityPreset = v),
+        SettingField.Whole("qualityIndex", 0, s => s._qualityLevels - 1, s => s.QualityIndex, (s, v) => s.QualityIndex = v),
+        SettingField.Number("musicVolume", 0f, 1f, 10, s => s.MusicVolume, (s, v) => s.MusicVolume = v),
+        SettingField.Number("soundVolume", 0f, 1f, 10, s => s.SoundVolume, (s, v) => s.SoundVolume = v),
+        SettingField.Switch("fullScreen", s => s.FullScreen, (s, v) => s.FullScreen = v),
+    };
+
+    /// <summary>The highest graphics preset the game knows (its "Ultra").</summary>
+    public const int MaxQualityPreset = 5;
 
     private readonly string? _path;
     private readonly Log _log;
+    private readonly int _qualityLevels;
+    /// <summary>Why the file must not be written over in this run (it is there but could not be read); null when it may.</summary>
+    private string? _hold;
 
-    public MenuSettings(string? folder, Log log)
+    /// <param name="qualityLevels">How many engine quality levels there are; a stored index is kept below it.</param>
+    public MenuSettings(string? folder, Log log, int qualityLevels = 6)
     {
         _log = log;
+        _qualityLevels = Math.Max(1, qualityLevels);
         _path = folder == null ? null : Path.Combine(folder, FileName);
         Read();
     }
@@ -33,12 +61,17 @@ public sealed class MenuSettings
     public float SoundVolume { get; private set; } = 1f;
     public bool FullScreen { get; private set; }
 
+    /// <summary>Why the last change could not be written; null once a write succeeded (and before any).</summary>
+    public string? LastWriteError { get; private set; }
+    /// <summary>How many writes have failed in this run; the host shows the player each new one.</summary>
+    public int FailedWrites { get; private set; }
+
     /// <summary>Raised after any change.</summary>
     public event Action? Changed;
 
     public static MenuSettings Install(Runtime runtime)
     {
-        var s = new MenuSettings(runtime.Store.Folder, runtime.Log);
+        var s = new MenuSettings(runtime.Store.Folder, runtime.Log, runtime.Render.Quality.Count);
         runtime.Services.Set(s);
         s.ApplyTo(runtime);
         return s;
@@ -55,13 +88,13 @@ public sealed class MenuSettings
 
     public void SetQuality(int preset, int engineIndex)
     {
-        QualityPreset = preset;
-        QualityIndex = engineIndex;
+        QualityPreset = Math.Clamp(preset, 0, MaxQualityPreset);
+        QualityIndex = Math.Clamp(engineIndex, 0, _qualityLevels - 1);
         Write();
     }
 
-    public void SetMusicVolume(float v) { MusicVolume = Clamp(v); Write(); }
-    public void SetSoundVolume(float v) { SoundVolume = Clamp(v); Write(); }
+    public void SetMusicVolume(float v) { MusicVolume = Volume(v); Write(); }
+    public void SetSoundVolume(float v) { SoundVolume = Volume(v); Write(); }
     public void SetFullScreen(bool on)
     {
         if (FullScreen == on) return;
@@ -70,55 +103,81 @@ public sealed class MenuSettings
     }
 
     // Tenths, so that repeated steps land on the values the screen shows.
-    private static float Clamp(float v) => float.IsFinite(v) ? MathF.Round(Math.Clamp(v, 0f, 1f) * 10f) / 10f : 1f;
+    private static float Volume(float v) => float.IsFinite(v) ? SettingField.Snap(Math.Clamp(v, 0f, 1f), 10) : 1f;
 
     private void Write()
     {
         Changed?.Invoke();
         if (_path == null) return;
-        var tmp = _path + ".tmp";
-        try
+        string? reason = _hold;
+        if (reason == null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = new ArrayBufferWriter<byte>(256);
+            using (var w = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    if (QualityPreset is { } p) w.WriteNumber("qualityPreset", p);
-                    if (QualityIndex is { } i) w.WriteNumber("qualityIndex", i);
-                    w.WriteNumber("musicVolume", MusicVolume);
-                    w.WriteNumber("soundVolume", SoundVolume);
-                    w.WriteBoolean("fullScreen", FullScreen);
-                    w.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
+                w.WriteStartObject();
+                foreach (var field in Fields) field.Write(w, this);
+                w.WriteEndObject();
             }
-            File.Move(tmp, _path, overwrite: true);
+            if (GuardedFile.TryReplace(_path, bytes.WrittenSpan, _log, out var failed))
+            {
+                LastWriteError = null;
+                return;
+            }
+            reason = failed;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Settings could not be saved to {_path}: {e.Message}");
-        }
+        _log.Error($"Settings could not be saved to {_path}: {reason}");
+        LastWriteError = reason;
+        FailedWrites++;
     }
 
     private void Read()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        var result = GuardedFile.TryRead(_path, MaxFileBytes, out var bytes, out var reason);
+        switch (result)
+        {
+            case FileReadResult.Missing:
+                return;
+            case FileReadResult.Unreadable:
+                _hold = $"{FileName} could not be read at the start ({reason}), so it is not written over in this run";
+                _log.Error($"Settings in {_path} could not be read ({reason}); the defaults are used, and changes are not saved over the file in this run.");
+                return;
+            case FileReadResult.NotAFile or FileReadResult.TooBig:
+                KeepAside(reason);
+                return;
+        }
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            if (root.TryGetProperty("qualityPreset", out var p) && p.TryGetInt32(out var pv)) QualityPreset = pv;
-            if (root.TryGetProperty("qualityIndex", out var q) && q.TryGetInt32(out var qv)) QualityIndex = qv;
-            if (root.TryGetProperty("musicVolume", out var m) && m.TryGetSingle(out var mv)) MusicVolume = Clamp(mv);
-            if (root.TryGetProperty("soundVolume", out var s) && s.TryGetSingle(out var sv)) SoundVolume = Clamp(sv);
-            if (root.TryGetProperty("fullScreen", out var f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False) FullScreen = f.GetBoolean();
+            doc = JsonDocument.Parse(GuardedFile.WithoutByteOrderMark(bytes), new JsonDocumentOptions { MaxDepth = 8 });
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (JsonException e)
         {
-            _log.Warning($"Settings in {_path} could not be read ({e.Message}); the defaults are used.");
+            KeepAside("not valid JSON: " + e.Message);
+            return;
         }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                KeepAside("not a JSON object");
+                return;
+            }
+            var notes = new List<string>();
+            foreach (var field in Fields)
+            {
+                if (!root.TryGetProperty(field.Name, out var value)) continue;
+                if (field.Read(value, this) is { } note) notes.Add($"{field.Name} ({note})");
+            }
+            if (notes.Count > 0) _log.Warning($"Settings in {_path}: not every value could be used: {string.Join(", ", notes)}.");
+        }
+    }
+
+    private void KeepAside(string reason)
+    {
+        var aside = GuardedFile.KeepAside(_path!);
+        _log.Warning($"Settings in {_path} could not be read ({reason}); {(aside == null ? "it could not be moved aside" : "it was kept as " + Path.GetFileName(aside))}, and the defaults are used.");
     }
 }

@@ -47,3 +47,15 @@ public sealed class SaveFolderFixture : IDisposable
         catch (IOException) { }
     }
 }
+
+/// <summary>Where the dotnet host is, to start the saving child with.</summary>
+internal static class SaveChildHost
+{
+    public static string Dotnet()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}

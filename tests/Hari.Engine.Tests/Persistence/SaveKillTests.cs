@@ -36,7 +36,7 @@ public sealed class SaveKillTests : IDisposable
         int lastConfirmed = 0, lastStarted = 0;
         for (int kill = 0; kill < KillsPerFolder; kill++)
         {
-            using var p = Process.Start(new ProcessStartInfo(DotnetHost(), $"\"{child}\" \"{folder}\"")
+            using var p = Process.Start(new ProcessStartInfo(SaveChildHost.Dotnet(), $"\"{child}\" \"{folder}\"")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -68,13 +68,5 @@ public sealed class SaveKillTests : IDisposable
             Assert.DoesNotContain("error:", errors.Result);
         }
         return lastConfirmed;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }
