@@ -14,7 +14,7 @@ public static class GameHost
     /// <param name="logFile">Also receives every line the game logs (repeats folded), when given.</param>
     public static Runtime CreateRuntime(HostOptions options, TextWriter output, LogFile? logFile = null)
     {
-        var dir = ProgressStore.ResolveFolder(options.DataDir);
+        var dir = DataFolder(options);
         Directory.CreateDirectory(dir);
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -39,9 +39,14 @@ public static class GameHost
     {
         Runtime runtime;
         LogFile logFile;
+        string dir;
+        int code;
+        bool throwAway = string.IsNullOrWhiteSpace(options.DataDir) && options.Frames != null;
         try
         {
-            var dir = ProgressStore.ResolveFolder(options.DataDir);
+            dir = DataFolder(options);
+            // One folder for the whole run: a throw-away one is made once, not again by the runtime.
+            options = options with { DataDir = dir };
             Directory.CreateDirectory(dir);
             logFile = new LogFile(dir);
             runtime = CreateRuntime(options, output, logFile);
@@ -55,12 +60,34 @@ public static class GameHost
         {
             if (logFile.Problem != null) error.WriteLine($"hari: the log file {logFile.FilePath} cannot be written ({logFile.Problem}); the game runs without it.");
             var stats = new FrameStats();
-            var (code, playerEnded) = options.Headless ? RunHeadless(runtime, options, stats) : RunWindow(runtime, options, stats, output, error);
+            if (throwAway) runtime.Log.Info($"A run stopped by --frames keeps its progress in {dir}, removed at the end; the player's save is not touched.");
+            (code, bool playerEnded) = options.Headless ? RunHeadless(runtime, options, stats) : RunWindow(runtime, options, stats, output, error);
             if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary());
             if (playerEnded && !SaveOnExit(runtime, error)) code = 1;
             runtime.Log.FlushRepeats();
-            return code;
         }
+        if (throwAway) TryDelete(dir);
+        return code;
+    }
+
+    /// <summary>
+    /// The folder of the run's progress, log and settings: the one named by --data-dir; for a run
+    /// stopped by --frames without one, a new folder of its own under the temporary folder (a
+    /// screenshot or test run never writes the player's save, not even by the autosave on entering
+    /// a map); else HARI_DATA_DIR or the user's data folder.
+    /// </summary>
+    public static string DataFolder(HostOptions options)
+    {
+        if (!string.IsNullOrWhiteSpace(options.DataDir)) return ProgressStore.ResolveFolder(options.DataDir);
+        if (options.Frames != null)
+            return Path.Combine(Path.GetTempPath(), "hari-frames-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        return ProgressStore.ResolveFolder(null);
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>
