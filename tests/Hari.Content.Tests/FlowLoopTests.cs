@@ -199,6 +199,74 @@ public sealed class FlowLoopTests : IDisposable
     }
 }
 
+/// <summary>New game over a saved game: the menu offers Continue first, New game asks, and starting over keeps only what was won.</summary>
+[Collection(StoryStatics.Name)]
+public sealed class NewGameOverASaveTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hari-newgame-" + Guid.NewGuid().ToString("N"));
+
+    public NewGameOverASaveTests() => StoryStatics.Reset();
+
+    public void Dispose()
+    {
+        StoryStatics.Reset();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Continue_has_the_focus_new_game_asks_and_starting_over_clears_the_story_but_keeps_prizes_experience_and_money()
+    {
+        var saved = new ProgressStore(_folder, new Log());
+        foreach (var (key, value) in new[] { ("Day", 5), ("Time", 1), ("Story1", 1), ("Story4", 1), ("Bravery", 1), ("Ghost", 1), ("Ghostmode", 1), ("BiancaDeath", 1), ("Outfit", 6), ("Saved", 1),
+                     ("Experience", 85), ("Money", 40), ("Dress", 1), ("HairPrize", 1), ("Glass", 1), ("Acc1", 1), ("Hair", 3), ("QualityLevel", 4) })
+            saved.SetInt(key, value);
+        saved.SetString("sceneName", "School");
+        Assert.True(saved.Flush());
+
+        var rt = new Runtime(new RuntimeOptions { DataDir = _folder, Seed = 3 });
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load("MainMenu");
+        for (int i = 0; i < 6; i++) rt.Step(Frame);
+        var focus = rt.Find("Main panel")!.GetBehaviour<MenuFocus>()!;
+        Assert.Equal("Continue", focus.Focused!.Name);
+
+        // New game asks; the safe answer has the focus and keeps the game as it was.
+        Press(rt, "New game");
+        var question = rt.Find("New game panel")!;
+        Assert.True(question.ActiveInHierarchy);
+        Assert.Contains("wardrobe prizes, experience and money are kept", question.GetBehavioursInChildren<Text>().Select(t => t.text).Aggregate((a, b) => a + b));
+        Assert.Equal("Keep my game", question.GetBehaviour<MenuFocus>()!.Focused!.Name);
+        rt.Input.TapKey(Key.Return);
+        rt.Step(Frame);
+        rt.Step(Frame);
+        Assert.True(rt.Find("Main panel")!.ActiveInHierarchy);
+        Assert.Equal(("School", 5), (rt.Store.GetString("sceneName"), rt.Store.GetInt("Day")));
+        Assert.Equal("Continue", focus.Focused!.Name);
+
+        // Asked again and answered yes: the story is gone, the winnings stay, and the first evening begins on Day 1.
+        Press(rt, "New game");
+        Press(rt, "Start over");
+        foreach (var key in new[] { "Day", "Time", "Story1", "Story4", "Bravery", "Ghost", "Ghostmode", "BiancaDeath", "Outfit", "Saved" })
+            Assert.False(rt.Store.HasKey(key), $"{key} = {rt.Store.GetInt(key)} after a new game");
+        for (int i = 0; i < 240 && rt.Scenes.ActiveName != "Start"; i++) rt.Step(Frame);
+        Assert.Equal("Start", rt.Scenes.ActiveName);
+        rt.Step(Frame);
+        Assert.Equal(0, rt.Store.GetInt("Story1"));
+        Assert.Equal(("Start", 1), (rt.Store.GetString("sceneName"), rt.Store.GetInt("Day")));
+        foreach (var (key, value) in new[] { ("Experience", 85), ("Money", 40), ("Dress", 1), ("HairPrize", 1), ("Glass", 1), ("Acc1", 1), ("Hair", 3), ("QualityLevel", 4) })
+            Assert.Equal((key, value), (key, rt.Store.GetInt(key)));
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    private static void Press(Runtime rt, string name)
+    {
+        var item = rt.Gui.Layout().First(i => i.Object.Name == name && i.Button != null);
+        Assert.True(rt.Gui.Click(item.Rect.X + item.Rect.Width / 2, item.Rect.Y + item.Rect.Height / 2));
+        rt.Step(Frame);
+    }
+}
+
 /// <summary>The game's own list of graphics levels: each preset button selects the level of its name, and they rise in cost.</summary>
 public class GameQualityTests
 {

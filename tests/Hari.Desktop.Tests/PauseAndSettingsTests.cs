@@ -36,6 +36,18 @@ public sealed class PauseAndSettingsTests : IDisposable
         Assert.Equal(items, string.Join(", ", PauseActions.Items(rt).Select(i => i.Caption)));
     }
 
+    [Theory]
+    [InlineData("Start", "Continue starts here again")]
+    [InlineData("Night", "Continue starts this day again from its start")] // bedtime: Continue is the house by day, the same day
+    [InlineData("MainMenu", null)]
+    public void The_pause_menu_says_what_a_quit_now_keeps(string scene, string? says)
+    {
+        var rt = At(scene);
+        var note = PauseActions.QuitNote(rt);
+        if (says == null) Assert.Null(note);
+        else Assert.Contains(says, note);
+    }
+
     [Fact]
     public void Save_from_the_pause_menu_saves_the_map_and_says_so()
     {

@@ -23,6 +23,22 @@ internal static class PauseActions
         return items;
     }
 
+    /// <summary>
+    /// What quitting now keeps, said before she quits: every map saves itself on entering, so
+    /// Continue starts again from there; the night and morning at the house and the school by
+    /// night resume at the start of their day (a quit at bedtime is still that day). Null in
+    /// the menus and with nothing saved.
+    /// </summary>
+    public static string? QuitNote(Runtime runtime)
+    {
+        if (Array.IndexOf(MenuScenes, runtime.Scenes.ActiveName) >= 0) return null;
+        var saved = runtime.Store.GetString("sceneName");
+        if (saved.Length == 0) return null;
+        return LoadGames.ResumeIn(saved) != saved
+            ? "If you quit now, Continue starts this day again from its start."
+            : "If you quit now, Continue starts here again, as you came in.";
+    }
+
     /// <summary>Saves through the map's game controller; the line the menu shows afterwards.</summary>
     public static string Save(Runtime runtime)
     {

@@ -19,7 +19,7 @@ internal sealed class PauseMenu
     {
         _items = PauseActions.Items(runtime);
         _selected = 0;
-        Note = null;
+        Note = PauseActions.QuitNote(runtime);
     }
 
     public PauseChoice Update(int width, int height)
@@ -41,7 +41,7 @@ internal sealed class PauseMenu
     public void Draw(TextPainter text, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 140));
-        float top = height / 2f - 130, boxHeight = 150 + _items.Count * 66;
+        float top = height / 2f - 130, boxHeight = 150 + _items.Count * 66 + (Note != null ? 30 : 0);
         var box = new RectF(width / 2f - 170, top, 340, boxHeight);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.08f, 8, new Raylib_cs.Color(24, 28, 44, 235));
         text.Draw("Paused", new RectF(box.X, box.Y + 18, box.Width, 44), 34, TextAnchor.UpperCenter, false, Engine.Color.White);
@@ -53,7 +53,7 @@ internal sealed class PauseMenu
             text.Draw(_items[i].Caption, r, 24, TextAnchor.MiddleCenter, false, Engine.Color.White);
         }
         if (Note != null)
-            text.Draw(Note, new RectF(box.X, box.Y + box.Height - 44, box.Width, 30), 20, TextAnchor.MiddleCenter, false, new Engine.Color(1f, 0.9f, 0.6f));
+            text.Draw(Note, new RectF(box.X + 16, box.Y + box.Height - 70, box.Width - 32, 56), 18, TextAnchor.MiddleCenter, true, new Engine.Color(1f, 0.9f, 0.6f));
     }
 
     private PauseChoice Choose(int i) => _items[i].Choice;

@@ -13,6 +13,8 @@ public sealed class MenuFocus : Behaviour
     public List<Button> buttons = new();
     public Color focusColor = new(0.38f, 0.5f, 0.85f, 1f);
     public float repeatSeconds = 0.3f;
+    /// <summary>Where the focus starts when the menu is shown (empty or unusable: the first usable button).</summary>
+    public Button? first;
 
     private readonly Dictionary<Button, Color> _colors = new();
     private int _focus = -1;
@@ -25,12 +27,24 @@ public sealed class MenuFocus : Behaviour
     protected override void OnEnabled()
     {
         _focus = -1;
-        Move(1);
+        StartFocus();
         _heldDirection = 0;
+    }
+
+    // The buttons may come alive after the menu (a panel shown for the first time): until one
+    // has had the focus, each frame tries the first one again.
+    private bool _started;
+
+    private void StartFocus()
+    {
+        if (first != null) Focus(first);
+        if (_focus < 0) Move(1);
+        _started = _focus >= 0 && (first == null || Focused == first);
     }
 
     protected override void OnUpdate()
     {
+        if (!_started) StartFocus();
         if (Focused is not { } f || !Usable(f)) Move(1);
         FollowPointer();
         float v = Input.GetAxisRaw("Vertical");
@@ -58,6 +72,13 @@ public sealed class MenuFocus : Behaviour
             if (i == _focus || !Usable(b) || b.GetBehaviour<LayoutRect>() is not { } rect) continue;
             if (rect.ScreenRect.Contains(at.X, at.Y)) { Paint(i); return; }
         }
+    }
+
+    /// <summary>Puts the focus on <paramref name="button"/> when it is one of this menu's usable buttons.</summary>
+    public void Focus(Button button)
+    {
+        int i = buttons.IndexOf(button);
+        if (i >= 0 && Usable(button)) Paint(i);
     }
 
     private void Move(int dir)

@@ -37,6 +37,10 @@ public sealed class SchoolWalkTests : IDisposable
         var play = Arrive(day: 1);
         Assert.Equal("School", play.Rt.Store.GetString("sceneName"));
         Assert.False(play.Named("Way out").ActiveSelf);
+        // Coming in gives nothing by itself, however often she comes: only Pak Budi's welcome does.
+        Assert.Equal(0, play.Int("Experience"));
+        play.Load(SchoolScene.SceneName);
+        Assert.Equal(0, play.Int("Experience"));
 
         play.WalkTo("wp.sariTalk");
         play.CheckAndTalk("Sari's welcome");

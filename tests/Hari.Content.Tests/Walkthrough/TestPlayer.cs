@@ -52,7 +52,7 @@ public sealed class TestPlayer
     public void StartNewGame(string firstMap = "Start")
     {
         Boot();
-        Press("LoadScene", "LoadingScreen");
+        Press(nameof(Hari.Game.SceneFlow.NewGame.Ask));
         WaitForScene(firstMap, within: 8f);
     }
 

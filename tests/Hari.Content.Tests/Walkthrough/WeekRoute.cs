@@ -15,7 +15,7 @@ public static class WeekRoute
     {
         p.Until("Splash");
         p.Until("MainMenu");
-        p.Click("LoadScene");
+        p.Click(nameof(Hari.Game.SceneFlow.NewGame.Ask));
         p.Until("LoadingScreen");
         p.Until("Start");
     }

@@ -28,6 +28,7 @@ public sealed partial class MainMenuScene : SceneDefinition
 
         var menu = scene.Create("Menu")
             .With(new ButtonScene { newGameSceneName = "Start" })
+            .With(new NewGame { firstScene = "Start", keep = KeptByNewGame() })
             .With(new LoadGames())
             .With(new Keluar())
             .With(new GraphicSettingsManager());
@@ -38,17 +39,47 @@ public sealed partial class MainMenuScene : SceneDefinition
         canvas.Label("Tagline", "Seven school days. One town. A few ghosts.", Layout.TopLeft(74, 178, 440, 30), 20, TextAnchor.MiddleLeft, new Color(0.85f, 0.85f, 0.95f));
 
         var main = canvas.Widget("Main panel", Layout.Full());
-        var newGame = main.Button("New game", "New game", Layout.TopLeft(70, 260, 320, 54), menu, nameof(ButtonScene.LoadScene), "LoadingScreen");
+        var newGame = main.Button("New game", "New game", Layout.TopLeft(70, 260, 320, 54), menu, nameof(NewGame.Ask));
         var cont = main.Button("Continue", "Continue", Layout.TopLeft(70, 326, 320, 54), menu, nameof(LoadGames.Load));
         var hint = main.Label("Continue hint", "", Layout.TopLeft(74, 384, 420, 24), 16, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.6f));
         var settings = main.Button("Settings", "Settings", Layout.TopLeft(70, 414, 320, 54), menu, nameof(MenuPanels.Show), "Settings panel");
         var quit = main.Button("Quit", "Quit", Layout.TopLeft(70, 480, 320, 54), menu, nameof(Keluar.Quitgaming));
         main.Label("Keys", "Arrows or stick to choose, Enter or A to press", Layout.BottomLeft(74, 30, 440, 24), 16, TextAnchor.MiddleLeft, new Color(0.7f, 0.72f, 0.85f));
-        main.AddBehaviour(new MenuFocus { buttons = { newGame, cont, settings, quit } });
-        main.AddBehaviour(new ContinueButton { button = cont, hint = hint });
+        var focus = main.AddBehaviour(new MenuFocus { buttons = { newGame, cont, settings, quit } });
+        main.AddBehaviour(new ContinueButton { button = cont, hint = hint, focus = focus });
 
         var settingsPanel = SettingsPanel(canvas, menu);
-        menu.AddBehaviour(new MenuPanels { panels = { main, settingsPanel } });
+        var question = NewGameQuestion(canvas, menu);
+        menu.GetBehaviour<NewGame>()!.question = question;
+        menu.AddBehaviour(new MenuPanels { panels = { main, settingsPanel, question } });
+    }
+
+    /// <summary>
+    /// What a new game keeps: what was won (the wardrobe's prizes, experience, money), how she
+    /// wears them (hair, shoes, accessories) and the machine's graphics preset. The rest is story.
+    /// </summary>
+    public static List<string> KeptByNewGame()
+    {
+        var keep = new List<string> { "Experience", "Money", "QualityLevel", "Hair", "Shoes", "Acc", "Acc1", "Acc2", "Acc3", "Outfit2" };
+        keep.AddRange(HeroineLook.Outfits.Select(o => o.OwnedKey).OfType<string>());
+        keep.AddRange(HeroineLook.HairStyles.Select(h => h.OwnedKey).OfType<string>());
+        keep.AddRange(HeroineLook.Extras.Select(e => e.OwnedKey));
+        return keep.Distinct().ToList();
+    }
+
+    /// <summary>New game over a saved one asks first, and says what goes and what stays.</summary>
+    private static SceneObject NewGameQuestion(SceneObject canvas, SceneObject menu)
+    {
+        var panel = canvas.Widget("New game panel", Layout.Full());
+        panel.Panel("Box", Layout.TopLeft(50, 240, 440, 330), new Color(0.05f, 0.06f, 0.14f, 0.85f), catchesClicks: false);
+        panel.Label("Heading", "Start a new game?", Layout.TopLeft(70, 252, 400, 44), 32, TextAnchor.MiddleLeft, new Color(1f, 0.93f, 0.8f));
+        panel.Label("Question", "The story starts again from her first evening: the day, the story and the saved place are lost. "
+            + "Your wardrobe prizes, experience and money are kept.", Layout.TopLeft(72, 304, 400, 110), 20, TextAnchor.UpperLeft).wrap = true;
+        var yes = panel.Button("Start over", "Start over", Layout.TopLeft(72, 430, 358, 50), menu, nameof(NewGame.StartOver));
+        var no = panel.Button("Keep my game", "Keep my game", Layout.TopLeft(72, 494, 358, 50), menu, nameof(MenuPanels.Show), "Main panel");
+        // The safe answer has the focus: Enter right away keeps the game.
+        panel.AddBehaviour(new MenuFocus { buttons = { yes, no }, first = no });
+        return panel;
     }
 
     /// <summary>Dusk at the school gate: sky, a lawn, the school front, trees, a lamp and the heroine waiting.</summary>

@@ -122,7 +122,7 @@ public sealed class SchoolDay
         return zone;
     }
 
-    /// <summary>Writes experience through the wardrobe's counter, as talks and fights do.</summary>
+    /// <summary>Experience an event hands out by sending it <see cref="AddExperience.AddExp"/>: nothing by entering the school.</summary>
     public SceneObject Experience(SceneObject parent, int amount) =>
-        parent.AddChild($"Experience {amount}").With(new AddExperience { addexp = amount });
+        parent.AddChild($"Experience {amount}").With(new AddExperience { addexp = amount, giveOnStart = false });
 }
