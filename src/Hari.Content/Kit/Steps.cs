@@ -45,8 +45,9 @@ public readonly struct Subject
 ///     Steps.Say("Sari", "Hello!", portrait, voice, from: sari),
 ///     Steps.SetFlag(12));
 /// </code>
-/// Steps are numbered from 0 in the order given; jumps (<see cref="GoTo"/>, <see cref="IfFlag"/>)
-/// name those numbers.
+/// Steps are numbered from 0 in the order given; the numbered jumps (<see cref="GoTo"/>,
+/// <see cref="IfFlag"/>) are for the engine's own tests: a map writes its jumps by label in a
+/// <see cref="Script"/>, which resolves them when the event is built.
 /// </summary>
 public static class Steps
 {
@@ -102,6 +103,15 @@ public static class Steps
 
     /// <summary>Sets story integer <paramref name="index"/> to <paramref name="value"/>.</summary>
     public static EventSetting SetNumber(int index, int value) => Change(index, IntValueSet.Equal, value);
+
+    /// <summary>Sets (or clears) a declared story flag.</summary>
+    public static EventSetting SetFlag(StoryFlag flag, bool value = true) => SetFlag(flag.Index, value);
+
+    /// <summary>Changes a declared story integer by <paramref name="math"/> with <paramref name="k"/>.</summary>
+    public static EventSetting Change(StoryNumber number, IntValueSet math, int k) => Change(number.Index, math, k);
+
+    /// <summary>Sets a declared story integer to <paramref name="value"/>.</summary>
+    public static EventSetting SetNumber(StoryNumber number, int value) => SetNumber(number.Index, value);
 
     /// <summary>
     /// Goes on at <paramref name="then"/> when story flag <paramref name="index"/> is set, else at

@@ -50,6 +50,7 @@ public sealed partial class EventSetting
             nameText.Object.SetActive(true);
         }
 
+        Services.Get<StoryRecord>()?.Add(new StoryPage(Scenes.ActiveName, Name, stringVar, message));
         var typewriter = Ensure<AnimateText>(showText.Object);
         showText.text = "";
         typewriter.enabled = true;

@@ -60,6 +60,8 @@ public sealed partial class EventSetting
         if (boolVar) result = StoryIndexValid(intVar, "flag") && globalBoolean[intVar];
         else result = CheckCondition();
 
+        Services.Get<StoryRecord>()?.Add(StoryPage.Branch(Scenes.ActiveName, Name,
+            noteId.Length > 0 ? noteId : (boolVar ? $"flag {intVar}" : $"integer {intVar}"), result));
         int jump;
         if (result)
         {

@@ -30,7 +30,18 @@ public sealed class WeekPlayer : IDisposable
     public List<string> Trail { get; } = new();
     /// <summary>Error lines of every runtime this player has run, each with the map it came in.</summary>
     public List<string> Errors { get; } = new();
+    /// <summary>Every page shown and every branch taken, over every runtime this player has run.</summary>
+    public List<StoryPage> Pages { get; } = new();
     private int _logSeen;
+    private int _pagesChecked;
+
+    /// <summary>The pages since the last call: one day's story.</summary>
+    public List<StoryPage> TakePages()
+    {
+        var day = Pages.Skip(_pagesChecked).ToList();
+        _pagesChecked = Pages.Count;
+        return day;
+    }
 
     public WeekPlayer(string folder) => Folder = folder;
 
@@ -49,6 +60,7 @@ public sealed class WeekPlayer : IDisposable
     public void Attach(Runtime runtime)
     {
         Rt = runtime;
+        StoryRecord.Install(Rt).Added += Pages.Add;
         _logSeen = 0;
         Note("attached");
     }
@@ -65,6 +77,7 @@ public sealed class WeekPlayer : IDisposable
         // A new process: the story's flags and integers are memory only.
         StoryStatics.Reset();
         Rt = new Runtime(new RuntimeOptions { DataDir = Folder, Seed = 7, Quality = GameQuality.Levels() });
+        StoryRecord.Install(Rt).Added += Pages.Add;
         AdService.Install(Rt);
         MenuSettings.Install(Rt);
         SceneList.RegisterAll(Rt.Scenes);

@@ -221,6 +221,8 @@ public static class WeekRoute
         if (biancaFirst)
         {
             p.Talk("wp.biancaTalk", "Bianca's story");
+            // Asked again, she tells it only once: the transcript holds what she says the second time.
+            p.Talk("wp.biancaTalk", "Bianca's story");
             p.WalkTo("wp.classAisle");
         }
         p.WalkTo("wp.herDesk");

@@ -22,8 +22,9 @@ public sealed class WeekTests : IDisposable
     }
 
     /// <summary>What the store must hold on the morning after a day.</summary>
-    private void After(int day, string wokeIn, int outfit, int bravery = 0, int ghost = 0)
+    private void After(int day, string wokeIn, int outfit, int bravery = 0, int ghost = 0, string? transcript = null)
     {
+        Transcript.Check(_p.TakePages(), transcript ?? $"Day{day}");
         var s = _p.Rt.Store;
         var seen = $"Day {s.GetInt("Day")}, Story{day} {s.GetInt("Story" + day)}, Outfit {s.GetInt("Outfit")}, Bravery {s.GetInt("Bravery")}, Ghost {s.GetInt("Ghost")}, BiancaDeath {s.GetInt("BiancaDeath")}, sceneName \"{s.GetString("sceneName")}\"";
         var want = $"Day {day + 1}, Story{day} 1, Outfit {outfit}, Bravery {bravery}, Ghost {ghost}, BiancaDeath 0, sceneName \"{wokeIn}\"";
@@ -62,7 +63,7 @@ public sealed class WeekTests : IDisposable
         WeekRoute.SchoolUsual(_p, biancaFirst: true);
         WeekRoute.CityHome(_p);
         WeekRoute.Night(_p, "Morning");
-        After(2, "Morning", outfit: 1);
+        After(2, "Morning", outfit: 1, transcript: restartAtSchool ? "Day2 continued" : null);
     }
 
     /// <summary>Wednesday: the lesson, the dare, the school at night and the first ghost.</summary>
@@ -144,6 +145,7 @@ public sealed class WeekTests : IDisposable
         WeekRoute.SchoolUsual(_p);
         WeekRoute.CityHome(_p);
         WeekRoute.Night(_p, "Morning");
+        Transcript.Check(_p.TakePages(), "Day8");
         Assert.Equal((9, 1, 0), (_p.Day, _p.Rt.Store.GetInt("Outfit"), _p.Rt.Store.GetInt("BiancaDeath")));
         Assert.True(_p.Errors.Count == 0, "Error lines on Day 8:\n  " + string.Join("\n  ", _p.Errors));
     }

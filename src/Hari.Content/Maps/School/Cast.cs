@@ -41,7 +41,7 @@ public static class SchoolCast
         return Solid(budi);
     }
 
-    public static SceneObject Sari() => Solid(Showroom.Sari.Person());
+    public static SceneObject Sari() => Solid(Templates.Sari.Person());
 
     /// <summary>A classmate: the uniform in one of a few looks.</summary>
     public static SceneObject Classmate(string name, int look)

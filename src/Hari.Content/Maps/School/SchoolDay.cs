@@ -28,7 +28,7 @@ public sealed class SchoolDay
         var d = talks.Kit.Dialogue;
         Bianca = d.Portrait("Bianca", Portraits.Bianca);
         Budi = d.Portrait("Pak Budi", SchoolCast.BudiPortrait);
-        Sari = d.Portrait("Sari", Showroom.Sari.Portrait);
+        Sari = d.Portrait("Sari", Templates.Sari.Portrait);
         Bell = scene.Create("School bell").At(0, 3f, 2f);
         scene.Create("School opens").Event(talks.Quiet(),
             Steps.SetFlag(HeardGhostStory, false), Steps.SetFlag(DareTaken, false), Steps.SetFlag(PowerBack, false));
@@ -53,7 +53,7 @@ public sealed class SchoolDay
         {
             "Bianca" => (Bianca, Sounds.BiancaVoice),
             "Pak Budi" => (Budi, SchoolCast.BudiVoice),
-            "Sari" => (Sari, Showroom.Sari.Voice),
+            "Sari" => (Sari, Templates.Sari.Voice),
             _ => (Talks.Nadia, Sounds.NadiaVoice),
         };
         return Steps.Say(who, page, portrait, voice);

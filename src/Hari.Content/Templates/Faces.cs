@@ -1,8 +1,7 @@
-using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 
-namespace Hari.Content.Maps.City;
+namespace Hari.Content.Templates;
 
 /// <summary>
 /// The street's and the club's portraits for the talk box, painted in the game's one style

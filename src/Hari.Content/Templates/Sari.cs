@@ -6,7 +6,7 @@ using Hari.Engine.Animations;
 using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
 
-namespace Hari.Content.Maps.Showroom;
+namespace Hari.Content.Templates;
 
 /// <summary>Sari, the showroom's guide: a girl in a pink dress with her hair in a bun and a yellow bow, and her portrait.</summary>
 public static class Sari
