@@ -48,7 +48,7 @@ public static class GameHost
             // One folder for the whole run: a throw-away one is made once, not again by the runtime.
             options = options with { DataDir = dir };
             Directory.CreateDirectory(dir);
-            logFile = new LogFile(dir);
+            logFile = new LogFile(dir, error: error);
             runtime = CreateRuntime(options, output, logFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,7 +58,6 @@ public static class GameHost
         }
         using (logFile)
         {
-            if (logFile.Problem != null) error.WriteLine($"hari: the log file {logFile.FilePath} cannot be written ({logFile.Problem}); the game runs without it.");
             var stats = new FrameStats();
             if (throwAway) runtime.Log.Info($"A run stopped by --frames keeps its progress in {dir}, removed at the end; the player's save is not touched.");
             (code, bool playerEnded) = options.Headless ? RunHeadless(runtime, options, stats) : RunWindow(runtime, options, stats, output, error);
