@@ -4,16 +4,20 @@ using Raylib_cs;
 namespace Hari.Desktop.Platform;
 
 /// <summary>
-/// Feeds the runtime's mixer to the sound device through one stream. A machine without a
+/// Feeds the runtime's mixer to the sound device through one stream. The device's own thread
+/// asks for samples whenever its buffer runs low and the mixer makes them there and then, so
+/// the sound goes on through a slow frame; once a frame the game only tells the mixer how loud
+/// each voice is now. The stream runs at the rate the sounds are made at. A machine without a
 /// sound device (or a muted run) plays nothing, says so in one log line, and runs on.
 /// </summary>
 internal sealed unsafe class DeviceAudio : IDisposable
 {
-    private const int Rate = 44100, Frames = 2048;
+    private const int Rate = Hari.Engine.Audio.Synth.SampleRate, Frames = 2048;
     private readonly Runtime _runtime;
-    private readonly float[] _buffer = new float[Frames * 2];
     private AudioStream _stream;
     private bool _open;
+    // The one open device's mixer, for the device thread's callback (a native call cannot carry an object).
+    private static volatile Hari.Engine.Audio.AudioSystem? s_mixer;
 
     public DeviceAudio(Runtime runtime, bool mute)
     {
@@ -43,6 +47,9 @@ internal sealed unsafe class DeviceAudio : IDisposable
             runtime.Log.Info("The sound device could not be opened: the game runs silently.");
             return;
         }
+        s_mixer = runtime.Audio;
+        runtime.Audio.Update(Rate);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);
         _open = true;
         runtime.Audio.DeviceAvailable = true;
@@ -71,7 +78,24 @@ internal sealed unsafe class DeviceAudio : IDisposable
         }
     }
 
-    /// <summary>Refills the stream's buffers the device has played; called once a frame.</summary>
+    /// <summary>Called by the device's thread for more samples: the mixer renders them straight into its buffer.</summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var span = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            if (s_mixer is { } mixer) mixer.Render(span);
+            else span.Clear();
+        }
+        catch (Exception)
+        {
+            // Nothing may leave the device's thread: a failed block is silence, the next one tries again.
+            span.Clear();
+        }
+    }
+
+    /// <summary>Once a frame: the mixer learns each voice's loudness from the scene; the device fills itself.</summary>
     public void Pump()
     {
         var audio = _runtime.Audio;
@@ -80,19 +104,15 @@ internal sealed unsafe class DeviceAudio : IDisposable
             audio.Prune();
             return;
         }
-        int guard = 0;
-        while (Raylib.IsAudioStreamProcessed(_stream) && guard++ < 4)
-        {
-            audio.Mix(_buffer, Rate);
-            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, Frames);
-        }
-        audio.Prune();
+        audio.Update(Rate);
     }
 
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        Raylib.StopAudioStream(_stream);
+        s_mixer = null;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         _runtime.Audio.DeviceAvailable = false;

@@ -39,11 +39,11 @@ public sealed class AudioSource : Behaviour
         _voice = null;
     }
 
-    /// <summary>Plays a clip once on this source, without touching its own clip.</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    /// <summary>Plays a clip once on this source, without touching its own clip, at its own rate on top of the source's pitch.</summary>
+    public Voice? PlayOneShot(AudioClip? oneShot, float volumeScale = 1f, float rate = 1f)
     {
-        if (oneShot == null || !IsLive) return;
-        Audio.Start(oneShot, volumeScale, false, this, null, oneShot: true);
+        if (oneShot == null || !IsLive) return null;
+        return Audio.Start(oneShot, volumeScale, false, this, null, oneShot: true, rate);
     }
 
     protected override void OnStart()

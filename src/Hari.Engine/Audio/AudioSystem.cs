@@ -5,7 +5,7 @@ namespace Hari.Engine.Audio;
 /// <summary>One sound being heard: a clip from a source or at a point.</summary>
 public sealed class Voice
 {
-    internal Voice(int id, AudioClip clip, float volume, bool loop, AudioSource? source, Vector3? point, double startedAt, bool oneShot)
+    internal Voice(int id, AudioClip clip, float volume, bool loop, AudioSource? source, Vector3? point, double startedAt, bool oneShot, float pitch)
     {
         Id = id;
         Clip = clip;
@@ -15,6 +15,7 @@ public sealed class Voice
         Point = point;
         StartedAt = startedAt;
         OneShot = oneShot;
+        Pitch = pitch;
     }
 
     public int Id { get; }
@@ -24,11 +25,20 @@ public sealed class Voice
     public AudioSource? Source { get; }
     public Vector3? Point { get; }
     public bool OneShot { get; }
+    /// <summary>Its own playback rate, on top of its source's pitch (a syllable of a voice sung higher or lower).</summary>
+    public float Pitch { get; }
     /// <summary>Real seconds of the runtime when it started.</summary>
     public double StartedAt { get; }
     public bool Stopped { get; internal set; }
     /// <summary>The mixer's read position in samples of the clip.</summary>
     public double Cursor { get; internal set; }
+
+    // Set on the game's thread by AudioSystem.Update, read by the mixer.
+    internal float TargetLeft, TargetRight;
+    internal double Step = 1;
+    // The mixer's own: the gains it reached, and whether it has played any of it or has faded it out.
+    internal float Left, Right;
+    internal bool Started, Silent;
 }
 
 /// <summary>
@@ -37,11 +47,26 @@ public sealed class Voice
 /// device. Without a device it keeps the same bookkeeping and is silent. Sounds in the world
 /// (at a point, or from a 3D source) are quieter with distance from the listener, the main
 /// camera, and panned to its side.
+///
+/// Two threads meet here. The game's thread starts and stops voices and, once a frame,
+/// <see cref="Update"/> works out each voice's loudness in each ear from the scene; the device's
+/// thread calls <see cref="Render"/> whenever it wants samples, so a slow frame never leaves it
+/// without sound. <see cref="Mix"/> does both at once, for a render without a device.
+/// Gains glide over each rendered block and a stopped voice fades out in a few milliseconds,
+/// so neither a volume change nor a stop clicks. The output passes a soft limiter that keeps
+/// every sample under −1 dBFS.
 /// </summary>
 public sealed class AudioSystem
 {
+    /// <summary>The highest sample the mixer lets out: −1 dBFS.</summary>
+    public static readonly float Ceiling = MathF.Pow(10f, -1.05f / 20f);
+    private const float KneeStart = 0.7f;
+    /// <summary>Samples over which a stopped voice fades out (about 4 ms).</summary>
+    private const int FadeSamples = 192;
+
     private readonly Runtime _runtime;
     private readonly List<Voice> _voices = new();
+    private readonly object _sync = new();
     private int _nextId = 1;
 
     private readonly Predicate<Voice> _isOver;
@@ -49,7 +74,7 @@ public sealed class AudioSystem
     internal AudioSystem(Runtime runtime)
     {
         _runtime = runtime;
-        _isOver = v => !IsPlaying(v);
+        _isOver = v => !IsPlaying(v) && (v.Silent || !v.Started);
     }
 
     internal Runtime Runtime => _runtime;
@@ -77,23 +102,26 @@ public sealed class AudioSystem
     private double Now => _runtime.Time.UnscaledNowExact;
 
     /// <summary>Plays a clip once at a world point, with no source to follow.</summary>
-    public Voice? PlayAt(AudioClip? clip, Vector3 position, float volume = 1f)
+    public Voice? PlayAt(AudioClip? clip, Vector3 position, float volume = 1f, float pitch = 1f)
     {
         if (clip == null) return null;
-        return Start(clip, volume, false, null, position, oneShot: true);
+        return Start(clip, volume, false, null, position, oneShot: true, pitch);
     }
 
-    internal Voice Start(AudioClip clip, float volume, bool loop, AudioSource? source, Vector3? point, bool oneShot)
+    internal Voice Start(AudioClip clip, float volume, bool loop, AudioSource? source, Vector3? point, bool oneShot, float pitch = 1f)
     {
-        Prune();
-        var v = new Voice(_nextId++, clip, volume, loop, source, point, Now, oneShot);
-        _voices.Add(v);
-        return v;
+        lock (_sync)
+        {
+            Prune();
+            var v = new Voice(_nextId++, clip, volume, loop, source, point, Now, oneShot, pitch);
+            _voices.Add(v);
+            return v;
+        }
     }
 
     /// <summary>Whether a voice is still heard: not stopped, and looping or not yet at its clip's end.</summary>
     public bool IsPlaying(Voice? v) =>
-        v != null && !v.Stopped && (v.Loop || Now - v.StartedAt < v.Clip.Length);
+        v != null && !v.Stopped && (v.Loop || Now - v.StartedAt < v.Clip.Length / Math.Max(0.01f, v.Pitch));
 
     public void Stop(Voice? v)
     {
@@ -102,63 +130,132 @@ public sealed class AudioSystem
 
     internal void StopAllOf(AudioSource source)
     {
-        foreach (var v in _voices)
-            if (v.Source == source) v.Stopped = true;
+        lock (_sync)
+            foreach (var v in _voices)
+                if (v.Source == source) v.Stopped = true;
     }
 
-    /// <summary>Drops voices that are over.</summary>
+    /// <summary>Drops voices that are over (a stopped one the mixer is still fading stays until it is silent).</summary>
     public void Prune()
     {
-        if (_voices.Count > 0) _voices.RemoveAll(_isOver);
+        lock (_sync)
+            if (_voices.Count > 0) _voices.RemoveAll(_isOver);
     }
 
     /// <summary>
-    /// Mixes the voices into interleaved stereo samples at the given rate, moving each voice's
-    /// cursor on. A voice heard for the first time starts at the beginning of its clip.
+    /// Works out, on the game's thread, how loud each voice is in each ear: its volume, its
+    /// source's, the player's slider for its kind, distance and side from the listener. Called
+    /// once a frame by the host; <see cref="Render"/> glides to these gains.
     /// </summary>
-    public void Mix(Span<float> stereo, int sampleRate)
+    public void Update(int sampleRate)
+    {
+        lock (_sync)
+        {
+            Prune();
+            var (listenerPos, listenerRight) = Listener();
+            float master = Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f) * Math.Clamp(Duck, 0f, 1f);
+            foreach (var v in _voices)
+            {
+                float gain = Math.Clamp(v.Volume, 0f, 1f) * master;
+                float pan = 0f;
+                Vector3? at = v.Point ?? (v.Source is { spatial: true } s && !s.Object.IsDestroyed ? s.Transform.Position : null);
+                if (at is { } p)
+                {
+                    var d = p - listenerPos;
+                    float dist = d.Length();
+                    gain *= Attenuation(dist);
+                    if (dist > 1e-3f) pan = Math.Clamp(Vector3.Dot(d / dist, listenerRight), -1f, 1f) * 0.8f;
+                }
+                if (v.Source != null) gain *= Math.Clamp(v.Source.volume, 0f, 1f) * (v.Source.mute ? 0f : 1f);
+                gain *= Math.Clamp(IsMusic(v) ? MusicVolume : SoundVolume, 0f, 1f);
+                v.TargetLeft = gain * MathF.Sqrt(0.5f * (1f - pan));
+                v.TargetRight = gain * MathF.Sqrt(0.5f * (1f + pan));
+                v.Step = v.Clip.SampleRate / (double)sampleRate * (v.Source?.pitch ?? 1f) * v.Pitch;
+            }
+        }
+    }
+
+    /// <summary>Which slider a voice answers to: a music source's own clip is music, everything else is sound.</summary>
+    public static bool IsMusic(Voice v) => v.Source is { music: true } && !v.OneShot;
+
+    /// <summary>
+    /// Mixes the voices into interleaved stereo samples, moving each voice's cursor on, with the
+    /// gains of the last <see cref="Update"/>; safe to call from the device's thread. A voice
+    /// heard for the first time starts at the beginning of its clip.
+    /// </summary>
+    public void Render(Span<float> stereo)
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
         if (frames == 0) return;
-        var (listenerPos, listenerRight) = Listener();
-        float master = Muted ? 0f : Math.Clamp(MasterVolume, 0f, 1f) * Math.Clamp(Duck, 0f, 1f);
-        for (int vi = 0; vi < _voices.Count; vi++)
+        lock (_sync)
         {
-            var v = _voices[vi];
-            if (v.Stopped) continue;
-            var samples = v.Clip.Samples;
-            if (samples.Length == 0) { v.Stopped = true; continue; }
-            float gain = Math.Clamp(v.Volume, 0f, 1f) * master;
-            float pan = 0f;
-            Vector3? at = v.Point ?? (v.Source is { spatial: true } s && !s.Object.IsDestroyed ? s.Transform.Position : null);
-            if (at is { } p)
-            {
-                var d = p - listenerPos;
-                float dist = d.Length();
-                gain *= Attenuation(dist);
-                if (dist > 1e-3f) pan = Math.Clamp(Vector3.Dot(d / dist, listenerRight), -1f, 1f) * 0.8f;
-            }
-            if (v.Source != null) gain *= Math.Clamp(v.Source.volume, 0f, 1f) * (v.Source.mute ? 0f : 1f);
-            gain *= Math.Clamp(v.Source is { music: true } && !v.OneShot ? MusicVolume : SoundVolume, 0f, 1f);
-            float left = gain * MathF.Sqrt(0.5f * (1f - pan)), right = gain * MathF.Sqrt(0.5f * (1f + pan));
-            double step = v.Clip.SampleRate / (double)sampleRate * (v.Source?.pitch ?? 1f);
-            double cursor = v.Cursor;
-            for (int i = 0; i < frames; i++)
-            {
-                if (cursor >= samples.Length)
-                {
-                    if (!v.Loop) { v.Stopped = true; break; }
-                    cursor %= samples.Length;
-                }
-                float x = samples[(int)cursor];
-                stereo[2 * i] += x * left;
-                stereo[2 * i + 1] += x * right;
-                cursor += step;
-            }
-            v.Cursor = cursor;
+            for (int vi = 0; vi < _voices.Count; vi++)
+                RenderVoice(_voices[vi], stereo, frames);
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        Limit(stereo);
+    }
+
+    /// <summary>Update and Render in one: the mix of a run without a device, at the given rate.</summary>
+    public void Mix(Span<float> stereo, int sampleRate)
+    {
+        Update(sampleRate);
+        Render(stereo);
+    }
+
+    private static void RenderVoice(Voice v, Span<float> stereo, int frames)
+    {
+        if (v.Silent) return;
+        var samples = v.Clip.Samples;
+        if (samples.Length == 0) { v.Stopped = true; v.Silent = true; return; }
+        float fromL = v.Started ? v.Left : v.TargetLeft, fromR = v.Started ? v.Right : v.TargetRight;
+        float toL = v.TargetLeft, toR = v.TargetRight;
+        int length = frames;
+        if (v.Stopped)
+        {
+            // A stop fades out what was heard; one never heard is simply dropped.
+            if (!v.Started) { v.Silent = true; return; }
+            toL = toR = 0f;
+            length = Math.Min(frames, FadeSamples);
+        }
+        v.Started = true;
+        double step = v.Step, cursor = v.Cursor;
+        int n = samples.Length;
+        float dl = (toL - fromL) / length, dr = (toR - fromR) / length;
+        float l = fromL, r = fromR;
+        int i = 0;
+        for (; i < length; i++)
+        {
+            if (cursor >= n)
+            {
+                if (!v.Loop) { v.Stopped = true; v.Silent = true; break; }
+                cursor %= n;
+            }
+            int at = (int)cursor;
+            float frac = (float)(cursor - at);
+            int next = at + 1 < n ? at + 1 : (v.Loop ? 0 : at);
+            float x = samples[at] + (samples[next] - samples[at]) * frac;
+            l += dl; r += dr;
+            stereo[2 * i] += x * l;
+            stereo[2 * i + 1] += x * r;
+            cursor += step;
+        }
+        v.Cursor = cursor;
+        v.Left = toL; v.Right = toR;
+        if (v.Stopped) v.Silent = true;
+    }
+
+    /// <summary>A soft knee from 0.7 up to the ceiling: quiet sound passes untouched, nothing passes −1 dBFS.</summary>
+    private static void Limit(Span<float> stereo)
+    {
+        float span = Ceiling - KneeStart;
+        for (int i = 0; i < stereo.Length; i++)
+        {
+            float x = stereo[i], a = MathF.Abs(x);
+            if (a <= KneeStart) continue;
+            float y = KneeStart + span * MathF.Tanh((a - KneeStart) / span);
+            stereo[i] = x < 0 ? -y : y;
+        }
     }
 
     /// <summary>Volume share at a distance from the listener: full up to MinDistance, none beyond MaxDistance.</summary>
@@ -181,7 +278,12 @@ public sealed class AudioSystem
     /// <summary>Ends every voice (a scene load keeps sources that survive it).</summary>
     public void StopAll()
     {
-        foreach (var v in _voices) v.Stopped = true;
-        _voices.Clear();
+        lock (_sync)
+        {
+            foreach (var v in _voices) v.Stopped = true;
+            // What the device was playing fades out; the rest goes now.
+            if (DeviceAvailable) _voices.RemoveAll(v => !v.Started);
+            else _voices.Clear();
+        }
     }
 }

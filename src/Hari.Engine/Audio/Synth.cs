@@ -9,7 +9,8 @@ public enum Wave { Sine, Square, Triangle, Saw }
 /// </summary>
 public static class Synth
 {
-    public const int SampleRate = 22050;
+    /// <summary>The rate every clip is made at, and the device's: what is made is what is heard, never stretched.</summary>
+    public const int SampleRate = 48000;
 
     public static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 
@@ -21,7 +22,7 @@ public static class Synth
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
-            s[i] = Osc(wave, phase) * volume;
+            s[i] = Osc(wave, phase, frequency / (double)SampleRate) * volume;
             phase += frequency / SampleRate;
         }
         Envelope(s, attack, release);
@@ -36,8 +37,9 @@ public static class Synth
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Math.Max(1, s.Length - 1);
-            s[i] = Osc(wave, phase) * volume;
-            phase += (fromHz + (toHz - fromHz) * t) / SampleRate;
+            double inc = (fromHz + (toHz - fromHz) * t) / SampleRate;
+            s[i] = Osc(wave, phase, inc) * volume;
+            phase += inc;
         }
         Envelope(s, 0.01f, 0.08f);
         return new AudioClip(name, s);
@@ -86,7 +88,7 @@ public static class Synth
             for (int i = 0; i < per; i++)
             {
                 float env = Math.Min(1f, i / (0.01f * SampleRate)) * MathF.Exp(-3f * i / per);
-                float x = Osc(wave, phase) * env;
+                float x = Osc(wave, phase, f / (double)SampleRate) * env;
                 if (bass && n % 4 == 0) x += 0.6f * Osc(Wave.Sine, bassPhase) * MathF.Exp(-1.5f * i / per);
                 s[offset + i] = x * volume;
                 phase += f / SampleRate;
@@ -112,16 +114,26 @@ public static class Synth
 
     private static int Count(float seconds) => Math.Max(1, (int)(Math.Max(0f, seconds) * SampleRate));
 
-    private static float Osc(Wave wave, double phase)
+    private static float Osc(Wave wave, double phase, double increment = 0)
     {
         double p = phase - Math.Floor(phase);
         return wave switch
         {
-            Wave.Square => p < 0.5 ? 1f : -1f,
+            // Square and saw lose their jumps' overtones above the rate's band (a polynomial step
+            // per jump), so they hum rather than buzz.
+            Wave.Square => (float)((p < 0.5 ? 1 : -1) + Blep(p, increment) - Blep((p + 0.5) % 1.0, increment)),
             Wave.Triangle => (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p),
-            Wave.Saw => (float)(2 * p - 1),
+            Wave.Saw => (float)(2 * p - 1 - Blep(p, increment)),
             _ => MathF.Sin((float)(2 * Math.PI * p)),
         };
+    }
+
+    private static double Blep(double p, double dt)
+    {
+        if (dt <= 0) return 0;
+        if (p < dt) { p /= dt; return p + p - p * p - 1; }
+        if (p > 1 - dt) { p = (p - 1) / dt; return p * p + p + p + 1; }
+        return 0;
     }
 
     private static void Envelope(float[] s, float attack, float release)

@@ -24,7 +24,10 @@ public sealed partial class EventSetting
             NextEvent();
             return;
         }
-        if (audiClip != null && audioSource != null)
+        var speech = PageVoice();
+        if (speech != null && audioSource != null)
+            Ensure<Babble>(target!).Speak(showText!, speech);
+        else if (audiClip != null && audioSource != null)
         {
             audioSource.clip = audiClip;
             audioSource.Play();
@@ -58,10 +61,22 @@ public sealed partial class EventSetting
         typewriter.StartAnimate(message);
     }
 
+    /// <summary>
+    /// The voice that says this page: the step's own, else the one the map lists for the speaker,
+    /// else one made from the speaker's name; none for a page without a speaker.
+    /// </summary>
+    private VoiceProfile? PageVoice()
+    {
+        if (voice != null) return voice;
+        if (string.IsNullOrWhiteSpace(stringVar)) return null;
+        return FindBehaviour<SpeakerVoices>()?.For(stringVar) ?? VoiceProfile.FromName(stringVar);
+    }
+
     /// <summary>Hides the page and goes on with the event.</summary>
     public void FinishDialogue()
     {
         audioSource?.Stop();
+        if (audioSource != null) audioSource.GetBehaviour<Babble>()?.Hush();
         // Hiding the text widget also ends the typewriter's pending automatic finish.
         if (IsSet(imageVar)) imageVar!.Object.SetActive(false);
         if (IsSet(imageVar2)) imageVar2!.Object.SetActive(false);

@@ -56,6 +56,8 @@ public sealed partial class EventSetting : Behaviour
     public bool stopMoving;
     public AnimationClip? animClip;
     public AudioClip? audiClip;
+    /// <summary>The speaker's voice for a page; without one the map's <see cref="SpeakerVoices"/> name it.</summary>
+    public VoiceProfile? voice;
     /// <summary>The voice source of the page on show, kept for <see cref="FinishDialogue"/>.</summary>
     private AudioSource? audioSource;
     public string stringVar = "";

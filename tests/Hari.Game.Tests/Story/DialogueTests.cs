@@ -74,7 +74,6 @@ public class DialogueTests : UsesGameStatics
         page.colorVar = Color.Red;
         page.imageVar2 = ui.Right;
         page.colorVar3 = Color.Blue;
-        page.audiClip = new AudioClip("hi", new float[48000]);
         var ev = MakeTalk(w, ui, page, Steps.Wait(10));
         ev.audios = voiceObject;
 
@@ -90,7 +89,9 @@ public class DialogueTests : UsesGameStatics
         Assert.Equal("Sari", ui.Name.text);
         var voice = voiceObject.GetBehaviour<AudioSource>()!;
         Assert.False(voice.playOnStart);
-        Assert.True(voice.isPlaying);
+        var babble = voiceObject.GetBehaviour<Babble>()!;
+        Assert.True(babble.Speaking);
+        Assert.Equal("Sari", babble.voice!.Name);
 
         w.Step();
         w.PressKey(Key.E);
@@ -99,9 +100,41 @@ public class DialogueTests : UsesGameStatics
         w.PressKey(Key.E);
         w.Step();
         Assert.Equal(1, ev.runEvent);
-        Assert.False(voice.isPlaying);
+        Assert.False(babble.Speaking);
         Assert.False(ui.Page.Object.ActiveSelf || ui.Box.Object.ActiveSelf || ui.Name.Object.ActiveSelf);
         Assert.False(ui.Left.Object.ActiveSelf || ui.Right.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_page_is_said_in_its_own_voice_else_the_maps_voice_for_its_speaker_else_one_from_the_name()
+    {
+        using var w = new TestWorld();
+        var ui = MakeWidgets(w);
+        var listed = new VoiceProfile("Rosa as listed");
+        var own = new VoiceProfile("Rosa on the phone");
+        w.Create("Voices").AddBehaviour(new SpeakerVoices { voices = { new SpeakerVoice { speaker = "Rosa", voice = listed } } });
+        var voiceObject = w.Create("voice");
+        var first = Page("Hi.", "Rosa");
+        var second = Page("Hi.", "Rosa");
+        second.voice = own;
+        var third = Page("Hi.", "Stranger");
+        var silent = Page("Hi.");
+        var ev = MakeTalk(w, ui, first, second, third, silent, Steps.Wait(10));
+        ev.audios = voiceObject;
+        ev.ActivateEvent();
+        var heard = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            var babble = voiceObject.GetBehaviour<Babble>();
+            heard.Add(babble is { Speaking: true } ? babble.voice!.Name : null);
+            w.Step();
+            w.PressKey(Key.E);
+            w.Step();
+            w.PressKey(Key.E);
+            w.Step();
+        }
+        Assert.Equal(new[] { "Rosa as listed", "Rosa on the phone", "Stranger", null }, heard);
+        Assert.Same(VoiceProfile.FromName("Stranger"), VoiceProfile.FromName("Stranger"));
     }
 
     [Theory]

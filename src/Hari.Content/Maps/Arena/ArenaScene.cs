@@ -22,6 +22,7 @@ public sealed partial class ArenaScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
+        CastVoices.Place(scene);
         var p = new Palette();
         var render = scene.Runtime.Render;
         render.skyMaterial = new SkyMaterial("Dusk sky")

@@ -135,6 +135,7 @@ public static class MapEssentials
         camera.Object.GetBehaviour<OrbitCamera>()!.target = player.Part("Camera Target").Transform;
 
         var dialogue = DialogueBox.Build(scene);
+        CastVoices.Place(scene);
         var fade = scene.Canvas("Fade canvas", sortOrder: 20).Panel("Fade", Layout.Full(), Color.Clear, catchesClicks: false);
         var gm = scene.Create("Game Controller");
         var (hud, info, ghostSwitch, controls) = Hud(scene, setup, player);

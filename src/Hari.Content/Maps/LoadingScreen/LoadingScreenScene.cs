@@ -1,3 +1,4 @@
+using Hari.Content.Templates;
 using Hari.Content.Kit;
 using Hari.Engine;
 using Hari.Engine.Rendering;
@@ -26,6 +27,7 @@ public sealed class LoadingScreenScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
+        CastVoices.Place(scene);
         scene.Create("Main Camera").Tagged("MainCamera").With(new Camera { backgroundColor = new Color(0.05f, 0.06f, 0.11f) });
 
         var canvas = scene.Canvas();

@@ -23,6 +23,7 @@ public sealed partial class MainMenuScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
+        CastVoices.Place(scene);
         var p = new Palette();
         Backdrop(scene, p);
 

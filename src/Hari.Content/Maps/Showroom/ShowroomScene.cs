@@ -25,6 +25,7 @@ public sealed partial class ShowroomScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
+        CastVoices.Place(scene);
         var p = new Palette();
         var render = scene.Runtime.Render;
         render.skyMaterial = p.DaySky;

@@ -1,3 +1,4 @@
+using Hari.Content.Templates;
 using Hari.Content.Kit;
 using Hari.Engine;
 using Hari.Engine.Rendering;
@@ -18,6 +19,7 @@ public sealed class SplashScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
+        CastVoices.Place(scene);
         scene.Create("Main Camera").Tagged("MainCamera").With(new Camera { backgroundColor = new Color(0.04f, 0.05f, 0.1f) });
 
         var canvas = scene.Canvas();
