@@ -154,7 +154,7 @@ public sealed class Script
             {
                 case Step s: steps.Add(s.Setting); break;
                 case Line l:
-                    steps.Add(Steps.Say(l.Who.Name, l.Text, portraitOf(l.Who), l.Who.Voice(), from: l.From, tint: l.Who.Colour));
+                    steps.Add(Steps.Say(l.Who.Name, l.Text, portraitOf(l.Who), l.Who.Voice(), from: l.From, tint: l.Who.Colour, speech: l.Who.Speech));
                     break;
                 case Jump j:
                     var jump = j.Make();

@@ -58,13 +58,15 @@ public static class Steps
 
     /// <summary>
     /// A typed-out page with the speaker's name, an optional portrait (shown in <paramref name="tint"/>)
-    /// and voice clip played from <paramref name="from"/> (else the activator's voice object). The event waits
+    /// and voice played from <paramref name="from"/> (else the activator's voice object): the babble of
+    /// <paramref name="speech"/>, else of the map's voice for the speaker, else the clip. The event waits
     /// until the player finishes the page.
     /// </summary>
     public static EventSetting Say(string speaker, string page, Image? portrait = null, AudioClip? voice = null,
-        SceneObject? from = null, Color? tint = null, Image? secondPortrait = null, Color? secondTint = null) => new()
+        SceneObject? from = null, Color? tint = null, Image? secondPortrait = null, Color? secondTint = null, VoiceProfile? speech = null) => new()
     {
         type = ParametersType.Dialogue,
+        voice = speech,
         stringVar = speaker,
         message = page,
         imageVar = portrait,

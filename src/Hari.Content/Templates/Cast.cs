@@ -23,6 +23,7 @@ public sealed class Speaker
         Portrait = portrait;
         Voice = voice;
         Colour = colour ?? Color.White;
+        Speech = CastVoices.For(name);
     }
 
     /// <summary>The name above the page.</summary>
@@ -31,6 +32,8 @@ public sealed class Speaker
     public Func<Texture> Portrait { get; init; }
     /// <summary>The voice her pages are typed in (null: typed in silence).</summary>
     public Func<AudioClip?> Voice { get; init; }
+    /// <summary>How she sounds as her pages type: her babble, from the cast's voices by her name.</summary>
+    public VoiceProfile Speech { get; init; } = null!;
     /// <summary>The tint of her portrait (white: as painted).</summary>
     public Color Colour { get; init; }
 

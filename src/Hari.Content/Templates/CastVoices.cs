@@ -37,6 +37,14 @@ public static class CastVoices
         ("Thug", Thug),
     };
 
+    /// <summary>The cast's voice for a speaker's name, or one made from the name for someone not listed.</summary>
+    public static VoiceProfile For(string speaker)
+    {
+        foreach (var (name, voice) in All)
+            if (name == speaker) return voice;
+        return VoiceProfile.FromName(speaker);
+    }
+
     /// <summary>
     /// The map's voice object: tagged "Audiosource", the source a page falls back to, carrying
     /// the cast's voices for every page of the map.
