@@ -30,8 +30,11 @@ internal sealed class CellBuilder
     /// Whether a material can go into the coloured lists: opaque, untextured, within 0 to 1 and never seen to
     /// change (one whose colour changed once may change every frame, and would rebuild its cells each time).
     /// </summary>
-    public bool Colourable(Engine.Rendering.Material m) =>
-        m.texture == null && m.color.A >= 1f && Bytes(m.color) && Bytes(m.emission) && !_apart.Contains(m);
+    public bool Colourable(Engine.Rendering.Material m) => FitsVertices(m) && !_apart.Contains(m);
+
+    /// <summary>Whether a material's look fits in a coloured vertex: opaque, untextured, colour and emission within 0 to 1.</summary>
+    public static bool FitsVertices(Engine.Rendering.Material m) =>
+        m.texture == null && m.color.A >= 1f && Bytes(m.color) && Bytes(m.emission);
 
     // Vertices carry colours as bytes: brighter than 1 would be cut.
     private static bool Bytes(Engine.Color c) => c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f;
@@ -116,16 +119,7 @@ internal sealed class CellBuilder
                 var m = entry.Material ?? _fallback;
                 uint colour = CellVertex.Pack(m.color.R, m.color.G, m.color.B, m.color.A);
                 uint glow = CellVertex.Pack(m.emission.R, m.emission.G, m.emission.B, 0f);
-                ref readonly var t = ref entry.Matrix;
-                for (int i = 0; i < mesh.Positions.Length; i++)
-                {
-                    ref var cv = ref v[vo + i];
-                    cv.Position = Vector3.Transform(mesh.Positions[i], t);
-                    cv.Normal = Vector3.TransformNormal(mesh.Normals[i], t);
-                    cv.Uv = mesh.Uvs[i];
-                    cv.Colour = colour;
-                    cv.Emission = glow;
-                }
+                MergedGeometry.WriteColoured(mesh, entry.Matrix, colour, glow, v.Slice(vo, mesh.Positions.Length));
                 var src = mesh.Indices;
                 for (int i = 0; i < src.Length; i++) idx[io + i] = (ushort)(src[i] + vo);
                 vo += mesh.Positions.Length;

@@ -5,8 +5,10 @@ using Raylib_cs;
 namespace Hari.Desktop.Drawing;
 
 /// <summary>
-/// The shader of every mesh: per-pixel light from the ambient colour, directional and point
-/// lights, the material's emission, then fog by distance from the camera. Vertices come in
+/// The shader of every mesh, in the game's toon look: ambient and directional light worked out
+/// per vertex, the main light banded by a cel ramp per pixel, point lights per pixel only in the
+/// programs of cells and batches they reach, a soft rim light on people, the material's emission,
+/// then fog by distance from the camera. Vertices come in
 /// world space (see <see cref="MeshBatch"/>), so the only matrix is the camera's.
 /// The number of point lights is built into the program: a software rasteriser runs a loop of
 /// unknown length for every pixel at great cost, so there is one program per
@@ -22,6 +24,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY, TEXTURED and
     // COLOURED (colour and emission come with each vertex, for still cells that merge many materials).
+    // Ambient, directional light, the rim and the way to the camera are worked out per vertex and
+    // interpolated; per pixel only the toon ramp, the point lights (in programs that have any) and
+    // the fog's distance remain: a software rasteriser pays for every instruction of every pixel.
     private const string Vertex = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -29,24 +34,46 @@ internal sealed unsafe class LitShader : IDisposable
         #if COLOURED
         layout(location = 3) in vec4 vertexColour;
         layout(location = 4) in vec4 vertexEmission;
-        flat out vec4 fragColour;
-        flat out vec3 fragEmission;
+        out vec4 fragColour;
+        out vec3 fragEmission;
         #endif
         uniform mat4 mvp;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 dirDirection[2];
+        uniform vec3 dirColor[2];
+        out vec3 fragLight;
+        out float fragSun;
+        out float fragRim;
+        out vec3 fragToCamera;
+        #if POINTS > 0
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
         #if TEXTURED
         out vec2 fragTexCoord;
         #endif
         void main()
         {
+            vec3 n = normalize(vertexNormal);
+            vec3 toCamera = viewPos - vertexPosition;
+            fragToCamera = toCamera;
+            // The first directional light (the sun, a room's main light) goes through the toon ramp
+            // per pixel; the second fills in smoothly.
+            fragSun = max(dot(n, -dirDirection[0]), 0.0);
+            fragLight = ambient + dirColor[1] * max(dot(n, -dirDirection[1]), 0.0);
+            float facing = max(dot(n, toCamera * inversesqrt(max(dot(toCamera, toCamera), 1e-8))), 0.0);
+            fragRim = 1.0 - facing;
+        #if POINTS > 0
             fragPosition = vertexPosition;
-            fragNormal = vertexNormal;
+            fragNormal = n;
+        #endif
         #if TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
         #if COLOURED
-            fragColour = vertexColour;
+            // The alpha byte of a still cell's colour is its baked occlusion (1 open, 0 closed in).
+            fragColour = vec4(vertexColour.rgb * vertexColour.a, 1.0);
             fragEmission = vertexEmission.rgb;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -54,22 +81,26 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private const string Fragment = """
+        in vec3 fragLight;
+        in float fragSun;
+        in float fragRim;
+        in vec3 fragToCamera;
+        #if POINTS > 0
         in vec3 fragPosition;
         in vec3 fragNormal;
+        #endif
         #if TEXTURED
         in vec2 fragTexCoord;
         #endif
         #if COLOURED
-        flat in vec4 fragColour;
-        flat in vec3 fragEmission;
+        in vec4 fragColour;
+        in vec3 fragEmission;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 dirDirection[2];
         uniform vec3 dirColor[2];
+        uniform float rim;
         uniform vec3 pointPosition[POINT_ARRAY];
         uniform vec3 pointColor[POINT_ARRAY];
         uniform float pointRange[POINT_ARRAY];
@@ -77,6 +108,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
+        // The cel ramp: light falls in three bands (shade, half, full) with soft edges between.
+        float ramp(float x) { return 0.55 * smoothstep(0.0, 0.08, x) + 0.45 * smoothstep(0.38, 0.48, x); }
         void main()
         {
         #if TEXTURED
@@ -91,28 +124,31 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             vec3 glow = emission;
         #endif
+            vec3 light = fragLight + dirColor[0] * ramp(fragSun);
+        #if POINTS > 0
             vec3 n = normalize(fragNormal);
-            // The mirrored view makes every face we see wind clockwise, so facing us means not front-facing here.
-            if (gl_FrontFacing) n = -n;
-            vec3 light = ambient;
-            for (int i = 0; i < 2; i++)
-                light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
             for (int i = 0; i < POINTS; i++)
             {
                 vec3 d = pointPosition[i] - fragPosition;
                 float dist = length(d);
                 float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                light += pointColor[i] * fall * fall * ramp(max(dot(n, d / max(dist, 0.0001)), 0.0));
             }
+        #endif
             vec3 colour = base.rgb * light + glow;
+            // A soft rim of light round the outline of people (0 for places).
+            colour += rim * smoothstep(0.55, 0.8, fragRim) * (light + 0.15);
             // Roll off highlights instead of clipping them, so bright lit floors keep their pattern.
             colour = mix(colour, 0.8 + 0.2 * (1.0 - exp(-(colour - 0.8) * 5.0)), step(0.8, colour));
-            float dist = length(viewPos - fragPosition);
-            float visible = 1.0;
-            if (fogMode == 1) visible = fogParams.y > fogParams.x ? (fogParams.y - dist) / (fogParams.y - fogParams.x) : (dist >= fogParams.y ? 0.0 : 1.0);
-            else if (fogMode == 2) visible = exp(-fogParams.z * dist);
-            else if (fogMode == 3) visible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
-            colour = mix(fogColor, colour, clamp(visible, 0.0, 1.0));
+            if (fogMode != 0)
+            {
+                float dist = length(fragToCamera);
+                float visible = 1.0;
+                if (fogMode == 1) visible = fogParams.y > fogParams.x ? (fogParams.y - dist) / (fogParams.y - fogParams.x) : (dist >= fogParams.y ? 0.0 : 1.0);
+                else if (fogMode == 2) visible = exp(-fogParams.z * dist);
+                else visible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
+                colour = mix(fogColor, colour, clamp(visible, 0.0, 1.0));
+            }
             finalColor = vec4(colour, base.a);
         }
         """;
@@ -212,11 +248,16 @@ internal sealed unsafe class LitShader : IDisposable
         _frameSlot = SlotFor(n);
     }
 
-    /// <summary>Binds the program for a material and sets its colour, emission and texture (0 for none) for the meshes drawn next.</summary>
-    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId)
+    /// <summary>
+    /// Binds the program for a material and sets its colour, emission and texture (0 for none)
+    /// for the meshes drawn next; <paramref name="rim"/> is the strength of the rim light (people
+    /// have one, places none).
+    /// </summary>
+    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId, float rim = 0f)
     {
         bool textured = textureId != 0;
         var p = Bind(textured ? Look.Textured : Look.Plain);
+        p.SetRim(rim);
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
         p.Vec3(p.Emission, new Vector3(emission.R, emission.G, emission.B));
         if (textured)
@@ -227,7 +268,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Binds the program for geometry that carries its colour and emission in its vertices (see <see cref="CellVertex"/>).</summary>
-    public void SetVertexColoured() => Bind(Look.Coloured);
+    public void SetVertexColoured(float rim = 0f) => Bind(Look.Coloured).SetRim(rim);
 
     private Program Bind(Look look)
     {
@@ -256,6 +297,7 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector3* v = _dirDir) Raylib.SetShaderValueV(p.Shader, p.DirDirection, v, ShaderUniformDataType.Vec3, MaxDirectional);
         fixed (Vector3* v = _dirCol) Raylib.SetShaderValueV(p.Shader, p.DirColor, v, ShaderUniformDataType.Vec3, MaxDirectional);
         p.Int(p.FogMode, _fogMode);
+        p.Rim = -1f;
         p.Vec3(p.FogParams, _fogParams);
         p.Vec3(p.FogColor, _fogColor);
     }
@@ -290,7 +332,9 @@ internal sealed unsafe class LitShader : IDisposable
         /// <summary>The point light choice whose lights this program holds.</summary>
         public int LightSet = -1;
         public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
-            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor;
+            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor, RimLocation;
+        /// <summary>The rim strength last set on this program (−1: not yet).</summary>
+        public float Rim = -1f;
 
         public Program(int slot, Look look)
         {
@@ -314,6 +358,14 @@ internal sealed unsafe class LitShader : IDisposable
             FogMode = Loc("fogMode");
             FogParams = Loc("fogParams");
             FogColor = Loc("fogColor");
+            RimLocation = Loc("rim");
+        }
+
+        public void SetRim(float rim)
+        {
+            if (rim == Rim) return;
+            Rim = rim;
+            Raylib.SetShaderValue(Shader, RimLocation, rim, ShaderUniformDataType.Float);
         }
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

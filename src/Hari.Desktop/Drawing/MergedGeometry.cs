@@ -76,6 +76,23 @@ internal static class MergedGeometry
         }
     }
 
+    /// <summary>Writes one copy of the mesh at a transform with one colour and emission (<see cref="CellVertex.Pack"/>) in every vertex.</summary>
+    public static void WriteColoured(MeshData mesh, in Matrix4x4 m, uint colour, uint glow, Span<CellVertex> vertices)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            ref var v = ref vertices[i];
+            v.Position = Vector3.Transform(positions[i], m);
+            v.Normal = Vector3.TransformNormal(normals[i], m);
+            v.Uv = uvs[i];
+            v.Colour = colour;
+            v.Emission = glow;
+        }
+    }
+
     /// <summary>Indices of <paramref name="copies"/> copies of the mesh laid one after another.</summary>
     public static void WriteIndices(MeshData mesh, int copies, Span<ushort> indices)
     {

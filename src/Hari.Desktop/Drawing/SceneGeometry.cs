@@ -84,7 +84,7 @@ internal sealed class SceneGeometry : IDisposable
             var r = renderers[i];
             if (!_entries.TryGetValue(r, out var e))
             {
-                e = new DrawEntry(r);
+                e = new DrawEntry(r) { Person = r.Object.GetBehaviourInParent<Animator>() != null };
                 _entries[r] = e;
                 if (KeepStill && (r.still || (builtWithScene && !MadeToMove(r)))) AddStill(e);
                 else AddMoving(e);

@@ -14,8 +14,7 @@ namespace Hari.Desktop.Drawing;
 /// the screen.
 /// Still renderers are drawn from cells of merged geometry built once per scene (see
 /// <see cref="StillCells"/>), moving ones from batches culled and merged each frame. Each cell
-/// is lit by the point lights that reach it, nearest first; moving geometry by the lights
-/// nearest the camera. Everything uploaded for a scene is given back when it unloads.
+/// and each moving batch is lit by the point lights that reach it, nearest first. Everything uploaded for a scene is given back when it unloads.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
 {
@@ -37,13 +36,16 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     private readonly List<MeshBatch> _order = new();
     private readonly Staging _staging = new();
     private readonly Engine.Rendering.Material _fallback = new("Default", new Engine.Color(0.8f, 0.8f, 0.8f));
+    // The keys of coloured moving batches, one for people (who get the rim light) and one for the rest.
+    private readonly Engine.Rendering.Material _colouredPeople = new("Coloured people"), _colouredThings = new("Coloured things");
+    // The strength of the rim light on people.
+    private const float PersonRim = 0.35f;
     private readonly SceneGeometry _geometry = new();
     private readonly CellBuilder _cellBuilder;
     private readonly List<PointLightInfo> _pointLights = new();
     private readonly List<VisibleCell> _visibleCells = new();
     private readonly List<int> _cellLights = new();
-    private readonly int[] _cameraLights = new int[LitShader.MaxPoint];
-    private int _cameraLightCount, _frame, _draws;
+    private int _lightCap, _frame, _draws;
     private readonly HashSet<Texture> _keep = new(ReferenceEqualityComparer.Instance);
 
     private readonly record struct VisibleCell(CellBuild Build, int LightStart, int LightCount, float Distance, int Order);
@@ -132,8 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         _lit.SetFrame(render, view * proj, camPos, _pointLights);
-        int cap = Math.Clamp(render.Quality.Current.PointLights, 0, LitShader.MaxPoint);
-        _cameraLightCount = PointLightChoice.Nearest(CollectionsMarshal.AsSpan(_pointLights), new Bounds(camPos, camPos), mustReach: false, _cameraLights.AsSpan(0, cap));
+        int cap = _lightCap = Math.Clamp(render.Quality.Current.PointLights, 0, LitShader.MaxPoint);
         int drawn = GatherMoving(volume, near, pixelsPerUnitAtOne);
         drawn += GatherCells(volume, pixelsPerUnitAtOne, cap, out int rebuilt);
         int triangles = 0, uploads = 0, flushedAt = 0;
@@ -191,7 +192,13 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     /// <summary>Culls the moving renderers one by one and sorts the visible ones into batches.</summary>
     private int GatherMoving(in ViewVolume volume, float near, float pixelsPerUnitAtOne)
     {
-        foreach (var batch in _order) batch.Transforms.Clear();
+        foreach (var batch in _order)
+        {
+            batch.Transforms.Clear();
+            batch.Tints.Clear();
+            batch.Reach = Bounds.Empty;
+            batch.Person = false;
+        }
         int drawn = 0;
         var moving = _geometry.Moving;
         for (int i = 0; i < moving.Count; i++)
@@ -204,14 +211,19 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             if (!volume.Sees(centre, PrimitiveMesh.BoundingRadius(r.shape) * scale)) continue;
             var material = r.material ?? _fallback;
             var detail = DetailChoice.For(r.shape, m, MathF.Max(volume.Depth(centre), near), pixelsPerUnitAtOne);
-            var key = (r.shape, detail, material);
+            // Opaque untextured materials share a batch per shape and detail, their colours in the vertices.
+            bool coloured = CellBuilder.FitsVertices(material);
+            var key = (r.shape, detail, coloured ? moving[i].Person ? _colouredPeople : _colouredThings : material);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new MeshBatch(r.shape, detail, material, Mesh(r.shape, detail)) { LastSeen = System.Diagnostics.Stopwatch.GetTimestamp() };
+                batch = new MeshBatch(r.shape, detail, key.Item3, Mesh(r.shape, detail), coloured) { LastSeen = System.Diagnostics.Stopwatch.GetTimestamp() };
                 _batches[key] = batch;
                 _order.Add(batch);
             }
             batch.Transforms.Add(m);
+            if (coloured) batch.Tints.Add(MeshBatch.Tint(material));
+            batch.Person |= moving[i].Person;
+            batch.Reach.Add(centre, PrimitiveMesh.BoundingRadius(r.shape) * scale);
             drawn++;
         }
         ForgetEmptyBatches();
@@ -290,26 +302,27 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
                 Flush(triangles, ref flushedAt);
             }
         }
-        bool cameraLit = false;
+        Span<int> chosen = stackalloc int[LitShader.MaxPoint];
+        var lights = CollectionsMarshal.AsSpan(_pointLights);
         foreach (var batch in _order)
         {
             var m = batch.Material;
-            if (batch.Transforms.Count == 0 || SeeThrough(m) != seeThrough) continue;
-            if (!cameraLit)
-            {
-                _lit.UseLights(_cameraLights.AsSpan(0, _cameraLightCount));
-                cameraLit = true;
-            }
+            if (batch.Transforms.Count == 0 || (!batch.Coloured && SeeThrough(m)) != seeThrough) continue;
+            // Point lights are worked out per pixel, so a batch gets only those that reach it.
+            int n = PointLightChoice.Nearest(lights, batch.Reach, mustReach: true, chosen[.._lightCap]);
+            _lit.UseLights(chosen[..n]);
             if (batch.Update(_staging)) uploads++;
-            Bind(m);
+            float rim = batch.Person ? PersonRim : 0f;
+            if (batch.Coloured) _lit.SetVertexColoured(rim);
+            else Bind(m, rim);
             _draws += batch.Draw();
             triangles += batch.Triangles;
             Flush(triangles, ref flushedAt);
         }
     }
 
-    private void Bind(Engine.Rendering.Material m) =>
-        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0);
+    private void Bind(Engine.Rendering.Material m, float rim = 0f) =>
+        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0, rim);
 
     private static void Flush(int triangles, ref int flushedAt)
     {

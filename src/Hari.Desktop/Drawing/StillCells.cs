@@ -10,6 +10,8 @@ internal sealed class DrawEntry
 
     public MeshRenderer Renderer { get; }
     public bool Still;
+    /// <summary>A part of a person (something an animator poses): drawn with the rim light and casting a contact shadow.</summary>
+    public bool Person;
     /// <summary>Place in the moving list, or in its cell's member list.</summary>
     public int Slot = -1;
     /// <summary>Place in the list of still entries.</summary>
