@@ -284,6 +284,7 @@ public class GameQualityTests
         o.SendMessage(button);
         o.SendMessage("Appli");
         Assert.Equal((level, pointLights), (rt.Render.Quality.Current.Name, rt.Render.Quality.Current.PointLights));
+        Assert.Equal("Quality Level set to: " + level, rt.Log.Lines[^1].Text); // the log names the level as the screen does
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
     }
 }

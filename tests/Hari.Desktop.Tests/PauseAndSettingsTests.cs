@@ -18,7 +18,7 @@ public sealed class PauseAndSettingsTests : IDisposable
 
     private Runtime At(string scene)
     {
-        var rt = new Runtime(new RuntimeOptions { DataDir = _folder });
+        var rt = new Runtime(new RuntimeOptions { DataDir = _folder, Quality = GameQuality.Levels() });
         MenuSettings.Install(rt);
         SceneList.RegisterAll(rt.Scenes);
         rt.Scenes.Load(scene);
@@ -68,6 +68,28 @@ public sealed class PauseAndSettingsTests : IDisposable
         for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
         Assert.Equal("MainMenu", rt.Scenes.ActiveName);
         Assert.Null(rt.FindBehaviour<StoryGameController>());
+    }
+
+    [Fact]
+    public void The_settings_screen_shows_the_preset_in_use_apart_from_the_keyboard_focus()
+    {
+        var rt = At("MainMenu");
+        var menu = rt.Find("Menu")!;
+        menu.SendMessage("Show", "Settings panel");
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        var screen = menu.GetBehaviour<SettingsScreen>()!;
+        var focus = rt.Find("Settings panel")!.GetBehaviour<MenuFocus>()!;
+        string Chosen() => string.Join(",", screen.presets.Where(b => b.GetBehaviour<Hari.Engine.UI.Image>()!.color == screen.chosenColor).Select(b => b.Name));
+
+        Assert.Equal("Medium", Chosen());
+        Assert.Equal("Low", focus.Focused!.Name); // the focus starts on the first button, not on the preset in use
+        foreach (var op in new[] { "SetHigh", "Appli", "RememberQuality" }) menu.SendMessage(op);
+        rt.Step(1f / 60f);
+        Assert.Equal(("High", "Low"), (Chosen(), focus.Focused!.Name));
+        Assert.Equal("Quality Level set to: High", rt.Log.Lines[^1].Text);
+        // The focus is an outline round its button, never the button's own colour.
+        var outline = rt.Objects.Single(o => o.Name == "Focus outline" && o.ActiveInHierarchy);
+        Assert.Same(focus.Focused.Object.Transform, outline.Transform.Parent);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class GraphicSettingsManager : Behaviour
     public void SetQualityLevel(QualityLevel level)
     {
         Render.Quality.SetLevel(QualityPresets.EngineIndex((int)level), Log);
-        // An undefined number prints as its digits.
-        Log.Info("Quality Level set to: " + level);
+        // The level's own name, the one the settings screen shows: one name for each level.
+        Log.Info("Quality Level set to: " + Render.Quality.Current.Name);
     }
 }

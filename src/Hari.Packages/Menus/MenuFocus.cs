@@ -6,17 +6,21 @@ namespace Hari.Packages.Menus;
 /// <summary>
 /// Lets the keyboard and the gamepad use a menu: up and down (arrows, W/S, the stick) move the
 /// focus over the live, usable buttons of <see cref="buttons"/>, Enter or the pad's A presses
-/// the focused one. The focused button shows <see cref="focusColor"/>; holding a direction repeats.
+/// the focused one. The focused button wears an outline of <see cref="focusColor"/> just outside its
+/// edges, so it never hides what a button's own colour says (the chosen preset, a greyed button);
+/// holding a direction repeats.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
     public List<Button> buttons = new();
-    public Color focusColor = new(0.38f, 0.5f, 0.85f, 1f);
+    public Color focusColor = new(0.96f, 0.97f, 1f, 1f);
+    /// <summary>Thickness of the outline, canvas pixels.</summary>
+    public float outline = 4f;
     public float repeatSeconds = 0.3f;
     /// <summary>Where the focus starts when the menu is shown (empty or unusable: the first usable button).</summary>
     public Button? first;
 
-    private readonly Dictionary<Button, Color> _colors = new();
+    private SceneObject? _ring;
     private int _focus = -1;
     private int _heldDirection;
     private float _repeatAt;
@@ -60,6 +64,11 @@ public sealed class MenuFocus : Behaviour
 
     protected override void OnDisabled() => Paint(-1);
 
+    protected override void OnDestroyed()
+    {
+        if (_ring is { IsDestroyed: false }) Destroy(_ring);
+    }
+
     // The mouse and the keys share one focus: moving the pointer onto a button focuses it.
     private void FollowPointer()
     {
@@ -100,12 +109,36 @@ public sealed class MenuFocus : Behaviour
 
     private void Paint(int focus)
     {
-        if (Focused is { } old && old.GetBehaviour<Image>() is { } oldImage && _colors.TryGetValue(old, out var c)) oldImage.color = c;
         _focus = focus;
-        if (Focused is { } now && now.GetBehaviour<Image>() is { } image)
+        if (Focused is { } now)
         {
-            _colors[now] = image.color;
-            image.color = focusColor;
+            var ring = Ring();
+            ring.Transform.SetParent(now.Transform, keepWorld: false);
+            ring.SetActive(true);
+        }
+        else if (_ring is { IsDestroyed: false }) _ring.SetActive(false);
+    }
+
+    /// <summary>Four thin bars round the focused button, made once and moved from button to button.</summary>
+    private SceneObject Ring()
+    {
+        if (_ring is { IsDestroyed: false }) return _ring;
+        _ring = Runtime.CreateObject("Focus outline");
+        _ring.AddBehaviour(LayoutRect.Stretch());
+        float t = outline;
+        // Each bar sits outside one edge of its button, the top and bottom ones covering the corners.
+        Bar("Top", new(0, 0), new(1, 0), new(0.5f, 1), new(2 * t, t));
+        Bar("Bottom", new(0, 1), new(1, 1), new(0.5f, 0), new(2 * t, t));
+        Bar("Left", new(0, 0), new(0, 1), new(1, 0.5f), new(t, 0));
+        Bar("Right", new(1, 0), new(1, 1), new(0, 0.5f), new(t, 0));
+        return _ring;
+
+        void Bar(string name, System.Numerics.Vector2 min, System.Numerics.Vector2 max, System.Numerics.Vector2 pivot, System.Numerics.Vector2 size)
+        {
+            var bar = Runtime.CreateObject(name);
+            bar.Transform.SetParent(_ring!.Transform, keepWorld: false);
+            bar.AddBehaviour(new LayoutRect { anchorMin = min, anchorMax = max, pivot = pivot, size = size });
+            bar.AddBehaviour(new Image { color = focusColor, raycastTarget = false });
         }
     }
 }

@@ -6,7 +6,8 @@ namespace Hari.Packages.Menus;
 /// <summary>
 /// The settings screen's own buttons: music and sound volume down and up, full screen on and off,
 /// and remembering the graphics preset once the game's settings manager applied it. Each change
-/// is kept in <see cref="MenuSettings"/> at once, so it lasts across restarts.
+/// is kept in <see cref="MenuSettings"/> at once, so it lasts across restarts. The preset in use is
+/// shown by its button's colour; the keyboard focus is the menu's outline, apart from it.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -14,6 +15,11 @@ public sealed class SettingsScreen : Behaviour
     public Text? musicText;
     public Text? soundText;
     public Text? fullScreenText;
+    /// <summary>The graphics preset buttons and, for each, the name of the engine level it selects: the current one is shown chosen.</summary>
+    public List<Button> presets = new();
+    public List<string> presetLevels = new();
+    public Color chosenColor = new(0.85f, 0.6f, 0.22f, 1f);
+    public Color otherColor = new(0.2f, 0.24f, 0.4f, 1f);
 
     private MenuSettings? _settings;
 
@@ -42,7 +48,13 @@ public sealed class SettingsScreen : Behaviour
 
     private void Show()
     {
-        if (qualityText != null) qualityText.text = "Graphics: " + Render.Quality.Current.Name;
+        var level = Render.Quality.Current.Name;
+        if (qualityText != null) qualityText.text = "Graphics: " + level;
+        for (int i = 0; i < presets.Count && i < presetLevels.Count; i++)
+        {
+            if (presets[i].GetBehaviour<Image>() is not { } image) continue;
+            image.color = presetLevels[i] == level ? chosenColor : otherColor;
+        }
         if (musicText != null) musicText.text = $"Music: {Percent(Settings.MusicVolume)}";
         if (soundText != null) soundText.text = $"Sound: {Percent(Settings.SoundVolume)}";
         if (fullScreenText != null) fullScreenText.text = Settings.FullScreen ? "Full screen: on" : "Full screen: off";

@@ -67,15 +67,15 @@ public class LookTests
 
     // Untouched distances stay at the scene's own 300 (fog) and 1000 (clip).
     [Theory]
-    [InlineData(null, 30f, 39f, 40f, 1, "VeryLow")]
-    [InlineData(0, 30f, 39f, 40f, 1, "VeryLow")]
-    [InlineData(1, 15f, 19f, 20f, 2, "Low")]
-    [InlineData(4, 50f, 55f, 60f, 4, "VeryHigh")]
-    [InlineData(2, 300f, 300f, 1000f, 0, "Medium")]
+    [InlineData(null, 30f, 39f, 40f, 1, "Low")]
+    [InlineData(0, 30f, 39f, 40f, 1, "Low")]
+    [InlineData(1, 15f, 19f, 20f, 2, "Medium")]
+    [InlineData(4, 50f, 55f, 60f, 4, "Very High")]
+    [InlineData(2, 300f, 300f, 1000f, 0, "Very Low")]
     [InlineData(3, 300f, 300f, 1000f, 3, "High")]
     [InlineData(5, 300f, 300f, 1000f, 5, "Ultra")]
-    [InlineData(7, 300f, 300f, 1000f, 0, "7")]
-    [InlineData(-1, 300f, 300f, 1000f, 0, "-1")]
+    [InlineData(7, 300f, 300f, 1000f, 0, "Very Low")]
+    [InlineData(-1, 300f, 300f, 1000f, 0, "Very Low")]
     public void Quality_presets(int? stored, float colorFog, float distanceFog, float farClip, int engineIndex, string logged)
     {
         Assert.Equal(colorFog, FogEnd(stored, o => o.AddBehaviour(new FogColorChanger())));
@@ -132,9 +132,9 @@ public class LookTests
     }
 
     [Theory]
-    [InlineData("SetLow", 1, 2, "Low")]
-    [InlineData("SetMed", 0, 1, "VeryLow")]
-    [InlineData("SetHigh", 4, 4, "VeryHigh")]
+    [InlineData("SetLow", 1, 2, "Medium")]
+    [InlineData("SetMed", 0, 1, "Low")]
+    [InlineData("SetHigh", 4, 4, "Very High")]
     public void Preset_buttons_store_and_apply_only_on_Appli(string button, int stored, int engineIndex, string logged)
     {
         using var w = new TestWorld();

@@ -21,6 +21,9 @@ public sealed partial class MainMenuScene
         var low = Preset(panel, menu, "Low", nameof(GraphicSettingsManager.SetLow), 0);
         var med = Preset(panel, menu, "Medium", nameof(GraphicSettingsManager.SetMed), 1);
         var high = Preset(panel, menu, "High", nameof(GraphicSettingsManager.SetHigh), 2);
+        // Each caption is the name of the level it selects (GameQuality), so the chosen one can be shown.
+        screen.presets.AddRange(new[] { low, med, high });
+        screen.presetLevels.AddRange(new[] { "Low", "Medium", "High" });
 
         screen.musicText = panel.Label("Music", "", Layout.TopLeft(72, 392, 200, 40), 20, TextAnchor.MiddleLeft);
         var musicDown = panel.Button("Music down", "-", Layout.TopLeft(300, 392, 60, 40), menu, nameof(SettingsScreen.MusicDown));
