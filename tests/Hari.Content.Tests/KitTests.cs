@@ -128,4 +128,27 @@ public class KitTests
         Assert.NotEqual("Wall", rug.Tag);
         Assert.Null(rug.GetBehaviour<Hari.Engine.Physics.Collider>());
     }
+
+    /// <summary>Solids given through the kit are walls for the camera unless they are something else.</summary>
+    public static TheoryData<string, Func<SceneObject, SceneObject>, string> Solids => new()
+    {
+        { "a shape made solid", o => o.Shape(PrimitiveShape.Box, new Material("Wood")).Solid(), "Wall" },
+        { "a box collider", o => o.With(new Hari.Engine.Physics.BoxCollider()), "Wall" },
+        { "a capsule collider", o => o.With(new Hari.Engine.Physics.CapsuleCollider()), "Wall" },
+        { "a trigger volume", o => o.With(new Hari.Engine.Physics.BoxCollider { isTrigger = true }), "Untagged" },
+        { "a zone", o => o.Zone(Vector3.One), "Untagged" },
+        { "opted out", o => o.With(new Hari.Engine.Physics.BoxCollider()).NotWall(), "Untagged" },
+        { "opted out first", o => o.NotWall().With(new Hari.Engine.Physics.BoxCollider()), "Untagged" },
+        { "tagged for a check", o => o.Tagged("TriggerEvent").With(new Hari.Engine.Physics.BoxCollider()), "TriggerEvent" },
+        { "a character", o => o.With(new Hari.Engine.Animations.Animator()).With(new Hari.Engine.Physics.CapsuleCollider()), "Untagged" },
+        { "a walker", o => o.With(new Hari.Engine.Physics.CharacterController()), "Untagged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void A_solid_of_the_kit_is_a_wall_unless_it_is_something_else(string what, Func<SceneObject, SceneObject> make, string tag)
+    {
+        var o = make(Template.Create(what));
+        Assert.Equal(tag, o.Tag);
+    }
 }

@@ -82,6 +82,35 @@ public static class Build
             _ => new BoxCollider { size = Vector3.One },
         };
         o.AddBehaviour(collider);
+        return o.WallByDefault(collider);
+    }
+
+    /// <summary>The tag every solid of the kit carries unless it opts out: the orbit camera stops in front of it.</summary>
+    public const string WallTag = "Wall";
+
+    /// <summary>
+    /// A solid collider given through the kit makes its object a "Wall", so the orbit camera
+    /// stops in front of it, unless the object has a tag of its own ("TriggerEvent", "Enemy", …),
+    /// is a character (it has an animator or a character controller: people are not walls),
+    /// or opted out with <see cref="NotWall"/>. Trigger volumes stay as they are.
+    /// </summary>
+    private static SceneObject WallByDefault(this SceneObject o, Collider collider)
+    {
+        if (collider.isTrigger || collider is CharacterController || o.Tag != "Untagged") return o;
+        if (o.GetBehaviour<Hari.Engine.Animations.Animator>() != null || o.GetBehaviour<CharacterController>() != null) return o;
+        if (o.GetBehaviour<NotWallMark>() != null) return o;
+        o.Tag = WallTag;
+        return o;
+    }
+
+    /// <summary>
+    /// Opts a solid out of being a "Wall" (a low kerb, a step the camera may well look across):
+    /// the tag goes back to "Untagged" and later colliders on the object leave it so.
+    /// </summary>
+    public static SceneObject NotWall(this SceneObject o)
+    {
+        if (o.GetBehaviour<NotWallMark>() == null) o.AddBehaviour(new NotWallMark());
+        if (o.Tag == WallTag) o.Tag = "Untagged";
         return o;
     }
 
@@ -96,7 +125,7 @@ public static class Build
     public static SceneObject With<T>(this SceneObject o, T behaviour) where T : Behaviour
     {
         o.AddBehaviour(behaviour);
-        return o;
+        return behaviour is Collider collider ? o.WallByDefault(collider) : o;
     }
 
     /// <summary>A child object with a shape: a piece of a bigger thing.</summary>
@@ -114,3 +143,6 @@ public static class Build
     public static SceneObject Part(this SceneObject o, string path) =>
         o.Transform.Find(path)?.Object ?? throw new InvalidOperationException($"'{o.Name}' has no part \"{path}\".");
 }
+
+/// <summary>Marks an object whose solids are not walls for the camera (see <see cref="Build.NotWall"/>).</summary>
+public sealed class NotWallMark : Behaviour { }

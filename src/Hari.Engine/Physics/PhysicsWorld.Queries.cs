@@ -114,6 +114,53 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // ---- sphere sweeps -----------------------------------------------------------------------
+
+    private readonly DynamicTree.SweepCastFilterPre _spherePre;
+    private static readonly DynamicTree.SweepCastFilterPost SweepFromOutside = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
+    private Transform? _sphereIgnores;
+
+    private bool SphereAccepts(IDynamicTreeProxy p)
+    {
+        var c = (Collider)p;
+        if (c.IsTriggerVolume) return false;
+        var ignore = _sphereIgnores;
+        return ignore == null || (c.Object.Transform != ignore && !c.Object.Transform.IsChildOf(ignore));
+    }
+
+    /// <summary>
+    /// First solid collider met by a sphere of <paramref name="radius"/> moving from
+    /// <paramref name="origin"/> along <paramref name="direction"/> within <paramref name="maxDistance"/>;
+    /// the distance is how far the sphere's centre gets before it touches. Colliders of
+    /// <paramref name="ignore"/> and everything below it are passed through, and so is anything
+    /// the sphere already touches where it starts (the camera's sweep from inside her own capsule).
+    /// Allocates nothing.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, Transform? ignore = null)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance > 0f) || !float.IsFinite(maxDistance) || !IsFinite(origin)
+            || !(radius > 0f) || !float.IsFinite(radius)) return false;
+        FlushMoved();
+        var dir = Collider.ToJ(direction / len);
+        var from = Collider.ToJ(origin);
+        _sphereIgnores = ignore;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointA, normal;
+        float lambda;
+        try
+        {
+            found = _tree.SweepCastSphere(radius, in from, in dir, maxDistance, _spherePre, SweepFromOutside,
+                out proxy, out pointA, out _, out normal, out lambda);
+        }
+        finally { _sphereIgnores = null; }
+        if (!found || proxy == null) return false;
+        hit = new RaycastHit((Collider)proxy, Collider.ToVector(pointA), -Collider.ToVector(normal), lambda);
+        return true;
+    }
+
     // ---- character sweeps ------------------------------------------------------------------
 
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
         _tree = new DynamicTree(static (_, _) => false);
         _triggers = new TriggerPairs(this);
         _sweepPre = SweepAccepts;
+        _spherePre = SphereAccepts;
     }
 
     internal Runtime Runtime => _runtime;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Physics;
 using Hari.Game.Story;
 
 namespace Hari.Game.Combat;
@@ -9,6 +10,16 @@ namespace Hari.Game.Combat;
 /// tilts it within limits, the wheel zooms, and a "Wall" between target and camera pulls it in
 /// front of the wall. Runs after all movement. An event's freeze stops the drag but not the
 /// follow or the zoom; <see cref="freeze"/> stops it entirely.
+/// <para>
+/// Beyond those rules, a camera given a <see cref="clearance"/> keeps out of every solid thing:
+/// where the rules leave it inside something or closer to it than the clearance, it comes
+/// towards her until it is clear; it never comes closer to her than <see cref="closest"/> (it
+/// looks from higher up instead, over her head, and where even that is too close she fades,
+/// <see cref="body"/>); the wheel zooms out no further than the room lets it; coming back out
+/// after a wall it eases at <see cref="springBack"/> instead of jumping; and things marked
+/// <see cref="SeeThrough"/> fade while they stand between her and the camera. All of it off (the
+/// fields at 0, no body), it is the plain orbit.
+/// </para>
 /// </summary>
 public sealed class OrbitCamera : Behaviour
 {
@@ -24,10 +35,34 @@ public sealed class OrbitCamera : Behaviour
     private float y;
     public bool freeze;
 
+    /// <summary>The tilt the camera starts at (indoors a higher one, so a room reads as a room).</summary>
+    public float startTilt = 30f;
+    /// <summary>How far the camera keeps from any solid (its near plane's size); 0 leaves it where the rules put it.</summary>
+    public float clearance;
+    /// <summary>The camera never comes closer to the target than this (her shoulders); 0: no floor.</summary>
+    public float closest;
+    /// <summary>Closer than this she starts to fade, so she never fills the screen.</summary>
+    public float fadeFrom = 1.3f;
+    /// <summary>Units a second at which the camera eases back out after a wall; 0 springs back at once.</summary>
+    public float springBack;
+    /// <summary>Her figure: it fades while the camera must stand close (see <see cref="fadeFrom"/>).</summary>
+    public SceneObject? body;
+
     internal const float WallGap = 0.28f;
+
+    private float _shown = -1f;
+    private Vector2 _shift;
+    private float _room = float.PositiveInfinity;
+    private readonly SeeThroughFader _fader = new();
 
     /// <summary>Current turn and tilt in degrees.</summary>
     public Vector2 Angles => new(x, y);
+    /// <summary>How far the camera stands from its target this frame.</summary>
+    public float Shown => _shown;
+    /// <summary>How much higher than its tilt, and how far turned, it looks from this frame (no room behind her).</summary>
+    public Vector2 Shift => _shift;
+    /// <summary>How strongly her figure shows (1 whole, less while the camera is close).</summary>
+    public float BodyAlpha => _fader.BodyAlpha;
 
     public void SetNewTarget(Transform t) => target = t;
     public void FreezeCamera() => freeze = true;
@@ -48,8 +83,10 @@ public sealed class OrbitCamera : Behaviour
     protected override void OnStart()
     {
         x = Transform.EulerAngles.Y;
-        y = 30f;
+        y = startTilt;
     }
+
+    protected override void OnDisabled() => _fader.RestoreAll();
 
     protected override void OnLateUpdate()
     {
@@ -62,7 +99,7 @@ public sealed class OrbitCamera : Behaviour
         }
         y = ClampAngle(y, yMinLimit, yMaxLimit);
         var rotation = MathX.FromEuler(y, x, 0);
-        distance = Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
+        distance = Zoom(Input.GetAxis("Mouse ScrollWheel"));
 
         var targetPos = target.Position;
         var position = targetPos + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
@@ -70,10 +107,101 @@ public sealed class OrbitCamera : Behaviour
         Transform.Position = position;
 
         // Trigger volumes (doorways, talk spots) are not in the way: only solid walls pull the camera in.
+        float ruled = distance;
         if (Physics.Linecast(targetPos, position, out var hit, hitTriggers: false) && hit.Object.CompareTag("Wall"))
         {
             float toWall = Vector3.Distance(targetPos, hit.Point);
-            Transform.Position = targetPos - (toWall - WallGap) * Vector3.Transform(Vector3.UnitZ, rotation);
+            ruled = toWall - WallGap;
+            Transform.Position = targetPos - ruled * Vector3.Transform(Vector3.UnitZ, rotation);
         }
+
+        if (clearance > 0f || closest > 0f || springBack > 0f) Mend(targetPos, ruled);
+        else _shown = ruled;
+        _fader.Update(this, targetPos, Transform.Position, body, _shown, closest, fadeFrom);
+    }
+
+    /// <summary>
+    /// The wheel's zoom, clamped to the limits; with a clearance it goes out no further than the
+    /// room let the camera go last frame (turns of the wheel against a wall would only bank up
+    /// and jump out later), and in from where the camera stands.
+    /// </summary>
+    private float Zoom(float wheel)
+    {
+        float zoomed = Clamp(distance - wheel * 5f, distanceMin, distanceMax);
+        if (clearance <= 0f || !float.IsFinite(_room)) return zoomed;
+        if (zoomed > distance) return MathF.Max(distance, MathF.Min(zoomed, _room));
+        if (zoomed < distance && distance > _room) return Clamp(_room - (distance - zoomed), distanceMin, distanceMax);
+        return zoomed;
+    }
+
+    /// <summary>After the rules: out of solids, no closer than her shoulders, eased back out.</summary>
+    private void Mend(Vector3 targetPos, float ruled)
+    {
+        var ignore = target!.Root;
+        float want = ruled;
+        Vector2 shift = Vector2.Zero;
+        float reach = MathF.Max(distance, closest);
+        if (clearance > 0f)
+        {
+            // As far as the zoom could go: the room behind her also caps the wheel.
+            float far = MathF.Max(distanceMax, distance);
+            float roomFar = Room(targetPos, y, x, ignore, far);
+            want = MathF.Min(ruled, roomFar);
+            // No room behind her: look from higher up, over her head, or from a little aside, until there is.
+            if (closest > 0f && want < closest)
+            {
+                float best = want;
+                foreach (var s in Shifts)
+                {
+                    float room = Room(targetPos, y + s.X, x + s.Y, ignore, reach);
+                    if (room > best) { best = room; shift = s; }
+                    if (room >= closest) break;
+                }
+                want = best;
+            }
+            // What the room allows caps the zoom; an open view or a shifted one caps nothing.
+            _room = shift == Vector2.Zero && roomFar < far ? roomFar : float.PositiveInfinity;
+        }
+        if (closest > 0f && clearance <= 0f) want = MathF.Max(want, closest);
+
+        float dt = Time.Delta;
+        // The shift comes at once (there was no room) and goes back only as the room allows on the way.
+        float shownRoom = want;
+        if (springBack <= 0f || shift != Vector2.Zero || _shift == Vector2.Zero) _shift = shift;
+        else
+        {
+            var back = _shift - shift;
+            float step = 90f * dt;
+            _shift = back.Length() <= step ? shift : _shift - Vector2.Normalize(back) * step;
+            if (_shift != shift)
+            {
+                shownRoom = MathF.Min(reach, Room(targetPos, y + _shift.X, x + _shift.Y, ignore, reach));
+                if (shownRoom < closest) { _shift = shift; shownRoom = want; }
+            }
+        }
+
+        // In at once (never inside anything), out smoothly.
+        if (_shown < 0f || shownRoom <= _shown || springBack <= 0f) _shown = shownRoom;
+        else _shown = MathF.Min(shownRoom, _shown + MathF.Max(springBack * dt, (shownRoom - _shown) * (1f - MathF.Exp(-6f * dt))));
+
+        var rotation = MathX.FromEuler(MathF.Min(y + _shift.X, 85f), x + _shift.Y, 0);
+        Transform.Rotation = rotation;
+        Transform.Position = targetPos - _shown * Vector3.Transform(Vector3.UnitZ, rotation);
+    }
+
+    // Where else the camera may look from when there is no room behind her: (higher by, turned by) degrees, tried in order.
+    private static readonly Vector2[] Shifts =
+    {
+        new(10, 0), new(20, 0), new(35, 0), new(50, 0), new(0, 30), new(0, -30), new(25, 30), new(25, -30),
+        new(0, 60), new(0, -60), new(25, 60), new(25, -60), new(0, 90), new(0, -90), new(30, 90), new(30, -90),
+        new(0, 135), new(0, -135), new(30, 135), new(30, -135), new(0, 180), new(30, 180),
+    };
+
+    /// <summary>How far behind the target the camera may stand at a tilt, keeping its clearance from every solid but hers.</summary>
+    private float Room(Vector3 targetPos, float pitch, float yaw, Transform ignore, float max)
+    {
+        var back = -Vector3.Transform(Vector3.UnitZ, MathX.FromEuler(MathF.Min(pitch, 85f), yaw, 0));
+        if (!Physics.SphereCast(targetPos, clearance, back, max, out var hit, ignore)) return max;
+        return MathF.Max(hit.Distance - 0.01f, 0f);
     }
 }

@@ -52,6 +52,12 @@ public sealed class WeekPlayer : IDisposable
     /// </summary>
     public Action? FrameHost { get; set; }
 
+    /// <summary>Called before every frame (an audit turning the camera, say) and after it (checking what it shows).</summary>
+    public Action<WeekPlayer>? BeforeFrame { get; set; }
+    public Action<WeekPlayer>? AfterFrame { get; set; }
+    /// <summary>Called when a walk reaches its waypoint: the waypoint, the straight distance from where she set off, the seconds it took.</summary>
+    public Action<WeekPlayer, string, float, float>? LegWalked { get; set; }
+
     /// <summary>The movement stick as the player holds it now (x right, y forward).</summary>
     public Vector2 Stick { get; private set; }
     public bool Run { get; private set; }
@@ -108,10 +114,12 @@ public sealed class WeekPlayer : IDisposable
             if (card.Finished) ads.Collect();
             else if (card.Kind == AdKind.Interstitial && card.CanClose) ads.Close();
         }
+        BeforeFrame?.Invoke(this);
         if (FrameHost != null) FrameHost();
         else Rt.Step(Frame);
         Played += Rt.Time.UnscaledDelta;
         Harvest();
+        AfterFrame?.Invoke(this);
     }
 
     private void Harvest()
@@ -152,7 +160,7 @@ public sealed class WeekPlayer : IDisposable
         Note("walk to " + waypoint);
         string map = Scene;
         var goal = Named(waypoint).Transform.Position;
-        float best = float.MaxValue, bestAt = 0, t = 0;
+        float best = float.MaxValue, bestAt = 0, t = 0, from = -1f;
         try
         {
             while (true)
@@ -162,7 +170,12 @@ public sealed class WeekPlayer : IDisposable
                 var d = goal - player.Transform.Position;
                 d.Y = 0;
                 float dist = d.Length();
-                if (dist < Reach) return;
+                if (from < 0f) from = dist;
+                if (dist < Reach)
+                {
+                    LegWalked?.Invoke(this, waypoint, from, t);
+                    return;
+                }
                 if (dist < best - 0.05f) { best = dist; bestAt = t; }
                 if (t - bestAt > 3f || t > within)
                     throw Fail($"stuck on the way to \"{waypoint}\" at {Fmt(goal)}, {dist:0.00} m short");

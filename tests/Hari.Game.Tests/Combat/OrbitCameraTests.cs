@@ -153,3 +153,139 @@ public class OrbitCameraTests : UsesGameStatics
         Assert.NotEqual(held, cam.Transform.Position);
     }
 }
+
+/// <summary>The camera's mends after the orbit's rules: out of solids, no closer than her shoulders, eased back, room-limited zoom, fades.</summary>
+public class OrbitCameraMendTests : UsesGameStatics
+{
+    private static readonly Vector3 Back30 = Vector3.Transform(new Vector3(0, 0, -1), MathX.FromEuler(30, 0, 0));
+
+    private static (TestWorld W, OrbitCamera Cam, SceneObject Her) Rig()
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        var her = w.Create("her");
+        var head = w.Create("head", her);
+        head.Transform.Position = new Vector3(0, 1.5f, 0);
+        var cam = w.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddBehaviour(new Camera());
+        var orbit = cam.AddBehaviour(new OrbitCamera
+        {
+            target = head.Transform, distanceMin = 1f, clearance = 0.2f, closest = 0.8f, springBack = 4f, body = her,
+        });
+        return (w, orbit, her);
+    }
+
+    private static SceneObject WallBehind(TestWorld w, float at, string tag = "Untagged")
+    {
+        var wall = w.Box("wall", new Vector3(0, 1.5f, 0) + Back30 * (at + 0.25f), new Vector3(6, 6, 0.5f), tag);
+        wall.Transform.Rotation = MathX.FromEuler(30, 0, 0);
+        return wall;
+    }
+
+    private static float Gap(OrbitCamera cam) => Vector3.Distance(cam.Transform.Position, cam.target!.Position);
+
+    [Theory]
+    [InlineData("Wall", 3f, 2.72f)]       // the rules' 0.28 in front already keeps it clear
+    [InlineData("Untagged", 3f, 2.79f)]   // the rules leave it inside: it comes out, its clearance from the face
+    [InlineData("Untagged", 4.9f, 4.69f)] // the rules leave it within its near plane's size of the face
+    public void A_camera_inside_or_near_a_solid_comes_towards_her_until_clear(string tag, float wallAt, float expected)
+    {
+        var (w, cam, _) = Rig();
+        WallBehind(w, wallAt, tag);
+        w.Step(2);
+        Assert.Equal(expected, Gap(cam), 2);
+        Assert.Equal(0, w.Runtime.Physics.OverlapSphere(cam.Transform.Position, 0.19f, new(), hitTriggers: false));
+        Assert.Equal(5f, cam.distance); // the wish stands
+    }
+
+    [Fact]
+    public void Cornered_it_looks_from_higher_up_never_closer_than_her_shoulders_and_she_fades_only_when_close()
+    {
+        var (w, cam, her) = Rig();
+        var look = new Material("her", Color.White);
+        var r = w.Create("figure", her).AddBehaviour(new MeshRenderer { material = look });
+        w.Step(2);
+        Assert.Same(look, r.material);
+        Assert.Equal(1f, cam.BodyAlpha);
+
+        var wall = WallBehind(w, 0.3f); // right behind her shoulders
+        w.Step(2);
+        Assert.True(Gap(cam) >= 0.8f - 1e-3f, $"the camera came to {Gap(cam):0.00} m of her head");
+        Assert.True(cam.Shift != Vector2.Zero, "it should look from higher up or from aside");
+        Assert.Equal(0, w.Runtime.Physics.OverlapSphere(cam.Transform.Position, 0.19f, new(), hitTriggers: false));
+
+        // A low ceiling over her as well: no room above, so it looks from aside, and she fades if it must come close.
+        wall.SetActive(false);
+        w.Box("ceiling", new Vector3(0, 2.3f, 0), new Vector3(8, 0.2f, 8));
+        w.Box("side", new Vector3(0, 1.5f, -0.9f), new Vector3(8, 3, 0.5f));
+        w.Step(3);
+        Assert.True(Gap(cam) >= 0.8f - 1e-3f, $"the camera came to {Gap(cam):0.00} m of her head");
+        Assert.Equal(0, w.Runtime.Physics.OverlapSphere(cam.Transform.Position, 0.19f, new(), hitTriggers: false));
+        if (Gap(cam) < cam.fadeFrom) Assert.True(cam.BodyAlpha < 1f && r.material != look && r.material!.color.A < 1f);
+    }
+
+    [Fact]
+    public void After_a_wall_it_eases_back_out_without_a_jump()
+    {
+        var (w, cam, _) = Rig();
+        var wall = WallBehind(w, 2f, "Wall");
+        w.Step(2);
+        float held = Gap(cam);
+        Assert.True(held < 2f);
+        wall.SetActive(false);
+        float last = held, biggest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            w.Step();
+            biggest = MathF.Max(biggest, Gap(cam) - last);
+            last = Gap(cam);
+        }
+        Assert.Equal(5f, last, 2);
+        Assert.True(biggest < 0.6f, $"a frame jumped {biggest:0.00} m");
+        Assert.True(biggest > 0f);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_out_no_further_than_the_room_and_in_from_where_the_camera_stands()
+    {
+        var (w, cam, _) = Rig();
+        cam.distance = 2f;
+        var wall = WallBehind(w, 3f, "Wall");
+        w.Step(2);
+        for (int i = 0; i < 5; i++)
+        {
+            w.SetAxis("Mouse ScrollWheel", -1f); // far out, against the wall
+            w.Step();
+        }
+        w.SetAxis("Mouse ScrollWheel", 0f);
+        w.Step(60); // eased out to where the room lets it
+        Assert.InRange(cam.distance, 2.5f, 2.85f); // what the room allows, not 15
+        float before = Gap(cam);
+        w.SetAxis("Mouse ScrollWheel", 0.1f); // one small notch in: it comes in at once
+        w.Step();
+        w.SetAxis("Mouse ScrollWheel", 0f);
+        Assert.True(Gap(cam) < before - 0.3f, $"{before} -> {Gap(cam)}, distance {cam.distance}");
+        wall.SetActive(false);
+        w.Step(100);
+        Assert.InRange(Gap(cam), 1.9f, 2.6f); // no banked-up zoom jumps out when the wall goes
+    }
+
+    [Fact]
+    public void A_see_through_thing_between_her_and_the_camera_fades_and_comes_back()
+    {
+        var (w, cam, _) = Rig();
+        var leaves = new Material("leaves", new Color(0.2f, 0.5f, 0.2f));
+        var crown = w.Create("crown");
+        crown.Transform.Position = new Vector3(0, 1.5f, 0) + Back30 * 2.5f;
+        crown.Transform.LocalScale = new Vector3(2, 2, 2);
+        var r = crown.AddBehaviour(new MeshRenderer { shape = PrimitiveShape.Sphere, material = leaves });
+        crown.AddBehaviour(new SeeThrough());
+        w.Step(2);
+        Assert.Equal(5f, Gap(cam), 2); // not solid: the camera stays
+        Assert.True(r.material!.color.A < 0.5f);
+        crown.Transform.Position += new Vector3(8, 0, 0);
+        crown.GetBehaviour<SeeThrough>()!.Measure();
+        w.Step();
+        Assert.Same(leaves, r.material);
+    }
+}

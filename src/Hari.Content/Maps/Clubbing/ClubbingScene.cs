@@ -50,6 +50,7 @@ public sealed partial class ClubbingScene : SceneDefinition
             FogEnd = 55f,
             MoonIntensity = 0.18f,
             CameraDistance = 3.4f,
+            CameraTilt = MapSetup.IndoorTilt,
         });
 
         var m = new ClubMaterials();

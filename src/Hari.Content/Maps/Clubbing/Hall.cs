@@ -17,7 +17,7 @@ public sealed partial class ClubbingScene
         float w = HallEast - HallWest, d = HallNorth - HallSouth, cx = (HallWest + HallEast) / 2, cz = (HallSouth + HallNorth) / 2;
         scene.Create("Club ground").At(cx, -0.5f, cz).Sized(w + 2, 1f, d + 2).With(new BoxCollider());
         scene.Box("Club floor", new Vector3(cx, -0.01f, cz), new Vector3(w, 0.02f, d), m.Floor);
-        scene.Box("Ceiling", new Vector3(cx, HallHeight + 0.1f, cz), new Vector3(w + 0.6f, 0.2f, d + 0.6f), m.Ceiling);
+        scene.Box("Ceiling", new Vector3(cx, HallHeight + 0.1f, cz), new Vector3(w + 0.6f, 0.2f, d + 0.6f), m.Ceiling, solid: true);
 
         // Walls; the east wall has the back door's opening at BackDoorZ, closed by the door itself.
         scene.Box("Wall S", new Vector3(cx, HallHeight / 2, HallSouth - 0.15f), new Vector3(w + 0.6f, HallHeight, 0.3f), m.Wall, solid: true);

@@ -62,6 +62,10 @@ public sealed record MapSetup
     /// <summary>How far the orbit camera stays behind her and how steeply it may look down; indoors keep both low, under the ceiling.</summary>
     public float CameraDistance { get; init; } = 4.5f;
     public float CameraMaxPitch { get; init; } = 70f;
+    /// <summary>The tilt the camera starts at; indoors a higher, gentler one so a room reads as a room.</summary>
+    public float CameraTilt { get; init; } = 30f;
+    /// <summary>The indoor maps' starting tilt: high enough to see the floor round her and the room beyond.</summary>
+    public const float IndoorTilt = 38f;
 }
 
 /// <summary>What <see cref="MapEssentials.Essentials"/> made, for the map to wire its events to.</summary>
@@ -132,7 +136,9 @@ public static class MapEssentials
         if (setup.Autosave) scene.Create("Autosave").With(new SaveGame());
 
         var player = Player(scene, p, setup);
-        camera.Object.GetBehaviour<OrbitCamera>()!.target = player.Part("Camera Target").Transform;
+        var orbit = camera.Object.GetBehaviour<OrbitCamera>()!;
+        orbit.target = player.Part("Camera Target").Transform;
+        orbit.body = player;
 
         var dialogue = DialogueBox.Build(scene);
         CastVoices.Place(scene);
@@ -159,14 +165,26 @@ public static class MapEssentials
         return new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon, controls, talk, bars);
     }
 
+    /// <summary>The camera's near plane, and the room it keeps from solids: the near plane's corners are within that of the camera.</summary>
+    public const float CameraNear = 0.1f, CameraClearance = 0.2f;
+    /// <summary>The camera never comes closer to her head than her shoulders.</summary>
+    public const float CameraClosest = 0.8f;
+
     /// <summary>The orbit camera on a rig (travel takes the rig along); walls tagged "Wall" pull it in.</summary>
     private static (SceneObject Rig, Camera Camera) Camera(SceneBuilder scene, MapSetup setup)
     {
         var rig = scene.Create("Camera rig");
         var behind = Vector3.Transform(new Vector3(0, 2f, -setup.CameraDistance), Quaternion.CreateFromYawPitchRoll(setup.SpawnYaw * MathF.PI / 180f, 0, 0));
         var cam = rig.AddChild("Main Camera").Tagged("MainCamera").At(setup.Spawn + behind).Turned(20, setup.SpawnYaw)
-            .With(new Camera { fieldOfView = 58f, farClipPlane = 60f })
-            .With(new OrbitCamera { distance = setup.CameraDistance, distanceMin = 1.5f, distanceMax = Math.Max(setup.CameraDistance, 8f), yMinLimit = -5f, yMaxLimit = setup.CameraMaxPitch });
+            .With(new Camera { fieldOfView = 58f, nearClipPlane = CameraNear, farClipPlane = 60f })
+            .With(new OrbitCamera
+            {
+                distance = setup.CameraDistance, distanceMin = 1.5f, distanceMax = Math.Max(setup.CameraDistance, 8f),
+                yMinLimit = -5f, yMaxLimit = setup.CameraMaxPitch, startTilt = Math.Min(setup.CameraTilt, setup.CameraMaxPitch),
+                // Kept out of every solid by its near plane's size, never closer than her
+                // shoulders (she fades instead), easing back out after a wall.
+                clearance = CameraClearance, closest = CameraClosest, springBack = 4f,
+            });
         return (rig, cam.GetBehaviour<Camera>()!);
     }
 

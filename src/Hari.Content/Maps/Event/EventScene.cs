@@ -51,6 +51,7 @@ public sealed partial class EventScene : SceneDefinition
             FogStart = 6f,
             FogEnd = 26f,
             CameraDistance = 3.4f,
+            CameraTilt = MapSetup.IndoorTilt,
             AllowSave = false,
             RetryFallback = "Home",
             Hint = "E or Enter: next page",

@@ -36,7 +36,8 @@ public sealed class HomeScene : SceneDefinition
             SpawnYaw = 90f,
             Time = 0,
             CameraDistance = 2.8f,
-            CameraMaxPitch = 28f,
+            CameraMaxPitch = 60f,
+            CameraTilt = MapSetup.IndoorTilt,
         });
         var house = HouseMap.Build(scene, p);
         HouseMap.WayOut(scene, kit, house, CityScene);

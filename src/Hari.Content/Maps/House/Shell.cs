@@ -21,7 +21,7 @@ public static partial class House
         Floor(shell, "Hall floor", look.Planks, HallLeft, HallRight, RowZ, MaxZ, 3f);
         Floor(shell, "Rosa's floor", look.Planks, HallRight, MaxX, RowZ, MaxZ, 3.25f);
         Floor(shell, "Living floor", look.Tiles, MinX, MaxX, MinZ, RowZ, 2f);
-        shell.Piece("Ceiling", PrimitiveShape.Box, look.Ceiling, new Vector3(0, Height + 0.05f, 1f), new Vector3(16.4f, 0.1f, 14.4f));
+        shell.Piece("Ceiling", PrimitiveShape.Box, look.Ceiling, new Vector3(0, Height + 0.05f, 1f), new Vector3(16.4f, 0.1f, 14.4f)).Solid();
         // Wooden beams under the ceiling of the living room.
         for (float x = -6f; x <= 6f; x += 4f)
             shell.Piece($"Beam {x}", PrimitiveShape.Box, look.DarkWood, new Vector3(x, Height - 0.08f, -2f), new Vector3(0.18f, 0.16f, 8f));

@@ -40,6 +40,7 @@ public sealed partial class MenuScene : SceneDefinition
             Time = 0,
             RetryFallback = SceneName,
             CameraDistance = 3.2f,
+            CameraTilt = MapSetup.IndoorTilt,
             DayAmbient = new Color(0.46f, 0.42f, 0.44f),
             FogStart = 14f,
             FogEnd = 40f,

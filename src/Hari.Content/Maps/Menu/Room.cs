@@ -50,7 +50,7 @@ public sealed partial class MenuScene
         room.Piece("Boards", PrimitiveShape.Box, look.Boards, new Vector3(0, -0.05f, (Front + Back) / 2), new Vector3(2 * HalfWidth, 0.1f, Back - Front));
         for (float x = -HalfWidth + 0.5f; x < HalfWidth; x += 1f)
             room.Piece($"Board seam {x:0.0}", PrimitiveShape.Box, look.Panelling, new Vector3(x, 0.002f, (Front + Back) / 2), new Vector3(0.02f, 0.01f, Back - Front));
-        room.Piece("Ceiling", PrimitiveShape.Box, look.Ceiling, new Vector3(0, Height + 0.05f, (Front + Back) / 2), new Vector3(2 * HalfWidth + 0.4f, 0.1f, Back - Front + 0.4f));
+        room.Piece("Ceiling", PrimitiveShape.Box, look.Ceiling, new Vector3(0, Height + 0.05f, (Front + Back) / 2), new Vector3(2 * HalfWidth + 0.4f, 0.1f, Back - Front + 0.4f)).Solid();
 
         Wall(room, "Back wall", new Vector3(0, 0, Back), new Vector3(2 * HalfWidth + 2 * Thick, Height, Thick), look);
         Wall(room, "Front wall", new Vector3(0, 0, Front), new Vector3(2 * HalfWidth + 2 * Thick, Height, Thick), look);

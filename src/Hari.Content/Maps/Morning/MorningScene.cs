@@ -42,7 +42,8 @@ public sealed partial class MorningScene : SceneDefinition
             SunColour = new Color(1f, 0.82f, 0.62f),
             SunIntensity = 0.7f,
             CameraDistance = 2.8f,
-            CameraMaxPitch = 28f,
+            CameraMaxPitch = 60f,
+            CameraTilt = MapSetup.IndoorTilt,
         });
         var house = HouseMap.Build(scene, p);
         Story(scene, kit, house);

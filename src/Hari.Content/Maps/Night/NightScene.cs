@@ -28,7 +28,8 @@ public sealed partial class NightScene : SceneDefinition
             Time = 1,
             NightAmbient = new Color(0.16f, 0.16f, 0.26f),
             CameraDistance = 2.8f,
-            CameraMaxPitch = 28f,
+            CameraMaxPitch = 60f,
+            CameraTilt = MapSetup.IndoorTilt,
         });
         var house = HouseMap.Build(scene, p);
         Story(scene, kit, house);

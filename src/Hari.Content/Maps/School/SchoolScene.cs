@@ -35,6 +35,7 @@ public sealed partial class SchoolScene : SceneDefinition
             SpawnYaw = 0,
             Time = 0,
             CameraDistance = 3.6f,
+            CameraTilt = MapSetup.IndoorTilt,
             DayAmbient = new Color(0.5f, 0.5f, 0.52f),
             SunIntensity = 0.8f,
             FogStart = 25f,

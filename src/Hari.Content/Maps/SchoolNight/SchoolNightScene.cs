@@ -36,6 +36,7 @@ public sealed partial class SchoolNightScene : SceneDefinition
             SpawnYaw = 0,
             Time = 1,
             CameraDistance = 3.6f,
+            CameraTilt = MapSetup.IndoorTilt,
             NightAmbient = new Color(0.12f, 0.12f, 0.2f),
             NightFog = new Color(0.03f, 0.03f, 0.07f),
             MoonIntensity = 0.3f,

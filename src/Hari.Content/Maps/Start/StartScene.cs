@@ -27,7 +27,8 @@ public sealed partial class StartScene : SceneDefinition
             FirstDay = true,
             RetryFallback = SceneName,
             CameraDistance = 2.8f,
-            CameraMaxPitch = 28f,
+            CameraMaxPitch = 60f,
+            CameraTilt = MapSetup.IndoorTilt,
             Hint = "WASD walk · hold the right mouse button and drag to look · E check and talk · Esc pause",
         });
         var house = House.House.Build(scene, p, movingIn: true);

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Physics;
+using Hari.Game.Combat;
+using Xunit.Abstractions;
+
+namespace Hari.Content.Tests.Walkthrough;
+
+/// <summary>
+/// The week walked once more, with the camera never left alone: it turns full circles, tilts
+/// from one limit to the other and zooms all the way in and out while she walks every route.
+/// At every frame it looks at what the camera does on each map: inside a collider, above a
+/// ceiling or roof over her, closer than her shoulders, her head hidden from it by something
+/// solid; and every walk from one route point to the next is timed against a clear walk.
+/// </summary>
+public sealed class CameraRouteAudit : IDisposable
+{
+    /// <summary>Closer than this to her head, the camera is inside her shoulders.</summary>
+    public const float Shoulders = 0.6f;
+    /// <summary>Her walk is 2.2 m/s; a leg may take this much longer than a clear walk before it counts as a snag.</summary>
+    public const float LegSlack = 1.35f, LegGrace = 1.5f;
+
+    public sealed class MapTally
+    {
+        public int Frames, Inside, AboveRoof, Close, Hidden;
+        public readonly List<string> Faults = new();
+        public readonly List<string> SlowLegs = new();
+        public readonly SortedSet<int> Days = new();
+
+        public void Fault(string what)
+        {
+            if (Faults.Count < 8) Faults.Add(what);
+        }
+    }
+
+    public Dictionary<string, MapTally> Maps { get; } = new();
+    public List<string> Trail { get; private set; } = new();
+    public Exception? Failure { get; private set; }
+
+    private readonly List<Collider> _near = new();
+    private int _frame;
+
+    public CameraRouteAudit()
+    {
+        using var p = new WeekPlayer(Path.Combine(Path.GetTempPath(), "hari-audit-" + Guid.NewGuid().ToString("N")));
+        p.BeforeFrame = Swing;
+        p.AfterFrame = Look;
+        p.LegWalked = Leg;
+        try { PlayTheWeek(p); }
+        catch (Exception e) { Failure = e; }
+        Trail = p.Trail.TakeLast(30).ToList();
+    }
+
+    public void Dispose() { }
+
+    private static void PlayTheWeek(WeekPlayer p)
+    {
+        p.Boot();
+        WeekRoute.NewGame(p);
+        // Monday
+        WeekRoute.Start(p); WeekRoute.Morning(p); WeekRoute.CityToSchool(p); WeekRoute.SchoolDayOne(p); WeekRoute.CityHome(p); WeekRoute.Night(p, "Morning");
+        // Tuesday
+        WeekRoute.Morning(p, closetTo: "Menu"); WeekRoute.DressingRoom(p, wear: "SetBlazer"); WeekRoute.CityToSchool(p);
+        WeekRoute.SchoolUsual(p, biancaFirst: true); WeekRoute.CityHome(p); WeekRoute.Night(p, "Morning");
+        // Wednesday
+        WeekRoute.Morning(p); WeekRoute.CityToSchool(p); WeekRoute.SchoolUsual(p, outTo: "SchoolNight"); WeekRoute.SchoolNightDare(p); WeekRoute.Night(p, "Morning");
+        // Thursday
+        WeekRoute.Morning(p); WeekRoute.CityToSchool(p); WeekRoute.SchoolThursday(p); WeekRoute.CityHome(p); WeekRoute.Night(p, "Morning");
+        // Friday
+        WeekRoute.Morning(p); WeekRoute.CityToSchool(p); WeekRoute.SchoolUsual(p); WeekRoute.CityToClub(p); WeekRoute.Club(p); WeekRoute.Night(p, "Home");
+        // Saturday
+        WeekRoute.Home(p); WeekRoute.CityToBackRoom(p); WeekRoute.DressingRoom(p, wear: "SetLegacy"); WeekRoute.CityHomeFromBackRoom(p); WeekRoute.Night(p, "Event");
+        // Sunday
+        p.WatchUntil("SchoolNight"); WeekRoute.SchoolNightRescue(p); WeekRoute.Night(p, "Morning");
+    }
+
+    /// <summary>The player's hand on the mouse: full circles, the tilt swept limit to limit, the wheel all the way in and out.</summary>
+    private void Swing(WeekPlayer p)
+    {
+        _frame++;
+        var input = p.Rt.Input;
+        input.SetButton("Fire2", true);
+        input.SetAxis("Mouse X", 0.15f);
+        input.SetAxis("Mouse Y", (_frame / 90) % 2 == 0 ? 0.5f : -0.5f);
+        input.SetAxis("Mouse ScrollWheel", _frame % 30 != 0 ? 0f : (_frame / 300) % 2 == 0 ? -0.3f : 0.3f);
+    }
+
+    private void Look(WeekPlayer p)
+    {
+        var rt = p.Rt;
+        if (rt.Scenes.PendingName != null) return;
+        var orbit = rt.FindBehaviour<OrbitCamera>();
+        var player = p.Player;
+        if (orbit == null || orbit.freeze || orbit.target == null || player == null || !player.IsLive) return;
+        if (!orbit.target.IsChildOf(player.Transform)) return;
+        var tally = Tally(p.Scene);
+        tally.Days.Add(p.Day);
+        tally.Frames++;
+
+        var cam = orbit.Transform.Position;
+        var head = orbit.target.Position;
+        var herRoot = player.Transform;
+
+        rt.Physics.OverlapSphere(cam, 0.02f, _near, hitTriggers: false);
+        foreach (var c in _near)
+        {
+            if (c.Object.Transform == herRoot || c.Object.Transform.IsChildOf(herRoot)) continue;
+            tally.Inside++;
+            tally.Fault($"Day {p.Day}: camera inside \"{c.Object.Name}\" at {Fmt(cam)}");
+            break;
+        }
+        _near.Clear();
+
+        // A ceiling, a roof, a canopy over her head that the camera has gone up through: the
+        // first solid straight above her, broad (not a lintel or a wall's top), with the camera
+        // above it and over it.
+        if (cam.Y > head.Y + 0.05f && rt.Physics.Raycast(head, Vector3.UnitY, cam.Y - head.Y, out var above, hitTriggers: false)
+            && !Hers(above.Collider, herRoot) && Roof(above.Collider, cam))
+        {
+            tally.AboveRoof++;
+            tally.Fault($"Day {p.Day}: camera above \"{above.Object.Name}\" over her at {Fmt(cam)}");
+        }
+
+        float toHead = Vector3.Distance(cam, head);
+        if (toHead < Shoulders)
+        {
+            tally.Close++;
+            tally.Fault($"Day {p.Day}: camera {toHead:0.00} m from her head at {Fmt(cam)}");
+        }
+
+        if (rt.Physics.Linecast(head, cam, out var hit, hitTriggers: false) && !Hers(hit.Collider, herRoot))
+        {
+            tally.Hidden++;
+            if (tally.Hidden <= 3) tally.Fault($"Day {p.Day}: \"{hit.Object.Name}\" between her head and the camera at {Fmt(cam)}");
+        }
+    }
+
+    private void Leg(WeekPlayer p, string waypoint, float distance, float seconds)
+    {
+        float clear = distance / 2.2f * LegSlack + LegGrace;
+        if (seconds > clear) Tally(p.Scene).SlowLegs.Add($"Day {p.Day}: {distance:0.0} m to {waypoint} took {seconds:0.0} s (a clear walk: under {clear:0.0} s)");
+    }
+
+    private MapTally Tally(string map)
+    {
+        if (!Maps.TryGetValue(map, out var t)) Maps[map] = t = new MapTally();
+        return t;
+    }
+
+    private static bool Roof(Collider c, Vector3 cam)
+    {
+        Vector3 min = c.BoundsMin, max = c.BoundsMax;
+        return max.X - min.X > 1f && max.Z - min.Z > 1f && cam.Y > max.Y
+            && cam.X > min.X && cam.X < max.X && cam.Z > min.Z && cam.Z < max.Z;
+    }
+
+    private static bool Hers(Collider c, Transform her) => c.Object.Transform == her || c.Object.Transform.IsChildOf(her);
+
+    private static string Fmt(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
+}
+
+/// <summary>Per map, over every day the week visits it: the camera's faults and the snags, from one audited week.</summary>
+[Collection(StoryStatics.Name)]
+public sealed class CameraRouteAuditTests : IClassFixture<CameraRouteAudit>
+{
+    private readonly CameraRouteAudit _audit;
+    private readonly ITestOutputHelper _out;
+
+    public CameraRouteAuditTests(CameraRouteAudit audit, ITestOutputHelper output)
+    {
+        _audit = audit;
+        _out = output;
+    }
+
+    public static TheoryData<string> WeekMaps => new() { "Start", "Morning", "City", "School", "Menu", "SchoolNight", "Clubbing", "Night", "Home", "Event" };
+
+    [Theory]
+    [MemberData(nameof(WeekMaps))]
+    public void The_camera_keeps_her_in_view_and_she_walks_without_snagging(string map)
+    {
+        Assert.True(_audit.Failure == null, $"the audited week did not get through: {_audit.Failure?.Message}\n  " + string.Join("\n  ", _audit.Trail));
+        Assert.True(_audit.Maps.TryGetValue(map, out var t), $"the week never walked in \"{map}\"");
+        _out.WriteLine($"{map} (days {string.Join(",", t!.Days)}): {t.Frames} frames, inside {t.Inside}, above a roof {t.AboveRoof}, " +
+            $"closer than her shoulders {t.Close}, hidden {t.Hidden} ({100.0 * t.Hidden / Math.Max(1, t.Frames):0.00} %), slow legs {t.SlowLegs.Count}");
+        var faults = new List<string>();
+        if (t.Inside > 0) faults.Add($"{t.Inside} frames with the camera inside a collider");
+        if (t.AboveRoof > 0) faults.Add($"{t.AboveRoof} frames with the camera above a ceiling or roof over her");
+        if (t.Close > 0) faults.Add($"{t.Close} frames with the camera closer than {CameraRouteAudit.Shoulders} m to her head");
+        if (t.Hidden > t.Frames * 0.005) faults.Add($"her head hidden on {t.Hidden} of {t.Frames} frames (0.5 % allowed)");
+        if (t.SlowLegs.Count > 0) faults.Add($"{t.SlowLegs.Count} snagged walks:\n    " + string.Join("\n    ", t.SlowLegs.Take(8)));
+        Assert.True(faults.Count == 0, $"\"{map}\" (days {string.Join(",", t.Days)}, {t.Frames} frames):\n  " + string.Join("\n  ", faults) +
+            "\n  first ones:\n    " + string.Join("\n    ", t.Faults));
+    }
+}
