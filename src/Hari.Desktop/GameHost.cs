@@ -37,7 +37,6 @@ public static class GameHost
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
-        Runtime runtime;
         LogFile logFile;
         string dir;
         int code;
@@ -49,24 +48,63 @@ public static class GameHost
             options = options with { DataDir = dir };
             Directory.CreateDirectory(dir);
             logFile = new LogFile(dir, error: error);
-            runtime = CreateRuntime(options, output, logFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"hari: cannot use the data folder: {e.Message}");
-            return 1;
+            return DataFolderProblem(error, e);
         }
         using (logFile)
         {
+            // In a window the runtime and its first scene are built on another thread while the
+            // window opens: the drawing library spends about a tenth of a second setting up the
+            // display and the rasteriser, and the build needs neither. Headless there is nothing to wait for.
+            var building = options.Headless ? null : Task.Run(() => CreateRuntimeWithScene(options, output, logFile, throwAway ? dir : null));
+            Runtime runtime;
             var stats = new FrameStats();
-            if (throwAway) runtime.Log.Info($"A run stopped by --frames keeps its progress in {dir}, removed at the end; the player's save is not touched.");
-            (code, bool playerEnded) = options.Headless ? RunHeadless(runtime, options, stats) : RunWindow(runtime, options, stats, output, error);
-            if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary());
+            bool playerEnded;
+            try
+            {
+                if (building == null)
+                {
+                    runtime = CreateRuntime(options, output, logFile);
+                    if (throwAway) NoteThrowAway(runtime, dir);
+                    (code, playerEnded) = RunHeadless(runtime, options, stats);
+                }
+                else (code, playerEnded, runtime) = RunWindow(building, options, stats, output, error);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return DataFolderProblem(error, e);
+            }
+            if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary(ProcessStarted()));
             if (playerEnded && !SaveOnExit(runtime, error)) code = 1;
             runtime.Log.FlushRepeats();
         }
         if (throwAway) TryDelete(dir);
         return code;
+    }
+
+    private static void NoteThrowAway(Runtime runtime, string dir) =>
+        runtime.Log.Info($"A run stopped by --frames keeps its progress in {dir}, removed at the end; the player's save is not touched.");
+
+    private static int DataFolderProblem(TextWriter error, Exception e)
+    {
+        error.WriteLine($"hari: cannot use the data folder: {e.Message}");
+        return 1;
+    }
+
+    private static Runtime CreateRuntimeWithScene(HostOptions options, TextWriter output, LogFile logFile, string? throwAwayDir)
+    {
+        var runtime = CreateRuntime(options, output, logFile);
+        if (throwAwayDir != null) NoteThrowAway(runtime, throwAwayDir);
+        runtime.LoadPendingSceneNow();
+        return runtime;
+    }
+
+    private static DateTime? ProcessStarted()
+    {
+        try { return Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return null; }
     }
 
     /// <summary>
@@ -121,10 +159,19 @@ public static class GameHost
         return (0, runtime.QuitRequested);
     }
 
-    private static (int Code, bool PlayerEnded) RunWindow(Runtime runtime, HostOptions options, FrameStats stats, TextWriter output, TextWriter error)
+    private static (int Code, bool PlayerEnded, Runtime Runtime) RunWindow(Task<Runtime> building, HostOptions options, FrameStats stats, TextWriter output, TextWriter error)
     {
-        using var window = GameWindow.Open(options, runtime, error);
-        if (window == null) return (1, false);
+        bool opened = GameWindow.OpenNative(options, error);
+        // Waited for even when the window did not open, so the build never outlives the run.
+        Runtime runtime;
+        try { runtime = building.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (opened) GameWindow.CloseNative();
+            throw;
+        }
+        if (!opened) return (1, false, runtime);
+        using var window = GameWindow.Create(options, runtime);
         bool playerEnded = false;
         var clock = new Stopwatch();
         var drawing = new DrawTally();
@@ -150,6 +197,6 @@ public static class GameHost
         if (options.Frames != null) output.WriteLine(drawing.Summary(window.Gpu));
         if (options.Frames == null && options.Screenshot != null) window.SaveLastFrame(options.Screenshot);
         if (window.ScreenshotSaved is { } saved) output.WriteLine($"Screenshot saved to {saved}");
-        return (0, playerEnded);
+        return (0, playerEnded, runtime);
     }
 }

@@ -53,7 +53,8 @@ public class CommandLineTests
             var (code, output, err) = Run("--scene", "Showroom", "--headless", "--frames", "30", "--data-dir", dir, "--seed", "4");
             Assert.Equal("", err);
             Assert.Equal(0, code);
-            Assert.Matches(@"Frames: 30, mean frame time \d+\.\d\d ms, 99th percentile \d+\.\d\d ms", output);
+            Assert.Matches(@"First frame \d+\.\d\d ms, done \d+\.\d{3} s after the process started", output);
+            Assert.Matches(@"Frames: 30, steady \(the 29 after the first\): mean frame time \d+\.\d\d ms, 99th percentile \d+\.\d\d ms", output);
         }
         finally
         {
@@ -62,12 +63,58 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Frame_time_summary_takes_the_nearest_rank_percentile()
+    public void The_first_frame_stands_apart_and_the_steady_figures_count_every_frame_after_it()
     {
         var stats = new FrameStats();
+        stats.Add(250);
         for (int i = 1; i <= 200; i++) stats.Add(i);
-        Assert.Equal(100.5, stats.Mean);
-        Assert.Equal(198, stats.Percentile(99));
-        Assert.Equal(100, stats.Percentile(50));
+        Assert.Equal(201, stats.Count);
+        Assert.Equal(250, stats.First);
+        Assert.Equal(200, stats.SteadyCount);
+        Assert.Equal(100.5, stats.SteadyMean);
+        Assert.Equal(198, stats.SteadyPercentile(99));
+        Assert.Equal(100, stats.SteadyPercentile(50));
+        Assert.Equal(200, stats.SteadyPercentile(100));
+        var lines = stats.Summary().Split(Environment.NewLine);
+        Assert.Equal(["First frame 250.00 ms", "Frames: 201, steady (the 200 after the first): mean frame time 100.50 ms, 99th percentile 198.00 ms"], lines);
+    }
+
+    [Theory]
+    [InlineData(1, 0.05, 3.0)]       // a headless run: tens of microseconds, a few slow frames
+    [InlineData(2, 4.0, 60.0)]       // a window at 60 a second with hitches
+    [InlineData(3, 0.0005, 1.0e6)]   // below the first bin, and up to the last
+    public void A_percentile_from_the_fixed_bins_is_a_frame_time_within_a_thousandth_of_the_true_one(int seed, double typical, double slow)
+    {
+        var random = new Random(seed);
+        var stats = new FrameStats();
+        var all = new List<double>();
+        stats.Add(999);
+        for (int i = 0; i < 50_000; i++)
+        {
+            double ms = random.Next(100) == 0 ? slow * random.NextDouble() : typical * (0.5 + random.NextDouble());
+            stats.Add(ms);
+            all.Add(ms);
+        }
+        all.Sort();
+        foreach (var p in new[] { 50.0, 90, 99, 99.9 })
+        {
+            double exact = all[(int)Math.Ceiling(p / 100 * all.Count) - 1];
+            double got = stats.SteadyPercentile(p);
+            Assert.Contains(got, all);
+            Assert.InRange(got, exact, Math.Max(exact * 1.001, 0.001));
+        }
+        Assert.Equal(all.Average(), stats.SteadyMean, 9);
+    }
+
+    [Fact]
+    public void The_frame_record_takes_no_memory_per_frame()
+    {
+        var stats = new FrameStats();
+        var random = new Random(5);
+        stats.Add(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2_000_000; i++) stats.Add(random.NextDouble() * 40);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(2_000_001, stats.Count);
     }
 }

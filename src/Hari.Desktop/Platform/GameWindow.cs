@@ -79,7 +79,14 @@ public sealed class GameWindow : IDisposable
         _showNames = options.ObjectNames;
     }
 
-    public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error)
+    public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error) =>
+        OpenNative(options, error) ? Create(options, runtime) : null;
+
+    /// <summary>
+    /// Opens the native window alone, before there is a runtime to show in it (the host builds
+    /// the runtime meanwhile); <see cref="Create"/> then makes the game's window in it.
+    /// </summary>
+    public static bool OpenNative(HostOptions options, TextWriter error)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -89,13 +96,19 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("hari: could not open a window (is there a display? --headless runs without one).");
-            return null;
+            return false;
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.VSync) Raylib.SetTargetFPS(0);
-        return new GameWindow(runtime, options);
+        return true;
     }
+
+    /// <summary>Closes the native window <see cref="OpenNative"/> opened when no game's window came of it.</summary>
+    public static void CloseNative() => Raylib.CloseWindow();
+
+    /// <summary>The game's window in the native window <see cref="OpenNative"/> opened.</summary>
+    public static GameWindow Create(HostOptions options, Runtime runtime) => new(runtime, options);
 
     /// <summary>Runs one frame; false once the window was closed or Quit was chosen.</summary>
     public bool Frame(string? screenshot)

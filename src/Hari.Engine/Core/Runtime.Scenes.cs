@@ -11,6 +11,12 @@ public sealed partial class Runtime
         if (def != null) LoadNow(def);
     }
 
+    /// <summary>
+    /// Builds the scene asked for now, as the next frame would at its very start, and nothing
+    /// else of a frame: a host can build its first scene while its window is still opening.
+    /// </summary>
+    public void LoadPendingSceneNow() => ApplyPendingLoad();
+
     // Kept apart from the per-frame check so the lambda's captured locals are only allocated on a load.
     private void LoadNow(SceneDefinition def)
     {
