@@ -3,13 +3,56 @@ using Hari.Content;
 
 namespace Hari.Desktop;
 
-/// <summary>The game's command line. A bad flag or an unknown scene is a usage error: a clear message and exit code 2.</summary>
+/// <summary>
+/// The game's command line. A bad flag or an unknown scene is a usage error: a clear message and
+/// exit code 2. Words are taken as they stand: "@name" is a name like any other, never a file of
+/// more arguments to read. Help (--help, -h, -?) is shown whatever else is on the line.
+/// </summary>
 public static class CommandLine
 {
     public const int UsageError = 2;
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+    /// <summary>A window was asked for and there is no display to show it on.</summary>
+    public const int NoDisplay = 4;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        int code = Parse(args, output, error, out var options);
+        if (options == null) return code;
+        // Before the window library is touched: without a display it would crash with no word.
+        if (!options.Headless && Platform.DisplayCheck.Problem() is { } noDisplay)
+        {
+            error.WriteLine(noDisplay);
+            return NoDisplay;
+        }
+        return GameHost.Run(options, output, error);
+    }
+
+    /// <summary>
+    /// Reads the arguments: the options to run with (and 0), or null with the exit code when
+    /// there is nothing to run (help shown, or a usage error said). Never throws.
+    /// </summary>
+    public static int Parse(string[] args, TextWriter output, TextWriter error, out HostOptions? options)
+    {
+        options = null;
+        try
+        {
+            return ParseOrThrow(args, output, error, out options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            // A value the parser let through but cannot convert: a usage error like the others.
+            options = null;
+            error.WriteLine("hari: " + e.Message);
+            error.WriteLine("Try 'hari --help'.");
+            return UsageError;
+        }
+    }
+
+    private static int ParseOrThrow(string[] args, TextWriter output, TextWriter error, out HostOptions? options)
+    {
+        options = null;
         var scene = new Option<string>("--scene") { Description = "Scene to start in (default: " + SceneList.StartScene + ")", HelpName = "NAME" };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress (default: HARI_DATA_DIR, else the user's data folder)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without window and sound" };
@@ -43,7 +86,9 @@ public static class CommandLine
         };
 
         var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold, tap, freeCamera, names };
-        var parsed = root.Parse(args);
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // Help (and the version) answer at once, even beside values that would not do.
+        if (parsed.Errors.Count == 0 && parsed.Action != null) return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         var problems = parsed.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
         var clicks = new List<ScriptedClick>();
@@ -72,40 +117,33 @@ public static class CommandLine
             return UsageError;
         }
 
-        int exit = 0;
-        root.SetAction(r =>
+        var chosen = new HostOptions
         {
-            var options = new HostOptions
-            {
-                Scene = r.GetValue(scene) ?? SceneList.StartScene,
-                DataDir = r.GetValue(dataDir),
-                Headless = r.GetValue(headless),
-                Frames = r.GetValue(frames),
-                Screenshot = r.GetValue(screenshot),
-                Seed = r.GetValue(seed),
-                Mute = r.GetValue(mute),
-                FreeCamera = r.GetValue(freeCamera),
-                ObjectNames = r.GetValue(names),
-                Ads = r.GetValue(ads) != "off",
-                Clicks = clicks,
-                Holds = holds,
-                Taps = taps,
-            };
-            if (!SceneList.Names.Contains(options.Scene, StringComparer.Ordinal))
-            {
-                error.WriteLine($"hari: there is no scene \"{options.Scene}\". Scenes: {string.Join(", ", SceneList.Names)}.");
-                exit = UsageError;
-                return;
-            }
-            if (options.Headless && options.Screenshot != null)
-            {
-                error.WriteLine("hari: --screenshot needs a window; it cannot be used with --headless.");
-                exit = UsageError;
-                return;
-            }
-            exit = GameHost.Run(options, output, error);
-        });
-        int invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
-        return invoked != 0 ? invoked : exit;
+            Scene = parsed.GetValue(scene) ?? SceneList.StartScene,
+            DataDir = parsed.GetValue(dataDir),
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Screenshot = parsed.GetValue(screenshot),
+            Seed = parsed.GetValue(seed),
+            Mute = parsed.GetValue(mute),
+            FreeCamera = parsed.GetValue(freeCamera),
+            ObjectNames = parsed.GetValue(names),
+            Ads = parsed.GetValue(ads) != "off",
+            Clicks = clicks,
+            Holds = holds,
+            Taps = taps,
+        };
+        if (!SceneList.Names.Contains(chosen.Scene, StringComparer.Ordinal))
+        {
+            error.WriteLine($"hari: there is no scene \"{chosen.Scene}\". Scenes: {string.Join(", ", SceneList.Names)}.");
+            return UsageError;
+        }
+        if (chosen.Headless && chosen.Screenshot != null)
+        {
+            error.WriteLine("hari: --screenshot needs a window; it cannot be used with --headless.");
+            return UsageError;
+        }
+        options = chosen;
+        return 0;
     }
 }

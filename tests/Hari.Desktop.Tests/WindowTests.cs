@@ -100,7 +100,7 @@ public class WindowTests
     }
 
     /// <summary>The game as built next to this test, in the same configuration.</summary>
-    private static string GameAssembly()
+    internal static string GameAssembly()
     {
         var here = AppContext.BaseDirectory;
         var config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
