@@ -7,6 +7,7 @@ using Hari.Engine.Physics;
 using Hari.Engine.UI;
 using Hari.Game.Progress;
 using Hari.Game.Story;
+using Hari.Game.World;
 
 namespace Hari.Content.Templates;
 
@@ -74,8 +75,9 @@ public sealed class Talk
 
     /// <summary>
     /// A cut-scene that hides the whole HUD while it runs and holds her with steps of its own:
-    /// "Release player" gives control back every frame it is shown, so at the end it is shown for
-    /// a moment only. With <paramref name="thenFight"/> she takes up the fight stance once free.
+    /// "Release player" would give control back every frame it is shown (and so undo a fight
+    /// stance), so it is switched off and "Hold player" lets her go as it ends. With
+    /// <paramref name="thenFight"/> she takes up the fight stance once free.
     /// A last step that hides the event's own object runs after she is let go: a talk that is over stays over.
     /// </summary>
     public EventActivator Scene(SceneObject on, StartConditions start, Script script, bool thenFight = false)
@@ -85,10 +87,10 @@ public sealed class Talk
         var all = new List<EventSetting> { Steps.Disable(kit.Release), Steps.Enable(kit.Hold) };
         var spent = body.Count > 0 && body[^1].type == ParametersType.DisableObject && body[^1].target == on ? body[^1] : null;
         all.AddRange(spent == null ? body : body.Take(body.Count - 1));
+        // "Release player" sits in the hidden HUD: "Hold player" gives her control back itself before it goes.
+        all.Add(Steps.Send(nameof(PlayerSwitch.MoveAll), kit.Hold));
         all.Add(Steps.Disable(kit.Hold));
-        all.Add(Steps.Enable(kit.Release));
         all.Add(Steps.Wait(0.1f));
-        all.Add(Steps.Disable(kit.Release));
         if (thenFight) all.Add(Steps.Send("Fight", kit.Player));
         if (spent != null) all.Add(spent);
         var activator = new EventActivator

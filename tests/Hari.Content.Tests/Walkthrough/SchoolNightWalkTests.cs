@@ -82,8 +82,8 @@ public sealed class SchoolNightWalkTests : IDisposable
         Assert.Equal(0, play.Int("BiancaDeath"));
         Assert.Equal(1, play.Int("Story7"));
         Assert.True(play.Named("Bianca on the stage").ActiveInHierarchy);
-        // The wanderer fades with the one that held her: the fight is over.
-        Assert.False(play.Named("Wandering ghost").ActiveInHierarchy);
+        // The wanderer fades with the one that held her (if her strikes have not felled it already): the fight is over.
+        Assert.DoesNotContain(play.Rt.Objects, o => o.Name == "Wandering ghost" && !o.IsDestroyed && o.ActiveInHierarchy);
         play.Route("wp.oldWing", "wp.sealGap", "wp.corridorNorth", "wp.entrance", "wp.schoolGate");
         play.WaitForScene("Night");
         Assert.Equal(0, play.Int("BiancaDeath"));

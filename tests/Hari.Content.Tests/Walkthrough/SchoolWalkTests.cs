@@ -1,5 +1,7 @@
+using System.Numerics;
 using Hari.Content.Maps.School;
 using Hari.Engine;
+using Hari.Game.Story;
 
 namespace Hari.Content.Tests.Walkthrough;
 
@@ -30,6 +32,24 @@ public sealed class SchoolWalkTests : IDisposable
     /// <summary>No warning or error line, each one named when there is.</summary>
     internal static void Quiet(TestPlayer play) =>
         Assert.Empty(play.Rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Text}"));
+
+    [Fact]
+    public void While_a_talk_runs_the_stick_does_not_walk_her_and_she_walks_again_when_it_ends()
+    {
+        var play = Arrive(day: 1);
+        play.WalkTo("wp.sariTalk");
+        play.Face("Sari's welcome");
+        play.Check();
+        play.Step(10);
+        Assert.True(EventActivator.globalFreeze, "Sari's welcome did not start");
+        var before = play.Player.Transform.Position;
+        play.Rt.Input.SetAxis("Vertical", 1f);
+        play.Step(60);
+        play.Rt.Input.SetAxis("Vertical", 0f);
+        Assert.True(Vector3.Distance(before, play.Player.Transform.Position) < 0.01f, "she walked while Sari was talking");
+        play.TalkThrough();
+        play.WalkTo("wp.entrance");
+    }
 
     [Fact]
     public void Day_one_sari_shows_her_round_the_blazer_opens_the_teachers_room_and_the_lesson_ends_the_day()

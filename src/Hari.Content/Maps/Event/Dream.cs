@@ -20,7 +20,7 @@ public static class Dream
 {
     public static readonly Vector3 GirlAt = new(0, 0.02f, SchoolOldWing.Stage - 0.7f);
 
-    public static SceneObject Build(SceneBuilder scene, Talks talks, SchoolStyle s)
+    public static SceneObject Build(SceneBuilder scene, Talk talks, SchoolStyle s)
     {
         var root = scene.Create("Sunday dream").Inactive();
         Drift(scene, root, s);
@@ -36,34 +36,31 @@ public static class Dream
         var aisle = scene.Create("Dream walk to the aisle").At(0, 0.02f, 28f);
         var stage = scene.Create("Dream walk to the stage").At(0, 0.02f, 33.2f);
         var white = new Color(1f, 0.97f, 0.95f, 1f);
-        var n = talks.Nadia;
-        var voice = Sounds.NadiaVoice;
-        var bianca = talks.Kit.Dialogue.Portrait("Bianca", Portraits.Bianca);
-        var her = talks.Kit.Dialogue.Portrait("Crying girl", SchoolCast.CryingGirlPortrait);
+        var fade = talks.Kit!.Fade;
 
-        talks.Scene(root.AddChild("The dream"), StartConditions.AutoStart,
-            Steps.FadeImage(talks.Kit.Fade, Color.Black, Color.Clear, 3f), Steps.Wait(3f),
-            Steps.Say("Nadia", "Where am I...? The old wing. But the lamps are burning, and the desks are... floating?", n, voice),
-            Steps.LookAt(Subject.Player, aisle, lockY: true, turnSpeed: 5f),
-            Steps.PlayState(Subject.Player, "Walk"),
-            Steps.MoveTo(Subject.Player, aisle.Transform.Position, speed: 1.4f, reach: 0.25f, useCharacterController: true),
-            Steps.LookAt(Subject.Player, stage, lockY: true, turnSpeed: 5f),
-            Steps.MoveTo(Subject.Player, stage.Transform.Position, speed: 1.2f, reach: 0.25f, useCharacterController: true),
-            Steps.PlayState(Subject.Player, "Idle"),
-            Steps.PlaySound(wail, Sounds.GhostWail),
-            Steps.Enable(girl),
-            Steps.Wait(1.5f),
-            Steps.Say("Crying girl", "You came in. Everyone else ran. They all ran, and the doors shut, and no one came back for me.", her, SchoolCast.GirlVoice),
-            Steps.Say("Nadia", "I... I'm sorry. What happened to you?", n, voice),
-            Steps.SetLight(fire, new Color(1f, 0.35f, 0.1f), 2.2f),
-            Steps.FogAndSky(new Color(0.5f, 0.12f, 0.05f), 0.04f),
-            Steps.Shake(0.4f, 1.5f),
-            Steps.Say("Crying girl", "Fire. Smoke. I waited on the stage. Now your friend is coming to wait with me.", her, SchoolCast.GirlVoice),
-            Steps.Say("Bianca", "Nadia...! Nadia, help me! I can't see you!", bianca, Sounds.BiancaVoice),
-            Steps.Shake(0.6f, 1.2f),
-            Steps.Say("Nadia", "Bianca?! Leave her alone! BIANCA!", n, voice),
-            Steps.FadeImage(talks.Kit.Fade, Color.Clear, white, 1.5f), Steps.Wait(1.6f),
-            Steps.Send(nameof(Teleporter.Tele), wake));
+        talks.Scene(root.AddChild("The dream"), StartConditions.AutoStart, new Script()
+            .Do(talks.FadeIn(3f), Steps.Wait(3f))
+            .Say(Cast.Nadia, "Where am I...? The old wing. But the lamps are burning, and the desks are... floating?")
+            .Do(Steps.LookAt(Subject.Player, aisle, lockY: true, turnSpeed: 5f),
+                Steps.PlayState(Subject.Player, "Walk"),
+                Steps.MoveTo(Subject.Player, aisle.Transform.Position, speed: 1.4f, reach: 0.25f, useCharacterController: true),
+                Steps.LookAt(Subject.Player, stage, lockY: true, turnSpeed: 5f),
+                Steps.MoveTo(Subject.Player, stage.Transform.Position, speed: 1.2f, reach: 0.25f, useCharacterController: true),
+                Steps.PlayState(Subject.Player, "Idle"),
+                Steps.PlaySound(wail, Sounds.GhostWail),
+                Steps.Enable(girl),
+                Steps.Wait(1.5f))
+            .Say(Cast.CryingGirl, "You came in. Everyone else ran. They all ran, and the doors shut, and no one came back for me.")
+            .Say(Cast.Nadia, "I... I'm sorry. What happened to you?")
+            .Do(Steps.SetLight(fire, new Color(1f, 0.35f, 0.1f), 2.2f),
+                Steps.FogAndSky(new Color(0.5f, 0.12f, 0.05f), 0.04f),
+                Steps.Shake(0.4f, 1.5f))
+            .Say(Cast.CryingGirl, "Fire. Smoke. I waited on the stage. Now your friend is coming to wait with me.")
+            .Say(Cast.Bianca, "Nadia...! Nadia, help me! I can't see you!")
+            .Do(Steps.Shake(0.6f, 1.2f))
+            .Say(Cast.Nadia, "Bianca?! Leave her alone! BIANCA!")
+            .Do(Steps.FadeImage(fade, Color.Clear, white, 1.5f), Steps.Wait(1.6f),
+                Steps.Send(nameof(Teleporter.Tele), wake)));
         return root;
     }
 

@@ -59,7 +59,7 @@ public sealed partial class EventScene : SceneDefinition
         var s = new SchoolStyle(p, night: true, dream: true);
         SchoolOldWing.Build(scene, s, lamps: 2);
         Floor(scene, s);
-        var talks = new Talks(scene, kit);
+        var talks = new Talk(scene, kit);
         var dream = Dream.Build(scene, talks, s);
         var bad = BadDream(scene, talks);
         scene.Create("Which dream").With(new SetActiveHari { dino = 7, hariini = dream, biasanya = bad });
@@ -77,15 +77,14 @@ public sealed partial class EventScene : SceneDefinition
     }
 
     /// <summary>Any day but Sunday: she only fainted and dreamt; she wakes at home.</summary>
-    private static SceneObject BadDream(SceneBuilder scene, Talks talks)
+    private static SceneObject BadDream(SceneBuilder scene, Talk talks)
     {
         var root = scene.Create("Bad dream");
         var home = root.AddChild("Wake at home").With(new Teleporter { teleportToMap = "Home" });
-        talks.Scene(root.AddChild("Waking up"), StartConditions.AutoStart,
-            Steps.FadeImage(talks.Kit.Fade, Color.Black, Color.Clear, 1.5f), Steps.Wait(1.6f),
-            Steps.Say("Nadia", "Smoke, and crying... no. Only a bad dream. I'm home, I'm safe.", talks.Nadia, Sounds.NadiaVoice),
-            talks.FadeOut(1f), Steps.Wait(1.1f),
-            Steps.Send(nameof(Teleporter.Tele), home));
+        talks.Scene(root.AddChild("Waking up"), StartConditions.AutoStart, Script.Of(talks.FadeIn(1.5f), Steps.Wait(1.6f))
+            .Say(Cast.Nadia, "Smoke, and crying... no. Only a bad dream. I'm home, I'm safe.")
+            .Do(talks.FadeOut(1f), Steps.Wait(1.1f),
+                Steps.Send(nameof(Teleporter.Tele), home)));
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Game.Progress;
 using Hari.Game.Story;
@@ -28,35 +29,34 @@ public static class DayOne
         var root = scene.Create("Day 1 tour").Inactive();
         var sari = scene.Place(SchoolCast.Sari(), SariYard).Turned(0, 180);
         sari.Transform.SetParent(root.Transform, keepWorld: true);
-        var yardTalk = t.Spot("Sari's welcome", sari);
-        var lockerTalk = t.Spot("Sari at the lockers", sari, active: false);
-        var blazer = root.AddChild("The blazer").With(new SetPrefButton { prefs = "Outfit", setTo = 1 });
+        var yardTalk = Talk.Spot("Sari's welcome", sari);
+        var lockerTalk = Talk.Spot("Sari at the lockers", sari, active: false);
+        var blazer = root.AddChild("The blazer").With(new SetPrefButton { prefs = Keys.Outfit, setTo = 1 });
 
-        t.Scene(yardTalk, StartConditions.KeyTrigger,
-            Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f),
-            day.Says("Sari", "You must be Nadia! I'm Sari, third year. Pak Budi asked me to show you round."),
-            day.Says("Nadia", "Hello... It's much bigger than my old school."),
-            day.Says("Sari", "You'll be fine. Here, your blazer: first-years wear it on Mondays, and the teachers' room only lets you in wearing it."),
-            Steps.Send(nameof(SetPrefButton.SetPref), blazer),
-            Steps.Wait(0.4f),
-            day.Says("Sari", "Suits you! Come on, I'll show you the corridor."),
-            Steps.MoveTo(sari, SariLockers, speed: 3f, reach: 0.05f, waitForArrival: false),
-            Steps.Wait(0.5f),
-            Steps.Enable(lockerTalk),
-            Steps.Disable(yardTalk));
+        t.Scene(yardTalk, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Sari, "You must be Nadia! I'm Sari, third year. Pak Budi asked me to show you round.")
+            .Say(Cast.Nadia, "Hello... It's much bigger than my old school.")
+            .Say(Cast.Sari, "You'll be fine. Here, your blazer: first-years wear it on Mondays, and the teachers' room only lets you in wearing it.")
+            .Do(Steps.Send(nameof(SetPrefButton.SetPref), blazer), Steps.Wait(0.4f))
+            .Say(Cast.Sari, "Suits you! Come on, I'll show you the corridor.")
+            .Do(Steps.MoveTo(sari, SariLockers, speed: 3f, reach: 0.05f, waitForArrival: false),
+                Steps.Wait(0.5f),
+                Steps.Enable(lockerTalk),
+                Steps.Disable(yardTalk)));
 
         var budi = scene.Place(SchoolCast.PakBudi(), BudiStaff).Turned(0, 0);
         budi.Transform.SetParent(root.Transform, keepWorld: true);
-        var budiTalk = t.Spot("Pak Budi's welcome", budi, active: false);
-        t.Scene(lockerTalk, StartConditions.KeyTrigger,
-            Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f),
-            day.Says("Sari", "This locker with the sticker is yours. Class 1-B is through that door on the right."),
-            day.Says("Sari", "The teachers' room is further down on the left. Go and say hello to Pak Budi first: he has your timetable."),
-            day.Says("Sari", "And the boards at the very end... that's the old wing. Nobody goes there. Really, nobody."),
-            Steps.Enable(budiTalk),
-            Steps.MoveTo(sari, new Vector3(1.0f, 0, ClassDoorZ), speed: 2.5f, reach: 0.05f, waitForArrival: true),
-            Steps.MoveTo(sari, SariClass, speed: 2.5f, reach: 0.05f, waitForArrival: false),
-            Steps.Disable(lockerTalk));
+        var budiTalk = Talk.Spot("Pak Budi's welcome", budi, active: false);
+        t.Scene(lockerTalk, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Sari, "This locker with the sticker is yours. Class 1-B is through that door on the right.")
+            .Say(Cast.Sari, "The teachers' room is further down on the left. Go and say hello to Pak Budi first: he has your timetable.")
+            .Say(Cast.Sari, "And the boards at the very end... that's the old wing. Nobody goes there. Really, nobody.")
+            .Do(Steps.Enable(budiTalk),
+                Steps.MoveTo(sari, new Vector3(1.0f, 0, ClassDoorZ), speed: 2.5f, reach: 0.05f, waitForArrival: true),
+                Steps.MoveTo(sari, SariClass, speed: 2.5f, reach: 0.05f, waitForArrival: false),
+                Steps.Disable(lockerTalk)));
 
         var classroom = scene.Create("Day 1 class");
         classroom.Transform.SetParent(root.Transform, keepWorld: true);
@@ -65,22 +65,21 @@ public static class DayOne
         day.Classmates(classroom, 0);
         var lesson = day.DeskZone("First lesson", classroom);
         var welcome = day.Experience(root, 10);
-        t.Scene(budiTalk, StartConditions.KeyTrigger,
-            Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 6f),
-            day.Says("Pak Budi", "Ah, Nadia Putri, from the coast. Welcome to SMA Harapan. I'm Pak Budi, your form teacher."),
-            day.Says("Pak Budi", "Your timetable. First lesson in five minutes: find the middle desk of the middle row in 1-B."),
-            Steps.Send(nameof(AddExperience.AddExp), welcome),
-            day.Says("Nadia", "Thank you, Pak. I'll be there."),
-            Steps.Enable(classroom),
-            Steps.Disable(budiTalk));
+        t.Scene(budiTalk, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.PakBudi, "Ah, Nadia Putri, from the coast. Welcome to SMA Harapan. I'm Pak Budi, your form teacher.")
+            .Say(Cast.PakBudi, "Your timetable. First lesson in five minutes: find the middle desk of the middle row in 1-B.")
+            .Do(Steps.Send(nameof(AddExperience.AddExp), welcome))
+            .Say(Cast.Nadia, "Thank you, Pak. I'll be there.")
+            .Do(Steps.Enable(classroom), Steps.Disable(budiTalk)));
 
-        var done = t.Record("Story1", 1, root);
-        t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", "Class, this is Nadia. She comes to us from the coast; be kind to her."),
-            day.Says("Pak Budi", "Now, the history of our town. Who can tell me why the old wing was closed?"),
-            day.Says("Pak Budi", "...No one? A fire, twenty years ago. And that is all we shall say about it."),
-            Steps.Enable(done),
-            day.Says("Nadia", "My first day... not bad at all. Time to go home.")));
+        var done = t.Record(Keys.Story(1), 1, root);
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, "Class, this is Nadia. She comes to us from the coast; be kind to her.")
+            .Say(Cast.PakBudi, "Now, the history of our town. Who can tell me why the old wing was closed?")
+            .Say(Cast.PakBudi, "...No one? A fire, twenty years ago. And that is all we shall say about it.")
+            .Do(Steps.Enable(done))
+            .Say(Cast.Nadia, "My first day... not bad at all. Time to go home."));
         return root;
     }
 }

@@ -13,51 +13,30 @@ namespace Hari.Content.Maps.School;
 /// <summary>
 /// What the day's events share: the talks, the gate, the ends of the corridor, the portraits, and
 /// the people common to several days. Story flags 160–169 are the school's; they are cleared when
-/// the school opens, since a flag lives in memory for the whole run and each day starts afresh.
+/// the school opens, since a flag lives in memory for the whole run and each day starts afresh
+/// (<see cref="Keys.School"/>).
 /// </summary>
 public sealed class SchoolDay
 {
-    public const int HeardGhostStory = 160, DareTaken = 161, PowerBack = 162;
-
-    public SchoolDay(SceneBuilder scene, Talks talks, SceneObject exit, SchoolCorridor.Ends ends)
+    public SchoolDay(SceneBuilder scene, Talk talks, SceneObject exit, SchoolCorridor.Ends ends)
     {
         Scene = scene;
         Talks = talks;
         Exit = exit;
         Ends = ends;
-        var d = talks.Kit.Dialogue;
-        Bianca = d.Portrait("Bianca", Portraits.Bianca);
-        Budi = d.Portrait("Pak Budi", SchoolCast.BudiPortrait);
-        Sari = d.Portrait("Sari", Templates.Sari.Portrait);
         Bell = scene.Create("School bell").At(0, 3f, 2f);
-        scene.Create("School opens").Event(talks.Quiet(),
-            Steps.SetFlag(HeardGhostStory, false), Steps.SetFlag(DareTaken, false), Steps.SetFlag(PowerBack, false));
+        talks.Quiet(scene.Create("School opens"), StartConditions.AutoStart, Script.Of(
+            Steps.SetFlag(Keys.School.HeardGhostStory, false), Steps.SetFlag(Keys.School.DareTaken, false), Steps.SetFlag(Keys.School.PowerBack, false)));
         Fate = scene.Create("Bianca's fate");
     }
 
     public SceneBuilder Scene { get; }
-    public Talks Talks { get; }
+    public Talk Talks { get; }
     public SceneObject Exit { get; }
     public SchoolCorridor.Ends Ends { get; }
-    public Image Bianca { get; }
-    public Image Budi { get; }
-    public Image Sari { get; }
     public SceneObject Bell { get; }
     /// <summary>Holds <see cref="FriendDeath"/> for every Bianca of the school: if she did not come back from the old wing, none of them stands anywhere.</summary>
     public SceneObject Fate { get; }
-
-    /// <summary>A page in someone's voice.</summary>
-    public EventSetting Says(string who, string page)
-    {
-        var (portrait, voice) = who switch
-        {
-            "Bianca" => (Bianca, Sounds.BiancaVoice),
-            "Pak Budi" => (Budi, SchoolCast.BudiVoice),
-            "Sari" => (Sari, Templates.Sari.Voice),
-            _ => (Talks.Nadia, Sounds.NadiaVoice),
-        };
-        return Steps.Say(who, page, portrait, voice);
-    }
 
     /// <summary>Places Bianca under <paramref name="parent"/>, remembered by her fate.</summary>
     public SceneObject PlaceBianca(SceneObject parent, Vector3 at, float yaw)
@@ -78,7 +57,7 @@ public sealed class SchoolDay
         if (withHer != null) Fate.AddBehaviour(new FriendDeath { fren = withHer });
         if (withoutHer == null) return;
         withoutHer.SetActive(false);
-        Fate.AddBehaviour(new SetActivePref { prefs = "BiancaDeath", cinta = 0, muncul = withoutHer });
+        Fate.AddBehaviour(new SetActivePref { prefs = Keys.BiancaDeath, cinta = 0, muncul = withoutHer });
     }
 
     /// <summary>Pak Budi at the board, under <paramref name="parent"/>.</summary>
@@ -102,17 +81,11 @@ public sealed class SchoolDay
         }
     }
 
-    /// <summary>The steps of a lesson at her desk: a fade, the teacher's pages, the bell, the gate opens, and this zone is spent.</summary>
-    public EventSetting[] Lesson(SceneObject zone, params EventSetting[] pages)
-    {
-        var steps = new List<EventSetting> { Talks.FadeOut(0.6f), Steps.Wait(0.7f), Talks.FadeIn(0.6f) };
-        steps.AddRange(pages);
-        steps.Add(Steps.PlaySound(Bell, SchoolSounds.Bell));
-        steps.Add(Steps.Wait(1.2f));
-        steps.Add(Steps.Enable(Exit));
-        steps.Add(Steps.Disable(zone));
-        return steps.ToArray();
-    }
+    /// <summary>A lesson at her desk: a fade, the lesson's pages, the bell, the gate opens, and this zone is spent.</summary>
+    public void Lesson(SceneObject zone, Script pages) =>
+        Talks.Scene(zone, StartConditions.TriggerEnter, Script.Of(Talks.FadeOut(0.6f), Steps.Wait(0.7f), Talks.FadeIn(0.6f))
+            .Then(pages)
+            .Do(Steps.PlaySound(Bell, SchoolSounds.Bell), Steps.Wait(1.2f), Steps.Enable(Exit), Steps.Disable(zone)));
 
     /// <summary>The zone at her desk where a lesson begins.</summary>
     public SceneObject DeskZone(string name, SceneObject parent, bool active = true)

@@ -50,7 +50,7 @@ public sealed partial class SchoolScene : SceneDefinition
         // Only her ghost form passes the boards; they are the barrier's look, so it shows no veil.
         scene.Place(Spirits.GhostBarrier(kit.Player, new Vector3(Doors.Width, 2.4f, 0.25f), showVeil: false), Vector3.Zero, ends.Seal);
 
-        var talks = new Talks(scene, kit);
+        var talks = new Talk(scene, kit);
         var exit = WayOut(scene, talks);
         var day = new SchoolDay(scene, talks, exit, ends);
         var usual = Weekdays.Build(day);
@@ -67,7 +67,7 @@ public sealed partial class SchoolScene : SceneDefinition
     /// The gate once the day is over: on Wednesdays she stays behind for the dare, on every other
     /// day the walk home begins the evening. Hidden until the day's lesson (or the weekend) shows it.
     /// </summary>
-    private static SceneObject WayOut(SceneBuilder scene, Talks talks)
+    private static SceneObject WayOut(SceneBuilder scene, Talk talks)
     {
         var exit = scene.Create("Way out").Inactive();
         var at = new Vector3(0, 1f, SchoolPlan.YardSouth + 0.3f);
@@ -77,15 +77,15 @@ public sealed partial class SchoolScene : SceneDefinition
         var city = exit.AddChild("Walk home").At(at).Zone(size);
         var toNight = night.AddChild("To the school at night").With(new Teleporter { teleportToMap = "SchoolNight" });
         var toCity = city.AddChild("To the City").With(new Teleporter { teleportToMap = "City" });
-        var evening = talks.Record("Time", 1, city);
-        talks.Scene(night, StartConditions.TriggerEnter,
-            Steps.Say("Nadia", "Everyone's going home... I'll hide in the toilets until the caretaker has gone.", talks.Nadia, Sounds.NadiaVoice),
-            talks.FadeOut(1.2f), Steps.Wait(1.4f),
-            Steps.Send(nameof(Teleporter.Tele), toNight));
-        talks.Scene(city, StartConditions.TriggerEnter,
+        var evening = talks.Record(Keys.Time, 1, city);
+        talks.Scene(night, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "Everyone's going home... I'll hide in the toilets until the caretaker has gone.")
+            .Do(talks.FadeOut(1.2f), Steps.Wait(1.4f),
+                Steps.Send(nameof(Teleporter.Tele), toNight)));
+        talks.Scene(city, StartConditions.TriggerEnter, Script.Of(
             talks.FadeOut(0.8f), Steps.Wait(0.9f),
             Steps.Enable(evening),
-            Steps.Send(nameof(Teleporter.Tele), toCity));
+            Steps.Send(nameof(Teleporter.Tele), toCity)));
         exit.With(new SetActiveHari { dino = 3, hariini = night, biasanya = city });
         var gateLamp = scene.Create("Gate open sign").At(0, 2.5f, SchoolPlan.YardSouth + 0.1f);
         gateLamp.Transform.SetParent(exit.Transform, keepWorld: true);
@@ -123,7 +123,7 @@ public sealed partial class SchoolScene : SceneDefinition
         ("classDoor", 2.2f, SchoolPlan.ClassDoorZ),
         ("classAisle", 5f, SchoolPlan.ClassDoorZ),
         ("biancaTalk", 6.4f, SchoolPlan.ClassDoorZ),
-        ("herDesk", 6.2f, 4.6f),
+        ("herDesk", 6.2f, 4.75f),
         ("corridorNorth", -1f, 19.5f),
         ("sealPassage", -1f, 23.4f),
         ("fuseBox", -1f, 25.2f),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Audio;
 using Hari.Game.Story;
@@ -44,9 +45,9 @@ public static class Weekdays
         Teacher(day, root);
         day.Classmates(root, 1);
         var lesson = day.DeskZone("Monday lesson", root);
-        day.Talks.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", "Monday again. Mathematics: books open at page forty, please."),
-            day.Says("Nadia", "Page forty... I can do this.")));
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, "Monday again. Mathematics: books open at page forty, please.")
+            .Say(Cast.Nadia, "Page forty... I can do this."));
     }
 
     private static void Tuesday(SchoolDay day, SceneObject root)
@@ -55,24 +56,22 @@ public static class Weekdays
         Teacher(day, root);
         day.Classmates(root, 2);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
-        var talk = t.Spot("Bianca's story", bianca);
+        var talk = Talk.Spot("Bianca's story", bianca);
         var lesson = day.DeskZone("Tuesday lesson", root, active: false);
-        var told = t.Record("Story2", 1, root);
-        // Step numbers below count the two that hold her first.
-        t.Scene(talk, StartConditions.KeyTrigger,
-            Steps.IfFlag(SchoolDay.HeardGhostStory, then: 3, otherwise: 4),                                   // 2
-            Steps.GoTo(11),                                                                                   // 3
-            day.Says("Bianca", "Psst, new girl! I'm Bianca. Has anyone told you about the old wing yet?"),      // 4
-            day.Says("Nadia", "Sari said nobody goes there."),                                                 // 5
-            day.Says("Bianca", "Because of the girl. A student who was in the hall when it burned. At night she walks the old wing, crying."), // 6
-            day.Says("Bianca", "My cousin heard her. And last week the caretaker quit. Spooky, right?"),       // 7
-            Steps.SetFlag(SchoolDay.HeardGhostStory),                                                         // 8
-            Steps.Enable(told),                                                                                // 9
-            Steps.Enable(lesson),                                                                              // 10
-            day.Says("Bianca", "Shh, Pak Budi's looking. Sit down, tell you more later!"));                  // 11
-        t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", "Biology. Today, the life of the rice plant."),
-            day.Says("Nadia", "A girl who walks the old wing at night... it's only a story. Isn't it?")));
+        var told = t.Record(Keys.Story(2), 1, root);
+        // She tells it once; asked again, only the last line.
+        t.Scene(talk, StartConditions.KeyTrigger, new Script()
+            .IfFlag(Keys.School.HeardGhostStory, "told already")
+            .Say(Cast.Bianca, "Psst, new girl! I'm Bianca. Has anyone told you about the old wing yet?")
+            .Say(Cast.Nadia, "Sari said nobody goes there.")
+            .Say(Cast.Bianca, "Because of the girl. A student who was in the hall when it burned. At night she walks the old wing, crying.")
+            .Say(Cast.Bianca, "My cousin heard her. And last week the caretaker quit. Spooky, right?")
+            .Do(Steps.SetFlag(Keys.School.HeardGhostStory), Steps.Enable(told), Steps.Enable(lesson))
+            .Label("told already")
+            .Say(Cast.Bianca, "Shh, Pak Budi's looking. Sit down, tell you more later!"));
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, "Biology. Today, the life of the rice plant.")
+            .Say(Cast.Nadia, "A girl who walks the old wing at night... it's only a story. Isn't it?"));
         Alone(day, root, "Tuesday", "Biology. The rice plant.", withHer: null);
     }
 
@@ -83,13 +82,13 @@ public static class Weekdays
         day.Classmates(root, 3);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
         var lesson = day.DeskZone("Wednesday lesson", root);
-        t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", "Geography: the islands. Homework for Friday, pages twelve to fifteen."),
-            Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f),
-            day.Says("Bianca", "So... I dare you. Stay after school and go into the old wing tonight. Just to the stage and back."),
-            day.Says("Nadia", "Tonight? ...Fine. But you owe me an iced tea."),
-            Steps.SetFlag(SchoolDay.DareTaken),
-            day.Says("Bianca", "Deal! I'll wait by the gate. Don't let her catch you!")));
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, "Geography: the islands. Homework for Friday, pages twelve to fifteen.")
+            .Do(Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Bianca, "So... I dare you. Stay after school and go into the old wing tonight. Just to the stage and back.")
+            .Say(Cast.Nadia, "Tonight? ...Fine. But you owe me an iced tea.")
+            .Do(Steps.SetFlag(Keys.School.DareTaken))
+            .Say(Cast.Bianca, "Deal! I'll wait by the gate. Don't let her catch you!"));
         Alone(day, root, "Wednesday", "Geography: the islands.", withHer: lesson);
     }
 
@@ -103,10 +102,10 @@ public static class Weekdays
         Teacher(day, root);
         day.Classmates(root, 4);
         var bianca = day.PlaceBianca(root, new Vector3(1.5f, 0, 13f), -60);
-        var hint = t.Spot("Bianca at the boards", bianca);
-        t.Scene(hint, StartConditions.KeyTrigger,
-            day.Says("Bianca", "After last night... can you really turn into that? Then you could slip between the boards."),
-            day.Says("Nadia", "Press G and I'm a ghost. Let's see where they lead."));
+        var hint = Talk.Spot("Bianca at the boards", bianca);
+        t.Scene(hint, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Bianca, "After last night... can you really turn into that? Then you could slip between the boards.")
+            .Say(Cast.Nadia, "Press G and I'm a ghost. Let's see where they lead."));
 
         // The fuse box on a pillar just inside the old wing.
         var pillar = day.Scene.Create("Old pillar").At(FuseBox.X, 1.6f, FuseBox.Z + 0.45f).Sized(0.5f, 3.2f, 0.5f)
@@ -123,28 +122,27 @@ public static class Weekdays
         caught.Transform.SetParent(root.Transform, keepWorld: true);
         var hum = day.Scene.Create("Breaker hum").At(FuseBox.X, 1.4f, FuseBox.Z);
         hum.Transform.SetParent(root.Transform, keepWorld: true);
-        t.Scene(box, StartConditions.KeyTrigger,
-            day.Says("Nadia", "An old breaker, still switched off. If I throw it, the iron door should work again..."),
-            Steps.PlaySound(hum, SchoolSounds.Breaker),
-            Steps.Send(nameof(ZoneDoor.SetPower), day.Ends.IronDoor),
-            Steps.Shake(0.15f, 0.4f),
-            Steps.SetFlag(SchoolDay.PowerBack),
-            Steps.Enable(caught),
-            day.Says("Nadia", "The door's lamp came on. Back to my own self, and out the proper way."),
-            Steps.Disable(box));
-        var noticed = t.Record("Story4", 1, root);
-        t.Scene(caught, StartConditions.TriggerEnter,
-            Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 5f),
-            day.Says("Pak Budi", "Nadia! That door has been shut for twenty years. How did you get it open?"),
-            day.Says("Nadia", "It... just opened, Pak. The lamp was on."),
-            day.Says("Pak Budi", "Hm. The old wing is no place for students. I will be keeping an eye on you. Now, to class."),
-            Steps.Enable(noticed),
-            Steps.Disable(caught));
+        t.Scene(box, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Nadia, "An old breaker, still switched off. If I throw it, the iron door should work again...")
+            .Do(Steps.PlaySound(hum, SchoolSounds.Breaker),
+                Steps.Send(nameof(ZoneDoor.SetPower), day.Ends.IronDoor),
+                Steps.Shake(0.15f, 0.4f),
+                Steps.SetFlag(Keys.School.PowerBack),
+                Steps.Enable(caught))
+            .Say(Cast.Nadia, "The door's lamp came on. Back to my own self, and out the proper way.")
+            .Do(Steps.Disable(box)));
+        var noticed = t.Record(Keys.Story(4), 1, root);
+        t.Scene(caught, StartConditions.TriggerEnter, new Script()
+            .Do(Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 5f))
+            .Say(Cast.PakBudi, "Nadia! That door has been shut for twenty years. How did you get it open?")
+            .Say(Cast.Nadia, "It... just opened, Pak. The lamp was on.")
+            .Say(Cast.PakBudi, "Hm. The old wing is no place for students. I will be keeping an eye on you. Now, to class.")
+            .Do(Steps.Enable(noticed), Steps.Disable(caught)));
 
         var lesson = day.DeskZone("Thursday lesson", root);
-        t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", "Physics. Electricity: a circuit needs a closed path... and power, of course."),
-            day.Says("Nadia", "He keeps looking at me.")));
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, "Physics. Electricity: a circuit needs a closed path... and power, of course.")
+            .Say(Cast.Nadia, "He keeps looking at me."));
     }
 
     private static void Friday(SchoolDay day, SceneObject root)
@@ -154,11 +152,11 @@ public static class Weekdays
         day.Classmates(root, 5);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
         var lesson = day.DeskZone("Friday lesson", root);
-        t.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", "Literature. Read the poem aloud, Nadia... Good. Enjoy your weekend, everyone."),
-            Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f),
-            day.Says("Bianca", "Tonight, the club on Jalan Melati! Dress up, I'll meet you at the door."),
-            day.Says("Nadia", "A club? ...Alright, just this once.")));
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, "Literature. Read the poem aloud, Nadia... Good. Enjoy your weekend, everyone.")
+            .Do(Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Bianca, "Tonight, the club on Jalan Melati! Dress up, I'll meet you at the door.")
+            .Say(Cast.Nadia, "A club? ...Alright, just this once."));
         Alone(day, root, "Friday", "Literature. A poem, and then the weekend.", withHer: lesson);
     }
 
@@ -169,9 +167,9 @@ public static class Weekdays
     private static void Alone(SchoolDay day, SceneObject root, string weekday, string subject, SceneObject? withHer)
     {
         var lesson = day.DeskZone(weekday + " lesson alone", root);
-        day.Talks.Scene(lesson, StartConditions.TriggerEnter, day.Lesson(lesson,
-            day.Says("Pak Budi", subject),
-            day.Says("Nadia", "Bianca's desk is empty. Nobody looks at it.")));
+        day.Lesson(lesson, new Script()
+            .Say(Cast.PakBudi, subject)
+            .Say(Cast.Nadia, "Bianca's desk is empty. Nobody looks at it."));
         day.WithoutBianca(withHer, lesson);
     }
 
@@ -180,9 +178,8 @@ public static class Weekdays
     {
         var note = day.Talks.Zone(root.Name + " closed", new Vector3(0, 0, -20f), new Vector3(3.6f, 2f, 0.6f));
         note.Transform.SetParent(root.Transform, keepWorld: true);
-        day.Talks.Scene(note, StartConditions.TriggerEnter,
-            day.Says("Nadia", "Nobody's here at the weekend. Even the classrooms are locked."),
-            Steps.Enable(day.Exit),
-            Steps.Disable(note));
+        day.Talks.Scene(note, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "Nobody's here at the weekend. Even the classrooms are locked.")
+            .Do(Steps.Enable(day.Exit), Steps.Disable(note)));
     }
 }

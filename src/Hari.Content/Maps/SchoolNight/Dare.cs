@@ -29,24 +29,22 @@ public static class Dare
 
         var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         enter.Transform.SetParent(root.Transform, keepWorld: true);
-        t.SceneThenFight(enter, StartConditions.TriggerEnter,
-            night.Says("Nadia", "The stage is right there. Touch it and go back. Easy."),
-            Steps.PlaySound(night.Wail, Sounds.GhostWail),
-            Steps.Enable(ghost),
-            Steps.Shake(0.3f, 0.8f),
-            Steps.Wait(1.2f),
-            Steps.LookAt(Subject.Player, ghost, lockY: true, turnSpeed: 6f),
-            night.Says("Nadia", "Wh-what is that?! She's coming for me... I have to fight!"),
-            Steps.Disable(enter));
+        t.Scene(enter, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "The stage is right there. Touch it and go back. Easy.")
+            .Do(Steps.PlaySound(night.Wail, Sounds.GhostWail),
+                Steps.Enable(ghost),
+                Steps.Shake(0.3f, 0.8f),
+                Steps.Wait(1.2f),
+                Steps.LookAt(Subject.Player, ghost, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Nadia, "Wh-what is that?! She's coming for me... I have to fight!")
+            .Do(Steps.Disable(enter)), thenFight: true);
 
-        var story = t.Record("Story3", 1, root);
-        t.Scene(after, StartConditions.AutoStart,
-            Steps.Send("Walk", t.Kit.Player),
-            Steps.Wait(1.2f),
-            night.Says("Nadia", "She's gone... and I feel strange. Light, as if I could step out of myself."),
-            night.Says("Nadia", "(G, or the Ghost button: my ghost form. I can feel it.)"),
-            Steps.Enable(story),
-            Steps.Enable(night.Exit));
+        var story = t.Record(Keys.Story(3), 1, root);
+        t.Scene(after, StartConditions.AutoStart, new Script()
+            .Do(Steps.Send("Walk", t.Kit!.Player), Steps.Wait(1.2f))
+            .Say(Cast.Nadia, "She's gone... and I feel strange. Light, as if I could step out of myself.")
+            .Say(Cast.Nadia, "(G, or the Ghost button: my ghost form. I can feel it.)")
+            .Do(Steps.Enable(story), Steps.Enable(night.Exit)));
 
         var bianca = night.PlaceBianca(root, BiancaAt, 180);
         bianca.Name = "Bianca waiting";
@@ -54,11 +52,11 @@ public static class Dare
         greet.Transform.SetParent(root.Transform, keepWorld: true);
         // After she was lost, nobody waits at the gate.
         night.Fate.AddBehaviour(new Hari.Game.Fates.FriendDeath { fren = greet });
-        t.Scene(greet, StartConditions.TriggerEnter,
-            Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f),
-            night.Says("Bianca", "Nadia! I heard screaming! Are you alright? You're so pale..."),
-            night.Says("Nadia", "I saw her, Bianca. The girl. And I'm fine, I think. You owe me that iced tea."),
-            Steps.Disable(greet));
+        t.Scene(greet, StartConditions.TriggerEnter, new Script()
+            .Do(Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Bianca, "Nadia! I heard screaming! Are you alright? You're so pale...")
+            .Say(Cast.Nadia, "I saw her, Bianca. The girl. And I'm fine, I think. You owe me that iced tea.")
+            .Do(Steps.Disable(greet)));
         return root;
     }
 }

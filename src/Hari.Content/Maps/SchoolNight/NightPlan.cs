@@ -17,45 +17,36 @@ namespace Hari.Content.Maps.SchoolNight;
 /// hidden until the night's business is done), the sound of the wing and the ghosts: a fighting
 /// ghost whose remains record the death (<see cref="Hantumati"/>: "Bravery" + 1, "Ghost" 1, and
 /// "Ghostmode" 1 for the on-screen button) and then show what comes after the fight.
-/// Story flags 170–179 are the night's, cleared as it begins.
+/// The night's story flags (<see cref="Keys.Night"/>) are cleared as it begins.
 /// </summary>
 public sealed class NightPlan
 {
-    public const int Saved = 170, Lost = 171;
-
-    public NightPlan(SceneBuilder scene, Talks talks)
+    public NightPlan(SceneBuilder scene, Talk talks)
     {
         Scene = scene;
         Talks = talks;
-        var d = talks.Kit.Dialogue;
-        Bianca = d.Portrait("Bianca", Portraits.Bianca);
         Wail = scene.Create("Wail").At(0, 2f, 32f);
         Fate = scene.Create("Bianca's fate");
-        scene.Create("Night begins").Event(talks.Quiet(),
-            Steps.SetFlag(Saved, false), Steps.SetFlag(Lost, false));
+        talks.Quiet(scene.Create("Night begins"), StartConditions.AutoStart, Script.Of(
+            Steps.SetFlag(Keys.Night.Saved, false), Steps.SetFlag(Keys.Night.Lost, false)));
 
         Exit = scene.Create("Way out").Inactive();
         var gate = Exit.AddChild("Out of the gate").At(0, 1f, SchoolPlan.YardSouth + 0.3f).Zone(new Vector3(3.6f, 2f, 0.8f));
         var home = gate.AddChild("To the house at night").With(new Teleporter { teleportToMap = "Night" });
-        talks.Scene(gate, StartConditions.TriggerEnter,
+        talks.Scene(gate, StartConditions.TriggerEnter, Script.Of(
             talks.FadeOut(1f), Steps.Wait(1.1f),
-            Steps.Send(nameof(Teleporter.Tele), home));
+            Steps.Send(nameof(Teleporter.Tele), home)));
         var lamp = Exit.AddChild("Gate open sign").At(0, 2.5f, SchoolPlan.YardSouth + 0.1f);
         lamp.Piece("Lamp", Hari.Engine.Rendering.PrimitiveShape.Sphere,
             new Hari.Engine.Rendering.Material("Gate lamp", new Color(0.2f, 0.9f, 0.3f)) { emission = new Color(0.2f, 0.9f, 0.3f) }, Vector3.Zero, new Vector3(0.15f));
     }
 
     public SceneBuilder Scene { get; }
-    public Talks Talks { get; }
-    public Image Bianca { get; }
+    public Talk Talks { get; }
     public SceneObject Exit { get; }
     public SceneObject Wail { get; }
     /// <summary>Holds the <see cref="FriendDeath"/> of every Bianca of the night.</summary>
     public SceneObject Fate { get; }
-
-    public EventSetting Says(string who, string page) => who == "Bianca"
-        ? Steps.Say(who, page, Bianca, Sounds.BiancaVoice)
-        : Steps.Say(who, page, Talks.Nadia, Sounds.NadiaVoice);
 
     /// <summary>Places Bianca, remembered by her fate.</summary>
     public SceneObject PlaceBianca(SceneObject parent, Vector3 at, float yaw)

@@ -40,50 +40,50 @@ public static class Rescue
         // Her time runs on the player: if Nadia faints, the clock goes with her, and a retry starts the night afresh
         // rather than finding Bianca lost while the game-over panel was up.
         var clock = scene.Create("Bianca's time").Inactive();
-        clock.Transform.SetParent(t.Kit.Player.Transform, keepWorld: true);
+        clock.Transform.SetParent(t.Kit!.Player.Transform, keepWorld: true);
 
         var enter = t.Zone("Into the old wing", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         enter.Transform.SetParent(root.Transform, keepWorld: true);
-        t.SceneThenFight(enter, StartConditions.TriggerEnter,
-            night.Says("Nadia", "The dream... it was real. Bianca? BIANCA!"),
-            night.Says("Bianca", "Nadia... I can't move... she won't let go of me..."),
-            Steps.PlaySound(night.Wail, Sounds.GhostWail),
-            Steps.Enable(holder),
-            Steps.Enable(wanderer),
-            Steps.Shake(0.35f, 1f),
-            Steps.Wait(1f),
-            night.Says("Nadia", "Let her go! Hold on, Bianca, I'm coming!"),
-            Steps.Enable(clock),
-            Steps.Disable(enter));
+        t.Scene(enter, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "The dream... it was real. Bianca? BIANCA!")
+            .Say(Cast.Bianca, "Nadia... I can't move... she won't let go of me...")
+            .Do(Steps.PlaySound(night.Wail, Sounds.GhostWail),
+                Steps.Enable(holder),
+                Steps.Enable(wanderer),
+                Steps.Shake(0.35f, 1f),
+                Steps.Wait(1f))
+            .Say(Cast.Nadia, "Let her go! Hold on, Bianca, I'm coming!")
+            .Do(Steps.Enable(clock), Steps.Disable(enter)), thenFight: true);
 
         // Her time: when it is up and she has not been saved, she is lost.
         var fate = root.AddChild("Bianca's end").With(new FriendDeath { fren = bianca });
-        clock.Event(t.Quiet(),
-            Steps.Wait(Time),
-            Steps.IfFlag(NightPlan.Saved, then: 6, otherwise: 2),
-            Steps.SetFlag(NightPlan.Lost),                  // 2
-            Steps.Send(nameof(FriendDeath.Mati), fate),     // 3
-            Steps.Disable(bianca),                          // 4
-            Steps.Enable(night.Exit),                       // 5
-            Steps.Break());                                 // 6
+        t.Quiet(clock, StartConditions.AutoStart, new Script()
+            .Do(Steps.Wait(Time))
+            .IfFlag(Keys.Night.Saved, "in time")
+            .Do(Steps.SetFlag(Keys.Night.Lost),
+                Steps.Send(nameof(FriendDeath.Mati), fate),
+                Steps.Disable(bianca),
+                Steps.Enable(night.Exit))
+            .Label("in time")
+            .End());
 
-        var done = t.Record("Story7", 1, root);
-        // Step numbers count the two that hold her first.
+        var done = t.Record(Keys.Story(7), 1, root);
         // When she falls the wanderer fades with her, so the fight is over and Nadia can walk again.
-        t.Scene(saved, StartConditions.AutoStart,
-            Steps.PlaySound(night.Wail, Sounds.GhostWail),                                                  // 2
-            Steps.Disable(wanderer),                                                                        // 3
-            Steps.Send("Walk", t.Kit.Player),                                                               // 4
-            Steps.SetFlag(NightPlan.Saved),                                                                 // 5
-            Steps.Wait(1f),                                                                                 // 6
-            Steps.IfFlag(NightPlan.Lost, then: 12, otherwise: 8),                                           // 7
-            Steps.MoveTo(bianca, new Vector3(0, 0, SchoolOldWing.Stage - 1.5f), speed: 1.5f, reach: 0.1f),  // 8
-            night.Says("Bianca", "You came for me... She was so sad, Nadia. She only wanted someone to stay."), // 9
-            night.Says("Nadia", "Then we'll come back and bring her flowers. In daylight. Let's go home."),   // 10
-            Steps.GoTo(13),                                                                                 // 11
-            night.Says("Nadia", "Too late... Bianca... I'm so sorry."),                                     // 12
-            Steps.Enable(done),                                                                             // 13
-            Steps.Enable(night.Exit));                                                                      // 14
+        t.Scene(saved, StartConditions.AutoStart, new Script()
+            .Do(Steps.PlaySound(night.Wail, Sounds.GhostWail),
+                Steps.Disable(wanderer),
+                Steps.Send("Walk", t.Kit.Player),
+                Steps.SetFlag(Keys.Night.Saved),
+                Steps.Wait(1f))
+            .IfFlag(Keys.Night.Lost, "too late")
+            .Do(Steps.MoveTo(bianca, new Vector3(0, 0, SchoolOldWing.Stage - 1.5f), speed: 1.5f, reach: 0.1f))
+            .Say(Cast.Bianca, "You came for me... She was so sad, Nadia. She only wanted someone to stay.")
+            .Say(Cast.Nadia, "Then we'll come back and bring her flowers. In daylight. Let's go home.")
+            .Goto("home")
+            .Label("too late")
+            .Say(Cast.Nadia, "Too late... Bianca... I'm so sorry.")
+            .Label("home")
+            .Do(Steps.Enable(done), Steps.Enable(night.Exit)));
         Mourning(night, sunday, root);
         return sunday;
     }
@@ -94,13 +94,12 @@ public static class Rescue
         var t = night.Talks;
         var empty = t.Zone("The empty stage", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         empty.Transform.SetParent(sunday.Transform, keepWorld: true);
-        t.Scene(empty, StartConditions.TriggerEnter,
-            night.Says("Nadia", "The stage is empty. No crying tonight, no Bianca. Only the smell of old smoke."),
-            night.Says("Nadia", "I'm sorry. I should have been faster."),
-            Steps.Enable(night.Exit),
-            Steps.Disable(empty));
+        t.Scene(empty, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "The stage is empty. No crying tonight, no Bianca. Only the smell of old smoke.")
+            .Say(Cast.Nadia, "I'm sorry. I should have been faster.")
+            .Do(Steps.Enable(night.Exit), Steps.Disable(empty)));
         night.Fate.AddBehaviour(new FriendDeath { fren = rescue });
         empty.SetActive(false);
-        night.Fate.AddBehaviour(new Hari.Game.Progress.SetActivePref { prefs = "BiancaDeath", cinta = 0, muncul = empty });
+        night.Fate.AddBehaviour(new Hari.Game.Progress.SetActivePref { prefs = Keys.BiancaDeath, cinta = 0, muncul = empty });
     }
 }

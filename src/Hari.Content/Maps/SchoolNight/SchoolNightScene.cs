@@ -59,7 +59,7 @@ public sealed partial class SchoolNightScene : SceneDefinition
         scene.Place(heart, -6.5f, 0, 23.2f).Name = "Heart by the door";
         scene.Place(heart, 6.5f, 0, 35f).Name = "Heart by the stage";
 
-        var talks = new Talks(scene, kit);
+        var talks = new Talk(scene, kit);
         var night = new NightPlan(scene, talks);
         var quiet = new SceneObject[7];
         foreach (var i in new[] { 0, 1, 3, 4, 5 }) quiet[i] = QuietNight(scene, talks, night, i);
@@ -74,17 +74,16 @@ public sealed partial class SchoolNightScene : SceneDefinition
     }
 
     /// <summary>A night with nothing in the wing: a look round, and the way out opens.</summary>
-    private static SceneObject QuietNight(SceneBuilder scene, Talks talks, NightPlan night, int weekday)
+    private static SceneObject QuietNight(SceneBuilder scene, Talk talks, NightPlan night, int weekday)
     {
         var root = scene.Create($"Quiet night {weekday + 1}").Inactive();
         var quiet = talks.Zone($"Nothing tonight {weekday + 1}", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         quiet.Transform.SetParent(root.Transform, keepWorld: true);
-        talks.Scene(quiet, StartConditions.TriggerEnter,
-            night.Says("Nadia", "Only dust and moonlight tonight. I should go home."),
-            Steps.Enable(night.Exit),
-            Steps.Disable(quiet));
+        talks.Scene(quiet, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "Only dust and moonlight tonight. I should go home.")
+            .Do(Steps.Enable(night.Exit), Steps.Disable(quiet)));
         // The gate is open from the start too, so a quiet night never keeps her in.
-        root.AddChild("Gate open").Event(talks.Quiet(), Steps.Enable(night.Exit));
+        talks.Quiet(root.AddChild("Gate open"), StartConditions.AutoStart, Script.Of(Steps.Enable(night.Exit)));
         return root;
     }
 
