@@ -38,6 +38,7 @@ public static class GameHost
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
         LogFile logFile;
+        DataFolderLock folderLock;
         string dir;
         int code;
         bool throwAway = string.IsNullOrWhiteSpace(options.DataDir) && options.Frames != null;
@@ -47,14 +48,18 @@ public static class GameHost
             // One folder for the whole run: a throw-away one is made once, not again by the runtime.
             options = options with { DataDir = dir };
             Directory.CreateDirectory(dir);
+            folderLock = DataFolderLock.Take(dir);
+            if (folderLock.HeldElsewhere) return AlreadyRunning(options, dir, output, error);
             logFile = new LogFile(dir, error: error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return DataFolderProblem(error, e);
         }
+        using (folderLock)
         using (logFile)
         {
+            if (folderLock.Problem != null) output.WriteLine($"warning: the data folder could not be locked ({folderLock.Problem}); a second copy of the game on it would not be stopped.");
             // In a window the runtime and its first scene are built on another thread while the
             // window opens: the drawing library spends about a tenth of a second setting up the
             // display and the rasteriser, and the build needs neither. Headless there is nothing to wait for.
@@ -86,6 +91,13 @@ public static class GameHost
 
     private static void NoteThrowAway(Runtime runtime, string dir) =>
         runtime.Log.Info($"A run stopped by --frames keeps its progress in {dir}, removed at the end; the player's save is not touched.");
+
+    /// <summary>A second copy on a folder in use: said where the player looks (the window build has no error console) and exit 3.</summary>
+    private static int AlreadyRunning(HostOptions options, string dir, TextWriter output, TextWriter error)
+    {
+        (options.Headless ? error : output).WriteLine($"hari: the game is already running with the data folder {dir}; close that copy first, or start this one with another --data-dir.");
+        return CommandLine.AlreadyRunning;
+    }
 
     private static int DataFolderProblem(TextWriter error, Exception e)
     {
