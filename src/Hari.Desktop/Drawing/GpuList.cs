@@ -60,7 +60,11 @@ internal sealed unsafe class GpuList(bool coloured = false)
 
     public void UploadIndices(ReadOnlySpan<ushort> indices)
     {
+        // Binding an index buffer changes the bound vertex array's, so bind our own first: with
+        // another list's still bound, that list would draw with these indices from then on.
+        Rlgl.EnableVertexArray(_vao);
         fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(_ibo, p, indices.Length * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
         IndexCount = indices.Length;
     }
 
