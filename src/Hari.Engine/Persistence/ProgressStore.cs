@@ -15,6 +15,7 @@ public sealed partial class ProgressStore
     private Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly SaveBuffer _buffer = new();
+    private readonly SaveBuffer _canonical = new();
     private string[] _sortedKeys = new string[64];
 
     /// <summary>The largest save written or read; a bigger file is no save of ours (tests lower it).</summary>
@@ -117,7 +118,7 @@ public sealed partial class ProgressStore
             if (File.Exists(Folder)) throw new IOException($"the save folder {Folder} is a file, not a folder");
             Directory.CreateDirectory(Folder);
             ClearPath(TempPath);
-            SaveFileFormat.Encode(_ints, _strings, _buffer, ref _sortedKeys);
+            SaveFileFormat.Encode(_ints, _strings, _buffer, _canonical, ref _sortedKeys);
             // Never write what the next start would refuse to read.
             if (_buffer.Length > MaxSaveBytes) throw new IOException($"the progress is {_buffer.Length:N0} bytes, more than a save may hold ({MaxSaveBytes:N0})");
             BeforeStep?.Invoke("write temp");

@@ -15,21 +15,25 @@ internal sealed class SaveContent
 }
 
 /// <summary>
-/// The save file: one JSON object with the format number, the ints, the strings and, from
-/// format 2 on, a SHA-256 checksum of the exact bytes from the start of "ints" to the end of
-/// "strings", so a bit flip that still parses is caught. Format 1 (no checksum) still loads.
-/// Text is stored exactly: a lone surrogate is written as a \u escape and read back as it was.
-/// A leading UTF-8 byte order mark is accepted.
+/// The save file: one JSON object with the format number, the ints, the strings and a SHA-256
+/// checksum, so a bit flip that still parses is caught. Format 3 checksums the values: every
+/// key and value in one canonical spelling (<see cref="Canonical"/>), so the same values spelt
+/// otherwise (other line ends, indents, key order or escapes, as a copying tool or an editor
+/// leaves them) still load and any changed value is caught. Format 2 checksummed the exact
+/// bytes from the start of "ints" to the end of "strings"; those files still load, and so do
+/// format 1 files (no checksum). Text is stored exactly: a lone surrogate is written as a \u
+/// escape and read back as it was. A leading UTF-8 byte order mark is accepted.
 /// </summary>
 internal static class SaveFileFormat
 {
-    public const int Current = 2;
+    public const int Current = 3;
+    private const int ByteChecksummed = 2;
 
-    public static void Encode(Dictionary<string, int> ints, Dictionary<string, string> strings, SaveBuffer output, ref string[] keys)
+    /// <param name="canonical">Scratch room for the canonical values the checksum is taken over.</param>
+    public static void Encode(Dictionary<string, int> ints, Dictionary<string, string> strings, SaveBuffer output, SaveBuffer canonical, ref string[] keys)
     {
         output.Clear();
-        output.Raw("{\n  \"format\": 2,\n  \"ints\": "u8);
-        int start = output.Length;
+        output.Raw("{\n  \"format\": 3,\n  \"ints\": "u8);
         int n = SortedKeys(ints.Keys, ints.Count, ref keys);
         output.Raw("{"u8);
         for (int i = 0; i < n; i++)
@@ -50,13 +54,43 @@ internal static class SaveFileFormat
             output.Text(strings[keys[i]]);
         }
         output.Raw(n == 0 ? "}"u8 : "\n  }"u8);
-        int end = output.Length;
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(output.Written[start..end], hash);
+        Canonical(ints, strings, canonical, ref keys);
+        SHA256.HashData(canonical.Written, hash);
+        canonical.Clear();
         output.Raw(",\n  \"checksum\": \""u8);
         output.Hex(hash);
         output.Raw("\"\n}\n"u8);
         Array.Clear(keys, 0, Math.Max(ints.Count, strings.Count)); // hold no keys of the player's between saves
+    }
+
+    /// <summary>
+    /// The values in the one spelling the checksum covers: the ints, then the strings, each by
+    /// key in ordinal order, as compact JSON written by the save's own escaping:
+    /// <c>{"ints":{"a":1,"b":2},"strings":{"c":"x"}}</c>.
+    /// </summary>
+    internal static void Canonical(Dictionary<string, int> ints, Dictionary<string, string> strings, SaveBuffer into, ref string[] keys)
+    {
+        into.Clear();
+        into.Raw("{\"ints\":{"u8);
+        int n = SortedKeys(ints.Keys, ints.Count, ref keys);
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) into.Raw(","u8);
+            into.Text(keys[i]);
+            into.Raw(":"u8);
+            into.Int(ints[keys[i]]);
+        }
+        into.Raw("},\"strings\":{"u8);
+        n = SortedKeys(strings.Keys, strings.Count, ref keys);
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) into.Raw(","u8);
+            into.Text(keys[i]);
+            into.Raw(":"u8);
+            into.Text(strings[keys[i]]);
+        }
+        into.Raw("}}"u8);
     }
 
     private static int SortedKeys(ICollection<string> source, int count, ref string[] keys)
@@ -134,8 +168,23 @@ internal static class SaveFileFormat
         if (reader.Read()) { reason = "there is more after the end of the save"; return false; }
 
         if (format == null) { reason = "there is no format number"; return false; }
-        if (format is not (1 or Current)) { reason = $"unknown format {format}"; return false; }
+        if (format is not (1 or ByteChecksummed or Current)) { reason = $"unknown format {format}"; return false; }
+        foreach (var key in content.Strings.Keys) content.Ints.Remove(key); // a key holds one value; text wins, as it always has
         if (format == Current)
+        {
+            if (intsStart < 0 || stringsStart < 0 || checksum == null) { reason = "parts of the save are missing"; return false; }
+            var canonical = new SaveBuffer();
+            var keys = new string[Math.Max(content.Ints.Count, content.Strings.Count)];
+            Canonical(content.Ints, content.Strings, canonical, ref keys);
+            Span<byte> hash = stackalloc byte[32];
+            SHA256.HashData(canonical.Written, hash);
+            if (!string.Equals(checksum, Convert.ToHexStringLower(hash), StringComparison.OrdinalIgnoreCase))
+            {
+                reason = "the checksum does not match the values";
+                return false;
+            }
+        }
+        if (format == ByteChecksummed)
         {
             if (intsStart < 0 || stringsStart < intsStart || checksum == null) { reason = "parts of the save are missing"; return false; }
             Span<byte> hash = stackalloc byte[32];
@@ -146,7 +195,6 @@ internal static class SaveFileFormat
                 return false;
             }
         }
-        foreach (var key in content.Strings.Keys) content.Ints.Remove(key); // a key holds one value; text wins, as it always has
         content.Format = format.Value;
         reason = "";
         return true;

@@ -157,7 +157,7 @@ public sealed class SaveFaultTests : IDisposable
     {
         _f.SaveTwoGenerations();
         var text = File.ReadAllText(_f.SavePath);
-        Assert.Contains("\"format\": 2", text);
+        Assert.Contains("\"format\": 3", text);
         File.WriteAllText(_f.SavePath, text.Replace("\"Day\": 3", "\"Day\": 7"));
 
         var store = _f.Open(out var log);
