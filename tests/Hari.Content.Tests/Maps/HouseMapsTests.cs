@@ -1,3 +1,4 @@
+using Hari.Content.Templates;
 using Hari.Content.Maps.House;
 using Hari.Content.Tests.Walkthrough;
 using Hari.Engine;
@@ -55,7 +56,7 @@ public sealed class HouseMapsTests : IDisposable
         Assert.Equal((1, 1, "Start"), (play.Int("Day"), play.Int("Time"), play.Rt.Store.GetString("sceneName")));
         Assert.False(play.Named("Go to sleep").ActiveSelf); // not before Rosa has shown her in
         play.CheckAndTalk("Talk to Rosa");
-        Assert.True(EventSetting.globalBoolean[HouseFlags.Welcomed]);
+        Assert.True(EventSetting.globalBoolean[Keys.House.Welcomed.Index]);
         play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed");
         play.TalkThrough();
         play.WaitForScene("Morning");
@@ -77,7 +78,7 @@ public sealed class HouseMapsTests : IDisposable
         Assert.Equal(0, play.Int("Outfit"));
         play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
         play.TalkThrough();
-        Assert.True(EventSetting.globalBoolean[HouseFlags.Breakfast]);
+        Assert.True(EventSetting.globalBoolean[Keys.House.Breakfast.Index]);
         Assert.Equal(Hari.Content.Maps.Morning.MorningScene.PocketMoney, play.Int("Money"));
         play.NoErrors();
         play.Route("wp.entrance", "wp.frontDoor");
@@ -91,7 +92,7 @@ public sealed class HouseMapsTests : IDisposable
         var play = Play();
         play.Load("Start");
         play.TalkThrough();
-        EventSetting.globalBoolean[HouseFlags.Welcomed] = true;
+        EventSetting.globalBoolean[Keys.House.Welcomed.Index] = true;
         play.Face("Talk to Rosa");
         play.Check();
         var page = play.Named("Page").GetBehaviour<Hari.Engine.UI.Text>()!;
@@ -131,7 +132,7 @@ public sealed class HouseMapsTests : IDisposable
             play.TalkThrough();
             play.Route("wp.entrance", "wp.frontDoor");
         }
-        Assert.True(EventSetting.globalBoolean[HouseFlags.Breakfast]);
+        Assert.True(EventSetting.globalBoolean[Keys.House.Breakfast.Index]);
         // Pocket money comes on Mondays only.
         bool monday = Hari.Game.Progress.Weekday.Number(day) == 1;
         Assert.Equal(money + (monday ? Hari.Content.Maps.Morning.MorningScene.PocketMoney : 0), play.Int("Money"));
@@ -176,7 +177,7 @@ public sealed class HouseMapsTests : IDisposable
         play.Load("Night");
         Assert.Equal((1, "Night"), (play.Int("Time"), play.Rt.Store.GetString("sceneName")));
         play.TalkThrough();
-        Assert.Equal(day == 2, EventSetting.globalBoolean[HouseFlags.Called]);
+        Assert.Equal(day == 2, EventSetting.globalBoolean[Keys.House.Called.Index]);
         play.WalkTo("wp.goodNight");
         play.CheckAndTalk($"Good night {Hari.Game.Progress.Weekday.Number(day)}");
         play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed");

@@ -40,9 +40,9 @@ public sealed partial class CityScene
 
         // One switch for all of it, read as the street starts: "Time" above 0 is the evening.
         scene.Create("Time of day")
-            .With(new SetActivePref { prefs = "Time", cinta = 0, muncul = night, hilang = day })
-            .With(new SetActivePref { prefs = "Time", cinta = 0, muncul = fronts.LitWindows, hilang = null })
-            .With(new SetActivePref { prefs = "Time", cinta = 0, muncul = fronts.NeonLit, hilang = fronts.NeonOff });
+            .With(new SetActivePref { prefs = Keys.Time, cinta = 0, muncul = night, hilang = day })
+            .With(new SetActivePref { prefs = Keys.Time, cinta = 0, muncul = fronts.LitWindows, hilang = null })
+            .With(new SetActivePref { prefs = Keys.Time, cinta = 0, muncul = fronts.NeonLit, hilang = fronts.NeonOff });
         return (day, night);
     }
 

@@ -134,10 +134,10 @@ public sealed partial class CityScene
         var her = Sounds.NadiaVoice;
 
         // What the counter takes and gives: each charges or pays once, when first shown.
-        var tea = scene.Create("Iced tea").Inactive().With(new BuySomething { prefs = "Money", addexp = IcedTea });
+        var tea = scene.Create("Iced tea").Inactive().With(new BuySomething { prefs = Keys.Money, addexp = IcedTea });
         var tip = scene.Create("Wulan's thanks").Inactive()
-            .With(new AddExperience { prefs = "Money", addexp = HelpPay })
-            .With(new AddExperience { prefs = "Experience", addexp = HelpExperience });
+            .With(new AddExperience { prefs = Keys.Money, addexp = HelpPay })
+            .With(new AddExperience { prefs = Keys.Experience, addexp = HelpExperience });
         var bell = scene.Create("Shop bell").At(ShopX, 2.6f, FrontZ + 0.5f);
 
         // A visit starts unserved; the flag is memory only and the street may be walked again.
@@ -186,7 +186,7 @@ public sealed partial class CityScene
 
         scene.Create("Counter by weekday")
             .With(new SetActiveHari { dino = 2, hariini = tuesdayThings, biasanya = usual })
-            .With(new SetActivePref { prefs = "Money", cinta = IcedTea - 1, muncul = buy, hilang = broke });
+            .With(new SetActivePref { prefs = Keys.Money, cinta = IcedTea - 1, muncul = buy, hilang = broke });
     }
 
     /// <summary>A box round the shopkeeper, head high, that the look-and-press check hits.</summary>

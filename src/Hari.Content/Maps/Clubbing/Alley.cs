@@ -124,7 +124,7 @@ public sealed partial class ClubbingScene
         ai.lostSight = 40f;
         ai.speed = 2.8f;
         var dead = status.deadPrefab!;
-        dead.With(new AddExperience { prefs = "Experience", addexp = 10 });
+        dead.With(new AddExperience { prefs = Keys.Experience, addexp = 10 });
         kit.Quiet(dead, StartConditions.AutoStart, Steps.Change(ThugsDown, IntValueSet.Plus, 1).Noted("one down"));
         return thug;
     }

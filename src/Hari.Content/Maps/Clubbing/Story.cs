@@ -56,11 +56,11 @@ public sealed partial class ClubbingScene
             Steps.SetFlag(GreetedFlag, false), Steps.SetFlag(OutForAirFlag, false), Steps.SetNumber(ThugsDown, 0));
 
         // The evening's record: written when the fight is won.
-        var done = scene.Create("Friday done").Inactive().With(new SetPref { prefs = "Story5", setTo = 1 });
+        var done = scene.Create("Friday done").Inactive().With(new SetPref { prefs = Keys.Story(5), setTo = 1 });
 
         var with = scene.Create("Evening with Bianca");
         var alone = scene.Create("Evening alone").Inactive();
-        scene.Create("Who came tonight").With(new SetActivePref { prefs = "BiancaDeath", cinta = 0, muncul = alone, hilang = with });
+        scene.Create("Who came tonight").With(new SetActivePref { prefs = Keys.BiancaDeath, cinta = 0, muncul = alone, hilang = with });
         Evening(scene, kit, with, music, cast, alley, done, withBianca: true);
         Evening(scene, kit, alone, music, cast, alley, done, withBianca: false);
         Regulars(scene, kit, music, cast);
@@ -78,7 +78,7 @@ public sealed partial class ClubbingScene
         var low = ClubSounds.YogaVoice;
         var high = ClubSounds.LunaVoice;
 
-        var juice = scene.Create("Orange juice").Inactive().With(new Hari.Game.Wardrobe.BuySomething { prefs = "Money", addexp = Juice });
+        var juice = scene.Create("Orange juice").Inactive().With(new Hari.Game.Wardrobe.BuySomething { prefs = Keys.Money, addexp = Juice });
         var paying = scene.Create("Barman takes money").AddChild("Barman pours").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
         kit.Event(paying, StartConditions.KeyTrigger,
             Steps.Say("Mas Yoga", $"No drinks for schoolgirls here — but the orange juice is good. {Juice}?", barman, low, from: cast.Barman),
@@ -88,7 +88,7 @@ public sealed partial class ClubbingScene
         var free = scene.Create("Barman treats").AddChild("Barman pours free").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
         kit.Event(free, StartConditions.KeyTrigger,
             Steps.Say("Mas Yoga", "Bianca's friend? Then the juice is on the house. Don't tell the boss.", barman, low, from: cast.Barman));
-        scene.Create("Bar by money").With(new SetActivePref { prefs = "Money", cinta = Juice - 1, muncul = paying.Transform.Parent!.Object, hilang = free.Transform.Parent!.Object });
+        scene.Create("Bar by money").With(new SetActivePref { prefs = Keys.Money, cinta = Juice - 1, muncul = paying.Transform.Parent!.Object, hilang = free.Transform.Parent!.Object });
 
         var request = scene.Create("DJ takes a request").At(0, 1.4f, HallNorth - 2.45f).With(new BoxCollider { size = new Vector3(2.4f, 1.2f, 2.5f) });
         kit.Event(request, StartConditions.KeyTrigger,

@@ -74,6 +74,9 @@ public sealed record MapKit(
     DialogueBox Dialogue, Image Fade, SceneObject Hold, SceneObject Release, SceneObject GhostSwitch,
     SceneObject Sun, SceneObject Moon, SceneObject Controls, SceneObject TalkControls, SceneObject Cutscene)
 {
+    /// <summary>The map's one talk: every conversation, cut-scene and quiet event of the map is written through it.</summary>
+    public Talk Talk { get; internal set; } = null!;
+
     /// <summary>
     /// Makes <paramref name="o"/> an event whose pages show in the map's dialogue box, with its
     /// control groups set here rather than looked up by tag: while it runs the player is frozen,
@@ -127,7 +130,7 @@ public static class MapEssentials
         render.fogMode = FogMode.Linear;
         render.fogColor = setup.DayFog;
         // The map's own time, or the stored one for a map that follows it: known while the map is built.
-        bool night = (setup.Time ?? scene.Runtime.Store.GetInt("Time")) > 0;
+        bool night = (setup.Time ?? scene.Runtime.Store.GetInt(Keys.Time)) > 0;
         render.fogStartDistance = night && setup.NightFogStart is { } nightStart ? nightStart : setup.FogStart;
         render.fogEndDistance = setup.FogEnd;
 
@@ -162,7 +165,9 @@ public static class MapEssentials
             hudText = info,
             allowSave = setup.AllowSave,
         });
-        return new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon, controls, talk, bars);
+        var kit = new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon, controls, talk, bars);
+        kit.Talk = new Talk(scene, kit);
+        return kit;
     }
 
     /// <summary>The camera's near plane, and the room it keeps from solids: the near plane's corners are within that of the camera.</summary>
@@ -201,14 +206,14 @@ public static class MapEssentials
             .With(new Light { type = LightType.Directional, color = setup.MoonColour, intensity = setup.MoonIntensity });
         var look = scene.Create("Look");
         if (setup.FirstDay) look.With(new SetDayOne());
-        if (setup.Time is { } time) look.With(new SetPref { prefs = "Time", setTo = time });
+        if (setup.Time is { } time) look.With(new SetPref { prefs = Keys.Time, setTo = time });
         look.With(new SkyboxChanger { daySkybox = setup.DaySky ?? p.DaySky, nightSkybox = setup.NightSky ?? p.NightSky })
             .With(new FogColorChanger { dayFogColor = setup.DayFog, nightFogColor = setup.NightAmbient, blackColor = setup.NightFog })
             .With(new LightingColorChanger { dayLightColor = setup.DayAmbient, nightLightColor = setup.NightAmbient, waktu = 1 })
             .With(new FogDistanceChanger())
             .With(new CameraClippingPlaneManager { targetCamera = camera })
             // "Time" above 0 is night: the moon instead of the sun.
-            .With(new SetActivePref { prefs = "Time", cinta = 0, muncul = moon, hilang = sun });
+            .With(new SetActivePref { prefs = Keys.Time, cinta = 0, muncul = moon, hilang = sun });
         return (sun, moon);
     }
 
@@ -235,7 +240,7 @@ public static class MapEssentials
         canvas.Label("Title", setup.Title, Layout.TopLeft(24, 16, 520, 40), 30);
         var day = canvas.Label("Day", "", Layout.TopLeft(26, 56, 60, 28), 22, color: new Color(1f, 0.9f, 0.6f));
         canvas.Label("Day caption", "Day", Layout.TopLeft(62, 58, 120, 24), 18, color: new Color(0.9f, 0.9f, 1f, 0.8f));
-        day.Object.AddBehaviour(new SetStats { prefs = "Day", lvText = day });
+        day.Object.AddBehaviour(new SetStats { prefs = Keys.Day, lvText = day });
         StatsHud.Stats(canvas, Layout.TopRight(24, 16, 260, 68));
         var info = canvas.Label("Info", "", Layout.TopCentre(0, 96, 600, 34), 24, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.6f));
         Fighters.HealthBar(canvas, player);

@@ -59,7 +59,7 @@ public sealed partial class EventScene : SceneDefinition
         var s = new SchoolStyle(p, night: true, dream: true);
         SchoolOldWing.Build(scene, s, lamps: 2);
         Floor(scene, s);
-        var talks = new Talk(scene, kit);
+        var talks = kit.Talk;
         var dream = Dream.Build(scene, talks, s);
         var bad = BadDream(scene, talks);
         scene.Create("Which dream").With(new SetActiveHari { dino = 7, hariini = dream, biasanya = bad });

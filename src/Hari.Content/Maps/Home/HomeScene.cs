@@ -44,38 +44,32 @@ public sealed class HomeScene : SceneDefinition
         HouseMap.Goal(kit, "The closet opens the dressing room · the front door goes into town");
 
         var rosa = Rosa.Place(scene, new Vector3(-1.9f, 0, -5.0f), 180f);
-        var say = new HouseTalk(kit, rosa);
         rosa.Part("Body/ArmR").Piece("Watering can", PrimitiveShape.Cylinder, house.Look.Leaf, new Vector3(0, -0.55f, 0.12f), new Vector3(0.16f, 0.12f, 0.16f));
         // Her round of the plants, over and over; it holds no one. She turns to where she goes, walks, and tends the plant.
         var stops = new[] { ("By the kitchen", new Vector3(5.9f, 0, -4.9f), 160f), ("By the bedroom", new Vector3(-6.9f, 0, 1.0f), -40f), ("By the door", new Vector3(-1.9f, 0, -5.0f), 180f) };
-        var round = new List<EventSetting> { Steps.Wait(4f) };
+        var round = new Script().Label("round").Do(Steps.Wait(4f));
         foreach (var (name, at, yaw) in stops)
         {
             var stop = scene.Create("Rosa's stop " + name).At(at + new Vector3(0, 0.9f, 0));
-            round.Add(Steps.LookAt(rosa, stop, lockY: true, turnSpeed: 8f));
-            round.Add(Steps.Wait(0.4f));
-            round.Add(Steps.MoveTo(rosa, at, speed: 1.1f, reach: 0.1f));
-            round.Add(Steps.StopMovingAndLooking(rosa));
-            round.Add(Steps.SetRotation(rosa, new Vector3(0, yaw, 0)));
-            round.Add(Steps.Wait(5f));
+            round.Do(Steps.LookAt(rosa, stop, lockY: true, turnSpeed: 8f),
+                Steps.Wait(0.4f),
+                Steps.MoveTo(rosa, at, speed: 1.1f, reach: 0.1f),
+                Steps.StopMovingAndLooking(rosa),
+                Steps.SetRotation(rosa, new Vector3(0, yaw, 0)),
+                Steps.Wait(5f));
         }
-        round.Add(Steps.GoTo(0));
-        scene.Create("Rosa's round").Event(new EventActivator
-            {
-                startCondition = StartConditions.AutoStart,
-                tombol = kit.Controls, tombol2 = kit.TalkControls, moving = kit.Cutscene, // set here, not looked up by tag
-            }, round.ToArray());
+        kit.Talk.Quiet(scene.Create("Rosa's round"), StartConditions.AutoStart, round.Goto("round"));
 
         var spot = new Vector3(1f, 1.9f, 1f);
-        var saturday = kit.Event(HouseMap.Spot(rosa, "Talk (Saturday)", spot).At(0, 0.95f, 0).Inactive(), StartConditions.KeyTrigger,
-            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-            say.Rosa("No school today! Go into town, dear. Mbak Wulan has new dresses in, and the musician plays by the fountain on Saturdays."),
-            say.Nadia("Maybe I'll try something on in the dressing room first."),
-            say.Rosa("Take your time. Be home before dark.")).Object;
-        var usual = kit.Event(HouseMap.Spot(rosa, "Talk", spot).At(0, 0.95f, 0), StartConditions.KeyTrigger,
-            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-            say.Rosa("These plants drink more than I do. Off you go, the day won't wait for you."),
-            say.Nadia("See you later, Tante!")).Object;
+        var saturday = kit.Talk.Event(HouseMap.Spot(rosa, "Talk (Saturday)", spot).At(0, 0.95f, 0).Inactive(), StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Rosa, "No school today! Go into town, dear. Mbak Wulan has new dresses in, and the musician plays by the fountain on Saturdays.", rosa)
+            .Say(Cast.Nadia, "Maybe I'll try something on in the dressing room first.")
+            .Say(Cast.Rosa, "Take your time. Be home before dark.", rosa)).Object;
+        var usual = kit.Talk.Event(HouseMap.Spot(rosa, "Talk", spot).At(0, 0.95f, 0), StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Rosa, "These plants drink more than I do. Off you go, the day won't wait for you.", rosa)
+            .Say(Cast.Nadia, "See you later, Tante!")).Object;
         var saturdayThings = scene.Create("Saturday things").Inactive();
         var radio = saturdayThings.AddChild("Radio").At(7.6f, 1.0f, 0.1f);
         radio.Piece("Box", PrimitiveShape.Box, house.Look.Red, Vector3.Zero, new Vector3(0.2f, 0.18f, 0.4f));
@@ -85,10 +79,10 @@ public sealed class HomeScene : SceneDefinition
         scene.Create("Saturday radio").With(new SetActiveHari { dino = 6, hariini = saturdayThings });
 
         var toMenu = scene.Create("To the dressing room").With(new Teleporter { teleportToMap = DressingRoom, kamera = kit.CameraRig });
-        kit.Event(HouseMap.Spot(house.ClosetFront, "Closet", new Vector3(0.2f, 1.9f, 1.6f)), StartConditions.KeyTrigger,
-            say.Nadia("Time to try something new on."),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.6f),
-            Steps.Wait(0.6f),
-            Steps.Send(nameof(Teleporter.Tele), toMenu));
+        kit.Talk.Event(HouseMap.Spot(house.ClosetFront, "Closet", new Vector3(0.2f, 1.9f, 1.6f)), StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Nadia, "Time to try something new on.")
+            .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.6f),
+                Steps.Wait(0.6f),
+                Steps.Send(nameof(Teleporter.Tele), toMenu)));
     }
 }

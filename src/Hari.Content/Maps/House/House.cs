@@ -74,7 +74,7 @@ public static partial class House
         var byDay = scene.Create("By day");
         var byNight = scene.Create("By night");
         // "Time" above 0 is night.
-        scene.Create("Day or night").With(new SetActivePref { prefs = "Time", cinta = 0, muncul = byNight, hilang = byDay });
+        scene.Create("Day or night").With(new SetActivePref { prefs = Keys.Time, cinta = 0, muncul = byNight, hilang = byDay });
 
         Shell(scene, p, look, byDay, byNight);
         var frontDoor = FrontDoor(scene, p, look);
@@ -96,11 +96,11 @@ public static partial class House
     {
         var sound = scene.Create("Front door sound").At(FrontDoorX, 1.2f, MinZ + 0.3f).With(new AudioSource { playOnStart = false, volume = 0.7f });
         var go = scene.Create("Out of the front door").With(new Teleporter { teleportToMap = map, kamera = kit.CameraRig });
-        kit.Event(house.FrontDoor, StartConditions.TriggerEnter,
-            Steps.PlaySound(sound, Sounds.DoorCreak),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
-            Steps.Wait(0.5f),
-            Steps.Send(nameof(Teleporter.Tele), go));
+        kit.Talk.Event(house.FrontDoor, StartConditions.TriggerEnter, new Script()
+            .Do(Steps.PlaySound(sound, Sounds.DoorCreak),
+                Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
+                Steps.Wait(0.5f),
+                Steps.Send(nameof(Teleporter.Tele), go)));
     }
 
     /// <summary>What to do next, under the map's title, on a soft backing so it reads over any wall.</summary>

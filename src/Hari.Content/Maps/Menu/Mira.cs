@@ -22,7 +22,7 @@ public static class Mira
 {
     public const string Name = "Mira";
     public const string Nadia = "Nadia";
-    public const string StoryKey = "Story6";
+    public static readonly string StoryKey = Keys.Story(6);
 
     /// <summary>Where she stands, and the spot in front of her from which she is talked to (facing +X).</summary>
     public static readonly Vector3 Stands = new(3.2f, 0, -1.6f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Content.Maps.Common;
 using Hari.Content.Maps.House;
 using Hari.Engine;
@@ -22,59 +23,58 @@ public sealed partial class MorningScene
     private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
         var rosa = Rosa.Place(scene, HouseMap.RosaAtTable, -90f);
-        var say = new HouseTalk(kit, rosa);
         HouseMap.Goal(kit, "Closet · breakfast · then out of the front door to school");
         HouseMap.WayOut(scene, kit, house, CityScene);
 
-        Wake(scene, kit, say);
-        Closet(scene, kit, say, house);
-        Breakfast(scene, kit, say, rosa);
+        Wake(scene, kit);
+        Closet(scene, kit, house);
+        Breakfast(scene, kit, rosa);
     }
 
-    private static void Wake(SceneBuilder scene, MapKit kit, HouseTalk say)
+    private static void Wake(SceneBuilder scene, MapKit kit)
     {
-        var first = kit.Event(scene.Create("Wake up (first day)").Inactive(), StartConditions.AutoStart,
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.5f),
-            Steps.Wait(1.2f),
-            say.Nadia("(Morning already! My first day at the new school.)"),
-            say.Nadia("(Uniform first. It's in the closet by the door.)")).Object;
-        var usual = kit.Event(scene.Create("Wake up").Inactive(), StartConditions.AutoStart,
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.2f),
-            Steps.Wait(1f),
-            say.Nadia("(Mmh... I can smell Tante Rosa's fried rice from here.)")).Object;
+        var first = kit.Talk.Event(scene.Create("Wake up (first day)").Inactive(), StartConditions.AutoStart, new Script()
+            .Do(Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.5f),
+                Steps.Wait(1.2f))
+            .Say(Cast.Nadia, "(Morning already! My first day at the new school.)")
+            .Say(Cast.Nadia, "(Uniform first. It's in the closet by the door.)")).Object;
+        var usual = kit.Talk.Event(scene.Create("Wake up").Inactive(), StartConditions.AutoStart, new Script()
+            .Do(Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.2f),
+                Steps.Wait(1f))
+            .Say(Cast.Nadia, "(Mmh... I can smell Tante Rosa's fried rice from here.)")).Object;
         scene.Create("Which waking").With(new SetStory { hari = 1, level1 = first, level0 = usual });
     }
 
-    private static void Closet(SceneBuilder scene, MapKit kit, HouseTalk say, HouseMap.Parts house)
+    private static void Closet(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
         var spot = new Vector3(0.2f, 1.9f, 1.6f);
-        var uniform = scene.Create("Put on the uniform").With(new SetPref { prefs = "Outfit", setTo = 0 }).Inactive();
-        var blazer = scene.Create("Put on the blazer").With(new SetPref { prefs = "Outfit", setTo = 1 }).Inactive();
+        var uniform = scene.Create("Put on the uniform").With(new SetPref { prefs = Keys.Outfit, setTo = 0 }).Inactive();
+        var blazer = scene.Create("Put on the blazer").With(new SetPref { prefs = Keys.Outfit, setTo = 1 }).Inactive();
         var toMenu = scene.Create("To the dressing room").With(new Teleporter { teleportToMap = DressingRoom, kamera = kit.CameraRig });
 
-        var first = kit.Event(HouseMap.Spot(house.ClosetFront, "Closet (first day)", spot).Inactive(), StartConditions.KeyTrigger,
-            say.Nadia("My new uniform: white blouse, navy skirt, the school badge. Here goes!"),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
-            Steps.Wait(0.5f),
-            Steps.Enable(uniform),
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 0.5f),
-            Steps.Wait(0.5f),
-            say.Nadia("There. I look like a real student now."),
-            Steps.SetFlag(HouseFlags.Dressed)).Object;
+        var first = kit.Talk.Event(HouseMap.Spot(house.ClosetFront, "Closet (first day)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Nadia, "My new uniform: white blouse, navy skirt, the school badge. Here goes!")
+            .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
+                Steps.Wait(0.5f),
+                Steps.Enable(uniform),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 0.5f),
+                Steps.Wait(0.5f))
+            .Say(Cast.Nadia, "There. I look like a real student now.")
+            .Do(Steps.SetFlag(Keys.House.Dressed))).Object;
 
         var later = house.ClosetFront.AddChild("Closet").Inactive();
-        var menu = kit.Event(HouseMap.Spot(later, "Closet (dressing room)", spot).Inactive(), StartConditions.KeyTrigger,
-            say.Nadia("Bianca said the dressing room has new things today. A quick look before school..."),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.6f),
-            Steps.Wait(0.6f),
-            Steps.Send(nameof(Teleporter.Tele), toMenu)).Object;
-        var school = kit.Event(HouseMap.Spot(later, "Closet (school)", spot).Inactive(), StartConditions.KeyTrigger,
-            say.Nadia("Uniform, and Sari's blazer on top. Ready for school."),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
-            Steps.Wait(0.5f),
-            Steps.Enable(blazer),
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 0.5f),
-            Steps.SetFlag(HouseFlags.Dressed)).Object;
+        var menu = kit.Talk.Event(HouseMap.Spot(later, "Closet (dressing room)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Nadia, "Bianca said the dressing room has new things today. A quick look before school...")
+            .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.6f),
+                Steps.Wait(0.6f),
+                Steps.Send(nameof(Teleporter.Tele), toMenu))).Object;
+        var school = kit.Talk.Event(HouseMap.Spot(later, "Closet (school)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Nadia, "Uniform, and Sari's blazer on top. Ready for school.")
+            .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
+                Steps.Wait(0.5f),
+                Steps.Enable(blazer),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 0.5f),
+                Steps.SetFlag(Keys.House.Dressed))).Object;
         later.With(new SetStory { hari = 2, level1 = menu, level0 = school });
         scene.Create("Which closet").With(new SetStory { hari = 1, level1 = first, level0 = later });
     }
@@ -91,37 +91,35 @@ public sealed partial class MorningScene
         new[] { "A slow Sunday. Sit and have another cup of tea with me.", "Just one more." },
     };
 
-    private static void Breakfast(SceneBuilder scene, MapKit kit, HouseTalk say, SceneObject rosa)
+    private static void Breakfast(SceneBuilder scene, MapKit kit, SceneObject rosa)
     {
         var zoneAt = HouseMap.Waypoint("wp.breakfast") + new Vector3(0, 1f, 0);
         var size = new Vector3(1.4f, 2f, 2.2f);
-        var money = scene.Create("Pocket money").With(new AddExperience { prefs = "Money", addexp = PocketMoney }).Inactive();
-        var moneyAgain = scene.Create("Monday pocket money").With(new AddExperience { prefs = "Money", addexp = PocketMoney }).Inactive();
+        var money = scene.Create("Pocket money").With(new AddExperience { prefs = Keys.Money, addexp = PocketMoney }).Inactive();
+        var moneyAgain = scene.Create("Monday pocket money").With(new AddExperience { prefs = Keys.Money, addexp = PocketMoney }).Inactive();
 
-        var first = kit.Event(scene.Create("Breakfast (first day)").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter,
-            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-            say.Rosa("Good morning! Sit, sit. Nasi goreng with an egg, for your first day."),
-            say.Nadia("It smells wonderful, Tante."),
-            say.Rosa("Sari will be at the school gate to meet you. Walk straight down the street, you can't miss it."),
-            say.Rosa("And here, pocket money for the week. Mbak Wulan's shop is on the way."),
-            Steps.Enable(money),
-            say.Nadia("Thank you! I'll see you this evening."),
-            Steps.SetFlag(HouseFlags.Breakfast)).Object;
+        var first = kit.Talk.Event(scene.Create("Breakfast (first day)").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter, new Script()
+            .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Rosa, "Good morning! Sit, sit. Nasi goreng with an egg, for your first day.", rosa)
+            .Say(Cast.Nadia, "It smells wonderful, Tante.")
+            .Say(Cast.Rosa, "Sari will be at the school gate to meet you. Walk straight down the street, you can't miss it.", rosa)
+            .Say(Cast.Rosa, "And here, pocket money for the week. Mbak Wulan's shop is on the way.", rosa)
+            .Do(Steps.Enable(money))
+            .Say(Cast.Nadia, "Thank you! I'll see you this evening.")
+            .Do(Steps.SetFlag(Keys.House.Breakfast))).Object;
 
         var week = scene.Create("Breakfast by weekday").Inactive();
         var days = new SceneObject[7];
         for (int d = 0; d < 7; d++)
         {
             var lines = BreakfastLines[d];
-            var steps = new List<EventSetting>
-            {
-                Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-                say.Rosa(lines[0]),
-                say.Nadia(lines[1]),
-            };
-            if (d == 0) steps.Add(Steps.Enable(moneyAgain));
-            steps.Add(Steps.SetFlag(HouseFlags.Breakfast));
-            days[d] = kit.Event(week.AddChild($"Breakfast {d + 1}").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter, steps.ToArray()).Object;
+            var talk = new Script()
+                .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+                .Say(Cast.Rosa, lines[0], rosa)
+                .Say(Cast.Nadia, lines[1]);
+            if (d == 0) talk.Do(Steps.Enable(moneyAgain));
+            talk.Do(Steps.SetFlag(Keys.House.Breakfast));
+            days[d] = kit.Talk.Event(week.AddChild($"Breakfast {d + 1}").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter, talk).Object;
         }
         week.With(new SetActiveTanggal { senin = days[0], selasa = days[1], rabu = days[2], kamis = days[3], jumat = days[4], sabtu = days[5], minggu = days[6] });
         scene.Create("Which breakfast").With(new SetStory { hari = 1, level1 = first, level0 = week });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Content.Maps.Common;
 using Hari.Content.Maps.House;
 using Hari.Engine;
@@ -35,18 +36,17 @@ public sealed partial class NightScene
         var rosa = Rosa.PlaceSitting(scene, new Vector3(-5.2f, 0, -4.6f), 0f, seatHeight: 0.48f);
         // Where she stands to wish Rosa good night, beside the coffee table.
         scene.Create("wp.goodNight").At(-4.5f, 0, -3.5f);
-        var say = new HouseTalk(kit, rosa);
         HouseMap.Goal(kit, "Time for bed: your room is the door past the television");
         // Coming in from the street: the door shuts behind her and the picture fades in.
         // (One freezing event at a time: on Day 2 the call does the fade-in itself.)
-        var comingHome = kit.Event(scene.Create("Coming home").Inactive(), StartConditions.AutoStart,
-            HouseMap.DoorShutsBehind(scene),
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
-            Steps.Wait(0.8f)).Object;
+        var comingHome = kit.Talk.Event(scene.Create("Coming home").Inactive(), StartConditions.AutoStart, new Script()
+            .Do(HouseMap.DoorShutsBehind(scene),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
+                Steps.Wait(0.8f))).Object;
 
         Beds(scene, kit, house);
-        GoodNight(scene, kit, say, rosa);
-        var call = PhoneCall(scene, kit, say);
+        GoodNight(scene, kit, rosa);
+        var call = PhoneCall(scene, kit);
         scene.Create("Second night").With(new SetStory { hari = 2, level1 = call, level0 = comingHome });
     }
 
@@ -66,15 +66,15 @@ public sealed partial class NightScene
         scene.Create("Saturday night").With(new SetActiveHari { dino = 6, hariini = toDream, biasanya = toMorning });
     }
 
-    private static void GoodNight(SceneBuilder scene, MapKit kit, HouseTalk say, SceneObject rosa)
+    private static void GoodNight(SceneBuilder scene, MapKit kit, SceneObject rosa)
     {
         var nights = new SceneObject[7];
         for (int d = 0; d < 7; d++)
-            nights[d] = kit.Event(HouseMap.Spot(rosa, $"Good night {d + 1}", new Vector3(0.9f, 1.9f, 1.2f)).At(0, 1.3f, 0.2f).Inactive(), StartConditions.KeyTrigger,
-                Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-                say.Rosa(GoodNightLines[d][0]),
-                say.Nadia(GoodNightLines[d][1]),
-                Steps.SetFlag(HouseFlags.GoodNight)).Object;
+            nights[d] = kit.Talk.Event(HouseMap.Spot(rosa, $"Good night {d + 1}", new Vector3(0.9f, 1.9f, 1.2f)).At(0, 1.3f, 0.2f).Inactive(), StartConditions.KeyTrigger, new Script()
+                .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+                .Say(Cast.Rosa, GoodNightLines[d][0], rosa)
+                .Say(Cast.Nadia, GoodNightLines[d][1])
+                .Do(Steps.SetFlag(Keys.House.GoodNight))).Object;
         scene.Create("Which good night").With(new SetActiveTanggal
         {
             senin = nights[0], selasa = nights[1], rabu = nights[2], kamis = nights[3], jumat = nights[4], sabtu = nights[5], minggu = nights[6],
@@ -82,24 +82,24 @@ public sealed partial class NightScene
     }
 
     /// <summary>Day 2: as soon as she is in, her phone rings. Bianca, with the dare for tomorrow night.</summary>
-    private static SceneObject PhoneCall(SceneBuilder scene, MapKit kit, HouseTalk say)
+    private static SceneObject PhoneCall(SceneBuilder scene, MapKit kit)
     {
         var phone = kit.Player.AddChild("Phone").At(0.25f, 1.0f, 0.1f).With(new AudioSource { clip = HouseLook.PhoneRing, playOnStart = false, volume = 0.6f });
-        return kit.Event(scene.Create("Bianca's call").Inactive(), StartConditions.AutoStart,
-            HouseMap.DoorShutsBehind(scene),
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
-            Steps.Wait(1.2f),
-            Steps.PlaySound(phone, HouseLook.PhoneRing),
-            Steps.Wait(1.0f),
-            Steps.PlaySound(phone, HouseLook.PhoneRing),
-            Steps.Wait(0.8f),
-            say.Nadia("(My phone... Bianca? At this hour?)"),
-            say.Bianca("Nadia! You're still up? I can't stop thinking about the old wing."),
-            say.Bianca("The girl in white I told you about... my cousin heard her crying there last year, right by the sealed door."),
-            say.Nadia("Bianca, that's just a story to scare the first-years."),
-            say.Bianca("Then prove it! Tomorrow after school, we stay behind and go and look. It's a dare!"),
-            say.Nadia("...Fine. But if we see a ghost, I'm blaming you."),
-            say.Bianca("Ha! Sleep well, ghost hunter."),
-            Steps.SetFlag(HouseFlags.Called)).Object;
+        return kit.Talk.Event(scene.Create("Bianca's call").Inactive(), StartConditions.AutoStart, new Script()
+            .Do(HouseMap.DoorShutsBehind(scene),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1f),
+                Steps.Wait(1.2f),
+                Steps.PlaySound(phone, HouseLook.PhoneRing),
+                Steps.Wait(1.0f),
+                Steps.PlaySound(phone, HouseLook.PhoneRing),
+                Steps.Wait(0.8f))
+            .Say(Cast.Nadia, "(My phone... Bianca? At this hour?)")
+            .Say(Cast.BiancaOnThePhone, "Nadia! You're still up? I can't stop thinking about the old wing.")
+            .Say(Cast.BiancaOnThePhone, "The girl in white I told you about... my cousin heard her crying there last year, right by the sealed door.")
+            .Say(Cast.Nadia, "Bianca, that's just a story to scare the first-years.")
+            .Say(Cast.BiancaOnThePhone, "Then prove it! Tomorrow after school, we stay behind and go and look. It's a dare!")
+            .Say(Cast.Nadia, "...Fine. But if we see a ghost, I'm blaming you.")
+            .Say(Cast.BiancaOnThePhone, "Ha! Sleep well, ghost hunter.")
+            .Do(Steps.SetFlag(Keys.House.Called))).Object;
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class SchoolScene : SceneDefinition
         // Only her ghost form passes the boards; they are the barrier's look, so it shows no veil.
         scene.Place(Spirits.GhostBarrier(kit.Player, new Vector3(Doors.Width, 2.4f, 0.25f), showVeil: false), Vector3.Zero, ends.Seal);
 
-        var talks = new Talk(scene, kit);
+        var talks = kit.Talk;
         var exit = WayOut(scene, talks);
         var day = new SchoolDay(scene, talks, exit, ends);
         var usual = Weekdays.Build(day);

@@ -59,7 +59,7 @@ public sealed partial class SchoolNightScene : SceneDefinition
         scene.Place(heart, -6.5f, 0, 23.2f).Name = "Heart by the door";
         scene.Place(heart, 6.5f, 0, 35f).Name = "Heart by the stage";
 
-        var talks = new Talk(scene, kit);
+        var talks = kit.Talk;
         var night = new NightPlan(scene, talks);
         var quiet = new SceneObject[7];
         foreach (var i in new[] { 0, 1, 3, 4, 5 }) quiet[i] = QuietNight(scene, talks, night, i);

@@ -21,10 +21,6 @@ public sealed partial class StartScene
     private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
         var rosa = Rosa.Place(scene, HouseMap.RosaInLiving, -140f);
-        var rosaFace = kit.Dialogue.Portrait(Rosa.Name, Rosa.RosaPortrait);
-        var nadiaFace = kit.Dialogue.Portrait(Rosa.Nadia, Portraits.Nadia);
-        EventSetting R(string page) => Steps.Say(Rosa.Name, page, rosaFace, Rosa.RosaVoice, from: rosa);
-        EventSetting N(string page) => Steps.Say(Rosa.Nadia, page, nadiaFace, Sounds.NadiaVoice);
 
         // It rains the evening she arrives: on the front windows and the door.
         scene.Create("Rain outside").At(0, 1.5f, HouseMap.MinZ - 0.5f).With(new Hari.Engine.Audio.AudioSource { clip = HouseLook.Rain, loop = true, volume = 0.35f, spatial = true });
@@ -34,38 +30,39 @@ public sealed partial class StartScene
         var sleep = house.Bed.AddChild("Go to sleep").At(1.15f, 1f, 0).With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true }).Inactive();
         var toMorning = scene.Create("To the first morning").With(new Teleporter { teleportToMap = MorningScene, kamera = kit.CameraRig });
 
-        kit.Event(scene.Create("Arrival"), StartConditions.AutoStart,
-            HouseMap.DoorShutsBehind(scene),
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.6f),
-            Steps.Wait(1.4f),
-            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 8f),
-            Steps.MoveTo(rosa, new Vector3(-0.4f, 0, -3.1f), speed: 1.4f, reach: 0.1f),
-            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-            R("Nadia! There you are, and soaked from the rain, poor thing. Welcome home, dear."),
-            N("Tante Rosa! Sorry I'm so late. The bus from the station took forever."),
-            R("Never mind, you're here now. Have a look round: W A S D to walk, hold the right mouse button and drag to look about."),
-            R("And when you want to talk to me, or look at something, go close, face it and press E."),
-            Steps.SetFlag(HouseFlags.Arrived));
+        kit.Talk.Event(scene.Create("Arrival"), StartConditions.AutoStart, new Script()
+            .Do(HouseMap.DoorShutsBehind(scene),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.6f),
+                Steps.Wait(1.4f),
+                Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 8f),
+                Steps.MoveTo(rosa, new Vector3(-0.4f, 0, -3.1f), speed: 1.4f, reach: 0.1f),
+                Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Rosa, "Nadia! There you are, and soaked from the rain, poor thing. Welcome home, dear.", rosa)
+            .Say(Cast.Nadia, "Tante Rosa! Sorry I'm so late. The bus from the station took forever.")
+            .Say(Cast.Rosa, "Never mind, you're here now. Have a look round: W A S D to walk, hold the right mouse button and drag to look about.", rosa)
+            .Say(Cast.Rosa, "And when you want to talk to me, or look at something, go close, face it and press E.", rosa)
+            .Do(Steps.SetFlag(Keys.House.Arrived)));
 
-        kit.Event(HouseMap.Spot(rosa, "Talk to Rosa", new Vector3(1f, 1.9f, 1f)).At(0, 0.95f, 0), StartConditions.KeyTrigger,
-            Steps.IfFlag(HouseFlags.Welcomed, then: 12, otherwise: 1),
-            Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f),
-            R("Your room is the door on the left, past the television. The bed is made and I cleared the closet for your things."),
-            N("Thank you, Tante. It's a lovely house."),
-            R("School starts tomorrow. Sari from next door will show you round; she's a senior there, and a kind girl."),
-            R("Now get some sleep. There'll be breakfast on the table in the morning."),
-            Steps.Enable(sleep),
-            Steps.Disable(goal),
-            Steps.SetFlag(HouseFlags.Welcomed),
-            Steps.LookAt(rosa, scene.Create("Rosa's table").At(HouseMap.RosaAtTable + new Vector3(0, 0.9f, 0)), lockY: true, turnSpeed: 8f),
-            Steps.MoveTo(rosa, HouseMap.RosaAtTable, speed: 1.2f, reach: 0.1f, waitForArrival: false),
-            Steps.Break(),
-            R("Off to bed, Nadia. Your room is the door on the left. Big day tomorrow!"));
+        kit.Talk.Event(HouseMap.Spot(rosa, "Talk to Rosa", new Vector3(1f, 1.9f, 1f)).At(0, 0.95f, 0), StartConditions.KeyTrigger, new Script()
+            .IfFlag(Keys.House.Welcomed, "shown in already")
+            .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
+            .Say(Cast.Rosa, "Your room is the door on the left, past the television. The bed is made and I cleared the closet for your things.", rosa)
+            .Say(Cast.Nadia, "Thank you, Tante. It's a lovely house.")
+            .Say(Cast.Rosa, "School starts tomorrow. Sari from next door will show you round; she's a senior there, and a kind girl.", rosa)
+            .Say(Cast.Rosa, "Now get some sleep. There'll be breakfast on the table in the morning.", rosa)
+            .Do(Steps.Enable(sleep),
+                Steps.Disable(goal),
+                Steps.SetFlag(Keys.House.Welcomed),
+                Steps.LookAt(rosa, scene.Create("Rosa's table").At(HouseMap.RosaAtTable + new Vector3(0, 0.9f, 0)), lockY: true, turnSpeed: 8f),
+                Steps.MoveTo(rosa, HouseMap.RosaAtTable, speed: 1.2f, reach: 0.1f, waitForArrival: false))
+            .End()
+            .Label("shown in already")
+            .Say(Cast.Rosa, "Off to bed, Nadia. Your room is the door on the left. Big day tomorrow!", rosa));
 
-        kit.Event(sleep, StartConditions.TriggerEnter,
-            N("(A new town, a new school... I hope Sari likes me.)"),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 1.2f),
-            Steps.Wait(1.3f),
-            Steps.Send(nameof(Teleporter.Tele), toMorning));
+        kit.Talk.Event(sleep, StartConditions.TriggerEnter, new Script()
+            .Say(Cast.Nadia, "(A new town, a new school... I hope Sari likes me.)")
+            .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 1.2f),
+                Steps.Wait(1.3f),
+                Steps.Send(nameof(Teleporter.Tele), toMorning)));
     }
 }
