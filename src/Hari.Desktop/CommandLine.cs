@@ -62,6 +62,9 @@ public static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound" };
         var freeCamera = new Option<bool>("--free-camera") { Description = "Start with the free camera for building maps: WASD, Q/E down/up, Shift faster, right mouse to look (F2 switches it)" };
         var names = new Option<bool>("--names") { Description = "Write the names and positions of the objects in view (F3 switches them)" };
+        var inspector = new Option<bool>("--inspector") { Description = "Show the story inspector: events, flags, progress, the last log lines (F4 switches it)" };
+        var record = new Option<string>("--record") { Description = "Record the run (seed, start, every frame's time and input) into a file", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording back and say whether it ends as recorded (exit 1 where it differs, 2 for a file it cannot read)", HelpName = "FILE" };
         var ads = new Option<string>("--ads") { Description = "Sponsor cards on or off (off: the game has no advert to show, as without network)", HelpName = "on|off" };
         ads.AcceptOnlyFromAmong("on", "off");
         var click = new Option<string[]>("--click")
@@ -85,7 +88,7 @@ public static class CommandLine
             AllowMultipleArgumentsPerToken = false,
         };
 
-        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold, tap, freeCamera, names };
+        var root = new RootCommand("Hari, a story game.") { scene, dataDir, headless, frames, screenshot, seed, mute, ads, click, hold, tap, freeCamera, names, inspector, record, replay };
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         // Help (and the version) answer at once, even beside values that would not do.
         if (parsed.Errors.Count == 0 && parsed.Action != null) return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -110,6 +113,9 @@ public static class CommandLine
             else problems.Add($"--tap needs a window point and a frame number of at least 1, as in 230,440@60 (not \"{text}\").");
         }
         if (problems.Count == 0 && taps.Count > 0 && parsed.GetValue(headless)) problems.Add("--tap needs a window; it cannot be used with --headless.");
+        if (problems.Count == 0 && parsed.GetValue(replay) != null && parsed.GetValue(record) != null) problems.Add("--record and --replay cannot be used together.");
+        if (problems.Count == 0 && parsed.GetValue(replay) != null && (clicks.Count > 0 || holds.Count > 0 || taps.Count > 0 || parsed.GetValue(scene) != null || parsed.GetValue(seed) != null))
+            problems.Add("--replay takes its scene, seed and input from the recording; --scene, --seed, --click, --hold and --tap cannot be used with it.");
         if (problems.Count > 0)
         {
             foreach (var p in problems) error.WriteLine("hari: " + p);
@@ -132,6 +138,9 @@ public static class CommandLine
             Clicks = clicks,
             Holds = holds,
             Taps = taps,
+            Inspector = parsed.GetValue(inspector),
+            Record = parsed.GetValue(record),
+            Replay = parsed.GetValue(replay),
         };
         if (!SceneList.Names.Contains(chosen.Scene, StringComparer.Ordinal))
         {

@@ -32,11 +32,23 @@ public static class GameHost
         if (!options.Ads) runtime.Log.Info("Adverts are off (--ads off): no sponsor card will show.");
         SceneList.RegisterAll(runtime.Scenes);
         runtime.Scenes.Load(options.Scene);
+        // Recorded from before the first scene is built, so its lines are the first frame's as in a replay.
+        if (options.Record != null) runtime.Services.Set(Replays.StartRecording(runtime, options));
         return runtime;
     }
 
     public static int Run(HostOptions options, TextWriter output, TextWriter error)
     {
+        if (options.Replay != null) return Replays.Run(options, output, error);
+        if (options.Record != null)
+        {
+            if (Replays.CannotRecordInto(options.Record) is { } why)
+            {
+                error.WriteLine($"hari: cannot record into {options.Record}: {why}");
+                return 1;
+            }
+            options = options with { Seed = options.Seed ?? System.Random.Shared.Next() };
+        }
         LogFile logFile;
         DataFolderLock folderLock;
         string dir;
@@ -73,7 +85,7 @@ public static class GameHost
                 {
                     runtime = CreateRuntime(options, output, logFile);
                     if (throwAway) NoteThrowAway(runtime, dir);
-                    (code, playerEnded) = RunHeadless(runtime, options, stats);
+                    (code, playerEnded) = RunHeadless(runtime, options, stats, runtime.Services.Get<FrameRecorder>());
                 }
                 else (code, playerEnded, runtime) = RunWindow(building, options, stats, output, error);
             }
@@ -84,6 +96,11 @@ public static class GameHost
             if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary(ProcessStarted()));
             if (playerEnded && !SaveOnExit(runtime, error)) code = 1;
             runtime.Log.FlushRepeats();
+            if (runtime.Services.Get<FrameRecorder>() is { } recorder)
+            {
+                recorder.Finish();
+                output.WriteLine($"Recorded {recorder.Frames:N0} frames into {recorder.Path} ({new FileInfo(recorder.Path).Length:N0} bytes).");
+            }
         }
         if (throwAway) TryDelete(dir);
         return code;
@@ -155,14 +172,14 @@ public static class GameHost
         return false;
     }
 
-    private static (int Code, bool PlayerEnded) RunHeadless(Runtime runtime, HostOptions options, FrameStats stats)
+    private static (int Code, bool PlayerEnded) RunHeadless(Runtime runtime, HostOptions options, FrameStats stats, FrameRecorder? recorder)
     {
         const float frameTime = 1f / 60f;
         var clock = new Stopwatch();
         for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
         {
             clock.Restart();
-            ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1);
+            ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1, recorder);
             ScriptedHold.Apply(options.Holds, runtime, frame + 1);
             runtime.Step(frameTime);
             stats.Add(clock.Elapsed.TotalMilliseconds);
@@ -171,7 +188,8 @@ public static class GameHost
         return (0, runtime.QuitRequested);
     }
 
-    private static (int Code, bool PlayerEnded, Runtime Runtime) RunWindow(Task<Runtime> building, HostOptions options, FrameStats stats, TextWriter output, TextWriter error)
+    internal static (int Code, bool PlayerEnded, Runtime Runtime) RunWindow(Task<Runtime> building, HostOptions options, FrameStats stats, TextWriter output, TextWriter error,
+        FrameReplayer? replayer = null)
     {
         bool opened = GameWindow.OpenNative(options, error);
         // Waited for even when the window did not open, so the build never outlives the run.
@@ -184,6 +202,9 @@ public static class GameHost
         }
         if (!opened) return (1, false, runtime);
         using var window = GameWindow.Create(options, runtime);
+        var recorder = runtime.Services.Get<FrameRecorder>();
+        if (recorder != null) window.HostAction = (kind, argument) => recorder.Action(kind, argument);
+        window.Replaying = replayer != null;
         bool playerEnded = false;
         var clock = new Stopwatch();
         var drawing = new DrawTally();
@@ -191,7 +212,8 @@ public static class GameHost
         {
             clock.Restart();
             bool last = options.Frames != null && frame == options.Frames - 1;
-            ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1);
+            if (replayer is { Finished: true }) break;
+            ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1, recorder);
             ScriptedTap.ApplyDue(options.Taps, runtime, frame + 1);
             if (!window.Frame(last ? options.Screenshot : null))
             {

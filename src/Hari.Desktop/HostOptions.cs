@@ -22,6 +22,12 @@ public sealed record HostOptions
     public bool FreeCamera { get; init; }
     /// <summary>Start with the names and positions of objects written over the picture (F3 switches them).</summary>
     public bool ObjectNames { get; init; }
+    /// <summary>Show the story inspector from the start (F4 switches it).</summary>
+    public bool Inspector { get; init; }
+    /// <summary>Record the run into this file (<c>--record</c>).</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this recording back (<c>--replay</c>).</summary>
+    public string? Replay { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>Vsync on; benchmarks switch it off to measure drawing itself.</summary>

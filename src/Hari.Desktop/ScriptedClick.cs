@@ -25,14 +25,18 @@ public readonly record struct ScriptedClick(string Button, long Frame)
     }
 
     /// <summary>Clicks those due before the given frame (counted from 1) runs; a name that matches nothing is reported.</summary>
-    public static void ApplyDue(IReadOnlyList<ScriptedClick> clicks, Runtime runtime, long frame)
+    public static void ApplyDue(IReadOnlyList<ScriptedClick> clicks, Runtime runtime, long frame, FrameRecorder? recorder = null)
     {
         foreach (var c in clicks)
-            if (c.Frame == frame && !c.Press(runtime))
-                runtime.Log.Warning($"--click: nothing called \"{c.Button}\" to click at frame {frame}.");
+        {
+            if (c.Frame != frame) continue;
+            recorder?.Action("press", c.Button);
+            if (!Press(runtime, c.Button)) runtime.Log.Warning($"--click: nothing called \"{c.Button}\" to click at frame {frame}.");
+        }
     }
 
-    private bool Press(Runtime runtime)
+    /// <summary>Presses the live button of that name (or the card's Close or Collect); false when there is none.</summary>
+    internal static bool Press(Runtime runtime, string Button)
     {
         if (runtime.Services.Get<AdService>() is { Showing: not null } ads)
         {

@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("--tap", "230,440@60", "--headless")]
     [InlineData("--hold", "Fire1@40-10")]
     [InlineData("--hold", "Vertical=fast@1-10")]
+    [InlineData("--record", "a.rec", "--replay", "a.rec")]
+    [InlineData("--replay", "a.rec", "--scene", "City")]
+    [InlineData("--replay", "a.rec", "--hold", "Fire1@1-2")]
     public void A_bad_flag_is_a_usage_error_with_a_clear_message(params string[] args)
     {
         var (code, _, err) = Run(args);

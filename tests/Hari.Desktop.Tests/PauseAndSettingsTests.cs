@@ -27,13 +27,14 @@ public sealed class PauseAndSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Start", "Resume, Save, Quit to menu, Quit")]
-    [InlineData("Showroom", "Resume, Quit to menu, Quit")]
-    [InlineData("MainMenu", "Resume, Quit")]
+    [InlineData("Start", "Resume, Save, Quit to menu%, Quit")]
+    [InlineData("Showroom", "Resume, Quit to menu%, Quit")]
+    [InlineData("MainMenu", "Resume%, Quit")]
     public void What_the_pause_menu_offers(string scene, string items)
     {
         var rt = At(scene);
-        Assert.Equal(items, string.Join(", ", PauseActions.Items(rt).Select(i => i.Caption)));
+        // % stands for the reading settings, offered everywhere.
+        Assert.Equal(items.Replace("%", ", Text speed: normal, Auto-advance: on, Text size: medium, Skip: read pages"), string.Join(", ", PauseActions.Items(rt).Select(i => i.Caption)));
     }
 
     [Theory]
@@ -108,6 +109,55 @@ public sealed class PauseAndSettingsTests : IDisposable
         Assert.Equal((1, 2, 0.6f, 1f, true), (s.QualityPreset, s.QualityIndex, s.MusicVolume, s.SoundVolume, s.FullScreen));
         Assert.Equal((2, 1), (again.Render.Quality.CurrentIndex, again.Store.GetInt("QualityLevel")));
         Assert.Equal((0.6f, 1f), (again.Audio.MusicVolume, again.Audio.SoundVolume));
+    }
+
+    [Theory]
+    [InlineData("CycleTextSpeed", "textSpeed", "\"fast\"", "Text speed: fast")]
+    [InlineData("CycleAutoAdvance", "autoAdvance", "\"off\"", "Auto-advance: off")]
+    [InlineData("CycleTextSize", "textSize", "\"large\"", "Text size: large")]
+    [InlineData("ToggleSkipUnread", "skipUnread", "true", "Skip: all pages")]
+    public void Each_reading_setting_changes_on_the_settings_screen_and_lasts_across_restarts(string operation, string field, string written, string caption)
+    {
+        var rt = At("MainMenu");
+        var menu = rt.Find("Menu")!;
+        menu.SendMessage("Show", "Settings panel");
+        rt.Step(1f / 60f);
+        Assert.Equal(1, menu.SendMessage(operation)); // one step on from the default: normal → fast, on → off, medium → large, read → all
+        Assert.Contains(rt.Gui.Canvases.SelectMany(c => c.Object.GetBehavioursInChildren<Hari.Engine.UI.Text>()), t => t.text == caption);
+        Assert.Contains($"\"{field}\": {written}", File.ReadAllText(Path.Combine(_folder, MenuSettings.FileName)));
+
+        var again = At("Splash");
+        var s = again.Services.Get<MenuSettings>()!;
+        var pause = string.Join(", ", PauseActions.Items(again).Select(i => i.Caption));
+        Assert.Contains(caption, pause);
+        // The other reading settings stay at their defaults.
+        Assert.Equal(4, new[] { "Text speed: normal", "Auto-advance: on", "Text size: medium", "Skip: read pages", caption }.Count(pause.Contains));
+    }
+
+    [Fact]
+    public void A_reading_setting_from_the_pause_menu_moves_on_and_is_kept_as_a_recording_would_replay_it()
+    {
+        var rt = At("Start");
+        Assert.Equal("textSpeed=fast", PauseActions.Cycle(rt, PauseChoice.TextSpeed));
+        Assert.Equal("textSpeed=instant", PauseActions.Cycle(rt, PauseChoice.TextSpeed));
+        Assert.Equal("skipUnread=true", PauseActions.Cycle(rt, PauseChoice.Skip));
+        Assert.Null(PauseActions.Cycle(rt, PauseChoice.Resume));
+        var other = At("Splash");
+        PauseActions.ApplySetting(other, "textSize=small");
+        PauseActions.ApplySetting(other, "textSize=huge"); // a value this game does not know changes nothing
+        var s = other.Services.Get<MenuSettings>()!;
+        Assert.Equal((TextSpeed.Instant, true, TextSize.Small), (s.TextSpeed, s.SkipUnread, s.TextSize));
+    }
+
+    [Theory]
+    [InlineData("{\"textSpeed\": \"warp\", \"autoAdvance\": 3, \"textSize\": \"2\", \"skipUnread\": \"yes\"}")]
+    [InlineData("{\"textSpeed\": null}")]
+    public void Unknown_reading_values_in_the_file_give_their_defaults(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, MenuSettings.FileName), text);
+        var s = new MenuSettings(_folder, new Log());
+        Assert.Equal((TextSpeed.Normal, AutoAdvance.On, TextSize.Medium, false), (s.TextSpeed, s.AutoAdvance, s.TextSize, s.SkipUnread));
     }
 
     [Theory]

@@ -35,6 +35,7 @@ public sealed class DialogueBox
         var speaker = canvas.Label("Speaker", "", Layout.BottomCentre(-70, 236, 300, 34), 26, color: new Color(1f, 0.8f, 0.45f));
         var page = canvas.Label("Page", "", Layout.BottomCentre(70, 140, 580, 90), 23);
         Widgets.Hide(box, speaker, page);
+        canvas.AddBehaviour(new DialogueFit { box = box, speaker = speaker, page = page });
         return new DialogueBox(canvas, box, speaker, page);
     }
 

@@ -10,7 +10,7 @@ namespace Hari.Desktop.Platform;
 /// "Vertical" (WASD, arrows, left stick), "Mouse X", "Mouse Y" (mouse movement, or the right
 /// stick while a shoulder is held), "Mouse ScrollWheel"; buttons "Fire1" (left mouse unless it
 /// clicked the interface, pad X), "Fire2" (right mouse held, a shoulder held), "Jump" (Space, pad A),
-/// "A" (pad A), "Ghost" (G), "e" (E); and the keys themselves.
+/// "A" (pad A), "Ghost" (G), "e" (E), "Skip" (the right shoulder); and the keys themselves.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -72,6 +72,9 @@ internal sealed class DeviceInput
         Button(input, "A", padA, pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
         Button(input, "Ghost", Raylib.IsKeyDown(KeyboardKey.G), Raylib.IsKeyPressed(KeyboardKey.G));
         Button(input, "e", Raylib.IsKeyDown(KeyboardKey.E), Raylib.IsKeyPressed(KeyboardKey.E));
+        // The skip key of the dialogue box: Ctrl on the keyboard (read as keys), the right shoulder on a pad.
+        Button(input, "Skip", pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1),
+            pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1));
     }
 
     /// <summary>Whether the pause button (Esc, or the pad's start button) went down this frame.</summary>

@@ -34,9 +34,16 @@ public sealed class GameWindow : IDisposable
     private FlyPose _fly;
     private int _flyLoads = -1;
     private string? _screenshotRequest;
+    private readonly ReadingOverlays _overlays = new();
     private readonly Action _draw; // made once: passing the method group would make a delegate every frame
 
     public string? ScreenshotSaved { get; private set; }
+
+    /// <summary>Told of each host action that changes the game (a pause-menu save or setting, a sponsor card's button), for a recording.</summary>
+    public Action<string, string>? HostAction { get; set; }
+
+    /// <summary>A replay owns the input and the time steps: the devices, the pause menu and the card's buttons are left alone.</summary>
+    public bool Replaying { get; set; }
 
     /// <summary>What the last frame drew and rebuilt, for benchmarks and tests.</summary>
     public DrawStats LastDraw => Scene.Stats;
@@ -77,6 +84,7 @@ public sealed class GameWindow : IDisposable
         runtime.Render.Preparer = _scene;
         _flying = options.FreeCamera;
         _showNames = options.ObjectNames;
+        _overlays.InspectorShown = options.Inspector;
     }
 
     public static GameWindow? Open(HostOptions options, Runtime runtime, TextWriter error) =>
@@ -129,8 +137,14 @@ public sealed class GameWindow : IDisposable
         else if (_settings != null && _settings.FullScreen != fullScreen) Raylib.ToggleBorderlessWindowed(); // the settings screen's switch, or the last run's
         // While a sponsor card covers the game, Esc and clicks belong to the card.
         var card = _ads?.Showing;
-        var cardPress = card != null ? _card.Read(card, w, h) : AdPress.None;
-        if (card == null && DeviceInput.PausePressed())
+        var cardPress = card != null && !Replaying ? _card.Read(card, w, h) : AdPress.None;
+        if (card == null && !_paused && _overlays.Update(_runtime))
+        {
+            Draw();
+            _audio.Pump();
+            return true;
+        }
+        if (card == null && !Replaying && DeviceInput.PausePressed())
         {
             _paused = !_paused;
             _menu.Reset(_runtime);
@@ -141,11 +155,21 @@ public sealed class GameWindow : IDisposable
             var choice = _menu.Update(w, h);
             if (choice == PauseChoice.Resume) _paused = false;
             if (choice == PauseChoice.Quit) _closing = true;
-            if (choice == PauseChoice.Save) _menu.Note = PauseActions.Save(_runtime);
+            if (choice == PauseChoice.Save)
+            {
+                HostAction?.Invoke("save", "");
+                _menu.Note = PauseActions.Save(_runtime);
+            }
             if (choice == PauseChoice.QuitToMenu)
             {
+                HostAction?.Invoke("menu", "");
                 PauseActions.QuitToMenu(_runtime);
                 _paused = false;
+            }
+            if (PauseActions.Cycle(_runtime, choice) is { } changed)
+            {
+                HostAction?.Invoke("setting", changed);
+                _menu.Refresh(_runtime);
             }
             Draw();
             _audio.Pump();
@@ -161,10 +185,14 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showNames = !_showNames;
         float dt = Raylib.GetFrameTime();
         if (_flying) _fly = FlyCamera.Step(_fly, DeviceInput.ReadFly(), dt);
-        else _input.Apply(_runtime);
-        ScriptedHold.Apply(_options.Holds, _runtime, ++_playedFrames);
+        else if (!Replaying) _input.Apply(_runtime);
+        if (!Replaying) ScriptedHold.Apply(_options.Holds, _runtime, ++_playedFrames);
         _runtime.Step(dt, _draw);
-        if (_ads != null) AdCardView.Apply(_ads, cardPress);
+        if (_ads != null && cardPress != AdPress.None)
+        {
+            HostAction?.Invoke("ad", cardPress.ToString());
+            AdCardView.Apply(_ads, cardPress);
+        }
         _audio.Pump();
         return true;
     }
@@ -194,7 +222,8 @@ public sealed class GameWindow : IDisposable
             cam.SetPositionAndRotation(_fly.Position, _fly.Rotation);
         }
         Scene.Draw(_runtime, w, h);
-        _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (!_overlays.InterfaceHidden) _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        _overlays.Draw(_text, w, h);
         if (_showNames) _names.Draw(_runtime, _text, w, h);
         if (cam != null)
         {

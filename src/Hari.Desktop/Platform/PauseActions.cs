@@ -1,9 +1,10 @@
 using Hari.Engine;
 using Hari.Game.SceneFlow;
+using Hari.Packages.Menus;
 
 namespace Hari.Desktop.Platform;
 
-public enum PauseChoice { None, Resume, Save, QuitToMenu, Quit }
+public enum PauseChoice { None, Resume, Save, QuitToMenu, Quit, TextSpeed, AutoAdvance, TextSize, Skip }
 
 /// <summary>
 /// What the pause menu offers in the scene at hand and what its choices do: Resume; Save where the
@@ -19,6 +20,13 @@ internal static class PauseActions
         var items = new List<(PauseChoice, string)> { (PauseChoice.Resume, "Resume") };
         if (runtime.FindBehaviour<StoryGameController>() is { allowSave: true }) items.Add((PauseChoice.Save, "Save"));
         if (Array.IndexOf(MenuScenes, runtime.Scenes.ActiveName) < 0 && runtime.Scenes.Contains(Menu)) items.Add((PauseChoice.QuitToMenu, "Quit to menu"));
+        if (runtime.Services.Get<MenuSettings>() is { } s)
+        {
+            items.Add((PauseChoice.TextSpeed, ReadingChoices.Caption(s.TextSpeed)));
+            items.Add((PauseChoice.AutoAdvance, ReadingChoices.Caption(s.AutoAdvance)));
+            items.Add((PauseChoice.TextSize, ReadingChoices.Caption(s.TextSize)));
+            items.Add((PauseChoice.Skip, ReadingChoices.SkipCaption(s.SkipUnread)));
+        }
         items.Add((PauseChoice.Quit, "Quit"));
         return items;
     }
@@ -37,6 +45,30 @@ internal static class PauseActions
         return LoadGames.ResumeIn(saved) != saved
             ? "If you quit now, Continue starts this day again from its start."
             : "If you quit now, Continue starts here again, as you came in.";
+    }
+
+    /// <summary>
+    /// A reading choice moves its setting on to the next value (kept in the settings file); the
+    /// change as "name=value" (what a recording keeps), or null for any other choice.
+    /// </summary>
+    public static string? Cycle(Runtime runtime, PauseChoice choice)
+    {
+        if (runtime.Services.Get<MenuSettings>() is not { } s) return null;
+        switch (choice)
+        {
+            case PauseChoice.TextSpeed: s.SetTextSpeed(ReadingChoices.Next(s.TextSpeed)); return "textSpeed=" + MenuSettings.ChoiceName(s.TextSpeed);
+            case PauseChoice.AutoAdvance: s.SetAutoAdvance(ReadingChoices.Next(s.AutoAdvance)); return "autoAdvance=" + MenuSettings.ChoiceName(s.AutoAdvance);
+            case PauseChoice.TextSize: s.SetTextSize(ReadingChoices.Next(s.TextSize)); return "textSize=" + MenuSettings.ChoiceName(s.TextSize);
+            case PauseChoice.Skip: s.SetSkipUnread(!s.SkipUnread); return "skipUnread=" + (s.SkipUnread ? "true" : "false");
+            default: return null;
+        }
+    }
+
+    /// <summary>A setting changed by a recorded run ("name=value"), done again in its replay.</summary>
+    public static void ApplySetting(Runtime runtime, string change)
+    {
+        int eq = change.IndexOf('=');
+        if (eq > 0 && runtime.Services.Get<MenuSettings>() is { } s) s.SetReading(change[..eq], change[(eq + 1)..]);
     }
 
     /// <summary>Saves through the map's game controller; the line the menu shows afterwards.</summary>

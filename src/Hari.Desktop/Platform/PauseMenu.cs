@@ -22,6 +22,13 @@ internal sealed class PauseMenu
         Note = PauseActions.QuitNote(runtime);
     }
 
+    /// <summary>The items again (a setting's caption changed), keeping the one selected.</summary>
+    public void Refresh(Runtime runtime)
+    {
+        _items = PauseActions.Items(runtime);
+        _selected = Math.Clamp(_selected, 0, _items.Count - 1);
+    }
+
     public PauseChoice Update(int width, int height)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % _items.Count;
@@ -29,7 +36,7 @@ internal sealed class PauseMenu
         var mouse = Raylib.GetMousePosition();
         for (int i = 0; i < _items.Count; i++)
         {
-            if (!ItemRect(i, width, height).Contains(mouse.X, mouse.Y)) continue;
+            if (!ItemRect(i, width, height, _items.Count).Contains(mouse.X, mouse.Y)) continue;
             if (Raylib.GetMouseDelta() != Vector2.Zero) _selected = i;
             if (MousePress.Left) return Choose(i);
         }
@@ -41,13 +48,13 @@ internal sealed class PauseMenu
     public void Draw(TextPainter text, int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, 140));
-        float top = height / 2f - 130, boxHeight = 150 + _items.Count * 66 + (Note != null ? 30 : 0);
+        float top = Top(_items.Count, height), boxHeight = 150 + _items.Count * Spacing(_items.Count, height) + (Note != null ? 30 : 0);
         var box = new RectF(width / 2f - 170, top, 340, boxHeight);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.08f, 8, new Raylib_cs.Color(24, 28, 44, 235));
         text.Draw("Paused", new RectF(box.X, box.Y + 18, box.Width, 44), 34, TextAnchor.UpperCenter, false, Engine.Color.White);
         for (int i = 0; i < _items.Count; i++)
         {
-            var r = ItemRect(i, width, height);
+            var r = ItemRect(i, width, height, _items.Count);
             var bg = i == _selected ? new Raylib_cs.Color(70, 90, 150, 255) : new Raylib_cs.Color(45, 52, 80, 255);
             Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.2f, 6, bg);
             text.Draw(_items[i].Caption, r, 24, TextAnchor.MiddleCenter, false, Engine.Color.White);
@@ -58,5 +65,14 @@ internal sealed class PauseMenu
 
     private PauseChoice Choose(int i) => _items[i].Choice;
 
-    private static RectF ItemRect(int i, int width, int height) => new(width / 2f - 120, height / 2f - 40 + i * 66, 240, 52);
+    // With many items (the reading settings) they sit closer, so the box stays inside the window.
+    private static float Spacing(int count, int height) => Math.Clamp((height - 220f) / Math.Max(1, count), 40f, 66f);
+
+    private static float Top(int count, int height) => Math.Max(10f, height / 2f - (180 + count * Spacing(count, height)) / 2f);
+
+    private static RectF ItemRect(int i, int width, int height, int count)
+    {
+        float spacing = Spacing(count, height);
+        return new(width / 2f - 140, Top(count, height) + 90 + i * spacing, 280, spacing - 12);
+    }
 }

@@ -11,6 +11,8 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta, Action? draw = null)
     {
+        // A recording takes the frame's input and time as they come; a replay sets both from its file.
+        if (FrameTap is { } tap) unscaledDelta = tap.BeforeFrame(this, unscaledDelta);
         ApplyPendingLoad();
         AdvanceStaged();
         Time.BeginFrame(unscaledDelta);
@@ -44,6 +46,7 @@ public sealed partial class Runtime
         draw?.Invoke();
 
         EndFrame();
+        FrameTap?.AfterFrame(this);
     }
 
     private interface IPhaseCall { void Call(Behaviour b, Runtime rt); }

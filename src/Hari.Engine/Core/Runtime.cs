@@ -52,6 +52,12 @@ public sealed partial class Runtime
     }
 
     public GameTime Time { get; }
+
+    /// <summary>Notes of what the game shows and does (pages, log lines, store changes), for recordings and replays.</summary>
+    public FrameJournal Journal { get; } = new();
+
+    /// <summary>The recording or replay that sees every frame's input and time, if any.</summary>
+    public IFrameTap? FrameTap { get; set; }
     public InputState Input { get; }
     public Log Log { get; }
     public GameRandom Random { get; }

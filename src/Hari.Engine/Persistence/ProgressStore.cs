@@ -81,6 +81,7 @@ public sealed partial class ProgressStore
 
     public void SetInt(string key, int value)
     {
+        Version++;
         _strings.Remove(key);
         _ints[key] = value;
     }
@@ -89,14 +90,22 @@ public sealed partial class ProgressStore
 
     public void SetString(string key, string value)
     {
+        Version++;
         _ints.Remove(key);
         _strings[key] = value ?? "";
     }
+
+    /// <summary>Goes up at every write or deletion, so a watcher can tell cheaply that something may have changed.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether the key holds an int (false for a string or no value).</summary>
+    public bool IsInt(string key) => _ints.ContainsKey(key);
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
+        Version++;
         _ints.Remove(key);
         _strings.Remove(key);
     }

@@ -19,7 +19,7 @@ public enum Key
 /// frame the runtime works out what went down and up since the previous frame. A tap that went
 /// down and up between two frames still counts as down in the next frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisSmoothing> _smoothing = new(StringComparer.Ordinal);
@@ -94,6 +94,7 @@ public sealed class InputState
     /// </summary>
     public void SmoothAxis(string name, float sensitivity = 3f, float gravity = 3f)
     {
+        NoteSmoothing(name, sensitivity, gravity);
         _smoothing[name] = new AxisSmoothing(sensitivity, gravity);
         _smoothed[name] = DeviceAxis(name);
     }
@@ -112,6 +113,7 @@ public sealed class InputState
 
     public void ReleaseAll()
     {
+        _releasedSinceCapture = true;
         _held.Clear();
         _axes.Clear();
         foreach (var name in _smoothing.Keys) _smoothed[name] = 0f;

@@ -33,6 +33,9 @@ public sealed class Log
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
+    /// <summary>Raised for every line as it is written, before any folding of repeats.</summary>
+    public event Action<LogLine>? Written;
+
     public void SetSink(Action<LogLine>? sink)
     {
         FlushRepeats();
@@ -49,6 +52,7 @@ public sealed class Log
         var line = new LogLine(level, text);
         if (_lines.Count >= Keep) _lines.RemoveRange(0, Keep / 2);
         _lines.Add(line);
+        Written?.Invoke(line);
         if (_sink == null) return;
         if (_lastPassed == line)
         {

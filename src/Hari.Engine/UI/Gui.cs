@@ -58,6 +58,9 @@ public sealed class Gui
     /// The topmost interface element under a screen point that takes clicks, and the button it
     /// belongs to (itself or a parent), from a fresh layout. Null element: the point is on the game.
     /// </summary>
+    /// <summary>Raised as a click at a screen point is handled (a recording keeps it).</summary>
+    public event Action<float, float>? Clicking;
+
     public (UiItem? Item, Button? Button) HitTest(float x, float y)
     {
         Layout();
@@ -76,6 +79,7 @@ public sealed class Gui
     /// <summary>Clicks at a screen point: runs the button there, if any. True when the interface took the click.</summary>
     public bool Click(float x, float y)
     {
+        Clicking?.Invoke(x, y);
         var (item, button) = HitTest(x, y);
         button?.Click();
         return item != null;

@@ -45,6 +45,9 @@ public sealed class EventActivator : Behaviour
     // release the freeze and the player it holds.
     private bool _underWay;
 
+    /// <summary>The event has started and not yet ended (whichever way it started).</summary>
+    public bool UnderWay => _underWay;
+
     protected override void OnStart()
     {
         if (!Alive(audios)) audios = FindWithTag("Audiosource");

@@ -54,11 +54,12 @@ public sealed partial class EventSetting
         }
 
         Services.Get<StoryRecord>()?.Add(new StoryPage(Scenes.ActiveName, Name, stringVar, message));
+        var page = StoryPages.Of(Runtime).Show(Runtime, stringVar, message);
         var typewriter = Ensure<AnimateText>(showText.Object);
         showText.text = "";
         typewriter.enabled = true;
         typewriter.source = RunningStep();
-        typewriter.StartAnimate(message);
+        typewriter.StartAnimate(message, page.ReadBefore);
     }
 
     /// <summary>
@@ -77,6 +78,7 @@ public sealed partial class EventSetting
     {
         audioSource?.Stop();
         if (audioSource != null) audioSource.GetBehaviour<Babble>()?.Hush();
+        StoryPages.Of(Runtime).Finished();
         // Hiding the text widget also ends the typewriter's pending automatic finish.
         if (IsSet(imageVar)) imageVar!.Object.SetActive(false);
         if (IsSet(imageVar2)) imageVar2!.Object.SetActive(false);

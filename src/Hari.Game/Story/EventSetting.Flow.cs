@@ -60,8 +60,10 @@ public sealed partial class EventSetting
         if (boolVar) result = StoryIndexValid(intVar, "flag") && globalBoolean[intVar];
         else result = CheckCondition();
 
-        Services.Get<StoryRecord>()?.Add(StoryPage.Branch(Scenes.ActiveName, Name,
-            noteId.Length > 0 ? noteId : (boolVar ? $"flag {intVar}" : $"integer {intVar}"), result));
+        var check = noteId.Length > 0 ? noteId : (boolVar ? $"flag {intVar}" : $"integer {intVar}");
+        Services.Get<StoryRecord>()?.Add(StoryPage.Branch(Scenes.ActiveName, Name, check, result));
+        // A replay checks the story's branches as well as its pages.
+        if (Runtime.Journal.Listening) Runtime.Journal.Note("branch", $"{Name}: {check} → {(result ? "yes" : "no")}");
         int jump;
         if (result)
         {

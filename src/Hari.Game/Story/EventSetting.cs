@@ -27,6 +27,15 @@ public sealed partial class EventSetting : Behaviour
     /// <summary>The story integers: process-wide, in memory only, 0 when the game starts.</summary>
     public static readonly int[] globalInt = new int[StoryVariableCount];
 
+    /// <summary>The story's process-wide memory back to how a fresh game process has it (the freeze flag, flags, integers, the cached player), for a replay run in a process that has played before.</summary>
+    public static void ClearStoryMemory()
+    {
+        EventActivator.globalFreeze = false;
+        Array.Clear(globalBoolean);
+        Array.Clear(globalInt);
+        mainPlayer = null;
+    }
+
     public ParametersType type = ParametersType.Dialogue;
     public string message = "";
     public SceneObject? target;

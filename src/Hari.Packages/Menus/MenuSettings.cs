@@ -6,7 +6,8 @@ namespace Hari.Packages.Menus;
 
 /// <summary>
 /// The player's settings from the settings screen: the graphics preset (as stored under
-/// "QualityLevel" and as the engine index it selects), music and sound volume, full screen. They
+/// "QualityLevel" and as the engine index it selects), music and sound volume, full screen, and
+/// the reading choices (text speed, auto-advance, text size, whether skipping passes unread pages). They
 /// belong to the machine, not to a story save, so they live in their own small file beside the
 /// progress file and are written as soon as they change. The file is read and written with the
 /// save's care (<see cref="GuardedFile"/>): no blocking open, a size limit, a byte order mark
@@ -33,6 +34,10 @@ public sealed class MenuSettings
         SettingField.Number("musicVolume", 0f, 1f, 10, s => s.MusicVolume, (s, v) => s.MusicVolume = v),
         SettingField.Number("soundVolume", 0f, 1f, 10, s => s.SoundVolume, (s, v) => s.SoundVolume = v),
         SettingField.Switch("fullScreen", s => s.FullScreen, (s, v) => s.FullScreen = v),
+        SettingField.Choice("textSpeed", s => s.TextSpeed, (s, v) => s.TextSpeed = v),
+        SettingField.Choice("autoAdvance", s => s.AutoAdvance, (s, v) => s.AutoAdvance = v),
+        SettingField.Choice("textSize", s => s.TextSize, (s, v) => s.TextSize = v),
+        SettingField.Switch("skipUnread", s => s.SkipUnread, (s, v) => s.SkipUnread = v),
     };
 
     /// <summary>The highest graphics preset the game knows (its "Ultra").</summary>
@@ -60,6 +65,11 @@ public sealed class MenuSettings
     public float MusicVolume { get; private set; } = 0.8f;
     public float SoundVolume { get; private set; } = 1f;
     public bool FullScreen { get; private set; }
+    public TextSpeed TextSpeed { get; private set; } = TextSpeed.Normal;
+    public AutoAdvance AutoAdvance { get; private set; } = AutoAdvance.On;
+    public TextSize TextSize { get; private set; } = TextSize.Medium;
+    /// <summary>Holding the skip key runs through pages never read too, not only those read before.</summary>
+    public bool SkipUnread { get; private set; }
 
     /// <summary>Why the last change could not be written; null once a write succeeded (and before any).</summary>
     public string? LastWriteError { get; private set; }
@@ -101,6 +111,35 @@ public sealed class MenuSettings
         FullScreen = on;
         Write();
     }
+
+    public void SetTextSpeed(TextSpeed v) { TextSpeed = Enum.IsDefined(v) ? v : TextSpeed.Normal; Write(); }
+    public void SetAutoAdvance(AutoAdvance v) { AutoAdvance = Enum.IsDefined(v) ? v : AutoAdvance.On; Write(); }
+    public void SetTextSize(TextSize v) { TextSize = Enum.IsDefined(v) ? v : TextSize.Medium; Write(); }
+    public void SetSkipUnread(bool on) { SkipUnread = on; Write(); }
+
+    /// <summary>Sets a reading choice by its name in the file ("textSpeed", "autoAdvance", "textSize", "skipUnread") and a value as written there; false when either is unknown.</summary>
+    public bool SetReading(string name, string value)
+    {
+        switch (name)
+        {
+            case "textSpeed" when TryChoice<TextSpeed>(value, out var t): SetTextSpeed(t); return true;
+            case "autoAdvance" when TryChoice<AutoAdvance>(value, out var a): SetAutoAdvance(a); return true;
+            case "textSize" when TryChoice<TextSize>(value, out var z): SetTextSize(z); return true;
+            case "skipUnread" when bool.TryParse(value, out var b): SetSkipUnread(b); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>A choice as the file writes it: its name in lower camel case ("byLength").</summary>
+    public static string ChoiceName<T>(T v) where T : struct, Enum
+    {
+        var n = v.ToString();
+        return char.ToLowerInvariant(n[0]) + n[1..];
+    }
+
+    /// <summary>A choice from its name as the file writes it (any case); never from a number.</summary>
+    internal static bool TryChoice<T>(string text, out T v) where T : struct, Enum =>
+        Enum.TryParse(text, ignoreCase: true, out v) && Enum.IsDefined(v) && !int.TryParse(text, out _);
 
     // Tenths, so that repeated steps land on the values the screen shows.
     private static float Volume(float v) => float.IsFinite(v) ? SettingField.Snap(Math.Clamp(v, 0f, 1f), 10) : 1f;

@@ -61,6 +61,17 @@ internal sealed class SettingField
         },
         (w, s) => w.WriteBoolean(name, get(s)));
 
+    /// <summary>One of a set of named choices, written as its name in lower camel case ("byLength").</summary>
+    public static SettingField Choice<T>(string name, Func<MenuSettings, T> get, Action<MenuSettings, T> set) where T : struct, Enum => new(name,
+        (e, s) =>
+        {
+            if (e.ValueKind != JsonValueKind.String || !MenuSettings.TryChoice<T>(e.GetString()!, out var v))
+                return $"{Shown(e)} is not one of {string.Join(", ", Enum.GetValues<T>().Select(c => MenuSettings.ChoiceName(c)))}; the default is used";
+            set(s, v);
+            return null;
+        },
+        (w, s) => w.WriteString(name, MenuSettings.ChoiceName(get(s))));
+
     /// <summary>Rounds to the nearest step, so that repeated steps land on the values the screen shows.</summary>
     public static float Snap(float v, int stepsPerUnit) => stepsPerUnit > 0 ? MathF.Round(v * stepsPerUnit) / stepsPerUnit : v;
 

@@ -58,6 +58,9 @@ public sealed class WeekPlayer : IDisposable
     /// <summary>Called when a walk reaches its waypoint: the waypoint, the straight distance from where she set off, the seconds it took.</summary>
     public Action<WeekPlayer, string, float, float>? LegWalked { get; set; }
 
+    /// <summary>Set while the run is recorded: the player's answers to sponsor cards go into the recording.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     /// <summary>The movement stick as the player holds it now (x right, y forward).</summary>
     public Vector2 Stick { get; private set; }
     public bool Run { get; private set; }
@@ -111,8 +114,9 @@ public sealed class WeekPlayer : IDisposable
         var ads = Rt.Services.Get<AdService>();
         if (ads?.Showing is { } card)
         {
-            if (card.Finished) ads.Collect();
-            else if (card.Kind == AdKind.Interstitial && card.CanClose) ads.Close();
+            // A recording keeps the card's buttons as the window's would be kept.
+            if (card.Finished) { Recorder?.Action("ad", "Collect"); ads.Collect(); }
+            else if (card.Kind == AdKind.Interstitial && card.CanClose) { Recorder?.Action("ad", "Close"); ads.Close(); }
         }
         BeforeFrame?.Invoke(this);
         if (FrameHost != null) FrameHost();

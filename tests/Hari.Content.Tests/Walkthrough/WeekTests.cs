@@ -1,3 +1,4 @@
+using Hari.Packages.Menus;
 using Xunit.Abstractions;
 
 namespace Hari.Content.Tests.Walkthrough;
@@ -126,6 +127,33 @@ public sealed class WeekTests : IDisposable
     private bool PrizeWon() =>
         new[] { "Dress", "Swimsuit", "Sport", "Bikini", "Maid", "Casual", "Tanktop", "Towel", "Sweater", "Ninja", "Underwear", "Jacket", "Glass", "Stocking", "HairPrize", "Hair2Prize" }
             .Any(k => _p.Rt.Store.GetInt(k) == 1);
+
+    /// <summary>The first week from the splash to the morning of Day 8, with every day's checks; <paramref name="afterBoot"/> runs once the game is up.</summary>
+    internal void PlayWeek(Action<WeekPlayer>? afterBoot = null)
+    {
+        _p.Boot();
+        afterBoot?.Invoke(_p);
+        WeekRoute.NewGame(_p);
+        Day1();
+        Day2();
+        Day3();
+        Day4();
+        Day5();
+        Day6();
+        Day7();
+    }
+
+    internal WeekPlayer Player => _p;
+
+    [Theory]
+    [InlineData(TextSpeed.Slow)]
+    [InlineData(TextSpeed.Fast)]
+    [InlineData(TextSpeed.Instant)]
+    public void The_week_at_each_text_speed(TextSpeed speed)
+    {
+        PlayWeek(p => p.Rt.Services.Get<MenuSettings>()!.SetTextSpeed(speed));
+        Assert.Equal(speed, _p.Rt.Services.Get<MenuSettings>()!.TextSpeed);
+    }
 
     [Fact]
     public void The_week_from_the_splash()

@@ -6,8 +6,8 @@ using Hari.Packages.Menus;
 
 namespace Hari.Content.Maps.MainMenu;
 
-// The settings screen: graphics preset, music and sound volume, full screen. Every change lasts
-// across restarts (MenuSettings keeps it in its own file).
+// The settings screen: graphics preset, music and sound volume, full screen, and the reading
+// choices. Every change lasts across restarts (MenuSettings keeps it in its own file).
 public sealed partial class MainMenuScene
 {
     private static SceneObject SettingsPanel(SceneObject canvas, SceneObject menu)
@@ -36,8 +36,29 @@ public sealed partial class MainMenuScene
         screen.fullScreenText = full.Object.GetBehaviourInChildren<Text>();
         var back = panel.Button("Back", "Back", Layout.TopLeft(72, 600, 358, 50), menu, nameof(MenuPanels.Show), "Main panel");
 
-        panel.AddBehaviour(new MenuFocus { buttons = { low, med, high, musicDown, musicUp, soundDown, soundUp, full, back } });
+        var reading = Reading(panel, menu, screen);
+        panel.AddBehaviour(new MenuFocus { buttons = { low, med, high, musicDown, musicUp, soundDown, soundUp, full, reading[0], reading[1], reading[2], reading[3], back } });
         return panel;
+    }
+
+    /// <summary>The reading choices in a box of their own beside the others: each button moves its choice on.</summary>
+    private static Button[] Reading(SceneObject panel, SceneObject menu, SettingsScreen screen)
+    {
+        panel.Panel("Reading box", Layout.TopLeft(510, 240, 400, 300), new Color(0.05f, 0.06f, 0.14f, 0.8f), catchesClicks: false);
+        panel.Label("Reading", "Reading", Layout.TopLeft(530, 248, 360, 44), 32, TextAnchor.MiddleLeft, new Color(1f, 0.93f, 0.8f));
+        Button Choice(string name, string operation, int row, out Text caption)
+        {
+            var b = panel.Button(name, name, Layout.TopLeft(530, 300 + row * 58, 360, 46), menu, operation);
+            caption = b.Object.GetBehaviourInChildren<Text>()!;
+            return b;
+        }
+        return new[]
+        {
+            Choice("Text speed", nameof(SettingsScreen.CycleTextSpeed), 0, out screen.textSpeedText),
+            Choice("Auto-advance", nameof(SettingsScreen.CycleAutoAdvance), 1, out screen.autoAdvanceText),
+            Choice("Text size", nameof(SettingsScreen.CycleTextSize), 2, out screen.textSizeText),
+            Choice("Skip", nameof(SettingsScreen.ToggleSkipUnread), 3, out screen.skipText),
+        };
     }
 
     /// <summary>A preset button: store the preset, apply it, and remember it for the next start.</summary>

@@ -1,0 +1,115 @@
+using Hari.Engine;
+
+namespace Hari.Game.Story;
+
+/// <summary>A page as it was put on screen: the day and map it came in, who spoke, what she said, and whether any earlier play had shown it.</summary>
+public sealed record ShownPage(int Day, string Scene, string Speaker, string Text, bool ReadBefore);
+
+/// <summary>
+/// The pages of the story as they are shown: the run's transcript (for the backlog and for
+/// checking replays) and the record of every page ever read on this machine, kept in
+/// <see cref="FileName"/> in the data folder (one line per page, appended as it is first shown),
+/// so holding the skip key can run through what was read in an earlier play. A service of the
+/// runtime, made by the first page shown.
+/// </summary>
+public sealed class StoryPages
+{
+    public const string FileName = "read-pages.txt";
+    /// <summary>The transcript keeps this many pages, the oldest going first.</summary>
+    public const int Keep = 5000;
+
+    private readonly string? _path;
+    private readonly Log _log;
+    private readonly HashSet<ulong> _read = new();
+    private readonly List<ShownPage> _pages = new();
+    private bool _writeFailed;
+
+    public StoryPages(string? folder, Log log)
+    {
+        _log = log;
+        _path = folder == null ? null : Path.Combine(folder, FileName);
+        Load();
+    }
+
+    /// <summary>The runtime's record, made on first use.</summary>
+    public static StoryPages Of(Runtime runtime)
+    {
+        var pages = runtime.Services.Get<StoryPages>();
+        if (pages != null) return pages;
+        pages = new StoryPages(runtime.Store.Folder, runtime.Log);
+        runtime.Services.Set(pages);
+        return pages;
+    }
+
+    /// <summary>Every page shown in this run, oldest first.</summary>
+    public IReadOnlyList<ShownPage> All => _pages;
+
+    /// <summary>The page on screen now, or null between pages.</summary>
+    public ShownPage? Current { get; private set; }
+
+    /// <summary>Pages read on this machine, this run's and earlier plays'.</summary>
+    public int ReadCount => _read.Count;
+
+    /// <summary>The pages of one day, oldest first.</summary>
+    public List<ShownPage> OfDay(int day) => _pages.FindAll(p => p.Day == day);
+
+    public bool WasRead(string speaker, string text) => _read.Contains(Hash(speaker, text));
+
+    /// <summary>A page goes on screen: into the transcript, and into the read record if it is new there.</summary>
+    public ShownPage Show(Runtime runtime, string speaker, string text)
+    {
+        speaker ??= "";
+        text ??= "";
+        var hash = Hash(speaker, text);
+        bool before = !_read.Add(hash);
+        if (!before) Append(hash);
+        var page = new ShownPage(runtime.Store.GetInt("Day"), runtime.Scenes.ActiveName ?? "", speaker, text, before);
+        if (_pages.Count >= Keep) _pages.RemoveRange(0, Keep / 10);
+        _pages.Add(page);
+        Current = page;
+        if (runtime.Journal.Listening) runtime.Journal.Note("page", speaker.Length > 0 ? speaker + ": " + text : text);
+        return page;
+    }
+
+    /// <summary>The page on screen is done with.</summary>
+    public void Finished() => Current = null;
+
+    /// <summary>FNV-1a over the speaker and the text: the same page gives the same number in every run and on every machine.</summary>
+    internal static ulong Hash(string speaker, string text)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in speaker) h = (h ^ c) * 1099511628211UL;
+        h = (h ^ '\n') * 1099511628211UL;
+        foreach (char c in text) h = (h ^ c) * 1099511628211UL;
+        return h;
+    }
+
+    private void Load()
+    {
+        if (_path == null || !File.Exists(_path)) return;
+        try
+        {
+            foreach (var line in File.ReadLines(_path))
+                if (ulong.TryParse(line.Trim(), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var h)) _read.Add(h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The record of read pages ({_path}) could not be read ({e.Message}); every page counts as unread.");
+        }
+    }
+
+    private void Append(ulong hash)
+    {
+        if (_path == null || _writeFailed) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            File.AppendAllText(_path, hash.ToString("x16") + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            _log.Warning($"The record of read pages ({_path}) could not be written ({e.Message}); this run's pages will count as unread next time.");
+        }
+    }
+}
