@@ -10,11 +10,6 @@ public static class Sounds
     private static readonly Lazy<AudioClip> _hit = new(() => Synth.Noise("Hit", 0.12f, 0.6f, 0.6f, seed: 5));
     private static readonly Lazy<AudioClip> _blip = new(() => Synth.Blip("Dialogue blip", 700));
     private static readonly Lazy<AudioClip> _click = new(() => Synth.Tone("Click", 1200, 0.03f, Wave.Square, 0.2f, 0.001f, 0.01f));
-    private static readonly Lazy<AudioClip> _showroomTune = new(() => Synth.Tune("Showroom tune",
-        new[] { 64, 67, 71, 67, 69, 72, 76, 72, 62, 66, 69, 66, 67, 71, 74, -1 }, 0.3f));
-
-    private static readonly Lazy<AudioClip> _menuTune = new(() => Synth.Tune("Menu tune",
-        new[] { 60, 64, 67, 71, 69, 67, 64, -1, 62, 65, 69, 72, 71, 67, 64, -1 }, 0.42f));
     private static readonly Lazy<AudioClip> _doorUnlock = new(() => Synth.Join("Door unlock",
         Synth.Tone("Bolt", 520, 0.05f, Wave.Square, 0.3f, 0.001f, 0.02f), Synth.Noise("Bolt slide", 0.12f, 0.8f, 0.35f, seed: 7),
         Synth.Tone("Latch", 880, 0.06f, Wave.Square, 0.3f, 0.001f, 0.03f)));
@@ -36,8 +31,8 @@ public static class Sounds
     public static AudioClip Hit => _hit.Value;
     public static AudioClip Blip => _blip.Value;
     public static AudioClip Click => _click.Value;
-    public static AudioClip ShowroomTune => _showroomTune.Value;
-    public static AudioClip MenuTune => _menuTune.Value;
+    public static AudioClip ShowroomTune => Music.Showroom;
+    public static AudioClip MenuTune => Music.MainMenu;
     /// <summary>The typing voices of Nadia and of Bianca, the same in every map.</summary>
     public static AudioClip NadiaVoice => _nadiaVoice.Value;
     public static AudioClip BiancaVoice => _biancaVoice.Value;

@@ -15,14 +15,12 @@ public static class FightSounds
     private static readonly Lazy<AudioClip> _punch = new(() => Synth.Join("Punch", Synth.Tone("Thud", 90, 0.07f, Wave.Sine, 0.6f), Synth.Noise("Slap", 0.06f, 0.7f, 0.5f, seed: 13)));
     private static readonly Lazy<AudioClip> _wail = new(() => Synth.Sweep("Ghost wail", 520, 260, 0.5f, Wave.Sine, 0.25f));
     private static readonly Lazy<AudioClip> _chime = new(() => Synth.Join("Heal chime", Synth.Tone("C", Synth.Frequency(72), 0.1f, Wave.Triangle, 0.3f), Synth.Tone("E", Synth.Frequency(76), 0.1f, Wave.Triangle, 0.3f), Synth.Tone("G", Synth.Frequency(79), 0.2f, Wave.Triangle, 0.3f)));
-    private static readonly Lazy<AudioClip> _arenaTune = new(() => Synth.Tune("Arena beat",
-        new[] { 45, 45, 52, 45, 48, 45, 52, 50, 45, 45, 52, 45, 43, 45, 47, -1 }, 0.2f, Wave.Square, 0.12f));
 
     public static AudioClip Swoosh => _swoosh.Value;
     public static AudioClip Punch => _punch.Value;
     public static AudioClip Wail => _wail.Value;
     public static AudioClip Chime => _chime.Value;
-    public static AudioClip ArenaTune => _arenaTune.Value;
+    public static AudioClip ArenaTune => Music.Arena;
 }
 
 /// <summary>

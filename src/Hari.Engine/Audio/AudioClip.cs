@@ -15,6 +15,10 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>A syllable of a voice in the talk box (a check weighs voices against the rest of the mix).</summary>
+    public bool Speech { get; init; }
+    /// <summary>A piece of music (made by the composer): it belongs on a source on the Music slider.</summary>
+    public bool Music { get; init; }
 
     public override string ToString() => Name;
 }

@@ -183,7 +183,10 @@ public sealed class AudioSystem
     /// gains of the last <see cref="Update"/>; safe to call from the device's thread. A voice
     /// heard for the first time starts at the beginning of its clip.
     /// </summary>
-    public void Render(Span<float> stereo)
+    public void Render(Span<float> stereo) => Render(stereo, null);
+
+    /// <summary>Renders only the voices <paramref name="heard"/> picks (all when null), moving only theirs on.</summary>
+    public void Render(Span<float> stereo, Predicate<Voice>? heard)
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
@@ -191,7 +194,7 @@ public sealed class AudioSystem
         lock (_sync)
         {
             for (int vi = 0; vi < _voices.Count; vi++)
-                RenderVoice(_voices[vi], stereo, frames);
+                if (heard == null || heard(_voices[vi])) RenderVoice(_voices[vi], stereo, frames);
         }
         Limit(stereo);
     }

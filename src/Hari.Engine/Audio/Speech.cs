@@ -36,7 +36,30 @@ public static class Speech
             bank[i] = Syllable($"{voice.Name} syllable {i + 1}", voice, Vowels[(i * 3 + (int)(Next(ref rng) * 2)) % Vowels.Length],
                 voice.Pitch * MathF.Pow(2f, semis / 12f), seconds, onset, ref rng);
         }
+        Level(bank);
         return bank;
+    }
+
+    /// <summary>The loudness a voice's syllables are brought to, said one after another as the mixer plays them (centre, full volume).</summary>
+    public const float SyllableLufs = -12.8f;
+
+    /// <summary>Brings the bank to <see cref="SyllableLufs"/> on the meter, so a low voice is as loud to the ear as a high one.</summary>
+    private static void Level(AudioClip[] bank)
+    {
+        var joined = new float[bank.Sum(c => c.Samples.Length) * 2];
+        float ear = MathF.Sqrt(0.5f), peak = 0;
+        int at = 0;
+        foreach (var c in bank)
+            foreach (var x in c.Samples)
+            {
+                joined[at++] = joined[at++] = x * ear;
+                peak = MathF.Max(peak, MathF.Abs(x));
+            }
+        var (now, _) = Loudness.Measure(joined, Synth.SampleRate);
+        if (!double.IsFinite(now)) return;
+        float gain = MathF.Min(MathF.Pow(10f, (SyllableLufs - (float)now) / 20f), 0.9f / peak);
+        foreach (var c in bank)
+            for (int i = 0; i < c.Samples.Length; i++) c.Samples[i] *= gain;
     }
 
     private static float Next(ref uint s)
@@ -78,7 +101,9 @@ public static class Speech
         // The vowel: harmonics of a gliding pitch, each as loud as the throat lets its frequency through.
         float glide = (Next(ref rng) - 0.55f) * 0.12f; // a little rise or (more often) fall, as in speech
         int harmonics = Math.Max(1, (int)(5200f / f0));
+        // Harmonics from scattered phases: the same tone with softer peaks than all starting together.
         var phases = new double[harmonics];
+        for (int h = 0; h < harmonics; h++) phases[h] = Next(ref rng);
         float breathLow = 0;
         float peakShape = 0;
         for (int i = 0; i < body; i++)
@@ -115,7 +140,7 @@ public static class Speech
         // Soft edges: no click at either end.
         int edge = Math.Min(s.Length / 2, rate / 500);
         for (int i = 0; i < edge; i++) { s[i] *= i / (float)edge; s[^(i + 1)] *= i / (float)edge; }
-        return new AudioClip(name, s);
+        return new AudioClip(name, s) { Speech = true };
     }
 
     private static float Resonance(float f, float centre, float width)

@@ -114,6 +114,9 @@ public static class Synth
 
     private static int Count(float seconds) => Math.Max(1, (int)(Math.Max(0f, seconds) * SampleRate));
 
+    /// <summary>One sample of a wave at a phase (in cycles), its jumps smoothed for a phase step of <paramref name="increment"/>.</summary>
+    public static float Sample(Wave wave, double phase, double increment) => Osc(wave, phase, increment);
+
     private static float Osc(Wave wave, double phase, double increment = 0)
     {
         double p = phase - Math.Floor(phase);

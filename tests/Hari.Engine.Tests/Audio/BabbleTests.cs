@@ -110,13 +110,32 @@ public class BabbleTests
             Assert.InRange(clip.Length, 0.05f, 0.2f);
         }
         Assert.NotEqual(Voice.Syllables[0].Samples, low.Syllables[0].Samples);
-        Assert.True(ZeroCrossings(low.Syllables[3]) < ZeroCrossings(Voice.Syllables[3]), "the low voice is lower");
+        // Each is sung about its own pitch (the bank wanders a few semitones either side).
+        Assert.InRange(Median(low.Syllables.Select(Pitch)), 80f, 125f);
+        Assert.InRange(Median(Voice.Syllables.Select(Pitch)), 176f, 275f);
     }
 
-    private static float ZeroCrossings(AudioClip c)
+    private static float Median(IEnumerable<float> xs) { var a = xs.OrderBy(x => x).ToArray(); return a[a.Length / 2]; }
+
+    /// <summary>The pitch of a syllable's middle: the lag of its strongest self-likeness between 70 and 400 Hz.</summary>
+    private static float Pitch(AudioClip c)
     {
-        int n = 0;
-        for (int i = 1; i < c.Samples.Length; i++) if (c.Samples[i - 1] < 0 != c.Samples[i] < 0) n++;
-        return n / c.Length;
+        var s = c.Samples;
+        int mid = s.Length / 2, window = Math.Min(1200, s.Length / 3);
+        int best = 0;
+        double bestScore = double.MinValue;
+        for (int lag = c.SampleRate / 400; lag <= c.SampleRate / 70; lag++)
+        {
+            double sum = 0, e1 = 0, e2 = 0;
+            for (int i = mid - window / 2; i < mid + window / 2 && i + lag < s.Length; i++)
+            {
+                sum += s[i] * s[i + lag];
+                e1 += s[i] * s[i];
+                e2 += s[i + lag] * s[i + lag];
+            }
+            double score = sum / Math.Sqrt(e1 * e2 + 1e-12);
+            if (score > bestScore + 1e-3) { bestScore = score; best = lag; }
+        }
+        return c.SampleRate / (float)best;
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class ArenaScene
         scene.Place(heart, -10.5f, 0, 18f).Name = "Heart north west";
         scene.Place(heart, 10.5f, 0, -18f).Name = "Heart south east";
 
-        scene.Create("Music").With(new AudioSource { clip = FightSounds.ArenaTune, loop = true, volume = 0.5f });
+        scene.Create("Music").With(new AudioSource { clip = FightSounds.ArenaTune, loop = true, volume = 1f, music = true });
         return heroine;
     }
 

@@ -33,7 +33,9 @@ public sealed partial class CityScene
             .With(new Light { type = LightType.Point, color = new Color(1f, 0.78f, 0.5f), intensity = 1f, range = 5f })
             .Piece("Bulb", PrimitiveShape.Sphere, m.LampOn, Vector3.Zero, new Vector3(0.18f));
 
-        // Day: traffic far off and birds; night: crickets and a far dog.
+        // Day: its tune, traffic far off and birds; night: its slower tune and crickets.
+        day.AddChild("Day music").With(new AudioSource { clip = Music.CityDay, loop = true, volume = 0.95f, music = true });
+        night.AddChild("Night music").With(new AudioSource { clip = Music.CityNight, loop = true, volume = 0.95f, music = true });
         day.AddChild("Traffic hum").With(new AudioSource { clip = CitySounds.Traffic, loop = true, volume = 0.22f });
         day.AddChild("Birds").With(new AudioSource { clip = CitySounds.Birds, loop = true, volume = 0.18f });
         night.AddChild("Crickets").With(new AudioSource { clip = CitySounds.Crickets, loop = true, volume = 0.25f });
@@ -82,8 +84,6 @@ internal static class CitySounds
     private static readonly Lazy<AudioClip> _shopBell = new(() => Synth.Tune("Shop bell", new[] { 84, 88 }, 0.14f, Wave.Sine, 0.3f, bass: false));
     private static readonly Lazy<AudioClip> _till = new(() => Synth.Join("Till",
         Synth.Tone("Till ding", 1320, 0.12f, Wave.Triangle, 0.35f), Synth.Noise("Drawer", 0.15f, 0.6f, 0.3f, seed: 31)));
-    private static readonly Lazy<AudioClip> _busker = new(() => Synth.Tune("Busker's song",
-        new[] { 62, 66, 69, 66, 64, 67, 71, 67, 62, 66, 69, 74, 73, 69, 66, -1 }, 0.28f, Wave.Triangle, 0.22f));
     private static readonly Lazy<AudioClip> _meow = new(() => Synth.Sweep("Meow", 700, 450, 0.35f, Wave.Triangle, 0.18f));
     private static readonly Lazy<AudioClip> _wulanVoice = new(() => Synth.Blip("Wulan voice", 600f, 0.05f));
     private static readonly Lazy<AudioClip> _dodiVoice = new(() => Synth.Blip("Dodi voice", 190f, 0.06f, 0.3f));
@@ -98,7 +98,7 @@ internal static class CitySounds
     public static AudioClip Crickets => _crickets.Value;
     public static AudioClip ShopBell => _shopBell.Value;
     public static AudioClip Till => _till.Value;
-    public static AudioClip Busker => _busker.Value;
+    public static AudioClip Busker => Music.Busker;
     public static AudioClip Meow => _meow.Value;
     public static AudioClip WulanVoice => _wulanVoice.Value;
     public static AudioClip DodiVoice => _dodiVoice.Value;

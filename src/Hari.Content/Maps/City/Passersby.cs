@@ -110,7 +110,7 @@ public sealed partial class CityScene
         guitar.Piece("Body", PrimitiveShape.Cylinder, p.Wood, Vector3.Zero, new Vector3(0.36f, 0.05f, 0.42f), new Vector3(90, 0, 0));
         guitar.Piece("Neck", PrimitiveShape.Box, p.Trim, new Vector3(0, 0.42f, 0), new Vector3(0.06f, 0.55f, 0.04f));
         group.AddChild("Guitar case").At(at + new Vector3(0.9f, 0.1f, -0.2f)).Sized(0.9f, 0.12f, 0.35f).Shape(PrimitiveShape.Box, m.Charcoal);
-        busker.With(new AudioSource { clip = CitySounds.Busker, loop = true, volume = 0.35f, spatial = true });
+        busker.With(new AudioSource { clip = CitySounds.Busker, loop = true, volume = 0.35f, spatial = true, music = true });
 
         var portrait = kit.Dialogue.Portrait(Speakers.Busker, Faces.Busker);
         var voice = CitySounds.UjangVoice;

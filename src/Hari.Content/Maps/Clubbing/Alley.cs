@@ -77,7 +77,7 @@ public sealed partial class ClubbingScene
             .With(new Light { type = LightType.Point, color = new Color(1f, 0.7f, 0.4f), intensity = 1.2f, range = 9f });
         // The club's bass through the wall, heard only out here.
         scene.Create("Bass through the wall").At(HallEast + 1f, 1.5f, BackDoorZ)
-            .With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Muffled, loop = true, volume = 0.3f, spatial = true });
+            .With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Muffled, loop = true, volume = 0.3f, spatial = true, music = true });
 
         // The gate at the east end: chained shut until the fight is over.
         foreach (var (z0, z1) in new[] { (AlleySouth, 16.2f), (19.8f, AlleyNorth) })

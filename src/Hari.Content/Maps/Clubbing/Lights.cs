@@ -92,23 +92,15 @@ public sealed partial class ClubbingScene
 /// <summary>The club's sounds, synthesised once and shared.</summary>
 internal static class ClubSounds
 {
-    // Four bars of a dance tune at 125 beats a minute (0.24 s a step): bass line under a hook.
-    private static readonly Lazy<AudioClip> _dance = new(() => Synth.Join("Club Bulan mix",
-        Synth.Tune("Drop A", new[] { 57, 69, 64, 69, 57, 69, 67, 69, 60, 72, 67, 72, 55, 67, 62, 67 }, 0.24f, Wave.Square, 0.16f),
-        Synth.Tune("Drop B", new[] { 57, 69, 64, 69, 57, 69, 72, 71, 53, 65, 69, 65, 55, 67, 71, 74 }, 0.24f, Wave.Square, 0.16f)));
-    private static readonly Lazy<AudioClip> _request = new(() => Synth.Join("DJ Luna's request",
-        Synth.Tune("Request A", new[] { 52, 64, 59, 64, 55, 67, 62, 67, 57, 69, 64, 69, 59, 71, 66, 71 }, 0.22f, Wave.Square, 0.16f),
-        Synth.Tune("Request B", new[] { 52, 64, 59, 64, 55, 67, 74, 72, 57, 69, 76, 74, 59, 71, 78, 76 }, 0.22f, Wave.Square, 0.16f)));
-    private static readonly Lazy<AudioClip> _muffled = new(() => Synth.Tune("Club through the wall", new[] { 45, -1, 45, -1, 48, -1, 43, -1 }, 0.24f, Wave.Sine, 0.14f, bass: false));
     private static readonly Lazy<AudioClip> _murmur = new(() => Synth.Noise("Crowd murmur", 2f, 0.18f, 0.25f, seed: 41));
     private static readonly Lazy<AudioClip> _yogaVoice = new(() => Synth.Blip("Yoga voice", 240f, 0.05f));
     private static readonly Lazy<AudioClip> _lunaVoice = new(() => Synth.Blip("Luna voice", 520f, 0.04f));
     private static readonly Lazy<AudioClip> _thugVoice = new(() => Synth.Blip("Thug voice", 150f, 0.07f, 0.3f));
     private static readonly Lazy<AudioClip> _doorBang = new(() => Synth.Noise("Door bang", 0.3f, 0.3f, 0.6f, seed: 43));
 
-    public static AudioClip Dance => _dance.Value;
-    public static AudioClip Muffled => _muffled.Value;
-    public static AudioClip Request => _request.Value;
+    public static AudioClip Dance => Music.ClubMix;
+    public static AudioClip Muffled => Music.ThroughTheWall;
+    public static AudioClip Request => Music.Request;
     public static AudioClip Murmur => _murmur.Value;
     public static AudioClip ThugVoice => _thugVoice.Value;
     public static AudioClip YogaVoice => _yogaVoice.Value;

@@ -49,7 +49,7 @@ public sealed partial class ClubbingScene
     private static void Story(SceneBuilder scene, MapKit kit, SceneObject music, Cast cast, AlleyParts alley)
     {
         foreach (var (name, at) in Waypoints) scene.Create(name).At(at);
-        music.With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Dance, loop = true, volume = 0.45f, music = true });
+        music.With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Dance, loop = true, volume = 1f, music = true });
 
         // Each visit starts the evening afresh (the story memory outlives a retry).
         kit.Quiet(scene.Create("Evening begins"), StartConditions.AutoStart,

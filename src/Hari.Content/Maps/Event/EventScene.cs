@@ -63,7 +63,7 @@ public sealed partial class EventScene : SceneDefinition
         var dream = Dream.Build(scene, talks, s);
         var bad = BadDream(scene, talks);
         scene.Create("Which dream").With(new SetActiveHari { dino = 7, hariini = dream, biasanya = bad });
-        scene.Create("Dream music").With(new AudioSource { clip = SchoolSounds.DreamTune, loop = true, volume = 0.4f, music = true });
+        scene.Create("Dream music").With(new AudioSource { clip = SchoolSounds.DreamTune, loop = true, volume = 0.85f, music = true });
         foreach (var (what, x, z) in Route) SchoolPlan.Waypoint(scene, what, x, z);
     }
 

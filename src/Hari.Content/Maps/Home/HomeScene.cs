@@ -74,7 +74,7 @@ public sealed class HomeScene : SceneDefinition
         var radio = saturdayThings.AddChild("Radio").At(7.6f, 1.0f, 0.1f);
         radio.Piece("Box", PrimitiveShape.Box, house.Look.Red, Vector3.Zero, new Vector3(0.2f, 0.18f, 0.4f));
         radio.Piece("Dial", PrimitiveShape.Cylinder, house.Look.Steel, new Vector3(-0.11f, 0, 0.1f), new Vector3(0.08f, 0.01f, 0.08f), new Vector3(0, 0, 90));
-        radio.With(new AudioSource { clip = Sounds.ShowroomTune, loop = true, volume = 0.25f, spatial = true });
+        radio.With(new AudioSource { clip = Sounds.ShowroomTune, loop = true, volume = 0.25f, spatial = true, music = true });
         scene.Create("Saturday talk").With(new SetActiveHari { dino = 6, hariini = saturday, biasanya = usual });
         scene.Create("Saturday radio").With(new SetActiveHari { dino = 6, hariini = saturdayThings });
 

@@ -77,8 +77,6 @@ public sealed class HouseLook
     private static readonly Lazy<AudioClip> _clock = new(() => Synth.Join("Clock",
         Synth.Tone("Tick", 1800, 0.02f, Wave.Square, 0.05f, 0.001f, 0.01f), Synth.Tone("Tick pause", 10, 0.48f, Wave.Sine, 0f),
         Synth.Tone("Tock", 1400, 0.02f, Wave.Square, 0.05f, 0.001f, 0.01f), Synth.Tone("Tock pause", 10, 0.48f, Wave.Sine, 0f)));
-    private static readonly Lazy<AudioClip> _homeTune = new(() => Synth.Tune("Home tune",
-        new[] { 67, -1, 64, 67, 69, -1, 67, 64, 62, -1, 64, 67, 60, -1, -1, -1, 65, -1, 64, 65, 67, -1, 65, 64, 62, -1, 60, 62, 64, -1, -1, -1 }, 0.34f, Wave.Sine, 0.12f));
     private static readonly Lazy<AudioClip> _tv = new(() => Synth.Join("Television",
         Synth.Noise("TV murmur", 0.5f, 0.2f, 0.05f, seed: 21), Synth.Tune("TV voices", new[] { 55, 57, -1, 52, 55, -1 }, 0.12f, Wave.Triangle, 0.04f, bass: false),
         Synth.Noise("TV murmur 2", 0.4f, 0.25f, 0.04f, seed: 22)));
@@ -91,7 +89,7 @@ public sealed class HouseLook
     public static AudioClip Birds => _birds.Value;
     public static AudioClip Crickets => _crickets.Value;
     public static AudioClip Clock => _clock.Value;
-    public static AudioClip HomeTune => _homeTune.Value;
+    public static AudioClip HomeTune => Templates.Music.Home;
     public static AudioClip Television => _tv.Value;
     public static AudioClip PhoneRing => _ring.Value;
     public static AudioClip Rain => _rain.Value;

@@ -43,6 +43,6 @@ public static partial class House
 
         byDay.AddChild("Birds").With(new AudioSource { clip = HouseLook.Birds, loop = true, volume = 0.35f });
         byNight.AddChild("Crickets").With(new AudioSource { clip = HouseLook.Crickets, loop = true, volume = 0.3f });
-        scene.Create("House music").With(new AudioSource { clip = HouseLook.HomeTune, loop = true, volume = 0.3f, music = true });
+        scene.Create("House music").With(new AudioSource { clip = HouseLook.HomeTune, loop = true, volume = 1f, music = true });
     }
 }

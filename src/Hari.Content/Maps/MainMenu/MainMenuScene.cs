@@ -133,6 +133,6 @@ public sealed partial class MainMenuScene : SceneDefinition
         lamp.AddChild("Light").At(0, 2.9f, 0).With(new Light { type = LightType.Point, color = new Color(1f, 0.85f, 0.6f), intensity = 1.1f, range = 6f });
 
         scene.Place(Characters.Heroine(p), 0.6f, 0, 1.2f).Turned(0, 200);
-        scene.Create("Music").With(new AudioSource { clip = Sounds.MenuTune, loop = true, volume = 0.3f, music = true });
+        scene.Create("Music").With(new AudioSource { clip = Sounds.MenuTune, loop = true, volume = 0.88f, music = true });
     }
 }

@@ -10,11 +10,8 @@ namespace Hari.Content.Maps.Menu;
 // radio's tune.
 public sealed partial class MenuScene
 {
-    private static readonly Lazy<AudioClip> _radioTune = new(() => Synth.Tune("Dressing room tune",
-        new[] { 67, 71, 74, 71, 72, 76, 79, 76, 69, 72, 76, 72, 71, 74, 67, -1, 64, 67, 71, 69, 67, 64, 62, -1 }, 0.26f));
-
-    /// <summary>The radio's song, synthesised once and shared.</summary>
-    public static AudioClip RadioTune => _radioTune.Value;
+    /// <summary>The radio's song, written once and shared.</summary>
+    public static AudioClip RadioTune => Templates.Music.DressingRoom;
 
     private static void Lights(SceneBuilder scene, DressingLook look)
     {
@@ -34,6 +31,6 @@ public sealed partial class MenuScene
         scene.Create("Booth light").At(HalfWidth - 1.1f, 2.4f, Back - 1.1f)
             .With(new Light { type = LightType.Point, color = new Color(1f, 0.6f, 0.75f), intensity = 0.6f, range = 3.5f });
         scene.Create("Radio music").At(-1.85f, 0.9f, Back - 0.5f)
-            .With(new AudioSource { clip = RadioTune, loop = true, volume = 0.32f, music = true });
+            .With(new AudioSource { clip = RadioTune, loop = true, volume = 0.85f, music = true });
     }
 }

@@ -82,23 +82,19 @@ public static class SchoolCast
 public static class SchoolSounds
 {
     public static AudioClip Bell => _bell.Value;
-    public static AudioClip YardTune => _yard.Value;
+    public static AudioClip YardTune => Music.SchoolYard;
     public static AudioClip Murmur => _murmur.Value;
-    public static AudioClip NightDrone => _drone.Value;
+    public static AudioClip NightDrone => Music.SchoolNight;
     public static AudioClip Breaker => _breaker.Value;
-    public static AudioClip DreamTune => _dream.Value;
+    public static AudioClip DreamTune => Music.Dream;
     public static AudioClip Heartbeat => _heart.Value;
     public static AudioClip Birds => _birds.Value;
     public static AudioClip Crickets => _crickets.Value;
 
     private static readonly Lazy<AudioClip> _bell = new(() => Synth.Tune("School bell", new[] { 79, 76, 79, 76, 79, 76, 79, 76 }, 0.16f, Wave.Square, 0.22f, bass: false));
-    private static readonly Lazy<AudioClip> _yard = new(() => Synth.Tune("School yard", new[] { 67, 71, 74, 72, 71, 67, 69, -1, 64, 67, 71, 69, 67, 64, 62, -1 }, 0.36f, Wave.Triangle, 0.16f));
     private static readonly Lazy<AudioClip> _murmur = new(() => Synth.Noise("Classroom murmur", 3f, 0.12f, 0.06f, seed: 21));
-    private static readonly Lazy<AudioClip> _drone = new(() => Synth.Join("Night drone",
-        Synth.Tone("Drone low", 55f, 3f, Wave.Sine, 0.25f, 0.8f, 0.8f), Synth.Tone("Drone high", 58f, 3f, Wave.Sine, 0.2f, 0.8f, 0.8f)));
     private static readonly Lazy<AudioClip> _breaker = new(() => Synth.Join("Breaker",
         Synth.Tone("Clunk", 90f, 0.12f, Wave.Square, 0.4f, 0.001f, 0.08f), Synth.Sweep("Hum up", 50f, 120f, 0.8f, Wave.Saw, 0.15f)));
-    private static readonly Lazy<AudioClip> _dream = new(() => Synth.Tune("Dream", new[] { 72, -1, 75, 79, -1, 78, 74, -1, 71, -1, 74, 77, -1, 76, 72, -1 }, 0.5f, Wave.Sine, 0.2f));
     private static readonly Lazy<AudioClip> _birds = new(() => Synth.Join("Yard birds",
         Synth.Sweep("Chirp 1", 2600f, 3400f, 0.08f, Wave.Sine, 0.08f), Synth.Tone("Gap 1", 1f, 0.12f, Wave.Sine, 0f),
         Synth.Sweep("Chirp 2", 2900f, 3600f, 0.07f, Wave.Sine, 0.07f), Synth.Tone("Gap 2", 1f, 1.4f, Wave.Sine, 0f),

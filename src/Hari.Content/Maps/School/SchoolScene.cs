@@ -97,7 +97,7 @@ public sealed partial class SchoolScene : SceneDefinition
     /// <summary>The yard's tune outside, the murmur of the classroom, the bell.</summary>
     private static void Sound(SceneBuilder scene)
     {
-        scene.Create("School music").With(new AudioSource { clip = SchoolSounds.YardTune, loop = true, volume = 0.35f, music = true });
+        scene.Create("School music").With(new AudioSource { clip = SchoolSounds.YardTune, loop = true, volume = 0.85f, music = true });
         scene.Create("Classroom murmur").At(7f, 1.5f, 5f).With(new AudioSource { clip = SchoolSounds.Murmur, loop = true, volume = 0.5f, spatial = true });
     }
 

@@ -89,7 +89,7 @@ public sealed partial class SchoolNightScene : SceneDefinition
 
     private static void Sound(SceneBuilder scene)
     {
-        scene.Create("Night drone").With(new AudioSource { clip = SchoolSounds.NightDrone, loop = true, volume = 0.45f, music = true });
+        scene.Create("Night drone").With(new AudioSource { clip = SchoolSounds.NightDrone, loop = true, volume = 1f, music = true });
         scene.Create("Heartbeat").At(0, 1.5f, 30f).With(new AudioSource { clip = SchoolSounds.Heartbeat, loop = true, volume = 0.6f, spatial = true });
     }
 

@@ -51,6 +51,6 @@ public sealed partial class ShowroomScene
         lamp.With(new Light { type = LightType.Point, color = new Color(1f, 0.85f, 0.6f), intensity = 0.9f, range = 5f })
             .With(new LightFlicker { baseIntensity = 0.9f });
 
-        scene.Create("Music").With(new AudioSource { clip = Sounds.ShowroomTune, loop = true, volume = 0.35f, music = true });
+        scene.Create("Music").With(new AudioSource { clip = Sounds.ShowroomTune, loop = true, volume = 0.85f, music = true });
     }
 }
