@@ -59,23 +59,35 @@ public class CorridorTests
         public IEnumerable<string> Problems => Rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text);
     }
 
-    /// <summary>From in front (side A) she walks forward, from behind (side B) back towards the start.</summary>
+    private sealed class Touches : Behaviour
+    {
+        public readonly List<string> names = new();
+        protected override void OnControllerHit(Hari.Engine.Physics.ControllerHit hit) => names.Add(hit.Collider.Object.Name);
+    }
+
+    /// <summary>From in front (side A) she walks forward, from behind (side B) back towards the start; walking or running, the leaf is open before she reaches it.</summary>
     [Theory]
-    [InlineData(-2.6f, 1f, 1)]
-    [InlineData(2.6f, -1f, 2)]
-    public void The_automatic_door_opens_away_from_her_and_shuts_behind_her(float startOffset, float forward, int openState)
+    [InlineData(-3.4f, 1f, 1, false)]  // outside the zone, which reaches 2.5 m out
+    [InlineData(3.4f, -1f, 2, false)]
+    [InlineData(-3.4f, 1f, 1, true)]
+    public void The_automatic_door_opens_away_from_her_and_shuts_behind_her(float startOffset, float forward, int openState, bool run)
     {
         var play = new Play();
         var door = play.Door<AutomaticDoor>("Automatic door");
+        var touches = play.Visitor.AddBehaviour(new Touches());
         play.Visitor.Transform.Position = Corridor.At(0, 0.05f, Corridor.AutomaticZ + startOffset);
         play.Step(2);
+        play.Rt.Input.SetKey(Key.LeftShift, run);
         play.Walk(forward, Corridor.AutomaticZ - forward * 1.2f);
         Assert.Equal(openState, door.State);
+        Assert.DoesNotContain("Panel", touches.names);
         play.Step(50);
         // The leaf has swung to the far side of the doorway, away from her.
         var panel = door.Transform.Find("Hinge/Panel")!;
         Assert.True((panel.Position.Z - Corridor.AutomaticZ) * forward > 0.3f, $"panel at {panel.Position}");
-        play.Walk(forward, Corridor.AutomaticZ + forward * 2.5f);
+        play.Walk(forward, Corridor.AutomaticZ + forward * 3.4f);
+        play.Rt.Input.SetKey(Key.LeftShift, false);
+        Assert.DoesNotContain("Panel", touches.names);
         play.Step(10);
         Assert.Equal(0, door.State);
         Assert.Empty(play.Problems);

@@ -14,11 +14,14 @@ namespace Hari.Content.Templates;
 /// <summary>
 /// The doors of the maps, each a detached template for a doorway 1.2 m wide, facing +Z: side A
 /// is in front (−Z), side B behind (+Z). The leaves are solid, so a shut door stops whoever walks
-/// into it; the zones reach 1.6 m out on each side, so a door has opened before anyone gets there.
+/// into it; the zones reach 2.5 m out on each side and the leaf swings open in 0.6 s, so a door
+/// has opened before she gets there, walking or running.
 /// </summary>
 public static class Doors
 {
     public const float Width = 1.2f;
+    /// <summary>How far the zones reach out from the doorway on each side, and how long a leaf takes to swing open.</summary>
+    public const float ZoneReach = 2.5f, OpenSeconds = 0.6f;
 
     /// <summary>
     /// A door that swings open by itself away from whoever comes: four clips turn the leaf on its
@@ -30,8 +33,8 @@ public static class Doors
         var door = Frame(p, name);
         Leaf(door, p.Wood, p.Gold);
         var clips = door.AddBehaviour(new Animation { playAutomatically = false });
-        clips.AddClip(Swing("Open from A", 0, -100, 0.8f));
-        clips.AddClip(Swing("Open from B", 0, 100, 0.8f));
+        clips.AddClip(Swing("Open from A", 0, -100, OpenSeconds));
+        clips.AddClip(Swing("Open from B", 0, 100, OpenSeconds));
         clips.AddClip(Swing("Close from A", -100, 0, 0.9f));
         clips.AddClip(Swing("Close from B", 100, 0, 0.9f));
         Zoned(door, clips, new AutomaticDoor
@@ -137,9 +140,10 @@ public static class Doors
     private static void Zoned(SceneObject door, Animation clips, ZoneDoor zoned)
     {
         var zones = door.AddChild("Zones");
-        var size = new Vector3(Width + 1.2f, 2f, 1.6f);
-        var a = zones.AddChild("Zone A").At(0, 1f, -0.95f).With(new BoxCollider { size = size, isTrigger = true });
-        var b = zones.AddChild("Zone B").At(0, 1f, 0.95f).With(new BoxCollider { size = size, isTrigger = true });
+        const float depth = ZoneReach - 0.15f;
+        var size = new Vector3(Width + 1.2f, 2f, depth);
+        var a = zones.AddChild("Zone A").At(0, 1f, -(0.15f + depth / 2)).With(new BoxCollider { size = size, isTrigger = true });
+        var b = zones.AddChild("Zone B").At(0, 1f, 0.15f + depth / 2).With(new BoxCollider { size = size, isTrigger = true });
         zoned.m_doorAnimation = clips;
         zoned.m_triggersParent = zones;
         zoned.m_triggerA = a.AddBehaviour(new DoorTrigger { triggerID = 0, m_automaticDoor = zoned });

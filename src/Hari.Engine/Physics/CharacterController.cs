@@ -217,7 +217,10 @@ public sealed class CharacterController : Collider
             }
             var rest = dir * (dist - adv);
             rest -= Vector3.Dot(rest, n) * n;
-            if (i > 0 && Vector3.Dot(rest, prevNormal) > 1e-6f)
+            if (i == 0 && (flags & CollisionFlags.Sides) != 0 && !h.Collider.IsController && rest.LengthSquared() < 0.0625f * (dist - adv) * (dist - adv)
+                && EdgeSlip(world, pos, dir, dist - adv, rest, out var slip))
+                rest = slip;
+            else if (i > 0 && Vector3.Dot(rest, prevNormal) > 1e-6f)
             {
                 // Pressed into the corner of two surfaces: follow their crease, or stop.
                 var crease = Vector3.Cross(prevNormal, n);
@@ -226,6 +229,40 @@ public sealed class CharacterController : Collider
             prevNormal = n;
             remaining = rest;
         }
+    }
+
+    /// <summary>
+    /// Walking nearly head-on into the edge of something (a pillar, a door jamb, the end of a row
+    /// of lockers) leaves almost nothing to slide along. When a step aside of at most her radius
+    /// clears the way ahead, the rest of the move goes aside instead, so she slips round the edge
+    /// rather than standing against it. Another character blocks her as it stands.
+    /// </summary>
+    private bool EdgeSlip(PhysicsWorld world, Vector3 pos, Vector3 dir, float left, Vector3 tangent, out Vector3 slip)
+    {
+        slip = default;
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        if (flat.LengthSquared() < 1e-8f || left < 1e-5f) return false;
+        flat = Vector3.Normalize(flat);
+        var side = new Vector3(flat.Z, 0f, -flat.X);
+        // The side the slide already leans to goes first.
+        float lean = Vector3.Dot(tangent, side);
+        float first = lean >= 0f ? 1f : -1f;
+        float ahead = 2f * _skin + 0.05f;
+        for (int k = 1; k <= 4; k++)
+        {
+            float aside = _r * 0.25f * k;
+            for (int t = 0; t < 2; t++)
+            {
+                var way = side * (t == 0 ? first : -first);
+                var probe = pos;
+                if (Cast(world, ref probe, way, aside, _skin, out _)) continue;
+                probe += way * aside;
+                if (Cast(world, ref probe, flat, ahead, _skin, out _)) continue;
+                slip = way * MathF.Min(left, aside);
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Moves down; true when it came to rest on ground steeper than the slope limit.</summary>

@@ -175,7 +175,7 @@ public sealed class WeekPlayer : IDisposable
                 d.Y = 0;
                 float dist = d.Length();
                 if (from < 0f) from = dist;
-                if (dist < Reach)
+                if (dist < Reach || (dist < 0.9f && Occupied(goal, player)))
                 {
                     LegWalked?.Invoke(this, waypoint, from, t);
                     return;
@@ -183,13 +183,30 @@ public sealed class WeekPlayer : IDisposable
                 if (dist < best - 0.05f) { best = dist; bestAt = t; }
                 if (t - bestAt > 3f || t > within)
                     throw Fail($"stuck on the way to \"{waypoint}\" at {Fmt(goal)}, {dist:0.00} m short");
-                if (EventActivator.globalFreeze) { Advance(); continue; }
+                if (EventActivator.globalFreeze)
+                {
+                    // A player lets go of the stick while an event holds the game.
+                    Steer(Vector2.Zero, false);
+                    Advance();
+                    continue;
+                }
                 Steer(d / dist * MathF.Min(1f, 0.4f + dist), run);
                 Step();
                 t += Rt.Time.UnscaledDelta;
             }
         }
         finally { Steer(Vector2.Zero, false); }
+    }
+
+    private readonly List<Hari.Engine.Physics.Collider> _onGoal = new();
+
+    /// <summary>Someone stands on the spot (a friend who came up to her): beside them is as good as there.</summary>
+    private bool Occupied(Vector3 goal, SceneObject player)
+    {
+        Rt.Physics.OverlapSphere(goal + new Vector3(0, 0.9f, 0), 0.25f, _onGoal, hitTriggers: false);
+        bool someone = _onGoal.Any(c => c.Object.Transform.Root != player.Transform && c.Object.GetBehaviour<Hari.Engine.Animations.Animator>() != null);
+        _onGoal.Clear();
+        return someone;
     }
 
     /// <summary>Walks to a waypoint that lies past a way out, and waits for the next map.</summary>
