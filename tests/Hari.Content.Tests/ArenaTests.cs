@@ -107,7 +107,7 @@ public class ArenaDefeatTests
         heroine.GetBehaviour<Status>()!.OnDamage(1000);
         for (int i = 0; i < 60; i++) rt.Step(1f / 60f);
         Assert.Contains(rt.Objects, o => o.Name == "Heroine dead" && o.IsLive);
-        Assert.Contains(rt.FindBehaviours<Hari.Engine.UI.Text>(), t => t.text == "Restarting Scene...");
+        Assert.DoesNotContain(rt.FindBehaviours<Hari.Engine.UI.Text>(), t => t.text == "Restarting Scene..."); // the panel says it in the game's words
         for (int i = 0; i < 120; i++) rt.Step(1f / 60f);
         var fallen = rt.Objects.First(o => o.Name == "Fallen" && !o.IsDestroyed);
         Assert.True(fallen.ActiveSelf);

@@ -128,12 +128,12 @@ public sealed class FlowLoopTests : IDisposable
         Assert.Single(rt.FindBehaviours<GameController>());
         Assert.Equal("1", rt.Find("Day")!.GetBehaviour<Text>()!.text);
 
-        // Faint → "Restarting Scene..." → the game-over panel → Try again loads the saved map directly.
+        // Faint → the game-over panel in the game's words (no raw restart line) → Try again loads the saved map directly.
         var gm = rt.FindBehaviour<StoryGameController>()!;
         gm.CurrentPlayer!.GetBehaviour<Status>()!.OnDamage(100_000);
         rt.Step(Frame);
-        Assert.Equal(StoryGameController.RestartingText, rt.Find("Info")!.GetBehaviour<Text>()!.text);
-        Seconds(rt, 4.1f);
+        Assert.Equal("", rt.Find("Info")!.GetBehaviour<Text>()!.text);
+        Seconds(rt, Hari.Content.Maps.Common.MapEssentials.FaintSeconds + 0.1f);
         Assert.True(rt.Find("Game over") is { ActiveInHierarchy: true });
         Click(rt, "Retry");
         Assert.False(rt.Store.HasKey("sceneToLoad"));

@@ -97,11 +97,38 @@ public static class Fighters
             .With(new Status { animator = animator, attack = 4, maxHealth = 60, health = 60, deadPrefab = dead })
             .With(new AiEnemy
             {
-                attack = new AttackSetting { attackPrefab = Strikes.ThugPunch(), attackPoint = point.Transform, preAttackDelay = 0.35f, attackDelay = 0.7f },
+                attack = new AttackSetting { attackPrefab = Strikes.ThugPunch(), attackPoint = point.Transform, preAttackDelay = WindUpSeconds, attackDelay = 0.6f },
                 approachDistance = 1.6f,
                 speed = 3.2f,
             });
+        Marks(root, 2.1f);
         return root;
+    }
+
+    /// <summary>
+    /// Seconds an enemy winds up before its strike comes, its "!" shown: long enough for a first-time
+    /// player to see it and step out of reach.
+    /// </summary>
+    public const float WindUpSeconds = 0.7f;
+
+    /// <summary>
+    /// What a player reads off an enemy: a small health bar over its head that faces the camera,
+    /// and a glowing "!" above it while it winds up to strike.
+    /// </summary>
+    private static void Marks(SceneObject root, float overHead)
+    {
+        var back = new Material("Bar back", new Color(0.08f, 0.06f, 0.06f, 0.85f));
+        var red = new Material("Bar fill", new Color(0.9f, 0.2f, 0.15f)) { emission = new Color(0.7f, 0.12f, 0.08f) };
+        var bar = root.AddChild("Health bar").At(0, overHead, 0);
+        bar.Piece("Back", PrimitiveShape.Box, back, Vector3.Zero, new Vector3(0.86f, 0.11f, 0.02f));
+        var fill = bar.Piece("Fill", PrimitiveShape.Box, red, new Vector3(0, 0, -0.02f), new Vector3(0.8f, 0.07f, 0.02f));
+        bar.With(new EnemyHealthBar { fill = fill.Transform, width = 0.8f });
+
+        var glow = new Material("Wind-up", new Color(1f, 0.55f, 0.1f)) { emission = new Color(1f, 0.45f, 0.05f) };
+        var mark = root.AddChild("Wind-up").At(0, overHead + 0.3f, 0).Inactive();
+        mark.Piece("Stroke", PrimitiveShape.Box, glow, new Vector3(0, 0.08f, 0), new Vector3(0.08f, 0.22f, 0.08f));
+        mark.Piece("Dot", PrimitiveShape.Box, glow, new Vector3(0, -0.1f, 0), new Vector3(0.08f, 0.08f, 0.08f));
+        root.GetBehaviour<AiEnemy>()!.windUp = mark;
     }
 
     /// <summary>A pale figure that floats above the ground, fades in when it appears and reaches out cold.</summary>
@@ -119,11 +146,12 @@ public static class Fighters
             .With(new Status { animator = animator, attack = 5, maxHealth = 40, health = 40, deadPrefab = dead })
             .With(new AiEnemy
             {
-                attack = new AttackSetting { attackPrefab = Strikes.GhostTouch(), attackPoint = point.Transform, preAttackDelay = 0.4f, attackDelay = 0.6f },
+                attack = new AttackSetting { attackPrefab = Strikes.GhostTouch(), attackPoint = point.Transform, preAttackDelay = WindUpSeconds + 0.1f, attackDelay = 0.6f },
                 approachDistance = 1.6f,
                 speed = 2.4f,
             })
             .With(new GhostFade { from = 0f, to = 0.55f, seconds = 1.5f });
+        Marks(root, 2.45f);
         return root;
     }
 

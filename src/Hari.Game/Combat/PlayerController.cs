@@ -84,7 +84,7 @@ public sealed class PlayerController : Behaviour
 
         if (meleefwd) _controller?.Move(Transform.Forward * DashSpeed * dt);
 
-        bool moving = (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f) && !onAttack;
+        bool moving = StickHeld() && !onAttack;
         moveHorizontal = moving ? Input.GetAxis("Horizontal") : 0f;
         moveVertical = moving ? Input.GetAxis("Vertical") : 0f;
         if (anim != null) anim.SetBool("Moving", moving);
@@ -109,6 +109,8 @@ public sealed class PlayerController : Behaviour
         motor.inputMoveDirection = dir;
         motor.inputJump = Input.GetButton("Jump");
     }
+
+    private bool StickHeld() => Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f;
 
     private static Vector3 Flat(Vector3 v)
     {
@@ -138,7 +140,19 @@ public sealed class PlayerController : Behaviour
         var point = attack.attackPoint ?? Transform;
         var copy = Spawn(attack.attackPrefab, point.Position, point.Rotation);
         copy.GetBehaviour<BulletStatus>()?.Setting(_status?.attack ?? 0, "Player");
-        yield return Wait.Seconds(attack.attackDelay);
+        // Once the strike is out, the stick steps her out of the rest of the swing (to dodge a
+        // strike she sees coming); the combo starts again from its first step.
+        float until = Time.Now + attack.attackDelay;
+        while (Time.Now < until)
+        {
+            if (StickHeld())
+            {
+                c = 0;
+                onAttack = false;
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
 
         if (c < attack.maxCombo - 1)
         {

@@ -54,14 +54,60 @@ public class AiEnemyTests : UsesGameStatics
     }
 
     [Fact]
-    public void It_walks_at_her_stops_at_striking_distance_and_strikes_every_0_8_s()
+    public void It_walks_at_her_winds_up_strikes_steps_back_to_rest_and_comes_again()
     {
         var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 8));
-        w.StepSeconds(1.7f); // 6 units at 4 per second, then the first strike
+        w.StepSeconds(1.55f); // 6 units at 4 per second, then the wind-up
         Assert.Equal(AIState.Pausing, ai.followState);
-        Assert.InRange(e.Transform.Position.Z, 5.9f, 6.1f);
-        w.StepSeconds(2.45f);
-        Assert.Equal(100 - 3 * 8, p.Status().health); // three strikes of 5 + 3
+        Assert.True(ai.WindingUp);
+        Assert.InRange(e.Transform.Position.Z, 5.85f, 6.1f);
+        w.StepSeconds(0.3f);
+        Assert.Equal(92, p.Status().health); // the strike: 5 + 3
+        // It rests after its strike, backed off to where it waits, and does not strike meanwhile.
+        w.StepSeconds(ai.attack.attackDelay + ai.restSeconds - 0.2f);
+        Assert.Equal(92, p.Status().health);
+        Assert.InRange(8f - e.Transform.Position.Z, ai.waitDistance - 0.6f, ai.waitDistance + 0.2f);
+        w.StepSeconds(1.2f);
+        Assert.Equal(84, p.Status().health); // rested, it came in again
+    }
+
+    [Fact]
+    public void Two_enemies_take_turns_and_neither_comes_closer_than_its_personal_space()
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        w.Floor();
+        var player = w.Character("heroine", new Vector3(0, 0.02f, 0), "Player");
+        var ais = new List<AiEnemy>();
+        w.Build(() =>
+        {
+            foreach (var x in new[] { -1.5f, 1.5f })
+            {
+                var e = w.Character("thug", new Vector3(x, 0.02f, 5f), "Untagged");
+                var hand = w.Create("hand", e);
+                hand.Transform.LocalPosition = new Vector3(0, 1, 1.2f);
+                var ai = e.AddBehaviour(new AiEnemy());
+                ai.attack.attackPoint = hand.Transform;
+                ai.attack.attackPrefab = Claw();
+                ais.Add(ai);
+            }
+        });
+        int both = 0, struck = 0;
+        float nearest = float.MaxValue, apart = float.MaxValue;
+        bool wasUp = false;
+        for (int i = 0; i < 500; i++)
+        {
+            w.Step();
+            if (ais.All(a => a.Attacking)) both++;
+            bool up = ais.Any(a => a.WindingUp);
+            if (up && !wasUp) struck++;
+            wasUp = up;
+            foreach (var a in ais) nearest = MathF.Min(nearest, Vector3.Distance(a.Transform.Position * new Vector3(1, 0, 1), player.Transform.Position * new Vector3(1, 0, 1)));
+            apart = MathF.Min(apart, Vector3.Distance(ais[0].Transform.Position, ais[1].Transform.Position));
+        }
+        Assert.Equal(0, both);                // never two at once
+        Assert.InRange(struck, 4, 10);         // but they do come, in turn, over ten seconds
+        Assert.True(nearest > ais[0].personalSpace - 0.15f, $"came to {nearest:0.00}");
+        Assert.True(apart > 0.8f, $"stood {apart:0.00} apart");
     }
 
     [Fact]
@@ -137,8 +183,8 @@ public class AiEnemyTests : UsesGameStatics
         w.StepSeconds(0.1f);
         Assert.Equal(92, p.Status().health); // the strike already out still lands
         Assert.False(ai.Attacking);           // the next one ended at its first step
-        w.StepSeconds(0.5f);
-        Assert.True(ai.Attacking || p.Status().health < 92, "it strikes again once the flinch is over");
+        w.StepSeconds(ai.restSeconds + 0.6f);
+        Assert.True(ai.Attacking || p.Status().health < 92, "it strikes again once the flinch and its rest are over");
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public class ScriptedFightTests : UsesGameStatics
         w.SetAxis("Vertical", 1);
         w.StepSeconds(1f);
         w.SetAxis("Vertical", 0);
-        w.StepSeconds(1.5f);
+        w.StepSeconds(3f);
         Assert.True(StrikeLog.spawned > 0, "the thugs strike");
         Assert.True(heroine.Status().health < 100, "and hurt her");
 

@@ -19,8 +19,9 @@ public sealed partial class ArenaScene
         Fighters.HealthBar(canvas, heroine);
         var info = canvas.Label("Info", "", Layout.Centre(0, -160, 600, 40), 28, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.5f));
 
-        var fallen = canvas.Panel("Fallen", Layout.Centre(0, 0, 420, 200), new Color(0.08f, 0.05f, 0.08f, 0.88f));
-        fallen.Object.Label("Caption", "She is down.", Layout.TopLeft(0, 24, 420, 50), 32, TextAnchor.MiddleCenter);
+        var fallen = canvas.Panel("Fallen", Layout.Centre(0, 0, 560, 230), new Color(0.08f, 0.05f, 0.08f, 0.9f));
+        fallen.Object.Label("Caption", "She is down.", Layout.TopLeft(0, 20, 560, 50), 36, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.8f));
+        fallen.Object.Label("Tip", Maps.Common.MapEssentials.FightTip, Layout.TopLeft(30, 76, 500, 60), 19, TextAnchor.MiddleCenter, new Color(0.95f, 0.9f, 0.85f, 0.85f));
         // The game controller outlives a load: the retry takes it along so the new yard brings its own.
         var retry = fallen.Object.AddChild("Retry").With(new Teleporter { teleportToMap = SceneName, kamera = camera });
         fallen.Object.Button("Try again", "Try again", Layout.BottomCentre(0, 30, 220, 50), retry, nameof(Teleporter.Tele));
@@ -32,8 +33,9 @@ public sealed partial class ArenaScene
             modar = fallen.Object,
             hilang = null,
             kamera = camera,
-            respawnTimer = 2.5f,
+            respawnTimer = Maps.Common.MapEssentials.FaintSeconds,
             allowSave = false,
+            showInfoTexts = false,
         });
     }
 }

@@ -109,12 +109,8 @@ public sealed partial class ClubbingScene
         return new AlleyParts(thugs, list, shut, open, wayHome);
     }
 
-    /// <summary>
-    /// A street thug of the alley: the shared thug, a little less sturdy, who notices her across
-    /// the whole alley and does not give up; when he falls, his body counts him down for the
-    /// evening's story and gives her experience.
-    /// </summary>
-    private static SceneObject AlleyThug(MapKit kit, string name)
+    /// <summary>How an alley thug fights (the fight table plays the same one): a little less sturdy, noticing her across the alley.</summary>
+    public static SceneObject AlleyThugFighter(string name)
     {
         var thug = Fighters.Thug(name);
         var status = thug.GetBehaviour<Status>()!;
@@ -123,7 +119,18 @@ public sealed partial class ClubbingScene
         ai.detectRange = 24f;
         ai.lostSight = 40f;
         ai.speed = 2.8f;
-        var dead = status.deadPrefab!;
+        return thug;
+    }
+
+    /// <summary>
+    /// A street thug of the alley: the shared thug, a little less sturdy, who notices her across
+    /// the whole alley and does not give up; when he falls, his body counts him down for the
+    /// evening's story and gives her experience.
+    /// </summary>
+    private static SceneObject AlleyThug(MapKit kit, string name)
+    {
+        var thug = AlleyThugFighter(name);
+        var dead = thug.GetBehaviour<Status>()!.deadPrefab!;
         dead.With(new AddExperience { prefs = Keys.Experience, addexp = 10 });
         kit.Quiet(dead, StartConditions.AutoStart, Steps.Change(ThugsDown, IntValueSet.Plus, 1).Noted("one down"));
         return thug;

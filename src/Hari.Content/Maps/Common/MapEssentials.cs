@@ -164,6 +164,9 @@ public static class MapEssentials
             kamera = rig,
             hudText = info,
             allowSave = setup.AllowSave,
+            // The game-over panel says she fainted in the game's own words; the raw restart line stays off.
+            showInfoTexts = false,
+            respawnTimer = FaintSeconds,
         });
         var kit = new MapKit(player, rig, camera, gm, hud, dialogue, fade, hold, release, ghostSwitch, sun, moon, controls, talk, bars);
         kit.Talk = new Talk(scene, kit);
@@ -277,13 +280,20 @@ public static class MapEssentials
         return (talk, bars);
     }
 
+    /// <summary>Seconds from her fall to the game-over panel.</summary>
+    public const float FaintSeconds = 2f;
+
+    /// <summary>What the game-over panels teach about a fight.</summary>
+    public const string FightTip = "When an enemy shows a glowing !, its strike is coming: step away, then strike back.";
+
     /// <summary>The panel she sees when she faints: try again (the saved map) or back to the menu.</summary>
     private static SceneObject GameOver(SceneBuilder scene, SceneObject gm, MapSetup setup)
     {
         var canvas = scene.Canvas("Game over", sortOrder: 15);
         canvas.With(new Gameovers { sceneNew = setup.RetryFallback });
         canvas.Panel("Shade", Layout.Full(), new Color(0.05f, 0.02f, 0.04f, 0.82f));
-        canvas.Label("Caption", "You fainted…", Layout.Centre(0, -80, 600, 70), 52, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.8f));
+        canvas.Label("Caption", "You fainted…", Layout.Centre(0, -110, 600, 70), 52, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.8f));
+        canvas.Label("Tip", FightTip, Layout.Centre(0, -52, 640, 34), 20, TextAnchor.MiddleCenter, new Color(0.95f, 0.9f, 0.85f, 0.85f));
         canvas.Button("Retry", "Try again", Layout.Centre(0, 10, 300, 54), canvas, nameof(Gameovers.Load));
         canvas.Button("To menu", "Back to the menu", Layout.Centre(0, 76, 300, 54), gm, nameof(StoryGameController.Backtomenu));
         canvas.SetActive(false);

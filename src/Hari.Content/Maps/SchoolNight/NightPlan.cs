@@ -57,6 +57,21 @@ public sealed class NightPlan
         return b;
     }
 
+    /// <summary>How a ghost of the old wing fights (the fight table plays the same one).</summary>
+    public static SceneObject GhostFighter(string name, int health = 40, float notice = 12f, float giveUp = 30f)
+    {
+        var template = Fighters.Ghost(name);
+        var status = template.GetBehaviour<Status>()!;
+        status.maxHealth = status.health = health;
+        // Cold rather than cruel: a touch costs her a twentieth of her health, so a first fight can be won by a beginner.
+        status.attack = 1;
+        var ai = template.GetBehaviour<AiEnemy>()!;
+        ai.detectRange = notice;
+        ai.lostSight = giveUp;
+        ai.speed = 2f;
+        return template;
+    }
+
     /// <summary>
     /// A ghost of the old wing that fights: it drifts after her and reaches out cold. Hidden until
     /// a cut-scene shows it. When it dies its remains record the death and, half a second later,
@@ -64,21 +79,14 @@ public sealed class NightPlan
     /// </summary>
     public SceneObject Ghost(SceneObject parent, string name, Vector3 at, SceneObject? after, int health = 40, float notice = 12f, float giveUp = 30f)
     {
-        var template = Fighters.Ghost(name);
+        var template = GhostFighter(name, health, notice, giveUp);
         var status = template.GetBehaviour<Status>()!;
-        status.maxHealth = status.health = health;
-        // Cold rather than cruel: a touch costs her a twentieth of her health, so a first fight can be won by a beginner.
-        status.attack = 1;
         if (after != null)
         {
             var remains = Spirits.GhostRemains(name + " remains");
             remains.AddBehaviour(new setActiveDelay { targetObject = after, delay = 0.5f });
             status.deadPrefab = remains;
         }
-        var ai = template.GetBehaviour<AiEnemy>()!;
-        ai.detectRange = notice;
-        ai.lostSight = giveUp;
-        ai.speed = 2f;
         var ghost = Scene.Place(template, at).Turned(0, 180);
         ghost.Transform.SetParent(parent.Transform, keepWorld: true);
         ghost.SetActive(false);
