@@ -13,7 +13,7 @@ namespace Hari.Content.Maps.City;
 public sealed partial class CityScene
 {
     /// <summary>What the time of day and the weekday switch on the fronts (Lamps.cs, Ways.cs).</summary>
-    private sealed record Fronts(SceneObject LitWindows, SceneObject ClubShutter, SceneObject ClubDoorway, SceneObject NeonLit, SceneObject NeonOff);
+    private sealed record Fronts(SceneObject LitWindows, SceneObject ClubShutter, SceneObject ClubDoorway, SceneObject NeonLit, SceneObject NeonOff, SceneObject SchoolGate);
 
     private static Fronts Frontages(SceneBuilder scene, Palette p, CityMaterials m)
     {
@@ -38,8 +38,8 @@ public sealed partial class CityScene
         Building(scene, m, litPanes, "Blue house", 2f, 14f, -1, 6.2f, m.Sky, shutters: false, lit: 0b1010);
         Building(scene, m, litPanes, "Laundry", 14f, 28f, -1, 6.5f, m.Cream, shutters: true, lit: 0b0100);
         var club = Club(scene, p, m);
-        School(scene, p, m);
-        return new Fronts(litPanes, club.Shutter, club.Doorway, club.NeonLit, club.NeonOff);
+        var gate = School(scene, p, m);
+        return new Fronts(litPanes, club.Shutter, club.Doorway, club.NeonLit, club.NeonOff, gate);
     }
 
     /// <summary>
@@ -165,7 +165,8 @@ public sealed partial class CityScene
     }
 
     /// <summary>The school at the east end of the south side: a white wall with green trim, the gate, the building behind and a flag.</summary>
-    private static void School(SceneBuilder scene, Palette p, CityMaterials m)
+    /// <returns>The open school gate, which the ways hang under the day.</returns>
+    private static SceneObject School(SceneBuilder scene, Palette p, CityMaterials m)
     {
         float x0 = 28f, x1 = EastEnd, z = -FrontZ - 0.2f;
         foreach (var (a, b) in new[] { (x0, GateX - 2.2f), (GateX + 2.2f, x1) })
@@ -215,5 +216,6 @@ public sealed partial class CityScene
         pole.Piece("Pole", PrimitiveShape.Cylinder, p.Metal, new Vector3(0, 4f, 0), new Vector3(0.08f, 4f, 0.08f));
         pole.Piece("Red", PrimitiveShape.Box, p.Red, new Vector3(0.6f, 7.5f, 0), new Vector3(1.1f, 0.35f, 0.02f));
         pole.Piece("White", PrimitiveShape.Box, p.Shirt, new Vector3(0.6f, 7.15f, 0), new Vector3(1.1f, 0.35f, 0.02f));
+        return gate;
     }
 }

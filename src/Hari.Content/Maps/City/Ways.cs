@@ -59,7 +59,7 @@ public sealed partial class CityScene
         Door(night, "House door to Night", new Vector3(HouseX, 1f, FrontZ - 0.45f), "Night", rig);
 
         // The school gate is open by day; in the evening she has just come out and it is shut behind her.
-        var gate = scene.Runtime.Find("School gate")!;
+        var gate = fronts.SchoolGate; // not looked up among the live objects: a staged build has none yet
         gate.Transform.SetParent(day.Transform);
         Door(day, "School gate to School", new Vector3(GateX, 1f, -FrontZ - 0.7f), "School", rig, depth: 0.8f, width: 3.4f);
         var shut = night.AddChild("School gate shut").At(GateX, 0, -FrontZ - 0.2f).Tagged("Wall")
