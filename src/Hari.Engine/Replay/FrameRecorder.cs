@@ -10,7 +10,8 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
 {
     private readonly Runtime _runtime;
     private readonly StreamWriter _writer;
-    private readonly StoreWatch _store;
+    private StoreWatch _store;
+    private bool _started;
     private readonly List<string> _words = new();
     private readonly List<(string Kind, string Text)> _notes = new();
     private float _screenW, _screenH;
@@ -37,7 +38,9 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
     /// <summary>
     /// Starts recording a runtime that has not run a frame yet: its seed, the scene it starts in,
     /// the store as it is now and the named files of its data folder. The network is fixed at what
-    /// it reads now for the rest of the run, so a replay sees the same.
+    /// it reads now for the rest of the run, so a replay sees the same. The scene asked for is built
+    /// at once, before the first frame, as a replay builds it; what is said and written before the
+    /// first frame (the build, the host's own setting up) is not checked.
     /// </summary>
     public static FrameRecorder Start(Runtime runtime, string path, int seed, string scene, params string[] folderFiles)
     {
@@ -54,7 +57,9 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
                 var file = System.IO.Path.Combine(folder, name);
                 if (File.Exists(file)) start.Files[name] = File.ReadAllBytes(file);
             }
-        return new FrameRecorder(runtime, path, start);
+        var recorder = new FrameRecorder(runtime, path, start);
+        runtime.LoadPendingSceneNow();
+        return recorder;
     }
 
     /// <summary>A host action between frames (a pause-menu save, a setting), done again by the replay at the same point.</summary>
@@ -64,6 +69,12 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
     public float BeforeFrame(Runtime runtime, float unscaledDelta)
     {
         if (_finished) return unscaledDelta;
+        if (!_started)
+        {
+            _started = true;
+            _notes.Clear();
+            _store = new StoreWatch(runtime.Store);
+        }
         if (runtime.Gui.ScreenWidth != _screenW || runtime.Gui.ScreenHeight != _screenH)
         {
             _screenW = runtime.Gui.ScreenWidth;

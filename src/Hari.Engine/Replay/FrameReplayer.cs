@@ -19,7 +19,8 @@ public sealed class FrameReplayer : IFrameTap
 {
     private readonly Runtime _runtime;
     private readonly Recording _recording;
-    private readonly StoreWatch _store;
+    private StoreWatch _store;
+    private bool _started;
     private readonly List<(string Kind, string Text)> _notes = new();
     private readonly Dictionary<string, Action<string>> _actions = new(StringComparer.Ordinal);
     private int _next;
@@ -34,7 +35,7 @@ public sealed class FrameReplayer : IFrameTap
         runtime.FrameTap = this;
     }
 
-    /// <summary>Sets a fresh runtime up as the recording started: the store, the network, the screen size and the first scene.</summary>
+    /// <summary>Sets a fresh runtime up as the recording started: the store, the network, the screen size and the first scene, built at once as the recorded one was.</summary>
     public static FrameReplayer Prepare(Runtime runtime, Recording recording)
     {
         StoreWatch.Restore(runtime.Store, recording.StartStore);
@@ -42,6 +43,7 @@ public sealed class FrameReplayer : IFrameTap
         runtime.Gui.ScreenWidth = recording.ScreenWidth;
         runtime.Gui.ScreenHeight = recording.ScreenHeight;
         runtime.Scenes.Load(recording.Scene);
+        runtime.LoadPendingSceneNow();
         return new FrameReplayer(runtime, recording);
     }
 
@@ -70,6 +72,13 @@ public sealed class FrameReplayer : IFrameTap
     public float BeforeFrame(Runtime runtime, float unscaledDelta)
     {
         if (Finished) return unscaledDelta;
+        if (!_started)
+        {
+            // As in the recording, what came before the first frame (a window's setting up) is not checked.
+            _started = true;
+            _notes.Clear();
+            _store = new StoreWatch(runtime.Store);
+        }
         var frame = _recording.Frames[_next];
         foreach (var word in frame.Words) Apply(runtime, word);
         return frame.Delta;
