@@ -34,11 +34,7 @@ public sealed partial class CityScene : SceneDefinition
     public static readonly Vector3 FromSchool = new(GateX, 0.2f, -7.2f);
     public static readonly Vector3 FromBackRoom = new(BackRoomX, 0.2f, 7f);
 
-    /// <summary>Story flags of the street (memory only): served at the shop this visit, came out of the back room.</summary>
-    public const int ServedFlag = 140, BackRoomFlag = 141;
-
-    /// <summary>Story integer (memory only): how many times she has heard Pak Darto's rumour of the old wing.</summary>
-    public const int RumoursHeard = 142;
+    // The street's story memory (served at the shop, came out of the back room, Pak Darto's rumours) is declared in Keys.Street.
 
     public override string Name => SceneName;
 

@@ -87,15 +87,12 @@ public sealed partial class CityScene
         seller.Part("Body/ArmR").Piece("Paper", PrimitiveShape.Box, m.Cream, new Vector3(0, -0.6f, 0.1f), new Vector3(0.3f, 0.02f, 0.4f));
         var stack = group.AddChild("Newspapers").At(at + new Vector3(0.7f, 0, 0.3f));
         for (int i = 0; i < 4; i++) stack.Piece($"Bundle {i}", PrimitiveShape.Box, m.Cream, new Vector3(0, 0.06f + i * 0.12f, 0), new Vector3(0.45f, 0.11f, 0.32f), new Vector3(0, i * 9f, 0));
-
-        var portrait = kit.Dialogue.Portrait(Speakers.Seller + " " + group.Name, Faces.Seller);
-        var voice = CitySounds.DartoVoice;
         var talk = group.AddChild("Pak Darto talks").At(at + new Vector3(0, 0.95f, 0)).With(new BoxCollider { size = new Vector3(0.8f, 1.9f, 0.8f) });
-        kit.Event(talk, StartConditions.KeyTrigger,
-            Steps.LookAt(seller, kit.Player),
-            Steps.Say(Speakers.Seller, "Koran, koran! Morning, neng. You're the new girl at the high school, eh?", portrait, voice, from: seller),
-            Steps.Say(Speakers.Seller, "Keep away from that old wing of theirs. Forty years I've sold papers here, and nobody goes in there after dark.", portrait, voice, from: seller),
-            Steps.Change(RumoursHeard, IntValueSet.Plus, 1).Noted("heard the rumour"));
+        kit.Talk.Event(talk, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(seller, kit.Player))
+            .Say(Cast.Seller, "Koran, koran! Morning, neng. You're the new girl at the high school, eh?", seller)
+            .Say(Cast.Seller, "Keep away from that old wing of theirs. Forty years I've sold papers here, and nobody goes in there after dark.", seller)
+            .Do(Steps.Change(Keys.Street.Rumours, IntValueSet.Plus, 1).Noted("heard the rumour")));
     }
 
     /// <summary>Kang Ujang with his guitar beside the bus stop on Saturdays; his song carries down the street.</summary>
@@ -111,14 +108,11 @@ public sealed partial class CityScene
         guitar.Piece("Neck", PrimitiveShape.Box, p.Trim, new Vector3(0, 0.42f, 0), new Vector3(0.06f, 0.55f, 0.04f));
         group.AddChild("Guitar case").At(at + new Vector3(0.9f, 0.1f, -0.2f)).Sized(0.9f, 0.12f, 0.35f).Shape(PrimitiveShape.Box, m.Charcoal);
         busker.With(new AudioSource { clip = CitySounds.Busker, loop = true, volume = 0.35f, spatial = true, music = true });
-
-        var portrait = kit.Dialogue.Portrait(Speakers.Busker, Faces.Busker);
-        var voice = CitySounds.UjangVoice;
         var talk = group.AddChild("Kang Ujang talks").At(at + new Vector3(0, 0.95f, 0)).With(new BoxCollider { size = new Vector3(0.8f, 1.9f, 0.8f) });
-        kit.Event(talk, StartConditions.KeyTrigger,
-            Steps.Say(Speakers.Busker, "Saturday song for a Saturday girl! Off to the boutique behind Wulan's? Its door's only open today.", portrait, voice, from: busker),
-            Steps.Say(Speakers.Nadia, "How did you know?", kit.Dialogue.Portrait(Speakers.Nadia + " on Saturday", Portraits.Nadia), Sounds.NadiaVoice),
-            Steps.Say(Speakers.Busker, "Everybody goes on Saturday. Try the prize draw — my niece won a hat!", portrait, voice, from: busker));
+        kit.Talk.Event(talk, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Busker, "Saturday song for a Saturday girl! Off to the boutique behind Wulan's? Its door's only open today.", busker)
+            .Say(Cast.Nadia, "How did you know?")
+            .Say(Cast.Busker, "Everybody goes on Saturday. Try the prize draw — my niece won a hat!", busker));
     }
 
     /// <summary>Nenek Sum on the bench across from the bakery, her cat at her feet, on Sundays.</summary>
@@ -140,12 +134,10 @@ public sealed partial class CityScene
         tail.Piece("Tail", PrimitiveShape.Cylinder, fur, new Vector3(0, 0.12f, 0), new Vector3(0.04f, 0.14f, 0.04f));
         var flick = new AnimationClip("Tail flick", WrapMode.Loop).Rotation("Tail", 0f, new Vector3(-20, 0, -25)).Rotation("Tail", 0.8f, new Vector3(-20, 0, 25)).Rotation("Tail", 1.6f, new Vector3(-20, 0, -25));
         cat.AddBehaviour(new Animation { clip = flick, clips = { flick } });
-
-        var portrait = kit.Dialogue.Portrait(Speakers.Grandmother, Faces.Grandmother);
         var talk = group.AddChild("Nenek Sum talks").At(at + new Vector3(0, 0.8f, -0.2f)).With(new BoxCollider { size = new Vector3(1f, 1.6f, 0.9f) });
-        kit.Event(talk, StartConditions.KeyTrigger,
-            Steps.PlaySound(cat, CitySounds.Meow),
-            Steps.Say(Speakers.Grandmother, "Sit a while, child. Sunday is for sitting. Mochi likes you — she never comes out for anyone.", portrait, CitySounds.OldVoice, from: granny),
-            Steps.Say(Speakers.Grandmother, "Your school's old wing… my sister went there, long ago. Be kind to the ones who stay behind.", portrait, CitySounds.OldVoice, from: granny));
+        kit.Talk.Event(talk, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.PlaySound(cat, CitySounds.Meow))
+            .Say(Cast.Grandmother, "Sit a while, child. Sunday is for sitting. Mochi likes you — she never comes out for anyone.", granny)
+            .Say(Cast.Grandmother, "Your school's old wing… my sister went there, long ago. Be kind to the ones who stay behind.", granny));
     }
 }

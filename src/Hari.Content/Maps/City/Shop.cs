@@ -128,10 +128,6 @@ public sealed partial class CityScene
             new Material("Wulan sandals", new Color(0.4f, 0.25f, 0.15f)))
         { Style = HairStyle.Bun, Skirt = true, Height = 1.04f }), WulanSpot).Turned(0, 180);
 
-        var portrait = kit.Dialogue.Portrait(Speakers.Wulan, Faces.Wulan);
-        var nadia = kit.Dialogue.Portrait(Speakers.Nadia, Portraits.Nadia);
-        var voice = CitySounds.WulanVoice;
-        var her = Sounds.NadiaVoice;
 
         // What the counter takes and gives: each charges or pays once, when first shown.
         var tea = scene.Create("Iced tea").Inactive().With(new BuySomething { prefs = Keys.Money, addexp = IcedTea });
@@ -141,7 +137,7 @@ public sealed partial class CityScene
         var bell = scene.Create("Shop bell").At(ShopX, 2.6f, FrontZ + 0.5f);
 
         // A visit starts unserved; the flag is memory only and the street may be walked again.
-        kit.Quiet(scene.Create("Shop opens"), StartConditions.AutoStart, Steps.SetFlag(ServedFlag, false));
+        kit.Talk.Quiet(scene.Create("Shop opens"), StartConditions.AutoStart, Script.Of(Steps.SetFlag(Keys.Street.Served, false)));
 
         // Tuesdays show the crates and their talk; other days sell or advise by the money she has.
         var usual = scene.Create("Counter usual");
@@ -150,39 +146,40 @@ public sealed partial class CityScene
         delivery.SetActive(true);
 
         var tuesday = TalkBox(tuesdayThings, "Wulan on Tuesday");
-        kit.Event(tuesday, StartConditions.KeyTrigger,
-            /* 0 */ Steps.IfFlag(ServedFlag, then: 15, otherwise: 1),
-            /* 1 */ Steps.PlaySound(bell, CitySounds.ShopBell),
-            /* 2 */ Steps.LookAt(wulan, kit.Player, lockY: true),
-            /* 3 */ Steps.Say(Speakers.Wulan, "Eh — you're Rosa's niece, aren't you? Nadia! I'm Wulan. This warung is mine.", portrait, voice, from: wulan),
-            /* 4 */ Steps.Say(Speakers.Wulan, "The delivery left my crates on the pavement again. Would you give me a hand with them?", portrait, voice, from: wulan),
-            /* 5 */ Steps.Say(Speakers.Nadia, "Of course, Mbak!", nadia, her),
-            /* 6 */ Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, 0.6f),
-            /* 7 */ Steps.Disable(delivery),
-            /* 8 */ Steps.Enable(stacked),
-            /* 9 */ Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 0.6f),
-            /* 10 */ Steps.Enable(tip),
-            /* 11 */ Steps.Say(Speakers.Wulan, $"Thank you! Here's {HelpPay} for your trouble. And an iced tea for the road — that's {IcedTea}, a girl should learn to pay her way.", portrait, voice, from: wulan),
-            /* 12 */ Steps.Enable(tea),
-            /* 13 */ Steps.PlaySound(bell, CitySounds.Till).Noted("till"),
-            /* 14 */ Steps.SetFlag(ServedFlag).Noted("served"),
-            /* 15 */ Steps.Say(Speakers.Wulan, "Careful on the crossing, Nadia. And greet your aunt for me!", portrait, voice, from: wulan));
+        kit.Talk.Event(tuesday, StartConditions.KeyTrigger, new Script()
+            .IfFlag(Keys.Street.Served, "served")
+            .Do(Steps.PlaySound(bell, CitySounds.ShopBell), Steps.LookAt(wulan, kit.Player, lockY: true))
+            .Say(Cast.Wulan, "Eh — you're Rosa's niece, aren't you? Nadia! I'm Wulan. This warung is mine.", wulan)
+            .Say(Cast.Wulan, "The delivery left my crates on the pavement again. Would you give me a hand with them?", wulan)
+            .Say(Cast.Nadia, "Of course, Mbak!")
+            .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, 0.6f),
+                Steps.Disable(delivery),
+                Steps.Enable(stacked),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 0.6f),
+                Steps.Enable(tip))
+            .Say(Cast.Wulan, $"Thank you! Here's {HelpPay} for your trouble. And an iced tea for the road — that's {IcedTea}, a girl should learn to pay her way.", wulan)
+            .Do(Steps.Enable(tea),
+                Steps.PlaySound(bell, CitySounds.Till).Noted("till"),
+                Steps.SetFlag(Keys.Street.Served).Noted("served"))
+            .Label("served")
+            .Say(Cast.Wulan, "Careful on the crossing, Nadia. And greet your aunt for me!", wulan));
 
         var buy = TalkBox(usual, "Wulan sells");
-        kit.Event(buy, StartConditions.KeyTrigger,
-            /* 0 */ Steps.IfFlag(ServedFlag, then: 7, otherwise: 1),
-            /* 1 */ Steps.PlaySound(bell, CitySounds.ShopBell),
-            /* 2 */ Steps.Say(Speakers.Wulan, $"Nadia! An iced tea, as usual? {IcedTea}, for you.", portrait, voice, from: wulan),
-            /* 3 */ Steps.Say(Speakers.Nadia, "Yes please, Mbak Wulan.", nadia, her),
-            /* 4 */ Steps.Enable(tea),
-            /* 5 */ Steps.PlaySound(bell, CitySounds.Till).Noted("till"),
-            /* 6 */ Steps.SetFlag(ServedFlag).Noted("served"),
-            /* 7 */ Steps.Say(Speakers.Wulan, "There you go. Drink it before the ice melts!", portrait, voice, from: wulan));
+        kit.Talk.Event(buy, StartConditions.KeyTrigger, new Script()
+            .IfFlag(Keys.Street.Served, "served")
+            .Do(Steps.PlaySound(bell, CitySounds.ShopBell))
+            .Say(Cast.Wulan, $"Nadia! An iced tea, as usual? {IcedTea}, for you.", wulan)
+            .Say(Cast.Nadia, "Yes please, Mbak Wulan.")
+            .Do(Steps.Enable(tea),
+                Steps.PlaySound(bell, CitySounds.Till).Noted("till"),
+                Steps.SetFlag(Keys.Street.Served).Noted("served"))
+            .Label("served")
+            .Say(Cast.Wulan, "There you go. Drink it before the ice melts!", wulan));
 
         var broke = TalkBox(usual, "Wulan gives advice");
-        kit.Event(broke, StartConditions.KeyTrigger,
-            Steps.Say(Speakers.Wulan, "Short this week? Don't worry. Come by on a Tuesday — the delivery always leaves me more crates than I can carry.", portrait, voice, from: wulan),
-            Steps.Say(Speakers.Nadia, "I will. Thank you, Mbak!", nadia, her));
+        kit.Talk.Event(broke, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Wulan, "Short this week? Don't worry. Come by on a Tuesday — the delivery always leaves me more crates than I can carry.", wulan)
+            .Say(Cast.Nadia, "I will. Thank you, Mbak!"));
 
         scene.Create("Counter by weekday")
             .With(new SetActiveHari { dino = 2, hariini = tuesdayThings, biasanya = usual })
@@ -192,11 +189,4 @@ public sealed partial class CityScene
     /// <summary>A box round the shopkeeper, head high, that the look-and-press check hits.</summary>
     private static SceneObject TalkBox(SceneObject group, string name) =>
         group.AddChild(name).At(WulanSpot + new Vector3(0, 0.95f, -0.1f)).With(new BoxCollider { size = new Vector3(1.6f, 1.9f, 1f) });
-}
-
-/// <summary>The names the talk box shows.</summary>
-public static class Speakers
-{
-    public const string Nadia = "Nadia", Wulan = "Mbak Wulan", Dodi = "Dodi", Bianca = "Bianca",
-        Grandmother = "Nenek Sum", Busker = "Kang Ujang", Seller = "Pak Darto", Thug = "Thug";
 }

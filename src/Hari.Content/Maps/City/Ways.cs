@@ -102,16 +102,14 @@ public sealed partial class CityScene
             new Material("Dodi boots", new Color(0.05f, 0.05f, 0.05f)))
         { Height = 1.15f }), new Vector3(ClubX + 2.6f, 0.14f, FrontZ - 0.8f), friday).Turned(0, 200);
         dodi.Part("Body").Piece("Earpiece", PrimitiveShape.Sphere, m.Iron, new Vector3(0.15f, 0.78f, 0), new Vector3(0.05f));
-        var portrait = kit.Dialogue.Portrait(Speakers.Dodi, Faces.Dodi);
-        var nadia = kit.Dialogue.Portrait(Speakers.Nadia + " at the club", Portraits.Nadia);
         var greeting = friday.AddChild("Dodi greets").At(ClubX, 1f, FrontZ - 2.2f).With(new BoxCollider { size = new Vector3(4f, 2f, 1f), isTrigger = true });
-        kit.Event(greeting, StartConditions.TriggerEnter,
-            Steps.LookAt(dodi, kit.Player, follow: true, turnSpeed: 5f),
-            Steps.Say(Speakers.Dodi, "Evening. You'll be Nadia — Bianca's inside already, she said you'd come.", portrait, CitySounds.DodiVoice, from: dodi),
-            Steps.Say(Speakers.Nadia, "Is it… always this loud?", nadia, Sounds.NadiaVoice),
-            Steps.Say(Speakers.Dodi, "Only on Fridays. Go on in. And use the front door going home — the alley's no place for you.", portrait, CitySounds.DodiVoice, from: dodi),
-            Steps.StopMovingAndLooking(dodi),
-            Steps.Disable(greeting));
+        kit.Talk.Event(greeting, StartConditions.TriggerEnter, new Script()
+            .Do(Steps.LookAt(dodi, kit.Player, follow: true, turnSpeed: 5f))
+            .Say(Cast.Dodi, "Evening. You'll be Nadia — Bianca's inside already, she said you'd come.", dodi)
+            .Say(Cast.Nadia, "Is it… always this loud?")
+            .Say(Cast.Dodi, "Only on Fridays. Go on in. And use the front door going home — the alley's no place for you.", dodi)
+            .Do(Steps.StopMovingAndLooking(dodi),
+                Steps.Disable(greeting)));
     }
 
     /// <summary>
@@ -124,12 +122,15 @@ public sealed partial class CityScene
         var through = backRoom.Open.AddChild("Back room to Menu").At(0, 1f, -0.4f).With(new Teleporter { teleportToMap = "Menu", kamera = rig });
         var door = backRoom.Open.AddChild("Into the back room").At(0, 1f, -0.4f)
             .With(new BoxCollider { size = new Vector3(1.2f, 2f, 0.7f), isTrigger = true });
-        kit.Quiet(door, StartConditions.TriggerEnter, Steps.SetFlag(BackRoomFlag), Steps.Send(nameof(Teleporter.Tele), through));
+        kit.Talk.Quiet(door, StartConditions.TriggerEnter, new Script()
+            .Do(Steps.SetFlag(Keys.Street.FromBackRoom),
+                Steps.Send(nameof(Teleporter.Tele), through)));
 
         var spot = scene.Create("Arrival from the back room").At(FromBackRoom).Turned(0, 180);
         var arrive = scene.Create("Comes out of the back room").Inactive()
             .With(new MoveObjectToPosition { objectToMove = kit.Player, designatedPosition = spot.Transform });
-        kit.Quiet(arrive, StartConditions.AutoStart, Steps.SetFlag(BackRoomFlag, false));
-        scene.Create("Back from the back room").With(new SpawnConditionBool { boolId = BackRoomFlag, condition = true, targetObject = arrive, eventAction = EvAction.Enable });
+        kit.Talk.Quiet(arrive, StartConditions.AutoStart, new Script()
+            .Do(Steps.SetFlag(Keys.Street.FromBackRoom, false)));
+        scene.Create("Back from the back room").With(new SpawnConditionBool { boolId = Keys.Street.FromBackRoom.Index, condition = true, targetObject = arrive, eventAction = EvAction.Enable });
     }
 }

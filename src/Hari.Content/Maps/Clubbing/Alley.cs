@@ -132,7 +132,7 @@ public sealed partial class ClubbingScene
         var thug = AlleyThugFighter(name);
         var dead = thug.GetBehaviour<Status>()!.deadPrefab!;
         dead.With(new AddExperience { prefs = Keys.Experience, addexp = 10 });
-        kit.Quiet(dead, StartConditions.AutoStart, Steps.Change(ThugsDown, IntValueSet.Plus, 1).Noted("one down"));
+        kit.Talk.Quiet(dead, StartConditions.AutoStart, Script.Of(Steps.Change(Keys.Club.ThugsDown, IntValueSet.Plus, 1).Noted("one down")));
         return thug;
     }
 }

@@ -30,8 +30,8 @@ public sealed partial class ClubbingScene : SceneDefinition
     public static readonly Vector3 Entrance = new(0, 0.05f, 3.4f);
     public static readonly Vector3 AlleyEntry = new(HallEast + 2.2f, 0.05f, BackDoorZ);
 
-    /// <summary>Story memory of the evening: greeted by Bianca, danced and going out for air, thugs down (a count).</summary>
-    public const int GreetedFlag = 150, OutForAirFlag = 151, ThugsDown = 152, ThugCount = 2;
+    /// <summary>How many thugs block the alley (the evening's story memory is declared in Keys.Club).</summary>
+    public const int ThugCount = 2;
 
     public override string Name => SceneName;
 

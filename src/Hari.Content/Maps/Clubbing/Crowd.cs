@@ -16,12 +16,12 @@ namespace Hari.Content.Maps.Clubbing;
 public sealed partial class ClubbingScene
 {
     /// <summary>Bianca and the barman (for the events), and the hiding of Bianca after her death.</summary>
-    private sealed record Cast(SceneObject Bianca, SceneObject Barman, SceneObject Dj);
+    private sealed record ClubPeople(SceneObject Bianca, SceneObject Barman, SceneObject Dj);
 
     /// <summary>Where Bianca waits at the bar.</summary>
     public static readonly Vector3 BiancaAtBar = new(HallWest + 3.9f, 0.02f, 5f);
 
-    private static Cast Crowd(SceneBuilder scene, Palette p, ClubMaterials m)
+    private static ClubPeople Crowd(SceneBuilder scene, Palette p, ClubMaterials m)
     {
         var tops = new[]
         {
@@ -75,7 +75,7 @@ public sealed partial class ClubbingScene
         var bianca = scene.Place(BiancaTonight(), BiancaAtBar).Turned(0, 150);
         bianca.With(new CapsuleCollider { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
         scene.Create("Bianca's fate").With(new FriendDeath { fren = bianca });
-        return new Cast(bianca, barman, dj);
+        return new ClubPeople(bianca, barman, dj);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hari.Content.Kit;
-using Hari.Content.Maps.City;
 using Hari.Content.Maps.Common;
 using Hari.Content.Templates;
 using Hari.Engine;
@@ -46,14 +45,14 @@ public sealed partial class ClubbingScene
     /// <summary>Where Bianca dances, and where she waits by the back door.</summary>
     public static readonly Vector3 BiancaDances = new(0.6f, 0.05f, 10.6f), BiancaByTheDoor = new(HallEast - 1.4f, 0.05f, BackDoorZ - 1.6f);
 
-    private static void Story(SceneBuilder scene, MapKit kit, SceneObject music, Cast cast, AlleyParts alley)
+    private static void Story(SceneBuilder scene, MapKit kit, SceneObject music, ClubPeople cast, AlleyParts alley)
     {
         foreach (var (name, at) in Waypoints) scene.Create(name).At(at);
         music.With(new Hari.Engine.Audio.AudioSource { clip = ClubSounds.Dance, loop = true, volume = 1f, music = true });
 
         // Each visit starts the evening afresh (the story memory outlives a retry).
-        kit.Quiet(scene.Create("Evening begins"), StartConditions.AutoStart,
-            Steps.SetFlag(GreetedFlag, false), Steps.SetFlag(OutForAirFlag, false), Steps.SetNumber(ThugsDown, 0));
+        kit.Talk.Quiet(scene.Create("Evening begins"), StartConditions.AutoStart, Script.Of(
+            Steps.SetFlag(Keys.Club.Greeted, false), Steps.SetFlag(Keys.Club.OutForAir, false), Steps.SetNumber(Keys.Club.ThugsDown, 0)));
 
         // The evening's record: written when the fight is won.
         var done = scene.Create("Friday done").Inactive().With(new SetPref { prefs = Keys.Story(5), setTo = 1 });
@@ -70,187 +69,135 @@ public sealed partial class ClubbingScene
     /// The barman pours her a juice (3 from her money when she has it, on the house when not) and
     /// the DJ takes a request, changing the music. Both are talks of the check key, any time.
     /// </summary>
-    private static void Regulars(SceneBuilder scene, MapKit kit, SceneObject music, Cast cast)
+    private static void Regulars(SceneBuilder scene, MapKit kit, SceneObject music, ClubPeople cast)
     {
-        var n = kit.Dialogue.Portrait(Speakers.Nadia + " at the bar", Portraits.Nadia);
-        var barman = kit.Dialogue.Portrait("Mas Yoga", Faces.Barman);
-        var dj = kit.Dialogue.Portrait("DJ Luna", Faces.Dj);
-        var low = ClubSounds.YogaVoice;
-        var high = ClubSounds.LunaVoice;
-
         var juice = scene.Create("Orange juice").Inactive().With(new Hari.Game.Wardrobe.BuySomething { prefs = Keys.Money, addexp = Juice });
         var paying = scene.Create("Barman takes money").AddChild("Barman pours").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
-        kit.Event(paying, StartConditions.KeyTrigger,
-            Steps.Say("Mas Yoga", $"No drinks for schoolgirls here — but the orange juice is good. {Juice}?", barman, low, from: cast.Barman),
-            Steps.Say(Speakers.Nadia, "Yes please!", n, Sounds.NadiaVoice),
-            Steps.Enable(juice),
-            Steps.Say("Mas Yoga", "Fresh this morning. Enjoy the music.", barman, low, from: cast.Barman));
+        kit.Talk.Event(paying, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Barman, $"No drinks for schoolgirls here — but the orange juice is good. {Juice}?", cast.Barman)
+            .Say(Cast.Nadia, "Yes please!")
+            .Do(Steps.Enable(juice))
+            .Say(Cast.Barman, "Fresh this morning. Enjoy the music.", cast.Barman));
         var free = scene.Create("Barman treats").AddChild("Barman pours free").At(BarmanTalkAt).With(new BoxCollider { size = new Vector3(1.4f, 1.9f, 1.6f) });
-        kit.Event(free, StartConditions.KeyTrigger,
-            Steps.Say("Mas Yoga", "Bianca's friend? Then the juice is on the house. Don't tell the boss.", barman, low, from: cast.Barman));
+        kit.Talk.Event(free, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Barman, "Bianca's friend? Then the juice is on the house. Don't tell the boss.", cast.Barman));
         scene.Create("Bar by money").With(new SetActivePref { prefs = Keys.Money, cinta = Juice - 1, muncul = paying.Transform.Parent!.Object, hilang = free.Transform.Parent!.Object });
 
         var request = scene.Create("DJ takes a request").At(0, 1.4f, HallNorth - 2.45f).With(new BoxCollider { size = new Vector3(2.4f, 1.2f, 2.5f) });
-        kit.Event(request, StartConditions.KeyTrigger,
-            Steps.Say("DJ Luna", "Hey! Got a request?", dj, high, from: cast.Dj),
-            Steps.Say(Speakers.Nadia, "Something with a real beat!", n, Sounds.NadiaVoice),
-            Steps.PlayMusic(music, ClubSounds.Request),
-            Steps.Shake(0.08f, 0.5f),
-            Steps.Say("DJ Luna", "You got it. This one's for the new girl!", dj, high, from: cast.Dj));
+        kit.Talk.Event(request, StartConditions.KeyTrigger, new Script()
+            .Say(Cast.Dj, "Hey! Got a request?", cast.Dj)
+            .Say(Cast.Nadia, "Something with a real beat!")
+            .Do(Steps.PlayMusic(music, ClubSounds.Request), Steps.Shake(0.08f, 0.5f))
+            .Say(Cast.Dj, "You got it. This one's for the new girl!", cast.Dj));
     }
 
-    private static void Evening(SceneBuilder scene, MapKit kit, SceneObject group, SceneObject music, Cast cast, AlleyParts alley, SceneObject done, bool withBianca)
+    private static void Evening(SceneBuilder scene, MapKit kit, SceneObject group, SceneObject music, ClubPeople cast, AlleyParts alley, SceneObject done, bool withBianca)
     {
         var bianca = cast.Bianca;
-        var b = kit.Dialogue.Portrait(Speakers.Bianca + (withBianca ? "" : " remembered"), Portraits.Bianca);
-        var n = kit.Dialogue.Portrait(Speakers.Nadia + (withBianca ? " with Bianca" : " alone"), Portraits.Nadia);
-        var t = kit.Dialogue.Portrait(Speakers.Thug + (withBianca ? "" : " alone"), Faces.Thug);
-        var bv = Sounds.BiancaVoice;
-        var nv = Sounds.NadiaVoice;
-        var tv = ClubSounds.ThugVoice;
         var player = kit.Player;
+        var talk = kit.Talk;
 
         // 1. Coming in.
         var arrival = withBianca
-            ? new List<EventSetting>
-            {
-                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 1.2f),
-                Steps.Wait(0.4f),
-                Steps.PlayState(bianca, "Wave"),
-                Steps.Say(Speakers.Bianca, "NADIA! Over here!", b, bv, from: bianca),
-                Steps.PlayState(bianca, "Walk"),
-                Steps.MoveTo(bianca, Entrance + new Vector3(0.8f, 0, 1.6f), speed: 2f, reach: 0.2f),
-                Steps.PlayState(bianca, "Idle"),
-                Steps.LookAt(bianca, player, follow: true),
-                Steps.Say(Speakers.Bianca, "You actually came! Isn't it amazing? And Tante Rosa let you out?", b, bv, from: bianca),
-                Steps.Say(Speakers.Nadia, "Till eleven, she said. It's so loud in here!", n, nv),
-                Steps.Say(Speakers.Bianca, "That's the point! Come on — the dance floor's the best part.", b, bv, from: bianca),
-                Steps.StopMovingAndLooking(bianca),
-                Steps.PlayState(bianca, "Walk"),
-                Steps.MoveTo(bianca, BiancaDances, speed: 2.2f, reach: 0.2f),
-                Steps.PlayState(bianca, "Dance"),
-                Steps.SetFlag(GreetedFlag),
-            }
-            : new List<EventSetting>
-            {
-                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 1.2f),
-                Steps.Say(Speakers.Nadia, "Bianca would have loved this. She always said we'd come here together.", n, nv),
-                Steps.Say(Speakers.Nadia, "…Just one dance. For her.", n, nv),
-                Steps.SetFlag(GreetedFlag),
-            };
-        kit.Event(group.AddChild("Arrival"), StartConditions.AutoStart, arrival.ToArray());
+            ? new Script()
+                .Do(Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 1.2f),
+                    Steps.Wait(0.4f),
+                    Steps.PlayState(bianca, "Wave"))
+                .Say(Cast.Bianca, "NADIA! Over here!", bianca)
+                .Do(Steps.PlayState(bianca, "Walk"),
+                    Steps.MoveTo(bianca, Entrance + new Vector3(0.8f, 0, 1.6f), speed: 2f, reach: 0.2f),
+                    Steps.PlayState(bianca, "Idle"),
+                    Steps.LookAt(bianca, player, follow: true))
+                .Say(Cast.Bianca, "You actually came! Isn't it amazing? And Tante Rosa let you out?", bianca)
+                .Say(Cast.Nadia, "Till eleven, she said. It's so loud in here!")
+                .Say(Cast.Bianca, "That's the point! Come on — the dance floor's the best part.", bianca)
+                .Do(Steps.StopMovingAndLooking(bianca),
+                    Steps.PlayState(bianca, "Walk"),
+                    Steps.MoveTo(bianca, BiancaDances, speed: 2.2f, reach: 0.2f),
+                    Steps.PlayState(bianca, "Dance"),
+                    Steps.SetFlag(Keys.Club.Greeted))
+            : new Script()
+                .Do(Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 1.2f))
+                .Say(Cast.Nadia, "Bianca would have loved this. She always said we'd come here together.")
+                .Say(Cast.Nadia, "…Just one dance. For her.")
+                .Do(Steps.SetFlag(Keys.Club.Greeted));
+        talk.Event(group.AddChild("Arrival"), StartConditions.AutoStart, arrival);
 
-        // 2. The dance floor, once greeted.
-        var dance = new List<EventSetting>();
-        var outAlready = Steps.IfFlag(OutForAirFlag, 0, 0);
-        dance.Add(outAlready);
-        outAlready.intVar4 = dance.Count;
-        var greeted = Steps.IfFlag(GreetedFlag, 0, 0);
-        dance.Add(greeted);
-        greeted.intVar3 = dance.Count;
+        // 2. The dance floor, once greeted and not yet out for air.
+        var dance = new Script()
+            .IfFlag(Keys.Club.OutForAir, "done")
+            .IfNotFlag(Keys.Club.Greeted, "done");
         if (withBianca)
-            dance.AddRange(new[]
-            {
-                Steps.LookAt(bianca, player, follow: true),
-                Steps.Say(Speakers.Bianca, "See? Nobody's watching — everybody's dancing!", b, bv, from: bianca),
-                Steps.Shake(0.12f, 0.8f).Noted("the drop"),
-                Steps.Wait(1.2f),
-                Steps.Say(Speakers.Nadia, "Okay… this IS fun.", n, nv),
-                Steps.Say(Speakers.Bianca, "Phew, it's boiling in here. Let's get some air out the back — nobody minds.", b, bv, from: bianca),
-                Steps.StopMovingAndLooking(bianca),
-                Steps.PlayState(bianca, "Walk"),
-                Steps.MoveTo(bianca, BiancaByTheDoor, speed: 2.4f, reach: 0.2f),
-                Steps.PlayState(bianca, "Idle"),
-                Steps.SetFlag(OutForAirFlag),
-            });
+            dance.Do(Steps.LookAt(bianca, player, follow: true))
+                .Say(Cast.Bianca, "See? Nobody's watching — everybody's dancing!", bianca)
+                .Do(Steps.Shake(0.12f, 0.8f).Noted("the drop"), Steps.Wait(1.2f))
+                .Say(Cast.Nadia, "Okay… this IS fun.")
+                .Say(Cast.Bianca, "Phew, it's boiling in here. Let's get some air out the back — nobody minds.", bianca)
+                .Do(Steps.StopMovingAndLooking(bianca),
+                    Steps.PlayState(bianca, "Walk"),
+                    Steps.MoveTo(bianca, BiancaByTheDoor, speed: 2.4f, reach: 0.2f),
+                    Steps.PlayState(bianca, "Idle"),
+                    Steps.SetFlag(Keys.Club.OutForAir));
         else
-            dance.AddRange(new[]
-            {
-                Steps.Shake(0.12f, 0.8f).Noted("the drop"),
-                Steps.Wait(1.2f),
-                Steps.Say(Speakers.Nadia, "It's too much. I need air — there's a back door by the lounge.", n, nv),
-                Steps.SetFlag(OutForAirFlag),
-            });
-        var end = Steps.Break();
-        dance.Add(end);
-        outAlready.intVar3 = dance.Count - 1;
-        greeted.intVar4 = dance.Count - 1;
-        kit.Event(group.AddChild("Dance floor").At(0, 1f, (FloorSouth + FloorNorth) / 2)
+            dance.Do(Steps.Shake(0.12f, 0.8f).Noted("the drop"), Steps.Wait(1.2f))
+                .Say(Cast.Nadia, "It's too much. I need air — there's a back door by the lounge.")
+                .Do(Steps.SetFlag(Keys.Club.OutForAir));
+        dance.Label("done").End();
+        talk.Event(group.AddChild("Dance floor").At(0, 1f, (FloorSouth + FloorNorth) / 2)
             .With(new BoxCollider { size = new Vector3(FloorEast - FloorWest, 2f, FloorNorth - FloorSouth), isTrigger = true }),
-            StartConditions.TriggerEnter, dance.ToArray());
+            StartConditions.TriggerEnter, dance);
 
         // 3. The back door and the alley.
-        var alleyScene = new List<EventSetting>();
-        var ready = Steps.IfFlag(OutForAirFlag, 0, 0);
-        alleyScene.Add(ready);
-        ready.intVar4 = alleyScene.Count;
-        alleyScene.Add(Steps.Say(Speakers.Nadia, "\"Staff only.\" I'd better not wander off — not yet.", n, nv));
-        alleyScene.Add(Steps.Break());
-        ready.intVar3 = alleyScene.Count;
-        alleyScene.AddRange(new[]
-        {
-            Steps.PlaySound(music, ClubSounds.DoorBang),
-            Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, 0.5f),
-            Steps.StopMusic(music),
-            Steps.SetLocation(Subject.Player, AlleyEntry),
-            Steps.SetRotation(Subject.Player, new Vector3(0, 90, 0)),
-            Steps.SetLocation(bianca, AlleyEntry + new Vector3(0.6f, 0, 1.4f)),
-            Steps.Enable(alley.Thugs),
-            Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 0.8f),
-        });
+        var alleyScene = new Script()
+            .IfFlag(Keys.Club.OutForAir, "out")
+            .Say(Cast.Nadia, "\"Staff only.\" I'd better not wander off — not yet.")
+            .End()
+            .Label("out")
+            .Do(Steps.PlaySound(music, ClubSounds.DoorBang),
+                Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, 0.5f),
+                Steps.StopMusic(music),
+                Steps.SetLocation(Subject.Player, AlleyEntry),
+                Steps.SetRotation(Subject.Player, new Vector3(0, 90, 0)),
+                Steps.SetLocation(bianca, AlleyEntry + new Vector3(0.6f, 0, 1.4f)),
+                Steps.Enable(alley.Thugs),
+                Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 0.8f));
         if (withBianca)
-            alleyScene.AddRange(new[]
-            {
-                Steps.Say(Speakers.Bianca, "Ahh, air! Much better. Oh —", b, bv, from: bianca),
-                Steps.Say(Speakers.Thug, "Well, well. Two little birds out of their cage.", t, tv),
-                Steps.Say(Speakers.Thug, "Nice necklace, blondie. Hand it over and nobody has to cry.", t, tv),
-                Steps.Say(Speakers.Bianca, "Leave us alone!", b, bv, from: bianca),
-                Steps.Shake(0.2f, 0.4f),
-                Steps.Say(Speakers.Nadia, "Bianca — get behind me.", n, nv),
-                Steps.PlayState(bianca, "Walk"),
-                Steps.MoveTo(bianca, new Vector3(HallEast + 1.2f, 0.05f, AlleyNorth - 1.2f), speed: 3f, reach: 0.3f),
-                Steps.PlayState(bianca, "Idle"),
-            });
+            alleyScene.Say(Cast.Bianca, "Ahh, air! Much better. Oh —", bianca)
+                .Say(Cast.Thug, "Well, well. Two little birds out of their cage.")
+                .Say(Cast.Thug, "Nice necklace, blondie. Hand it over and nobody has to cry.")
+                .Say(Cast.Bianca, "Leave us alone!", bianca)
+                .Do(Steps.Shake(0.2f, 0.4f))
+                .Say(Cast.Nadia, "Bianca — get behind me.")
+                .Do(Steps.PlayState(bianca, "Walk"),
+                    Steps.MoveTo(bianca, new Vector3(HallEast + 1.2f, 0.05f, AlleyNorth - 1.2f), speed: 3f, reach: 0.3f),
+                    Steps.PlayState(bianca, "Idle"));
         else
-            alleyScene.AddRange(new[]
-            {
-                Steps.Say(Speakers.Thug, "Out on your own, little bird? That's a shame.", t, tv),
-                Steps.Shake(0.2f, 0.4f),
-                Steps.Say(Speakers.Nadia, "Not tonight. Not ever again.", n, nv),
-            });
-        alleyScene.Add(Steps.Send(nameof(FightStance.Fight), player).Noted("fight"));
-        kit.Event(group.AddChild("Out the back").At(HallEast - 0.5f, 1f, BackDoorZ)
+            alleyScene.Say(Cast.Thug, "Out on your own, little bird? That's a shame.")
+                .Do(Steps.Shake(0.2f, 0.4f))
+                .Say(Cast.Nadia, "Not tonight. Not ever again.");
+        alleyScene.Do(Steps.Send(nameof(FightStance.Fight), player).Noted("fight"));
+        talk.Event(group.AddChild("Out the back").At(HallEast - 0.5f, 1f, BackDoorZ)
             .With(new BoxCollider { size = new Vector3(1f, 2f, 1.6f), isTrigger = true }),
-            StartConditions.TriggerEnter, alleyScene.ToArray());
+            StartConditions.TriggerEnter, alleyScene);
 
         // 4. When both are down.
         var after = group.AddChild("After the fight").Inactive();
-        var afterSteps = new List<EventSetting> { Steps.Wait(1.2f), Steps.Send(nameof(FightStance.Walk), player).Noted("walk") };
+        var afterScene = Script.Of(Steps.Wait(1.2f), Steps.Send(nameof(FightStance.Walk), player).Noted("walk"));
         if (withBianca)
-            afterSteps.AddRange(new[]
-            {
-                Steps.PlayState(bianca, "Walk"),
-                Steps.MoveToward(bianca, Subject.Player, speed: 2.4f, reach: 1.4f),
-                Steps.PlayState(bianca, "Idle"),
-                Steps.Say(Speakers.Bianca, "You… you beat them! Both of them! Where did you learn that?", b, bv, from: bianca),
-                Steps.Say(Speakers.Nadia, "My father. He said a girl new in town should know how.", n, nv),
-                Steps.Enable(done),
-                Steps.Disable(alley.GateShut),
-                Steps.Enable(alley.GateOpen),
-                Steps.Say(Speakers.Bianca, "Remind me never to make you angry. Let's go home — through the gate, before they get up.", b, bv, from: bianca),
-            });
+            afterScene.Do(Steps.PlayState(bianca, "Walk"),
+                    Steps.MoveToward(bianca, Subject.Player, speed: 2.4f, reach: 1.4f),
+                    Steps.PlayState(bianca, "Idle"))
+                .Say(Cast.Bianca, "You… you beat them! Both of them! Where did you learn that?", bianca)
+                .Say(Cast.Nadia, "My father. He said a girl new in town should know how.")
+                .Do(Steps.Enable(done), Steps.Disable(alley.GateShut), Steps.Enable(alley.GateOpen))
+                .Say(Cast.Bianca, "Remind me never to make you angry. Let's go home — through the gate, before they get up.", bianca);
         else
-            afterSteps.AddRange(new[]
-            {
-                Steps.Say(Speakers.Nadia, "…I wish you'd seen that, Bianca.", n, nv),
-                Steps.Enable(done),
-                Steps.Disable(alley.GateShut),
-                Steps.Enable(alley.GateOpen),
-            });
-        kit.Event(after, StartConditions.AutoStart, afterSteps.ToArray());
+            afterScene.Say(Cast.Nadia, "…I wish you'd seen that, Bianca.")
+                .Do(Steps.Enable(done), Steps.Disable(alley.GateShut), Steps.Enable(alley.GateOpen));
+        talk.Event(after, StartConditions.AutoStart, afterScene);
         group.AddChild("Both down").With(new SpawnCondition
         {
-            varId = ThugsDown, conditionValue = ThugCount, condition = ConditionsChecker.GreaterOrEqual,
+            varId = Keys.Club.ThugsDown.Index, conditionValue = ThugCount, condition = ConditionsChecker.GreaterOrEqual,
             targetObject = after, eventAction = EvAction.Enable, keepUpdate = true,
         });
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hari.Engine.Animations;
 using static Hari.Engine.Animations.Rig;
 
-namespace Hari.Content.Maps.City;
+namespace Hari.Content.Templates;
 
 /// <summary>
 /// Moves of the street's and the club's people on the character rig, beyond the shared poses:
