@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 using Hari.Content.Kit;
 using Hari.Content.Templates;
 using Hari.Engine;
@@ -92,5 +94,40 @@ public class ScriptTests
         }
         Assert.True(expected == string.Join("|", record.Pages), string.Join("\n", rt.Log.Lines.Select(l => l.Text)) + "\n" + string.Join("|", record.Pages));
         Assert.All(record.Pages, p => Assert.Equal(("Yard", "Gate talk"), (p.Map, p.Event)));
+    }
+
+    /// <summary>What a map's story may not hold of its own: each rule and the way it is written instead.</summary>
+    private static readonly (string Pattern, string Instead)[] OldWays =
+    {
+        (@"Steps\.(GoTo|IfFlag|IfNumber)\(", "a counted jump: jump by label in a Script"),
+        (@"Steps\.Say\(", "a speaker by string: Say(Cast.…, \"…\") in a Script"),
+        (@"\.Dialogue\.Portrait\(", "a portrait of its own: the talk gives each of the cast one"),
+        (@"\b(prefs|Key|dayPrefKey)\s*=\s*""", "a key literal: name it in Keys"),
+        (@"\.(Record|GetInt|SetInt)\(\s*""", "a key literal: name it in Keys"),
+        (@"(SetFlag|SetNumber|Change)\(\s*\d", "a story number of its own: declare it in Keys"),
+        (@"\b(varId|boolId)\s*=\s*\d", "a story number of its own: declare it in Keys"),
+        (@"const\s+int\s+\w+\s*=\s*1?\d\d\b\s*,", "story numbers handed out by hand: declare them in Keys"),
+    };
+
+    private static string MapsFolder([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "src", "Hari.Content", "Maps"));
+
+    [Fact]
+    public void No_map_writes_its_story_the_old_way()
+    {
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(MapsFolder(), "*.cs", SearchOption.AllDirectories))
+        {
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var code = lines[i].TrimStart();
+                if (code.StartsWith("//")) continue;
+                foreach (var (pattern, instead) in OldWays)
+                    if (Regex.IsMatch(code, pattern))
+                        found.Add($"{Path.GetRelativePath(MapsFolder(), file)}:{i + 1}: {instead}\n      {code}");
+            }
+        }
+        Assert.True(found.Count == 0, "Story written the old way:\n  " + string.Join("\n  ", found));
     }
 }

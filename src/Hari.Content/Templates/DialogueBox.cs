@@ -9,8 +9,8 @@ namespace Hari.Content.Templates;
 /// <summary>
 /// The dialogue box of a map: a dark box at the bottom of the screen with the speaker's name,
 /// the page being typed, and a portrait spot on its left; all hidden until a page is shown.
-/// Events wire themselves to it with <see cref="Event"/>; each speaker's portrait is made once
-/// with <see cref="Portrait"/> and handed to <c>Steps.Say</c>.
+/// A map's <see cref="Talk"/> writes its events on it and makes each speaker's portrait once
+/// with <see cref="Portrait"/>.
 /// </summary>
 public sealed class DialogueBox
 {
@@ -47,8 +47,4 @@ public sealed class DialogueBox
         image.Object.SetActive(false);
         return image;
     }
-
-    /// <summary>Makes the object an event whose pages show in this box, started as <paramref name="start"/> says.</summary>
-    public EventActivator Event(SceneObject o, StartConditions start, params EventSetting[] steps) =>
-        o.Event(new EventActivator { startCondition = start, DialogText = Page, textBoxVar = Box, nameText = Speaker }, steps);
 }

@@ -64,7 +64,7 @@ public sealed partial class CityScene : SceneDefinition
 
         // Coming out of the school in the evening she looks up the street towards home, not at the
         // fence: the orbit camera takes its first heading from its own turn, so it is set here.
-        if (scene.Runtime.Store.GetInt("Time") > 0) kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
+        if (scene.Runtime.Store.GetInt(Keys.Time) > 0) kit.Camera.Transform.EulerAngles = new Vector3(16, -90, 0);
 
         var m = new CityMaterials();
         Street(scene, p, m);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hari.Content.Kit;
-using Hari.Content.Maps.City;
 using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Animations;

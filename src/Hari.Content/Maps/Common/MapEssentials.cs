@@ -76,33 +76,6 @@ public sealed record MapKit(
 {
     /// <summary>The map's one talk: every conversation, cut-scene and quiet event of the map is written through it.</summary>
     public Talk Talk { get; internal set; } = null!;
-
-    /// <summary>
-    /// Makes <paramref name="o"/> an event whose pages show in the map's dialogue box, with its
-    /// control groups set here rather than looked up by tag: while it runs the player is frozen,
-    /// the HUD's controls (<c>tombol</c>) give way to the talk hint (<c>tombol2</c>) and the
-    /// cut-scene bars (<c>moving</c>) show, and she is held still ("Hold player" is under the bars).
-    /// </summary>
-    public EventActivator Event(SceneObject o, StartConditions start, params EventSetting[] steps) =>
-        o.Event(new EventActivator
-        {
-            startCondition = start,
-            DialogText = Dialogue.Page,
-            textBoxVar = Dialogue.Box,
-            nameText = Dialogue.Speaker,
-            freezePlayerDuringEvent = true,
-            tombol = Controls,
-            tombol2 = TalkControls,
-            moving = Cutscene,
-        }, steps);
-
-    /// <summary>
-    /// An event that holds nothing and shows no page (a flag cleared on entering, a count, a way
-    /// through a door): the player keeps walking, and its control groups are still set here so
-    /// that nothing is looked up by tag.
-    /// </summary>
-    public EventActivator Quiet(SceneObject o, StartConditions start, params EventSetting[] steps) =>
-        o.Event(new EventActivator { startCondition = start, tombol = Controls, tombol2 = TalkControls, moving = Cutscene }, steps);
 }
 
 /// <summary>
@@ -110,7 +83,7 @@ public sealed record MapKit(
 /// HUD, dialogue box, fade and cut-scene switches:
 /// <code>
 /// var kit = scene.Essentials(p, new MapSetup { Title = "Tante Rosa's house", Spawn = new(0, 0, -2), Time = 0 });
-/// kit.Event(talk, StartConditions.KeyTrigger, Steps.Say("Rosa", "…", portrait, voice));
+/// kit.Talk.Event(talk, StartConditions.KeyTrigger, new Script().Say(Cast.Rosa, "…"));
 /// </code>
 /// Call it first in <c>Build</c>, before the map's own objects, so that the "Time" it writes is
 /// there when the map's gating behaviours start. The names it makes are fixed (tests find

@@ -1,5 +1,5 @@
-using Hari.Content.Templates;
 using Hari.Content.Kit;
+using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
@@ -37,7 +37,7 @@ public sealed class LoadingScreenScene : SceneDefinition
         var bar = canvas.Bar("Progress", Layout.BottomLeft(60, 70, 1160, 26), new Color(0.95f, 0.6f, 0.75f), "");
         bar.fillAmount = 0f;
         // A different tip each story day.
-        var tip = Tips[(int)((uint)scene.Runtime.Store.GetInt("Day") % Tips.Length)];
+        var tip = Tips[(int)((uint)scene.Runtime.Store.GetInt(Keys.Day) % Tips.Length)];
         canvas.Label("Tip", tip, Layout.BottomLeft(62, 30, 1160, 28), 18, TextAnchor.MiddleLeft, new Color(0.62f, 0.64f, 0.78f));
 
         scene.Create("Loader").With(new Hari.Packages.Menus.LoadingScreen { progressBar = bar, statusText = status, fallbackScene = "MainMenu" });

@@ -21,7 +21,6 @@ namespace Hari.Content.Maps.Menu;
 public static class Mira
 {
     public const string Name = "Mira";
-    public const string Nadia = "Nadia";
     public static readonly string StoryKey = Keys.Story(6);
 
     /// <summary>Where she stands, and the spot in front of her from which she is talked to (facing +X).</summary>
@@ -53,8 +52,6 @@ public static class Mira
     public static void Build(SceneBuilder scene, MapKit kit)
     {
         var mira = scene.Place(Person(), Stands).Turned(0, -90);
-        var face = kit.Dialogue.Portrait(Name, Portrait);
-        var nadia = kit.Dialogue.Portrait(Nadia, Portraits.Nadia);
 
         // Two talks on her, one shown by the weekday: the Saturday one on Saturdays, else the usual;
         // each is her solid body too.
@@ -65,19 +62,19 @@ public static class Mira
         scene.Create("Mira by weekday").With(new SetActiveHari { dino = 6, hariini = saturday, biasanya = usual });
         saturday.SetActive(false);
 
-        kit.Event(saturday, StartConditions.KeyTrigger,
-            Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f),
-            Steps.Say(Name, "Saturday! No uniform today — so what are we wearing, Nadia?", face, Voice, from: mira),
-            Steps.Say(Nadia, "Bianca wants to go round the shops, then who knows. Something that isn't grey?", nadia, Sounds.NadiaVoice),
-            Steps.Say(Name, "Everything on the rails is yours to try. And the sponsor's video gives a prize — watch it to the end.", face, Voice, from: mira),
-            Steps.Say(Name, "There. The mirror likes you. Go and show the street.", face, Voice, from: mira),
-            Steps.StopMovingAndLooking(mira),
-            Steps.Enable(scene.Create("Saturday done").Inactive().With(new SetPref { prefs = StoryKey, setTo = 1 })));
+        kit.Talk.Event(saturday, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f))
+            .Say(Cast.Mira, "Saturday! No uniform today — so what are we wearing, Nadia?", mira)
+            .Say(Cast.Nadia, "Bianca wants to go round the shops, then who knows. Something that isn't grey?")
+            .Say(Cast.Mira, "Everything on the rails is yours to try. And the sponsor's video gives a prize — watch it to the end.", mira)
+            .Say(Cast.Mira, "There. The mirror likes you. Go and show the street.", mira)
+            .Do(Steps.StopMovingAndLooking(mira),
+                Steps.Enable(scene.Create("Saturday done").Inactive().With(new SetPref { prefs = StoryKey, setTo = 1 }))));
 
-        kit.Event(usual, StartConditions.KeyTrigger,
-            Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f),
-            Steps.Say(Name, "Back again? The wardrobe is on the left of your screen, the prize draw just below it.", face, Voice, from: mira),
-            Steps.Say(Name, "Watch the sponsor's video to the end and the draw is a good one. Close it early and it's a small one.", face, Voice, from: mira),
-            Steps.StopMovingAndLooking(mira));
+        kit.Talk.Event(usual, StartConditions.KeyTrigger, new Script()
+            .Do(Steps.LookAt(mira, kit.Player, follow: true, lockY: true, turnSpeed: 5f))
+            .Say(Cast.Mira, "Back again? The wardrobe is on the left of your screen, the prize draw just below it.", mira)
+            .Say(Cast.Mira, "Watch the sponsor's video to the end and the draw is a good one. Close it early and it's a small one.", mira)
+            .Do(Steps.StopMovingAndLooking(mira)));
     }
 }

@@ -19,13 +19,7 @@ namespace Hari.Content.Maps.School;
 /// </summary>
 public static class SchoolCast
 {
-    public static SceneObject Bianca(string name = "Bianca")
-    {
-        var bp = new Palette();
-        bp.HairBlack.color = new Color(0.85f, 0.7f, 0.35f);
-        bp.Navy.color = new Color(0.15f, 0.4f, 0.3f);
-        return Solid(Characters.Schoolgirl(bp, name));
-    }
+    public static SceneObject Bianca(string name = "Bianca") => Templates.Bianca.Person(name);
 
     public static SceneObject PakBudi()
     {

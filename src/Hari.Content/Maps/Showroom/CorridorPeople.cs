@@ -58,7 +58,7 @@ public static partial class Corridor
         // Bianca waits between the first two doors and waves when the visitor comes near. If she
         // has died, every later start of the showroom leaves her out.
         var spot = scene.Create("Bianca's spot").At(At(1.3f, 0, 7.2f)).Turned(0, -90).With(new setPassiveOnAwake());
-        var bianca = scene.Place(Maps.School.SchoolCast.Bianca(), At(0, 0, 30f));
+        var bianca = scene.Place(Templates.Bianca.Person(), At(0, 0, 30f));
         scene.Create("Bianca stands").With(new MoveObjectToPosition { objectToMove = bianca, designatedPosition = spot.Transform });
         Zone(scene, "Bianca waves", 6.4f, depth: 1f).With(new playAnimationOnTriggerEnter
         {

@@ -16,7 +16,7 @@ namespace Hari.Content.Maps.Showroom;
 /// </summary>
 public static class Story
 {
-    public const string SpeakerName = "Sari";
+    public static readonly string SpeakerName = Cast.Sari.Name;
 
     public const string FirstPage = "Oh, hello! You found the showroom. Everything here is made in code, even me.";
     public const string SecondPage = "Did you feel that? The evening train always shakes the floor a little.";
@@ -33,16 +33,14 @@ public static class Story
 
         var dialogue = DialogueBox.Build(scene);
         var dusk = scene.Canvas("Story canvas", sortOrder: 9).Panel("Dusk", Layout.Full(), Color.Clear, catchesClicks: false);
-        var portrait = dialogue.Portrait(SpeakerName, Sari.Portrait);
-
-        var voice = Sari.Voice;
-        dialogue.Event(scene.Create("Showroom talk"), StartConditions.AutoStart,
-            Steps.MoveTo(sari, WalkTo, speed: 1.6f, reach: 0.05f, waitForArrival: true).Noted("walk"),
-            Steps.LookAt(sari, visitor, follow: true, lockY: true, turnSpeed: 4f).Noted("turn"),
-            Steps.Wait(0.8f),
-            Steps.Say(SpeakerName, FirstPage, portrait, voice, from: sari),
-            Steps.FadeImage(dusk, Color.Clear, new Color(0.55f, 0.22f, 0.1f, 0.38f), seconds: 4f),
-            Steps.Shake(0.3f, 0.6f),
-            Steps.Say(SpeakerName, SecondPage, portrait, voice, from: sari, tint: new Color(1f, 0.92f, 0.85f)));
+        new Talk(scene, dialogue).Event(scene.Create("Showroom talk"), StartConditions.AutoStart, new Script()
+            .Do(Steps.MoveTo(sari, WalkTo, speed: 1.6f, reach: 0.05f, waitForArrival: true).Noted("walk"),
+                Steps.LookAt(sari, visitor, follow: true, lockY: true, turnSpeed: 4f).Noted("turn"),
+                Steps.Wait(0.8f))
+            .Say(Cast.Sari, FirstPage, sari)
+            .Do(Steps.FadeImage(dusk, Color.Clear, new Color(0.55f, 0.22f, 0.1f, 0.38f), seconds: 4f),
+                Steps.Shake(0.3f, 0.6f))
+            // The second page in the evening light: her portrait a little warmer.
+            .Say(Cast.Sari.Tinted(new Color(1f, 0.92f, 0.85f)), SecondPage, sari));
     }
 }
