@@ -147,11 +147,14 @@ public sealed class Script
         }
 
         var steps = new List<EventSetting>(count + 1);
+        string? label = null;
         foreach (var item in _items)
         {
             int next = first + steps.Count + 1;
+            int before = steps.Count;
             switch (item)
             {
+                case Mark m: label = m.Name; break;
                 case Step s: steps.Add(s.Setting); break;
                 case Line l:
                     steps.Add(Steps.Say(l.Who.Name, l.Text, portraitOf(l.Who), l.Who.Voice(), from: l.From, tint: l.Who.Colour, speech: l.Who.Speech));
@@ -167,6 +170,12 @@ public sealed class Script
                     }
                     steps.Add(jump);
                     break;
+            }
+            // The step a label names carries it in its note, so the story inspector can say where an event is.
+            if (steps.Count > before && label != null)
+            {
+                if (steps[before].note.Length == 0) steps[before].note = label;
+                label = null;
             }
         }
         if (endUsed && !somethingFollows) steps.Add(Steps.Break());

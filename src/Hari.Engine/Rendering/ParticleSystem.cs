@@ -91,7 +91,18 @@ public sealed class ParticleSystem : Behaviour
 
     public float SizeAt(float lifeFraction) => startSize + (endSize - startSize) * Math.Clamp(lifeFraction, 0f, 1f);
 
-    protected override void OnCreate() => _random = new System.Random(HashCode.Combine(Object.Name, Transform.Position.X, Transform.Position.Z));
+    // Seeded from the name and place by a hash that is the same in every process (string hash codes
+    // are not), so a replay shows the same sparks and smoke.
+    protected override void OnCreate() => _random = new System.Random(StableSeed(Object.Name, Transform.Position.X, Transform.Position.Z));
+
+    private static int StableSeed(string name, float x, float z)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(x)) * 16777619;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(z)) * 16777619;
+        return (int)(h & 0x7fffffff);
+    }
 
     protected override void OnEnabled() => Runtime.Render.Add(this);
 

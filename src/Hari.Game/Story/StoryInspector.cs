@@ -27,7 +27,7 @@ public static class StoryInspector
         {
             if (!e.UnderWay && !e.eventRunning) continue;
             running++;
-            lines.Add($"  {e.Object.Name}: step {e.runEvent} of {e.StepCount()}, {StepLabel(e.StepAt(e.runEvent))}");
+            lines.Add($"  {e.Object.Name}: step {e.runEvent} of {e.StepCount()}, {Where(e)}");
         }
         if (running == 0) lines.Add("  (none)");
 
@@ -56,6 +56,19 @@ public static class StoryInspector
         for (int i = Math.Max(0, log.Count - LogLines); i < log.Count; i++) lines.Add("  " + log[i]);
         return lines;
     }
+
+    /// <summary>Where an event is: its step by label, or so many steps after the last labelled one, and the step's kind.</summary>
+    public static string Where(EventActivator e)
+    {
+        var step = e.StepAt(e.runEvent);
+        if (step == null || Label(step).Length > 0) return StepLabel(step);
+        for (int i = e.runEvent - 1; i >= 0; i--)
+            if (e.StepAt(i) is { } before && Label(before).Length > 0)
+                return $"{e.runEvent - i} after \"{Label(before)}\" ({step.type})";
+        return step.type.ToString();
+    }
+
+    private static string Label(EventSetting step) => step.noteId.Length > 0 ? step.noteId : step.note;
 
     /// <summary>A step by its label (<c>noteId</c>, else its note), then its kind.</summary>
     public static string StepLabel(EventSetting? step)

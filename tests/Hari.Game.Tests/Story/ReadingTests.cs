@@ -195,6 +195,12 @@ public class ReadingTests : UsesGameStatics
         Assert.Contains("Day=3", all);
         Assert.Contains("sceneName=\"City\"", all);
         Assert.Contains("a line for the panel", all);
+        // A step without a label of its own is placed after the last labelled one.
+        var arrival = Steps.SetFlag(43);
+        arrival.note = "arrival";
+        var later = w.MakeEvent("later", arrival, Steps.Wait(100));
+        later.ActivateEvent();
+        Assert.Equal("1 after \"arrival\" (Wait)", StoryInspector.Where(later));
         Assert.Equal(version, w.Store.Version);
         Assert.Equal(logCount, w.Log.Lines.Count);
         Assert.Equal("Hi.", box.Page.text);
