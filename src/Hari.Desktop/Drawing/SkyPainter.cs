@@ -11,7 +11,9 @@ namespace Hari.Desktop.Drawing;
 /// as the camera sees it, stars at night, and the sun. It is painted after the opaque meshes, at
 /// the far plane with the depth test on, so only the pixels that nothing covers are filled (on a
 /// software rasteriser a full-window fill under the scene cost a good share of the frame), and
-/// the gradient is drawn unblended, as a few bands of vertex-coloured quads.
+/// the gradient is drawn unblended, as a few bands of vertex-coloured quads. Towards the horizon the
+/// sky takes on as much of the fog colour as the fog gives a surface at the far plane, so where the
+/// far plane cuts the ground (or a car) the fogged edge meets a sky of its own colour.
 /// </summary>
 internal sealed class SkyPainter
 {
@@ -45,9 +47,11 @@ internal sealed class SkyPainter
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
+        // How much fog a surface at the far plane wears: the haze the horizon must match.
+        float haze = render.FogFactor(cam.farClipPlane);
         if (sky is not SkyMaterial gradient)
         {
-            var c = sky.color.ToRaylib();
+            var c = Engine.Color.Lerp(sky.color, render.fogColor.WithAlpha(sky.color.A), haze).ToRaylib();
             Fill(0, height, c, c, width, height, blend: c.A < 255);
         }
         else
@@ -63,8 +67,8 @@ internal sealed class SkyPainter
             for (int b = 0; b < Bands; b++)
             {
                 float y0 = b * bandH, y1 = (b + 1) * bandH;
-                var c0 = At(gradient, pitch + MathF.Atan((0.5f * height - y0) / f)).ToRaylib();
-                var c1 = At(gradient, pitch + MathF.Atan((0.5f * height - y1) / f)).ToRaylib();
+                var c0 = Hazed(At(gradient, pitch + MathF.Atan((0.5f * height - y0) / f)), render, haze, pitch + MathF.Atan((0.5f * height - y0) / f)).ToRaylib();
+                var c1 = Hazed(At(gradient, pitch + MathF.Atan((0.5f * height - y1) / f)), render, haze, pitch + MathF.Atan((0.5f * height - y1) / f)).ToRaylib();
                 Band(y0, y1, c0, c1, width, height);
             }
             Rlgl.End();
@@ -77,6 +81,19 @@ internal sealed class SkyPainter
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Fog over the sky: all of <paramref name="haze"/> at and below the horizon, thinning out by <see cref="HazeDegrees"/> above it.</summary>
+    internal static Engine.Color Hazed(Engine.Color sky, RenderSettings render, float haze, float elevation)
+    {
+        if (haze <= 0f) return sky;
+        float deg = elevation * MathX.Rad2Deg;
+        float k = deg <= 0f ? 1f : 1f - Math.Clamp(deg / HazeDegrees, 0f, 1f);
+        k = k * k * (3f - 2f * k);
+        return Engine.Color.Lerp(sky, render.fogColor.WithAlpha(sky.A), haze * k);
+    }
+
+    /// <summary>How far above the horizon the fog still shows on the sky.</summary>
+    internal const float HazeDegrees = 14f;
 
     private static Engine.Color At(SkyMaterial s, float elevation)
     {
