@@ -71,21 +71,27 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Save file progress.json could not be read (") && l.Text.EndsWith("it was left where it is."));
     }
 
-    [Fact]
-    public void A_save_without_read_permission_is_kept_and_not_saved_over()
+    [Theory]
+    [InlineData("save", "could not be read (Permission denied); it was left where it is.")]
+    [InlineData("folder", "could not be read (Access to the path")]
+    public void A_save_or_folder_without_read_permission_is_kept_and_not_saved_over(string what, string said)
     {
         if (!OperatingSystem.IsLinux()) return; // the child is run with Linux's setpriv
         _f.SaveTwoGenerations();
         File.Delete(_f.BackupPath);
         var saved = File.ReadAllBytes(_f.SavePath);
-        File.SetUnixFileMode(_f.SavePath, UnixFileMode.None);
-
-        // Root reads anything; the child runs without the powers to override file permissions.
-        var (code, output) = RunChild("--open", _f.Dir);
-        Assert.True(code == 0, output);
-        Assert.Contains("could not be read (Permission denied); it was left where it is.", output);
-        Assert.Contains("Day 0, may save False, flush False", output);
-        File.SetUnixFileMode(_f.SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        var locked = what == "save" ? _f.SavePath : _f.Dir;
+        var mode = File.GetUnixFileMode(locked);
+        File.SetUnixFileMode(locked, UnixFileMode.None);
+        try
+        {
+            // Root reads anything; the child runs without the powers to pass over file permissions.
+            var (code, output) = RunChild("--open", _f.Dir);
+            Assert.True(code == 0, output);
+            Assert.Contains(said, output);
+            Assert.Contains("Day 0, may save False, flush False", output);
+        }
+        finally { File.SetUnixFileMode(locked, mode); }
         Assert.Equal(saved, File.ReadAllBytes(_f.SavePath));
         Assert.Empty(_f.KeptAside());
     }
