@@ -3,6 +3,7 @@ using Hari.Content;
 using Hari.Desktop.Drawing;
 using Hari.Desktop.Platform;
 using Hari.Engine;
+using Hari.Engine.Rendering;
 using Hari.Packages.Ads;
 using Hari.Packages.Menus;
 
@@ -127,7 +128,22 @@ public static class GameHost
         var runtime = CreateRuntime(options, output, logFile);
         if (throwAwayDir != null) NoteThrowAway(runtime, throwAwayDir);
         runtime.LoadPendingSceneNow();
+        WarmUpFirstDraw(runtime);
         return runtime;
+    }
+
+    /// <summary>
+    /// The first frame's drawing sorts the scene's renderers into still cells and builds the
+    /// shapes' meshes, and the code for that (much of it the framework's collections over the
+    /// drawing's own value types, which no precompiled image holds) is compiled on first use.
+    /// Done once here on a sorting that is thrown away, while the window is still opening, the
+    /// first frame finds it compiled. Nothing of the runtime changes: the sorting lets go of every
+    /// transform it watched, and the renderer's own first sorting starts afresh after a load.
+    /// </summary>
+    private static void WarmUpFirstDraw(Runtime runtime)
+    {
+        using (var sorting = new SceneGeometry()) sorting.Sync(runtime);
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) PrimitiveMesh.Build(shape, MeshDetail.Full);
     }
 
     private static DateTime? ProcessStarted()
