@@ -1,25 +1,34 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using Hari.Benchmarks.Maps;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Drawing;
 
 /// <summary>
-/// A map change in a 1280 × 720 window, vsync off, from the load request to the first drawn
-/// frame of the next map (Start → Showroom; Showroom → Start, and → the Arena, the largest map so far). Plain: the next map is built at
-/// the start of the next frame and that frame draws it, building meshes and uploading textures as
-/// it goes. Staged: the way the loading screen loads it, built hidden, its drawing prepared, then
-/// shown, frame by frame (the loading screen's minimum time left out). One invocation is one change.
+/// A map change in a 1280 × 720 window, vsync off (Start → Showroom; Showroom → Start, and → the
+/// Arena, the largest map so far), both ways timed alike: from the load request to the first
+/// steady frame of the new map (<see cref="ChangeRecord"/>), every frame in between counted.
+/// Plain: the next map is built at the start of the next frame and that frame draws it, building
+/// meshes and uploading textures as it goes. Staged: the way the loading screen loads it, built
+/// hidden, its drawing prepared a slice a frame while the old map goes on being drawn, then shown.
+/// The loading screen's own minimum time is part of neither. So the ratio says how much longer
+/// the staged way takes to a steady new map, and "Longest frame" what it spares the player.
+/// One invocation is one change; no change is dropped as an outlier.
 /// Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
+[Config(typeof(ChangeConfig))]
 [MemoryDiagnoser]
-[MedianColumn]
-[SimpleJob(warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 public class MapChangeBenchmarks
 {
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
+    private readonly ChangeRecord.Changes _plain = new(), _staged = new();
 
     [Params("Showroom", "Start", "Arena")]
     public string Map = "Showroom";
@@ -46,25 +55,34 @@ public class MapChangeBenchmarks
     public void Plain()
     {
         _runtime.Scenes.Load(Map);
-        _window.Frame(null);
+        ChangeRecord.UntilSteady(_window, _runtime, Map, _plain);
         if (_runtime.Scenes.ActiveName != Map) throw new InvalidOperationException("the map did not change");
     }
 
     [Benchmark]
-    public int Staged()
+    public void Staged()
     {
-        var op = _runtime.LoadInStages(Map)!;
-        int frames = 0;
-        while (!op.IsDone && frames < 600)
-        {
-            _window.Frame(null);
-            frames++;
-        }
-        // The frame that made it the active map also drew it.
+        _runtime.LoadInStages(Map);
+        ChangeRecord.UntilSteady(_window, _runtime, Map, _staged);
         if (_runtime.Scenes.ActiveName != Map) throw new InvalidOperationException("the map did not change");
-        return frames;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _window.Dispose();
+    public void Cleanup()
+    {
+        if (_plain.Frames.Count > 0) ChangeRecord.Write($"change Plain {Map}", _plain);
+        if (_staged.Frames.Count > 0) ChangeRecord.Write($"change Staged {Map}", _staged);
+        _window.Dispose();
+    }
+
+    private sealed class ChangeConfig : ManualConfig
+    {
+        public ChangeConfig()
+        {
+            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(20).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithOutlierMode(OutlierMode.DontRemove));
+            AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+            foreach (var c in ChangeRecord.Columns(c => $"change {c.Descriptor.WorkloadMethod.Name} {c.Parameters["Map"]}")) AddColumn(c);
+        }
+    }
 }

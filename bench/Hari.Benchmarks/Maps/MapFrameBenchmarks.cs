@@ -12,11 +12,13 @@ namespace Hari.Benchmarks.Maps;
 
 /// <summary>
 /// Whole frames of each story map in a 1280 × 720 window, vsync off (step, draw, swap; one
-/// invocation is one frame), on the day and at the time of day a player sees it. The player's
-/// camera circles her the way a player turns it (right button held, the mouse moving right), so
-/// every side of the place is drawn; its people go about their day. One whole turn runs before the
-/// measured frames. Every frame counts: no outlier is dropped, and the extra columns show the
-/// mean and 99th percentile of all of them. Allocated is per steady frame.
+/// invocation is one frame), on the day and at the time of day a player sees it, from three views:
+/// "Spawn", the camera as the map places it behind her; "Turning", the camera circling her the
+/// way a player turns it (right button held, the mouse moving right), so every side of the place
+/// is drawn, one whole turn before the measured frames; "Heaviest", the camera held still where
+/// one such turn sent the most triangles. Her people go about their day. Every frame counts: no
+/// outlier is dropped, and the extra columns show the mean and 99th percentile of all of them and
+/// what they drew. Allocated is per steady frame.
 /// Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
 [Config(typeof(FrameConfig))]
@@ -24,11 +26,13 @@ namespace Hari.Benchmarks.Maps;
 public class MapFrameBenchmarks
 {
     internal const int Frames = 300;
+    private const float TurnSpeed = 0.35f;
 
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
     private readonly List<double> _frameMs = new(2 * Frames);
-    private long _stillRebuilds, _movingUploads, _counted, _draws, _triangles;
+    private readonly List<ScriptedHold> _holds = new();
+    private long _stillRebuilds, _movingUploads, _counted, _draws, _triangles, _played;
     private readonly Stopwatch _clock = new();
 
     public static IEnumerable<string> Maps() => MapVisits.Present();
@@ -36,32 +40,79 @@ public class MapFrameBenchmarks
     [ParamsSource(nameof(Maps))]
     public string Map = "Menu";
 
+    [Params("Spawn", "Turning", "Heaviest")]
+    public string View = "Turning";
+
     [GlobalSetup]
     public void Setup()
     {
         var visit = MapVisits.Named(Map);
         var folder = Path.Combine(Path.GetTempPath(), "hari-bench-map-frames");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        var options = new HostOptions
-        {
-            Scene = "Splash", Mute = true, VSync = false, Ads = false, DataDir = folder,
-            // The player turns the camera: right button held, the mouse going right, all the time.
-            Holds = new[] { Hold("Fire2@1-100000000"), Hold("Mouse X=0.35@1-100000000") },
-        };
+        // The window reads the list of holds every frame, so the views are set by changing it.
+        var options = new HostOptions { Scene = "Splash", Mute = true, VSync = false, Ads = false, DataDir = folder, Holds = _holds };
         _runtime = GameHost.CreateRuntime(options, TextWriter.Null);
         _window = GameWindow.Open(options, _runtime, Console.Error) ?? throw new InvalidOperationException("No window: run under a display.");
         _runtime.Store.SetInt("Day", visit.Day);
         _runtime.Store.SetInt("Time", visit.Time);
         _runtime.Scenes.Load(visit.Scene);
-        _window.Frame(null);
+        Step();
         if (_runtime.Scenes.ActiveName != visit.Scene) throw new InvalidOperationException($"not in {visit.Scene}");
+        if (View == "Turning") Turn(true);
+        if (View == "Heaviest") TurnToTheHeaviestView();
         for (int i = 0; i < Frames; i++) Frame();
         _frameMs.Clear();
         _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
     }
 
-    private static ScriptedHold Hold(string text) =>
-        ScriptedHold.TryParse(text, out var hold) ? hold : throw new ArgumentException(text);
+    /// <summary>One whole turn, noting where the camera looked when the most triangles were sent; then on round to there and still.</summary>
+    private void TurnToTheHeaviestView()
+    {
+        Turn(true);
+        int most = -1;
+        float heaviest = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            Step();
+            if (_window.LastDraw.Triangles > most)
+            {
+                most = _window.LastDraw.Triangles;
+                heaviest = Heading();
+            }
+        }
+        for (int i = 0; i < 2 * Frames && MathF.Abs(Difference(Heading(), heaviest)) > 3f; i++) Step();
+        Turn(false);
+        Step();
+    }
+
+    private float Heading()
+    {
+        var forward = _runtime.Render.MainCamera?.Transform.Forward ?? System.Numerics.Vector3.UnitZ;
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
+
+    private static float Difference(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
+
+    /// <summary>The player turns the camera (right button held, the mouse going right) from the next frame on, or lets go.</summary>
+    private void Turn(bool on)
+    {
+        _holds.Clear();
+        if (!on)
+        {
+            // Held until the frame just played, so the window lets go of both in the next one.
+            _holds.Add(new ScriptedHold("Fire2", null, 1, _played));
+            _holds.Add(new ScriptedHold("Mouse X", TurnSpeed, 1, _played));
+            return;
+        }
+        _holds.Add(new ScriptedHold("Fire2", null, _played + 1, long.MaxValue - 1));
+        _holds.Add(new ScriptedHold("Mouse X", TurnSpeed, _played + 1, long.MaxValue - 1));
+    }
+
+    private void Step()
+    {
+        _window.Frame(null);
+        _played++;
+    }
 
     [Benchmark]
     public bool Frame()
@@ -69,6 +120,7 @@ public class MapFrameBenchmarks
         _clock.Restart();
         bool open = _window.Frame(null);
         _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
+        _played++;
         var d = _window.LastDraw;
         _stillRebuilds += d.StillRebuilds;
         _movingUploads += d.MovingUploads;
@@ -82,7 +134,7 @@ public class MapFrameBenchmarks
     public void Cleanup()
     {
         double n = Math.Max(1, _counted);
-        MapFrameRecord.Write(Map, _frameMs, _stillRebuilds / n, _movingUploads / n, _draws / n, _triangles / n);
+        MapFrameRecord.Write(Map + " " + View, _frameMs, _stillRebuilds / n, _movingUploads / n, _draws / n, _triangles / n);
         _window.Dispose();
     }
 

@@ -47,7 +47,8 @@ internal static class MapFrameRecord
     private static double[]? Read(BenchmarkCase c)
     {
         var map = c.Parameters.Items.FirstOrDefault(p => p.Name == "Map")?.Value?.ToString() ?? "";
-        var file = Path.Combine(Folder, Key(map));
+        var view = c.Parameters.Items.FirstOrDefault(p => p.Name == "View")?.Value?.ToString() ?? "";
+        var file = Path.Combine(Folder, Key(map + " " + view));
         // Only what this run wrote: an older file belongs to another build.
         if (!File.Exists(file) || File.GetLastWriteTimeUtc(file) < Started) return null;
         return File.ReadAllText(file).Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();

@@ -1,24 +1,30 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Maps;
 
 /// <summary>
 /// The change from one map to the next along the week's ways (a door, a gate, a bed), in a
 /// 1280 × 720 window, vsync off: from the load a teleporter asks for, behind the black of its
-/// fade, to the first drawn frame of the next map, which builds its meshes and uploads its
-/// textures as it goes. The game travels this way (a plain load); one invocation is one change.
+/// fade, to the first steady frame of the next map as the player sees it (<see cref="ChangeRecord"/>:
+/// its meshes built, its textures uploaded, its own fade from black over), every frame in
+/// between counted. The game travels this way (a plain load); one invocation is one change.
+/// The hitches are the point, so no measurement is dropped as an outlier.
 /// Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
+[Config(typeof(TravelConfig))]
 [MemoryDiagnoser]
-[MedianColumn]
-[SimpleJob(warmupCount: 3, iterationCount: 15, invocationCount: 1)]
 public class MapTravelBenchmarks
 {
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
+    private readonly ChangeRecord.Changes _changes = new();
 
     /// <summary>"From → To" along the week, for the maps that exist.</summary>
     public static IEnumerable<string> Ways()
@@ -65,10 +71,25 @@ public class MapTravelBenchmarks
     public void Travel()
     {
         _runtime.Scenes.Load(To.Scene);
-        _window.Frame(null);
+        ChangeRecord.UntilSteady(_window, _runtime, To.Scene, _changes);
         if (_runtime.Scenes.ActiveName != To.Scene) throw new InvalidOperationException("the map did not change");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _window.Dispose();
+    public void Cleanup()
+    {
+        ChangeRecord.Write("travel " + Way, _changes);
+        _window.Dispose();
+    }
+
+    private sealed class TravelConfig : ManualConfig
+    {
+        public TravelConfig()
+        {
+            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithOutlierMode(OutlierMode.DontRemove));
+            AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+            foreach (var c in ChangeRecord.Columns(c => "travel " + c.Parameters["Way"])) AddColumn(c);
+        }
+    }
 }
