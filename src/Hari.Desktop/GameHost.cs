@@ -76,7 +76,9 @@ public static class GameHost
             // In a window the runtime and its first scene are built on another thread while the
             // window opens: the drawing library spends about a tenth of a second setting up the
             // display and the rasteriser, and the build needs neither. Headless there is nothing to wait for.
-            var building = options.Headless ? null : Task.Run(() => CreateRuntimeWithScene(options, output, logFile, throwAway ? dir : null));
+            // A thread of its own (long-running), not the thread pool, which would first have to start up.
+            var building = options.Headless ? null : Task.Factory.StartNew(() => CreateRuntimeWithScene(options, output, logFile, throwAway ? dir : null),
+                CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             Runtime runtime;
             var stats = new FrameStats();
             bool playerEnded;
