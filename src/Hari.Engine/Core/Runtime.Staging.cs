@@ -32,6 +32,13 @@ public sealed partial class Runtime
     /// <summary>Real time per frame spent preparing a staged scene's drawing, so the loading screen keeps moving.</summary>
     public double PrepareBudgetMilliseconds { get; set; } = 8;
 
+    /// <summary>
+    /// While set, a staged scene is never ready, however far its preparing got: a replay holds it
+    /// so until the frame the recorded run had it ready, since how long preparing takes is the
+    /// machine's, not the game's.
+    /// </summary>
+    public bool HoldStagedReady { get; set; }
+
     /// <summary>The scene being loaded in stages, or null.</summary>
     public SceneLoadOperation? StagedLoad => _staged;
 
@@ -88,7 +95,7 @@ public sealed partial class Runtime
         op.ToPrepare = Render.Preparer == null ? new() : holder.GetBehavioursInChildren<MeshRenderer>(includeInactive: true);
         op.IsBuilt = true;
         op.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
-        op.IsReady = op.ToPrepare.Count == 0;
+        op.IsReady = op.ToPrepare.Count == 0 && !HoldStagedReady;
         op.Progress = op.IsReady ? 1f : 0.5f;
     }
 
@@ -106,8 +113,8 @@ public sealed partial class Runtime
             catch (Exception e) { Log.Error($"Preparing '{r.Object.Name}' to be drawn failed: {e.GetType().Name}: {e.Message}"); }
         }
         op.PrepareMilliseconds += clock.Elapsed.TotalMilliseconds;
-        op.Progress = 0.5f + 0.5f * op.Prepared / list.Count;
-        if (op.Prepared >= list.Count) { op.IsReady = true; op.Progress = 1f; }
+        op.Progress = list.Count == 0 ? 1f : 0.5f + 0.5f * op.Prepared / list.Count;
+        if (op.Prepared >= list.Count && !HoldStagedReady) { op.IsReady = true; op.Progress = 1f; }
     }
 
     private void CommitStaged(SceneLoadOperation op)

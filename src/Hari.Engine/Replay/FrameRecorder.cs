@@ -12,6 +12,7 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
     private readonly StreamWriter _writer;
     private StoreWatch _store;
     private bool _started;
+    private SceneLoadOperation? _readyLoad;
     private readonly List<string> _words = new();
     private readonly List<(string Kind, string Text)> _notes = new();
     private float _screenW, _screenH;
@@ -93,6 +94,12 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
     {
         if (_finished) return;
         _store.Changes(runtime.Store, _notes);
+        // When a staged scene got ready depends on the machine's drawing: the next frame says so ("g").
+        if (runtime.StagedLoad is { IsReady: true } load && load != _readyLoad)
+        {
+            _readyLoad = load;
+            _words.Add("g");
+        }
         foreach (var (k, t) in _notes) { _writer.Write(Recording.NoteLine(k, t)); _writer.Write('\n'); }
         _notes.Clear();
     }

@@ -81,11 +81,14 @@ public sealed class FrameReplayer : IFrameTap
         }
         var frame = _recording.Frames[_next];
         foreach (var word in frame.Words) Apply(runtime, word);
+        // A staged scene is ready in this frame only if it was in the recorded run (the next frame says so).
+        runtime.HoldStagedReady = !(_next + 1 < _recording.Frames.Count && Array.IndexOf(_recording.Frames[_next + 1].Words, "g") >= 0);
         return frame.Delta;
     }
 
     private void Apply(Runtime runtime, string word)
     {
+        if (word == "g") return; // read ahead, by the frame before
         bool ok = true;
         if (word.StartsWith("c:", StringComparison.Ordinal) || word.StartsWith("s:", StringComparison.Ordinal))
         {
@@ -177,6 +180,7 @@ public sealed class FrameReplayer : IFrameTap
 
     private void Detach()
     {
+        _runtime.HoldStagedReady = false;
         _runtime.Log.Written -= OnLog;
         _runtime.Journal.Noted -= OnNote;
         if (_runtime.FrameTap == this) _runtime.FrameTap = null;

@@ -28,7 +28,8 @@ namespace Hari.Engine;
 /// </code>
 /// Frame words: see <see cref="InputState.CaptureChanges"/>, and "c:x,y" (a click on the
 /// interface), "s:w,h" (the screen size changed), "x:kind=argument" (a host action: a save from
-/// the pause menu, a setting changed there, a button on a sponsor card).
+/// the pause menu, a setting changed there, a button on a sponsor card), "g" (a scene loaded in
+/// stages became ready in the frame before: how long preparing its drawing takes is the machine's).
 /// </remarks>
 public sealed class Recording
 {

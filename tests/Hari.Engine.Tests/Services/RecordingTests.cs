@@ -136,4 +136,70 @@ public sealed class RecordingTests : IDisposable
         File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
         return path;
     }
+
+    private sealed class LoadOnSpace : Behaviour
+    {
+        protected override void OnUpdate()
+        {
+            if (Input.GetKeyDown(Key.Space) && Runtime.LoadInStages("Big") is { } op) op.allowSceneActivation = true;
+        }
+    }
+
+    private sealed class SaysStarted : Behaviour
+    {
+        protected override void OnStart() => Log.Info($"{Name} started at frame {Time.Frame}");
+    }
+
+    private sealed class SlowPreparer : Hari.Engine.Rendering.IScenePreparer
+    {
+        public void Prepare(Hari.Engine.Rendering.MeshRenderer renderer) { }
+    }
+
+    private static Hari.Engine.Testing.TestWorld Staged(bool drawing)
+    {
+        var w = new Hari.Engine.Testing.TestWorld();
+        w.RegisterScene("Small", s => s.Create("loader").AddBehaviour<LoadOnSpace>());
+        w.RegisterScene("Big", s =>
+        {
+            s.Create("big").AddBehaviour<SaysStarted>();
+            for (int i = 0; i < 12; i++) s.Create("crate " + i).AddBehaviour(new Hari.Engine.Rendering.MeshRenderer { shape = Hari.Engine.Rendering.PrimitiveShape.Box });
+        });
+        if (drawing)
+        {
+            // A host that draws prepares one renderer a frame: the scene is ready a dozen frames after its build.
+            w.Runtime.Render.Preparer = new SlowPreparer();
+            w.Runtime.PrepareBudgetMilliseconds = 0;
+        }
+        return w;
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_stages_takes_over_in_the_replay_at_the_frame_it_did_in_the_window()
+    {
+        var path = Path.Combine(_dir, "staged.rec");
+        using (var window = Staged(drawing: true))
+        {
+            window.Runtime.Scenes.Load("Small");
+            var rec = FrameRecorder.Start(window.Runtime, path, seed: 1, scene: "Small");
+            window.Step(3);
+            window.Input.TapKey(Key.Space);
+            window.Step(30);
+            rec.Finish();
+            // Pressed in frame 4, built in 5, a dozen frames preparing: it takes over well after.
+            var started = window.Log.Lines.Single(l => l.Text.StartsWith("big started", StringComparison.Ordinal)).Text;
+            Assert.InRange(int.Parse(started[(started.LastIndexOf(' ') + 1)..]), 17, 20);
+        }
+        var recording = Recording.Read(path);
+        Assert.Single(recording.Frames, f => f.Words.Contains("g"));
+
+        ReplayDifference? Replay(Recording r)
+        {
+            using var headless = Staged(drawing: false);
+            return FrameReplayer.Prepare(headless.Runtime, r).Run();
+        }
+        Assert.Null(Replay(recording));
+        // Without the word the replay would have the scene ready at once, and says where that shows.
+        foreach (var f in recording.Frames) f.Words = f.Words.Where(w => w != "g").ToArray();
+        Assert.Equal("log line", Replay(recording)?.Kind);
+    }
 }
