@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Engine;
 using Hari.Engine.Animations;
+using Hari.Engine.Audio;
 using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 using Hari.Engine.UI;
@@ -59,6 +60,7 @@ public static class Fighters
             .With(new FightStance { fighting = fighting })
             // An event's move step walks her; her movers leave "Moving" to it while she stands at the stick.
             .With(new WalkWhileMoved())
+            .With(new Footsteps { sounds = Sounds.Steps })
             // The marker shown while she is a ghost is the HUD's, set by the map.
             .With(new GhostModePC { orang = human, hantu = ghost });
         return root;

@@ -11,6 +11,7 @@ internal sealed class PauseMenu
 {
     private List<(PauseChoice Choice, string Caption)> _items = new() { (PauseChoice.Resume, "Resume"), (PauseChoice.Quit, "Quit") };
     private int _selected;
+    private Engine.Audio.AudioSystem? _audio;
 
     /// <summary>A line under the items (what the last choice did), or null.</summary>
     public string? Note { get; set; }
@@ -19,6 +20,7 @@ internal sealed class PauseMenu
     {
         _items = PauseActions.Items(runtime);
         _selected = 0;
+        _audio = runtime.Audio;
         Note = PauseActions.QuitNote(runtime);
     }
 
@@ -30,6 +32,16 @@ internal sealed class PauseMenu
     }
 
     public PauseChoice Update(int width, int height)
+    {
+        int was = _selected;
+        var choice = Pick(width, height);
+        // The menu sounds like the game's: a tick as the selection moves, a click on a choice.
+        if (choice != PauseChoice.None) _audio?.PlayInterface(_audio.ButtonClick, 0.7f);
+        else if (_selected != was) _audio?.PlayInterface(_audio.FocusTick, 0.6f);
+        return choice;
+    }
+
+    private PauseChoice Pick(int width, int height)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % _items.Count;
         if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W)) _selected = (_selected + _items.Count - 1) % _items.Count;

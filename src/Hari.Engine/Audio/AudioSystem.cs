@@ -39,6 +39,8 @@ public sealed class Voice
     // The mixer's own: the gains it reached, and whether it has played any of it or has faded it out.
     internal float Left, Right;
     internal bool Started, Silent;
+    // Whether the game's thread has worked out its gains yet: until then the mixer leaves it be.
+    internal bool Ready;
 }
 
 /// <summary>
@@ -100,6 +102,17 @@ public sealed class AudioSystem
     public float MaxDistance { get; set; } = 40f;
 
     private double Now => _runtime.Time.UnscaledNowExact;
+
+    /// <summary>The interface's sounds: a button pressed, the focus moving on in a menu (set by the game's content).</summary>
+    public AudioClip? ButtonClick { get; set; }
+    public AudioClip? FocusTick { get; set; }
+
+    /// <summary>Plays a clip once, heard the same everywhere (the interface's sounds), on the Sound slider.</summary>
+    public Voice? PlayInterface(AudioClip? clip, float volume = 1f)
+    {
+        if (clip == null) return null;
+        return Start(clip, volume, false, null, null, oneShot: true);
+    }
 
     /// <summary>Plays a clip once at a world point, with no source to follow.</summary>
     public Voice? PlayAt(AudioClip? clip, Vector3 position, float volume = 1f, float pitch = 1f)
@@ -171,6 +184,7 @@ public sealed class AudioSystem
                 v.TargetLeft = gain * MathF.Sqrt(0.5f * (1f - pan));
                 v.TargetRight = gain * MathF.Sqrt(0.5f * (1f + pan));
                 v.Step = v.Clip.SampleRate / (double)sampleRate * (v.Source?.pitch ?? 1f) * v.Pitch;
+                v.Ready = true;
             }
         }
     }
@@ -208,7 +222,7 @@ public sealed class AudioSystem
 
     private static void RenderVoice(Voice v, Span<float> stereo, int frames)
     {
-        if (v.Silent) return;
+        if (v.Silent || !v.Ready) return;
         var samples = v.Clip.Samples;
         if (samples.Length == 0) { v.Stopped = true; v.Silent = true; return; }
         float fromL = v.Started ? v.Left : v.TargetLeft, fromR = v.Started ? v.Right : v.TargetRight;

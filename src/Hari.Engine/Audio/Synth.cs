@@ -99,6 +99,15 @@ public static class Synth
         return new AudioClip(name, s);
     }
 
+    /// <summary>Several clips sounding together from the same start (a knock under a scuff), as long as the longest.</summary>
+    public static AudioClip Layer(string name, params AudioClip[] parts)
+    {
+        var s = new float[parts.Max(p => p.Samples.Length)];
+        foreach (var p in parts)
+            for (int i = 0; i < p.Samples.Length; i++) s[i] += p.Samples[i];
+        return new AudioClip(name, s);
+    }
+
     /// <summary>Several clips one after another.</summary>
     public static AudioClip Join(string name, params AudioClip[] parts)
     {

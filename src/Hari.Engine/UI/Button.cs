@@ -43,6 +43,7 @@ public sealed class Button : Behaviour
     public void Click()
     {
         if (!interactable || !IsLive) return;
+        Audio.PlayInterface(Audio.ButtonClick, 0.7f);
         foreach (var b in onClick.ToArray())
         {
             if (b.target == null || b.target.IsDestroyed)

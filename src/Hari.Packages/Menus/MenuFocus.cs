@@ -109,6 +109,8 @@ public sealed class MenuFocus : Behaviour
 
     private void Paint(int focus)
     {
+        // The focus moving on (not its first landing as the menu opens) ticks.
+        if (focus >= 0 && _focus >= 0 && focus != _focus) Audio.PlayInterface(Audio.FocusTick, 0.6f);
         _focus = focus;
         if (Focused is { } now)
         {

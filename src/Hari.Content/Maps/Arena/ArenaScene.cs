@@ -23,6 +23,8 @@ public sealed partial class ArenaScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         CastVoices.Place(scene);
+        Sounds.Interface(scene);
+        scene.Create("Ground").With(new Hari.Engine.Audio.Surface { kind = Hari.Engine.Audio.SurfaceKind.Street, everywhere = true });
         var p = new Palette();
         var render = scene.Runtime.Render;
         render.skyMaterial = new SkyMaterial("Dusk sky")

@@ -40,6 +40,7 @@ public sealed partial class ClubbingScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "Club Bulan",
             Spawn = Entrance,
             SpawnYaw = 0,

@@ -61,6 +61,8 @@ public sealed record MapSetup
     public string Hint { get; init; } = "WASD walk · right drag look · E check and talk · G ghost form · Esc pause";
     /// <summary>How far the orbit camera stays behind her and how steeply it may look down; indoors keep both low, under the ceiling.</summary>
     public float CameraDistance { get; init; } = 4.5f;
+    /// <summary>What her steps sound on wherever no floor says otherwise (a house's boards, a school's tiles, the street).</summary>
+    public Hari.Engine.Audio.SurfaceKind Floor { get; init; } = Hari.Engine.Audio.SurfaceKind.Street;
     public float CameraMaxPitch { get; init; } = 70f;
     /// <summary>The tilt the camera starts at; indoors a higher, gentler one so a room reads as a room.</summary>
     public float CameraTilt { get; init; } = 30f;
@@ -118,6 +120,8 @@ public static class MapEssentials
 
         var dialogue = DialogueBox.Build(scene);
         CastVoices.Place(scene);
+        Sounds.Interface(scene);
+        scene.Create("Ground").With(new Hari.Engine.Audio.Surface { kind = setup.Floor, everywhere = true });
         var fade = scene.Canvas("Fade canvas", sortOrder: 20).Panel("Fade", Layout.Full(), Color.Clear, catchesClicks: false);
         var gm = scene.Create("Game Controller");
         var (hud, info, ghostSwitch, controls) = Hud(scene, setup, player);

@@ -39,6 +39,7 @@ public sealed partial class EventScene : SceneDefinition
         };
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "A dream",
             Spawn = Wake,
             SpawnYaw = 0,

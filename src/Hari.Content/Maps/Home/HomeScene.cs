@@ -31,6 +31,7 @@ public sealed class HomeScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "Tante Rosa's house",
             Spawn = HouseMap.BedSide,
             SpawnYaw = 90f,

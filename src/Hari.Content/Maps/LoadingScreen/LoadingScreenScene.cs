@@ -28,6 +28,7 @@ public sealed class LoadingScreenScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         CastVoices.Place(scene);
+        Sounds.Interface(scene);
         scene.Create("Main Camera").Tagged("MainCamera").With(new Camera { backgroundColor = new Color(0.05f, 0.06f, 0.11f) });
 
         var canvas = scene.Canvas();

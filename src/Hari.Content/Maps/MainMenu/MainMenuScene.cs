@@ -24,6 +24,7 @@ public sealed partial class MainMenuScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         CastVoices.Place(scene);
+        Sounds.Interface(scene);
         var p = new Palette();
         Backdrop(scene, p);
 

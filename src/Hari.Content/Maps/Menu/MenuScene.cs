@@ -34,6 +34,7 @@ public sealed partial class MenuScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "Mira's dressing room",
             Spawn = new Vector3(-1.4f, 0.05f, DoorZ),
             SpawnYaw = 90,

@@ -31,6 +31,7 @@ public sealed partial class MorningScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "Tante Rosa's house · morning",
             Spawn = HouseMap.BedSide,
             SpawnYaw = 90f,

@@ -23,6 +23,7 @@ public sealed partial class NightScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "Tante Rosa's house · night",
             Spawn = HouseMap.Entrance,
             Time = 1,

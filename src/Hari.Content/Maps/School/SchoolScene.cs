@@ -30,6 +30,7 @@ public sealed partial class SchoolScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Tile,
             Title = "SMA Harapan",
             Spawn = SchoolPlan.Arrival,
             SpawnYaw = 0,

@@ -31,6 +31,7 @@ public sealed partial class SchoolNightScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Tile,
             Title = "SMA Harapan, at night",
             Spawn = Hideout,
             SpawnYaw = 0,

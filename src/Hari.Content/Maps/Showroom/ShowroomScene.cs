@@ -26,6 +26,8 @@ public sealed partial class ShowroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         CastVoices.Place(scene);
+        Sounds.Interface(scene);
+        scene.Create("Ground").With(new Hari.Engine.Audio.Surface { kind = Hari.Engine.Audio.SurfaceKind.Tile, everywhere = true });
         var p = new Palette();
         var render = scene.Runtime.Render;
         render.skyMaterial = p.DaySky;

@@ -20,6 +20,7 @@ public sealed class SplashScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         CastVoices.Place(scene);
+        Sounds.Interface(scene);
         scene.Create("Main Camera").Tagged("MainCamera").With(new Camera { backgroundColor = new Color(0.04f, 0.05f, 0.1f) });
 
         var canvas = scene.Canvas();

@@ -21,6 +21,7 @@ public sealed partial class StartScene : SceneDefinition
         var p = new Palette();
         var kit = scene.Essentials(p, new MapSetup
         {
+            Floor = Hari.Engine.Audio.SurfaceKind.Wood,
             Title = "Tante Rosa's house",
             Spawn = House.House.Entrance,
             Time = 1,

@@ -1,0 +1,42 @@
+using Hari.Content.Templates;
+using Hari.Engine;
+using Hari.Engine.Audio;
+using Hari.Packages.Menus;
+
+namespace Hari.Content.Tests.Sound;
+
+/// <summary>The menus sound: the focus ticks as it moves (not as the menu opens), a press clicks, both heard the same everywhere.</summary>
+[Collection(StoryStatics.Name)]
+public class InterfaceSoundTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void The_main_menu_ticks_as_the_focus_moves_and_clicks_on_a_press()
+    {
+        StoryStatics.Reset();
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        foreach (var s in SceneList.All) rt.Scenes.Register(s);
+        rt.Scenes.Load("MainMenu");
+        rt.Step(Frame);
+        rt.Step(Frame);
+        var heard = new List<Voice>();
+        int seen = rt.Audio.Voices.Count == 0 ? 0 : rt.Audio.Voices.Max(v => v.Id);
+        void Listen() { foreach (var v in rt.Audio.Voices) if (v.Id > seen) { heard.Add(v); seen = v.Id; } }
+        Listen();
+        Assert.DoesNotContain(heard, v => v.Clip == Sounds.FocusTick);
+
+        rt.Input.SetAxis("Vertical", -1f);
+        rt.Step(Frame);
+        rt.Input.SetAxis("Vertical", 0f);
+        rt.Step(Frame);
+        Listen();
+        Assert.Single(heard, v => v.Clip == Sounds.FocusTick);
+        Assert.Equal("Settings", rt.Find("Main panel")!.GetBehaviour<MenuFocus>()!.Focused!.Name);
+        rt.Input.TapKey(Key.Return);
+        rt.Step(Frame);
+        Listen();
+        Assert.Single(heard, v => v.Clip == Sounds.Click);
+        Assert.All(heard.Where(v => v.Clip == Sounds.Click || v.Clip == Sounds.FocusTick), v => Assert.True(v.Point == null && v.Source == null));
+    }
+}
