@@ -92,7 +92,7 @@ public static class CommandLine
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         // Help (and the version) answer at once, even beside values that would not do.
         if (parsed.Errors.Count == 0 && parsed.Action != null) return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
-        var problems = parsed.Errors.Select(e => e.Message).ToList();
+        var problems = parsed.Errors.Select(e => Plain(e.Message)).ToList();
         if (problems.Count == 0 && parsed.GetValue(frames) is < 1) problems.Add("--frames needs a number of frames of at least 1.");
         var clicks = new List<ScriptedClick>();
         foreach (var text in problems.Count == 0 ? parsed.GetValue(click) ?? Array.Empty<string>() : Array.Empty<string>())
@@ -154,5 +154,12 @@ public static class CommandLine
         }
         options = chosen;
         return 0;
+    }
+
+    /// <summary>The parser's message for a number it could not read, in the game's words (the others are plain already).</summary>
+    private static string Plain(string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, @"^Cannot parse argument '(.*)' for option '(.+)' as expected type '.*Int32.*'\.$", System.Text.RegularExpressions.RegexOptions.Singleline);
+        return m.Success ? $"{m.Groups[2].Value} needs a whole number that fits in 32 bits (not \"{m.Groups[1].Value}\")." : message;
     }
 }

@@ -42,6 +42,16 @@ public class CommandLineFaultTests
     }
 
     [Theory]
+    [InlineData("--frames", "x", "--frames needs a whole number that fits in 32 bits (not \"x\").")]
+    [InlineData("--seed", "99999999999", "--seed needs a whole number that fits in 32 bits (not \"99999999999\").")]
+    public void A_number_that_does_not_read_is_said_in_plain_words(string flag, string value, string said)
+    {
+        var (code, _, err, _) = Parse(flag, value);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Equal("hari: " + said, err.Split('\n')[0].TrimEnd('\r'));
+    }
+
+    [Theory]
     [InlineData("--frames", "x", "--help")]
     [InlineData("--frames", "x", "-h")]
     [InlineData("--frames", "x", "-?")]
