@@ -130,4 +130,28 @@ public class ScriptTests
         }
         Assert.True(found.Count == 0, "Story written the old way:\n  " + string.Join("\n  ", found));
     }
+
+    /// <summary>
+    /// Every page any map can show, as built (every day's variants are built, shown or not), in
+    /// the order the maps make them: a changed line anywhere, walked through by the week or not,
+    /// is a reviewed change of Transcripts/Every line.txt.
+    /// </summary>
+    [Fact]
+    public void Every_line_the_maps_can_say_is_in_the_book_of_lines()
+    {
+        var pages = new List<StoryPage>();
+        foreach (var scene in SceneList.All)
+        {
+            StoryStatics.Reset();
+            var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+            foreach (var s in SceneList.All) rt.Scenes.Register(s);
+            rt.Scenes.Load(scene.Name);
+            rt.Step(1f / 60f);
+            foreach (var o in rt.Objects)
+            foreach (var b in o.Behaviours)
+                if (b is EventSetting { type: ParametersType.Dialogue } page)
+                    pages.Add(new StoryPage(scene.Name, o.Name, page.stringVar, page.message));
+        }
+        Walkthrough.Transcript.Check(pages, "Every line");
+    }
 }
