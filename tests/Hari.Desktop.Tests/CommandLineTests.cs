@@ -110,14 +110,23 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_frame_record_takes_no_memory_per_frame()
+    public void The_frame_record_does_not_grow_with_the_frames()
     {
         var stats = new FrameStats();
         var random = new Random(5);
-        stats.Add(1);
+        AddFrames(stats, random, 200_000); // every path compiled and settled first
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2_000_000; i++) stats.Add(random.NextDouble() * 40);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(2_000_001, stats.Count);
+        AddFrames(stats, random, 2_000_000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A record that kept every frame would take 16 MB here; the compiler and the runtime may
+        // allocate a little of their own on this thread while it runs.
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes allocated for 2,000,000 frames");
+        Assert.Equal(2_200_000, stats.Count);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void AddFrames(FrameStats stats, Random random, int count)
+    {
+        for (int i = 0; i < count; i++) stats.Add(random.NextDouble() * 40);
     }
 }
