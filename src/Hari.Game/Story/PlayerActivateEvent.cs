@@ -7,7 +7,9 @@ namespace Hari.Game.Story;
 /// <summary>
 /// On the player: looking at a key-triggered event's object from close by and pressing
 /// <see cref="triggerKey"/> starts that event; a prompt shows while such an object is in sight.
-/// Does nothing while an event freezes the game.
+/// Does nothing while an event freezes the game. With a <see cref="CheckAim"/> on the same object
+/// the look ray needs no exact facing (the aim turns it), and standing inside the volume the aim
+/// turned to counts as having it in sight (a ray from inside a volume does not meet it).
 /// </summary>
 public sealed class PlayerActivateEvent : Behaviour
 {
@@ -19,11 +21,14 @@ public sealed class PlayerActivateEvent : Behaviour
     public EventActivator? activateEvent;
     public string spawnPointName = "";
 
+    private CheckAim? _aim;
     private string? _promptKey;
     private string _prompt = "";
 
     /// <summary>An activatable object was in sight at the last check.</summary>
     public bool ShowsPrompt => showUi;
+
+    protected override void OnCreate() => _aim = GetBehaviour<CheckAim>();
 
     protected override void OnStart()
     {
@@ -48,6 +53,11 @@ public sealed class PlayerActivateEvent : Behaviour
     private bool LookAt(out SceneObject hitObject)
     {
         hitObject = null!;
+        if (_aim is { Inside: true, Aimed: { } around } && around.IsLive)
+        {
+            hitObject = around;
+            return true;
+        }
         if (!Physics.Raycast(Transform.Position, Transform.Forward, checkDistance, out var hit)) return false;
         hitObject = hit.Object;
         return true;

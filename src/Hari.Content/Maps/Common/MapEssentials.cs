@@ -206,7 +206,8 @@ public static class MapEssentials
     private static SceneObject Player(SceneBuilder scene, Palette p, MapSetup setup)
     {
         var player = scene.Place(Fighters.Player(p, setup.Fighting), setup.Spawn).Turned(0, setup.SpawnYaw);
-        player.AddChild("Eyes").At(0, 1.4f, 0).With(new PlayerActivateEvent { player = player, checkDistance = 1.8f });
+        // The eyes turn to the nearest thing to check within 60° of her facing, so she need not face it exactly.
+        player.AddChild("Eyes").At(0, 1.4f, 0).With(new CheckAim()).With(new PlayerActivateEvent { player = player, checkDistance = 1.8f });
         scene.Create("Spawn point").At(setup.Spawn).Turned(0, setup.SpawnYaw).With(new SpawnPoint());
         return player;
     }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Physics;
+
+namespace Hari.Game.Story;
+
+/// <summary>
+/// On the player's "Eyes", before its <see cref="PlayerActivateEvent"/>: turns the eyes each
+/// frame towards the nearest thing tagged "TriggerEvent" that lies within <see cref="angle"/>
+/// degrees of where she faces and within the look ray's reach, so the look ray finds it without
+/// her facing it exactly. With nothing of the kind near, the eyes look straight ahead.
+/// </summary>
+public sealed class CheckAim : Behaviour
+{
+    /// <summary>How far from her facing, in degrees, a thing may be and still be looked at.</summary>
+    public float angle = 60f;
+    /// <summary>The look ray's length; when 0, that of the <see cref="PlayerActivateEvent"/> on the same object.</summary>
+    public float reach;
+    /// <summary>
+    /// Every thing to check counts as at least this big round its middle (a person's size): a
+    /// small plate or a fuse box is found as easily as someone standing there.
+    /// </summary>
+    public Vector3 minimumSize = new(0.9f, 1.8f, 0.9f);
+
+    private readonly List<SceneObject> _candidates = new();
+    private PlayerActivateEvent? _look;
+
+    /// <summary>What the eyes turned to this frame, if anything.</summary>
+    public SceneObject? Aimed { get; private set; }
+    /// <summary>The eyes stand inside the aimed thing's volume (at least <see cref="minimumSize"/>): it is in sight.</summary>
+    public bool Inside { get; private set; }
+
+    protected override void OnCreate() => _look = GetBehaviour<PlayerActivateEvent>();
+
+    protected override void OnUpdate()
+    {
+        var body = Transform.Parent;
+        Aimed = null;
+        Inside = false;
+        if (body == null) return;
+        var eyes = Transform.Position;
+        var facing = body.Forward;
+        facing.Y = 0;
+        if (facing.LengthSquared() < 1e-8f) return;
+        facing = Vector3.Normalize(facing);
+        float range = reach > 0f ? reach : _look?.checkDistance ?? 1.5f;
+        float cosLimit = MathF.Cos(angle * MathX.Deg2Rad);
+
+        Runtime.FindAllWithTag("TriggerEvent", _candidates);
+        float best = float.PositiveInfinity;
+        Vector3 bestPoint = default;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            var collider = c.GetBehaviour<Collider>();
+            if (collider == null || !collider.IsLive || !collider.IsInWorld) continue;
+            Vector3 realMin = collider.BoundsMin, realMax = collider.BoundsMax;
+            var middle = (realMin + realMax) * 0.5f;
+            var min = Vector3.Min(realMin, middle - minimumSize * 0.5f);
+            var max = Vector3.Max(realMax, middle + minimumSize * 0.5f);
+            var closest = Vector3.Clamp(eyes, min, max);
+            bool inside = closest == eyes;
+            float d = Vector3.Distance(eyes, closest);
+            if (d > range || d >= best) continue;
+            var centre = (min + max) * 0.5f;
+            var flat = new Vector3(centre.X - eyes.X, 0, centre.Z - eyes.Z);
+            if (!inside && flat.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(flat), facing) < cosLimit) continue;
+            best = d;
+            Aimed = c;
+            Inside = inside;
+            // A little inside the nearest point of the thing itself, so the ray meets it rather than grazing its edge.
+            var nearestReal = Vector3.Clamp(eyes, realMin, realMax);
+            bestPoint = nearestReal + (middle - nearestReal) * 0.35f;
+        }
+        _candidates.Clear();
+
+        var look = Aimed == null || Inside ? facing : bestPoint - eyes;
+        if (look.LengthSquared() < 1e-8f) look = facing;
+        Transform.Rotation = MathX.LookRotation(Vector3.Normalize(look));
+    }
+}
