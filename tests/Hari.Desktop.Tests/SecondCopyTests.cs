@@ -69,7 +69,9 @@ public sealed class SecondCopyTests : IDisposable
             var until = DateTime.UtcNow.AddMinutes(1);
             while (true)
             {
-                using (var probe = DataFolderLock.Take(A)) if (probe.HeldElsewhere) break;
+                // Probed only once the first copy made the lock file, so the probe never holds it when the copy starts.
+                if (File.Exists(Path.Combine(A, DataFolderLock.FileName)))
+                    using (var probe = DataFolderLock.Take(A)) if (probe.HeldElsewhere) break;
                 Assert.False(first.HasExited, "the first copy ended before it held its folder");
                 Assert.True(DateTime.UtcNow < until, "the first copy never held its folder");
                 await Task.Delay(50);
