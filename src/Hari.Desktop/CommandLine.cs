@@ -18,6 +18,9 @@ public static class CommandLine
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // A console that refuses lines (a full disk, a closed pipe) loses them; the game goes on.
+        output = new FailSafeWriter(output);
+        error = new FailSafeWriter(error);
         int code = Parse(args, output, error, out var options);
         if (options == null) return code;
         // Before the window library is touched: without a display it would crash with no word.

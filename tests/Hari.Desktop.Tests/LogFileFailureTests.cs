@@ -95,4 +95,21 @@ public sealed class LogFileFailureTests : IDisposable
         Assert.Equal(5, settings.FailedWrites);
         Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    /// <summary>Standard output sent to a file on a full disk.</summary>
+    private sealed class FullDiskConsole : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_console_that_refuses_lines_loses_them_and_the_run_goes_on()
+    {
+        var error = new StringWriter();
+        int code = CommandLine.Run(["--headless", "--scene", "City", "--frames", "120", "--data-dir", Path.Combine(_dir, "data")], new FullDiskConsole(), error);
+        Assert.Equal(0, code);
+        Assert.Equal("", error.ToString());
+    }
 }
