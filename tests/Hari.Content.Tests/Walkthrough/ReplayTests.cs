@@ -133,6 +133,8 @@ public sealed class ReplayTests : IDisposable
             week.Player.Recorder!.Finish();
             pages = week.Player.Pages.ToList();
         }
+        // HARI_WEEK_RECORDING=FILE keeps the week's recording, to replay it with --replay or to look into.
+        if (Environment.GetEnvironmentVariable("HARI_WEEK_RECORDING") is { Length: > 0 } keep) File.Copy(file, keep, overwrite: true);
         var recording = Recording.Read(file);
         var (rt, replay, _, transcript) = ReplayOf(recording, "week-replay");
         var clock = Stopwatch.StartNew();
