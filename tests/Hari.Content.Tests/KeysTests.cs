@@ -26,10 +26,9 @@ public class KeysTests
     /// <summary>The fields of the game's behaviours that name a key of the progress store.</summary>
     private static readonly HashSet<string> KeyFields = new(StringComparer.Ordinal) { "prefs", "dayPrefKey", "quality" };
 
-    [Fact]
-    public void Every_scene_names_only_declared_keys_and_the_story_numbers_its_owners_declared()
+    /// <summary>Every scene of the list as the game builds it (its first frame run), one after another, with the story statics cleared.</summary>
+    internal static IEnumerable<(SceneDefinition Scene, Runtime Rt)> BuiltScenes()
     {
-        var problems = new List<string>();
         foreach (var scene in SceneList.All)
         {
             StoryStatics.Reset();
@@ -37,6 +36,16 @@ public class KeysTests
             foreach (var s in SceneList.All) rt.Scenes.Register(s);
             rt.Scenes.Load(scene.Name);
             rt.Step(1f / 60f);
+            yield return (scene, rt);
+        }
+    }
+
+    [Fact]
+    public void Every_scene_names_only_declared_keys_and_the_story_numbers_its_owners_declared()
+    {
+        var problems = new List<string>();
+        foreach (var (scene, rt) in BuiltScenes())
+        {
             var flags = Keys.Flags.Where(f => f.Owner.Scenes.Contains(scene.Name)).Select(f => f.Index).ToHashSet();
             var numbers = Keys.Numbers.Where(n => n.Owner.Scenes.Contains(scene.Name)).Select(n => n.Index).ToHashSet();
             foreach (var o in rt.Objects.ToArray())

@@ -140,13 +140,8 @@ public class ScriptTests
     public void Every_line_the_maps_can_say_is_in_the_book_of_lines()
     {
         var pages = new List<StoryPage>();
-        foreach (var scene in SceneList.All)
+        foreach (var (scene, rt) in KeysTests.BuiltScenes())
         {
-            StoryStatics.Reset();
-            var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-            foreach (var s in SceneList.All) rt.Scenes.Register(s);
-            rt.Scenes.Load(scene.Name);
-            rt.Step(1f / 60f);
             foreach (var o in rt.Objects)
             foreach (var b in o.Behaviours)
                 if (b is EventSetting { type: ParametersType.Dialogue } page)

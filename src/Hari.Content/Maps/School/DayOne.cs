@@ -25,7 +25,7 @@ public static class DayOne
     public static SceneObject Build(SchoolDay day)
     {
         var scene = day.Scene;
-        var t = day.Talks;
+        var t = day.Talk;
         var root = scene.Create("Day 1 tour").Inactive();
         var sari = scene.Place(SchoolCast.Sari(), SariYard).Turned(0, 180);
         sari.Transform.SetParent(root.Transform, keepWorld: true);

@@ -21,7 +21,7 @@ public sealed class SchoolDay
     public SchoolDay(SceneBuilder scene, Talk talks, SceneObject exit, SchoolCorridor.Ends ends)
     {
         Scene = scene;
-        Talks = talks;
+        Talk = talks;
         Exit = exit;
         Ends = ends;
         Bell = scene.Create("School bell").At(0, 3f, 2f);
@@ -31,7 +31,7 @@ public sealed class SchoolDay
     }
 
     public SceneBuilder Scene { get; }
-    public Talk Talks { get; }
+    public Talk Talk { get; }
     public SceneObject Exit { get; }
     public SchoolCorridor.Ends Ends { get; }
     public SceneObject Bell { get; }
@@ -83,14 +83,14 @@ public sealed class SchoolDay
 
     /// <summary>A lesson at her desk: a fade, the lesson's pages, the bell, the gate opens, and this zone is spent.</summary>
     public void Lesson(SceneObject zone, Script pages) =>
-        Talks.Scene(zone, StartConditions.TriggerEnter, Script.Of(Talks.FadeOut(0.6f), Steps.Wait(0.7f), Talks.FadeIn(0.6f))
+        Talk.Scene(zone, StartConditions.TriggerEnter, Script.Of(Talk.FadeOut(0.6f), Steps.Wait(0.7f), Talk.FadeIn(0.6f))
             .Then(pages)
             .Do(Steps.PlaySound(Bell, SchoolSounds.Bell), Steps.Wait(1.2f), Steps.Enable(Exit), Steps.Disable(zone)));
 
     /// <summary>The zone at her desk where a lesson begins.</summary>
     public SceneObject DeskZone(string name, SceneObject parent, bool active = true)
     {
-        var zone = Talks.Zone(name, new Vector3(SchoolClassroom.HerDesk.X, 0, 4.85f), new Vector3(0.8f, 2f, 0.3f), active);
+        var zone = Talk.Zone(name, new Vector3(SchoolClassroom.HerDesk.X, 0, 4.85f), new Vector3(0.8f, 2f, 0.3f), active);
         zone.Transform.SetParent(parent.Transform, keepWorld: true);
         return zone;
     }

@@ -52,7 +52,7 @@ public static class Weekdays
 
     private static void Tuesday(SchoolDay day, SceneObject root)
     {
-        var t = day.Talks;
+        var t = day.Talk;
         Teacher(day, root);
         day.Classmates(root, 2);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
@@ -77,7 +77,7 @@ public static class Weekdays
 
     private static void Wednesday(SchoolDay day, SceneObject root)
     {
-        var t = day.Talks;
+        var t = day.Talk;
         Teacher(day, root);
         day.Classmates(root, 3);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
@@ -98,7 +98,7 @@ public static class Weekdays
     /// </summary>
     private static void Thursday(SchoolDay day, SceneObject root)
     {
-        var t = day.Talks;
+        var t = day.Talk;
         Teacher(day, root);
         day.Classmates(root, 4);
         var bianca = day.PlaceBianca(root, new Vector3(1.5f, 0, 13f), -60);
@@ -147,7 +147,7 @@ public static class Weekdays
 
     private static void Friday(SchoolDay day, SceneObject root)
     {
-        var t = day.Talks;
+        var t = day.Talk;
         Teacher(day, root);
         day.Classmates(root, 5);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
@@ -176,9 +176,9 @@ public static class Weekdays
     /// <summary>The school is shut at the weekend: a note on the gate, and the way out open from the start.</summary>
     private static void Weekend(SchoolDay day, SceneObject root)
     {
-        var note = day.Talks.Zone(root.Name + " closed", new Vector3(0, 0, -20f), new Vector3(3.6f, 2f, 0.6f));
+        var note = day.Talk.Zone(root.Name + " closed", new Vector3(0, 0, -20f), new Vector3(3.6f, 2f, 0.6f));
         note.Transform.SetParent(root.Transform, keepWorld: true);
-        day.Talks.Scene(note, StartConditions.TriggerEnter, new Script()
+        day.Talk.Scene(note, StartConditions.TriggerEnter, new Script()
             .Say(Cast.Nadia, "Nobody's here at the weekend. Even the classrooms are locked.")
             .Do(Steps.Enable(day.Exit), Steps.Disable(note)));
     }

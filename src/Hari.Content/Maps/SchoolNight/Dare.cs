@@ -21,7 +21,7 @@ public static class Dare
     public static SceneObject Build(NightPlan night)
     {
         var scene = night.Scene;
-        var t = night.Talks;
+        var t = night.Talk;
         var root = scene.Create("The dare").Inactive();
         var after = scene.Create("After the first ghost").Inactive();
         after.Transform.SetParent(root.Transform, keepWorld: true);

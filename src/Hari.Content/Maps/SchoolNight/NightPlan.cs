@@ -24,7 +24,7 @@ public sealed class NightPlan
     public NightPlan(SceneBuilder scene, Talk talks)
     {
         Scene = scene;
-        Talks = talks;
+        Talk = talks;
         Wail = scene.Create("Wail").At(0, 2f, 32f);
         Fate = scene.Create("Bianca's fate");
         talks.Quiet(scene.Create("Night begins"), StartConditions.AutoStart, Script.Of(
@@ -42,7 +42,7 @@ public sealed class NightPlan
     }
 
     public SceneBuilder Scene { get; }
-    public Talk Talks { get; }
+    public Talk Talk { get; }
     public SceneObject Exit { get; }
     public SceneObject Wail { get; }
     /// <summary>Holds the <see cref="FriendDeath"/> of every Bianca of the night.</summary>

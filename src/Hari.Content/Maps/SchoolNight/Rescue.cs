@@ -26,7 +26,7 @@ public static class Rescue
     public static SceneObject Build(NightPlan night)
     {
         var scene = night.Scene;
-        var t = night.Talks;
+        var t = night.Talk;
         var sunday = scene.Create("Sunday night").Inactive();
         var root = scene.Create("The rescue");
         root.Transform.SetParent(sunday.Transform, keepWorld: true);
@@ -91,7 +91,7 @@ public static class Rescue
     /// <summary>The Sundays after she was lost: the stage is empty, the wing only sad, the gate open.</summary>
     private static void Mourning(NightPlan night, SceneObject sunday, SceneObject rescue)
     {
-        var t = night.Talks;
+        var t = night.Talk;
         var empty = t.Zone("The empty stage", new Vector3(-1f, 0, 23.8f), new Vector3(2.4f, 2f, 1f));
         empty.Transform.SetParent(sunday.Transform, keepWorld: true);
         t.Scene(empty, StartConditions.TriggerEnter, new Script()
