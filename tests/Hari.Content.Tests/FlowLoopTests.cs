@@ -126,7 +126,7 @@ public sealed class FlowLoopTests : IDisposable
         Assert.Equal(2, Count(rt, "Game saved!"));
         Assert.Equal("Morning", rt.Store.GetString("sceneName"));
         Assert.Single(rt.FindBehaviours<GameController>());
-        Assert.Equal("1", rt.Find("Day")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("1", rt.Objects.First(o => o.Name == "Day" && !o.IsDestroyed).GetBehaviour<Text>()!.text); // under the HUD part an event hides
 
         // Faint → the game-over panel in the game's words (no raw restart line) → Try again loads the saved map directly.
         var gm = rt.FindBehaviour<StoryGameController>()!;

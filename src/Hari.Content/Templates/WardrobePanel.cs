@@ -24,7 +24,7 @@ public static class WardrobePanel
     public static SceneObject Build(SceneBuilder scene, SceneObject canvas, SceneObject heroine)
     {
         if (heroine.GetBehaviour<Costumes>() == null && heroine.Transform.Find("Human form") is { } human) heroine = human.Object;
-        var panel = canvas.Widget("Wardrobe panel", Layout.TopRight(16, 16, Width, 492))
+        var panel = canvas.Widget("Wardrobe panel", HudLayout.SidePanel(Width, 492))
             .With(new Image { color = new Color(0.07f, 0.08f, 0.13f, 0.9f) })
             .Inactive();
         var door = scene.Create("Wardrobe door").With(new Dialogues { Canvas = panel });
@@ -88,7 +88,7 @@ public static class WardrobePanel
     private static void Gate(SceneObject panel, SceneObject gates, SceneObject button, string caption, LayoutRect slot, string ownedKey)
     {
         var locked = panel.Widget("Locked " + caption, Copy(slot)).With(new Image { color = new Color(0.2f, 0.2f, 0.24f, 0.7f), raycastTarget = false });
-        locked.Label("Caption", caption + " (prize)", Layout.Full(), 14, TextAnchor.MiddleCenter, new Color(0.6f, 0.6f, 0.65f));
+        locked.Label("Caption", caption, Layout.Full(), 16, TextAnchor.MiddleCenter, new Color(0.86f, 0.84f, 0.92f));
         // Locked until the gate's first look at the key.
         button.SetActive(false);
         gates.With(new SetActivePintu { muncul = button, hilang = locked, prefs = ownedKey, cinta = 1 });

@@ -13,6 +13,11 @@ public sealed class GhostModePC : Behaviour
     /// <summary>Shown while she is a ghost.</summary>
     public SceneObject? ghostbutton;
     public string prefs = "Ghost";
+    /// <summary>Where a press before the ghost form is hers is answered (the HUD's info line); optional.</summary>
+    public Hari.Engine.UI.Text? notice;
+    public string lockedLine = "Not yet: she has no ghost form to take.";
+    public float noticeSeconds = 2.5f;
+    private float _clearAt = -1f;
 
     protected override void OnStart()
     {
@@ -22,8 +27,22 @@ public sealed class GhostModePC : Behaviour
 
     protected override void OnUpdate()
     {
+        if (_clearAt >= 0f && Time.Now >= _clearAt)
+        {
+            if (notice != null && notice.text == lockedLine) notice.text = "";
+            _clearAt = -1f;
+        }
         if (!Input.GetButtonDown("Ghost")) return;
-        if (Store.GetInt(prefs) != 1) return;
+        if (Store.GetInt(prefs) != 1)
+        {
+            // A locked control answers with a short line, not with nothing.
+            if (notice != null)
+            {
+                notice.text = lockedLine;
+                _clearAt = Time.Now + noticeSeconds;
+            }
+            return;
+        }
         if (orang is { ActiveSelf: true })
         {
             orang.SetActive(false);

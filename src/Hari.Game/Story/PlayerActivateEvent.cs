@@ -20,6 +20,12 @@ public sealed class PlayerActivateEvent : Behaviour
     public GuiStyle textStyle = new();
     public EventActivator? activateEvent;
     public string spawnPointName = "";
+    /// <summary>
+    /// The HUD's own place for the prompt: shown while something to check is in sight, its
+    /// <see cref="promptText"/> saying the key. Without one the prompt is drawn at the bottom middle.
+    /// </summary>
+    public SceneObject? promptBox;
+    public Text? promptText;
 
     private CheckAim? _aim;
     private string? _promptKey;
@@ -37,9 +43,34 @@ public sealed class PlayerActivateEvent : Behaviour
 
     protected override void OnUpdate()
     {
-        if (EventActivator.globalFreeze) return;
+        if (EventActivator.globalFreeze)
+        {
+            if (promptBox is { ActiveSelf: true }) promptBox.SetActive(false);
+            return;
+        }
         if (Input.GetButtonDown(triggerKey)) ActivateEvent();
         showUi = LookAt(out var hit) && hit.CompareTag("TriggerEvent");
+        if (promptBox != null)
+        {
+            if (promptText != null) promptText.text = PromptLine();
+            if (promptBox.ActiveSelf != showUi) promptBox.SetActive(showUi);
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (promptBox is { IsDestroyed: false }) promptBox.SetActive(false);
+    }
+
+    private string PromptLine()
+    {
+        if (_promptKey != triggerKey)
+        {
+            // Built once per key, not every frame.
+            _promptKey = triggerKey;
+            _prompt = "[" + triggerKey + "] Check";
+        }
+        return _prompt;
     }
 
     /// <summary>The look-and-press action: starts the key-triggered event in sight, if any.</summary>
@@ -65,14 +96,8 @@ public sealed class PlayerActivateEvent : Behaviour
 
     protected override void OnGui(Gui gui)
     {
-        if (!showUi || EventActivator.globalFreeze) return;
-        if (_promptKey != triggerKey)
-        {
-            // Built once per key, not every frame.
-            _promptKey = triggerKey;
-            _prompt = "[" + triggerKey + "] Check";
-        }
+        if (!showUi || EventActivator.globalFreeze || promptBox != null) return;
         float left = (int)gui.ScreenWidth / 2 - 50;
-        gui.Label(new RectF(left, gui.ScreenHeight - 65, 100, 50), _prompt, textStyle);
+        gui.Label(new RectF(left, gui.ScreenHeight - 65, 100, 50), PromptLine(), textStyle);
     }
 }

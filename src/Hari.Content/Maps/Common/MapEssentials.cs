@@ -216,30 +216,42 @@ public static class MapEssentials
     {
         var hud = scene.Canvas("HUD");
         var canvas = hud;
-        // A soft backing keeps the title and the day readable over a bright wall.
-        canvas.Panel("Title back", Layout.TopLeft(14, 10, 460, 78), new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
-        canvas.Label("Title", setup.Title, Layout.TopLeft(24, 16, 520, 40), 30);
-        var day = canvas.Label("Day", "", Layout.TopLeft(26, 56, 60, 28), 22, color: new Color(1f, 0.9f, 0.6f));
-        canvas.Label("Day caption", "Day", Layout.TopLeft(62, 58, 120, 24), 18, color: new Color(0.9f, 0.9f, 1f, 0.8f));
-        day.Object.AddBehaviour(new SetStats { prefs = Keys.Day, lvText = day });
-        StatsHud.Stats(canvas, Layout.TopRight(24, 16, 260, 68));
-        var info = canvas.Label("Info", "", Layout.TopCentre(0, 96, 600, 34), 24, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.6f));
-        Fighters.HealthBar(canvas, player);
-        // What an event hides while it runs: the controls line and the ghost button.
+        // Every place is the HUD layout's own. What an event hides while it runs (its bars and the
+        // dialogue box take the screen): the title, the stats, the health, the hint, the ghost button.
         var controls = canvas.Widget("Controls", Layout.Full());
-        var hintBack = controls.Panel("Hint back", Layout.BottomCentre(0, 70, 720, 30), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
+        // A soft backing keeps the title and the day readable over a bright wall.
+        controls.Panel("Title back", HudLayout.TitleBlock(), new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
+        controls.Label("Title", setup.Title, HudLayout.Title(), 30);
+        var day = controls.Label("Day", "", HudLayout.Day(), 22, color: new Color(1f, 0.9f, 0.6f));
+        controls.Label("Day caption", "Day", HudLayout.DayCaption(), 18, color: new Color(0.9f, 0.9f, 1f, 0.8f));
+        day.Object.AddBehaviour(new SetStats { prefs = Keys.Day, lvText = day });
+        StatsHud.Stats(controls, HudLayout.Stats());
+        var info = canvas.Label("Info", "", HudLayout.Info(), 24, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.6f));
+        Fighters.HealthBar(controls, player);
+        var hintBack = controls.Panel("Hint back", HudLayout.Hints(), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
         var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        // A control is named only once it is hers: the ghost form's key waits for "Ghost".
+        var hintParts = setup.Hint.Split(" · ").ToList();
+        hintBack.Object.AddBehaviour(new EarnedHint { text = hint, parts = hintParts, keys = hintParts.Select(h => h.StartsWith("G ", StringComparison.Ordinal) ? Keys.Ghost : "").ToList() });
         scene.Create("Hint fades").With(new HilangOtomatis { hilang = hintBack.Object, tunggu = 15 });
+        var prompt = controls.Panel("Prompt", HudLayout.Prompt(), new Color(0f, 0f, 0f, 0.55f), catchesClicks: false);
+        var promptText = prompt.Object.Label("Prompt text", "", Layout.Full(), 20, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.8f));
+        prompt.Object.SetActive(false);
+        var eyes = player.Part("Eyes").GetBehaviour<PlayerActivateEvent>()!;
+        eyes.promptBox = prompt.Object;
+        eyes.promptText = promptText;
 
-        // The ghost form: G on the keyboard (the player's own switch, shows the marker), the
-        // button on screen once "Ghostmode" is 1.
+        // The ghost form: G on the keyboard (the player's own switch, shows the marker; before it
+        // is hers, G says so on the info line), the button on screen once "Ghostmode" is 1.
         var human = player.Part("Human form");
         var ghost = player.Part("Ghost form");
-        var marker = canvas.Label("Ghost marker", "Ghost form", Layout.TopRight(24, 90, 240, 30), 22, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
+        var marker = canvas.Label("Ghost marker", "Ghost form", HudLayout.GhostMark(), 22, TextAnchor.UpperRight, new Color(0.7f, 0.85f, 1f));
         marker.Object.SetActive(false);
         var forms = scene.Create("Ghost form switch");
-        var button = controls.Button("Ghost", "Ghost", Layout.BottomRight(24, 24, 160, 44), forms, nameof(GhostMode.Ghost));
-        player.GetBehaviour<GhostModePC>()!.ghostbutton = marker.Object;
+        var button = controls.Button("Ghost", "Ghost", HudLayout.GhostButton(), forms, nameof(GhostMode.Ghost));
+        var pc = player.GetBehaviour<GhostModePC>()!;
+        pc.ghostbutton = marker.Object;
+        pc.notice = info;
         forms.With(new GhostMode { orang = human, hantu = ghost, ghostbutton = button.Object });
         return (hud, info, forms, controls);
     }

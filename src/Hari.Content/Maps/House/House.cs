@@ -106,8 +106,11 @@ public static partial class House
     /// <summary>What to do next, under the map's title, on a soft backing so it reads over any wall.</summary>
     public static SceneObject Goal(MapKit kit, string text)
     {
-        var back = kit.Hud.Panel("Goal back", Layout.TopLeft(14, 90, 14 + text.Length * 10.5f, 30), new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
-        back.Object.Label("Goal", text, Layout.TopLeft(12, 2, 900, 28), 20, color: new Color(0.75f, 0.95f, 1f));
+        // The HUD layout's objective place, its backing as long as the words (and no longer than the place).
+        var place = HudLayout.Objective();
+        place.size = new System.Numerics.Vector2(MathF.Min(HudLayout.ObjectiveWidth, 24 + text.Length * 10.5f), place.size.Y);
+        var back = kit.Hud.Panel("Goal back", place, new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
+        back.Object.Label("Goal", text, Layout.Full(4), 20, Hari.Engine.UI.TextAnchor.MiddleLeft, new Color(0.75f, 0.95f, 1f));
         return back.Object;
     }
 

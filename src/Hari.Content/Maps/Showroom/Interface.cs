@@ -30,7 +30,7 @@ public sealed partial class ShowroomScene
         var caption = canvas.Label("Caption", "", Layout.TopLeft(26, 62, 400, 30), 22, color: new Color(1f, 0.92f, 0.6f));
         canvas.Label("Hint", "+X is to the right →", Layout.TopRight(24, 24, 300, 28), 20, TextAnchor.UpperRight);
         var bar = canvas.Bar("Health", Layout.BottomLeft(24, 24, 320, 34), new Color(0.85f, 0.2f, 0.25f), "Health");
-        canvas.Button("Day or night", "Day / night", Layout.BottomRight(24, 128, 220, 44), look, nameof(ShowroomDayNight.Toggle));
+        canvas.Button("Day or night", "Day / night", Layout.BottomLeft(24, 180, 220, 44), look, nameof(ShowroomDayNight.Toggle));
 
         var guide = scene.Create("Guide").With(new ShowroomGuide
         {

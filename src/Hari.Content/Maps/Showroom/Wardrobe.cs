@@ -15,12 +15,12 @@ public sealed partial class ShowroomScene
         scene.Create("Adverts").With(new GDPRS());
 
         var door = WardrobePanel.Build(scene, canvas, heroine);
-        canvas.Button("Wardrobe", "Wardrobe", Layout.BottomRight(24, 76, 220, 44), door, nameof(Dialogues.OpenDialog));
+        canvas.Button("Wardrobe", "Wardrobe", Layout.BottomLeft(24, 128, 220, 44), door, nameof(Dialogues.OpenDialog));
 
         var draw = scene.Create("Prize draw");
         var gacha = draw.AddBehaviour(new Gacha { waktu = 4 });
         PrizePanels.Place(scene, canvas, gacha);
-        canvas.Button("Prize", "Prize (watch a video)", Layout.BottomRight(24, 24, 220, 44), draw, nameof(Gacha.Reward));
+        canvas.Button("Prize", "Prize (watch a video)", Layout.BottomLeft(24, 76, 220, 44), draw, nameof(Gacha.Reward));
 
         StatsHud.Stats(canvas, Layout.TopLeft(24, 100, 250, 66));
         StatsHud.Connection(canvas, Layout.TopLeft(30, 174, 200, 28));

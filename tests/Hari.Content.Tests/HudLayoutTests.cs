@@ -1,0 +1,162 @@
+using Hari.Content.Kit;
+using Hari.Engine;
+using Hari.Engine.UI;
+
+namespace Hari.Content.Tests;
+
+/// <summary>
+/// One layout for the HUD: its places never overlap, and on every map no two visible interface
+/// boxes meet, neither as the map starts, nor with everything of the HUD shown at once (the check
+/// prompt, the ghost mark and button, a line on the info place), nor while a talk runs (its bars
+/// and the dialogue box), nor with the wardrobe open. A box inside a backing is fine; two texts on
+/// each other, or two boxes that cross, are not.
+/// </summary>
+[Collection(StoryStatics.Name)]
+public class HudLayoutTests
+{
+    [Fact]
+    public void No_two_places_of_the_layout_overlap()
+    {
+        var places = HudLayout.Places();
+        for (int i = 0; i < places.Count; i++)
+            for (int j = i + 1; j < places.Count; j++)
+            {
+                var a = HudLayout.OnScreen(places[i].Rect);
+                var b = HudLayout.OnScreen(places[j].Rect);
+                Assert.False(Overlap(a, b) > 0, $"{places[i].Name} {a} and {places[j].Name} {b} overlap");
+            }
+    }
+
+    public static TheoryData<string> Maps()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in SceneList.Names) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_two_visible_boxes_overlap(string map)
+    {
+        StoryStatics.Reset();
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Store.SetInt("Day", 1);
+        rt.Scenes.Load(map);
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        var problems = new List<string>();
+        Check(rt, "as it starts", problems);
+
+        // Everything the HUD can show, at once.
+        Show(rt, "Prompt", "Ghost marker", "Ghost");
+        if (Find(rt, "Prompt text") is { } prompt) prompt.GetBehaviour<Text>()!.text = "[e] Check";
+        if (Find(rt, "Info") is { } info) info.GetBehaviour<Text>()!.text = "Not yet: she has no ghost form to take.";
+        Check(rt, "with all of the HUD shown", problems);
+
+        // The wardrobe opened over the map, beside the stats and the money.
+        if (Find(rt, "Wardrobe panel") is { } wardrobe)
+        {
+            wardrobe.SetActive(true);
+            Check(rt, "with the wardrobe open", problems);
+            wardrobe.SetActive(false);
+        }
+
+        // A talk: its bars and the dialogue box, the HUD stepped aside as an event does.
+        if (Find(rt, "Cutscene bars") is { } bars && Find(rt, "Dialogue box") is { } box)
+        {
+            Hide(rt, "Controls");
+            Show(rt, "Cutscene bars", "Talk controls");
+            box.Transform.Root.Object.SetActive(true);
+            ShowAllBelow(box.Transform.Root.Object);
+            foreach (var t in box.Transform.Root.Object.GetBehavioursInChildren<Text>()) if (t.text.Length == 0) t.text = "Words";
+            Check(rt, "while a talk runs", problems);
+        }
+        Assert.True(problems.Count == 0, $"{map}:\n  " + string.Join("\n  ", problems.Distinct()));
+    }
+
+    private static void ShowAllBelow(SceneObject root)
+    {
+        // The dialogue box and the speaker; portraits stay as the talk leaves them (one at a time).
+        foreach (var name in new[] { "Dialogue box", "Speaker", "Page" })
+            foreach (var t in root.Transform.Children)
+                if (t.Object.Name == name) t.Object.SetActive(true);
+    }
+
+    private static SceneObject? Find(Runtime rt, string name) => rt.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+
+    private static void Show(Runtime rt, params string[] names)
+    {
+        foreach (var n in names) Find(rt, n)?.SetActive(true);
+    }
+
+    private static void Hide(Runtime rt, params string[] names)
+    {
+        foreach (var n in names) Find(rt, n)?.SetActive(false);
+    }
+
+    /// <summary>The boxes a player sees: a coloured image or a text with something to say, not a full-screen shade.</summary>
+    private static List<UiItem> Visible(Runtime rt)
+    {
+        var items = rt.Gui.Layout();
+        return items.Where(i =>
+            (i.Image is { } img && img.color.A > 0.02f || i.Text is { } t && t.text.Length > 0 && t.color.A > 0.02f)
+            && !(i.Rect.Width >= rt.Gui.ScreenWidth - 1 && i.Rect.Height >= rt.Gui.ScreenHeight - 1)
+            && i.Rect.Width > 0 && i.Rect.Height > 0).ToList();
+    }
+
+    /// <summary>
+    /// Where a box shows: an image's rectangle (as far as it is filled), a text's lines as they sit
+    /// in its rectangle by its alignment, at about 0.56 of the font size a character and a line of
+    /// ink about the font size high.
+    /// </summary>
+    internal static RectF Shown(UiItem i)
+    {
+        if (i.Text is not { } t || i.Image != null) return i.Image?.Visible(i.Rect) ?? i.Rect;
+        float size = t.fontSize * i.Scale, width = t.text.Length * size * 0.56f;
+        int lines = t.wrap && width > i.Rect.Width ? (int)MathF.Ceiling(width / i.Rect.Width) : 1;
+        lines += t.text.Count(c => c == '\n');
+        float w = MathF.Min(i.Rect.Width, width), h = MathF.Min(i.Rect.Height, size * (1f + (lines - 1) * 1.2f));
+        float x = t.alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => i.Rect.X + (i.Rect.Width - w) / 2,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => i.Rect.X + i.Rect.Width - w,
+            _ => i.Rect.X,
+        };
+        float y = t.alignment switch
+        {
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => i.Rect.Y + (i.Rect.Height - h) / 2,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => i.Rect.Y + i.Rect.Height - h,
+            _ => i.Rect.Y,
+        };
+        return new RectF(x, y, w, h);
+    }
+
+    private static void Check(Runtime rt, string when, List<string> problems)
+    {
+        var boxes = Visible(rt);
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var a = boxes[i] with { Rect = Shown(boxes[i]) };
+                var b = boxes[j] with { Rect = Shown(boxes[j]) };
+                float area = Overlap(a.Rect, b.Rect);
+                if (area <= 4f) continue;
+                bool bothText = a.Text != null && a.Image == null && b.Text != null && b.Image == null;
+                bool nested = Contains(a.Rect, b.Rect) && a.Text == null || Contains(b.Rect, a.Rect) && b.Text == null;
+                if (nested && !bothText) continue;
+                problems.Add($"{when}: \"{Name(a)}\" and \"{Name(b)}\" overlap");
+            }
+    }
+
+    private static string Name(UiItem i) => i.Object.Transform.Parent is { } p ? p.Object.Name + "/" + i.Object.Name : i.Object.Name;
+
+    private static bool Contains(RectF outer, RectF inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    private static float Overlap(RectF a, RectF b)
+    {
+        float w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        float h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > 0 && h > 0 ? w * h : 0f;
+    }
+}
