@@ -90,7 +90,7 @@ public static class Fighters
         animator.controller = FightRig.Controller();
         // A cap, so that a thug is known from far off.
         root.Part(Rig.Body + "/" + Rig.Head).Piece("Cap", PrimitiveShape.Cylinder, new Material("Cap", new Color(0.75f, 0.15f, 0.12f)),
-            new Vector3(0, 0.3f, 0.02f), new Vector3(0.32f, 0.06f, 0.32f));
+            new Vector3(0, 0.33f, 0.0f), new Vector3(0.33f, 0.06f, 0.33f));
         var point = root.AddChild("Attack Point").At(0, 1.0f, 0.9f);
         var dead = People.Person(name + " dead", look);
         dead.GetBehaviour<Animator>()!.controller = FightRig.DeadController();
@@ -166,7 +166,7 @@ public static class Fighters
         var (body, head) = People.Figure(floating, pale, pale, eyes);
         head.Piece("Hair", PrimitiveShape.Box, pale, new Vector3(0, 0.02f, -0.12f), new Vector3(0.34f, 0.5f, 0.08f));
         body.Piece("Shroud", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.35f, 0), new Vector3(0.5f, 0.5f, 0.42f));
-        body.Piece("Tail", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.75f, -0.05f), new Vector3(0.3f, 0.3f, 0.26f));
+        body.Piece("Tail", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.73f, -0.05f), new Vector3(0.3f, 0.3f, 0.26f));
         // No feet: the shroud trails off above the ground.
         floating.Part(Rig.LegL).SetActive(false);
         floating.Part(Rig.LegR).SetActive(false);

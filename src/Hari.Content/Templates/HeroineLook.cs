@@ -6,6 +6,8 @@ using Hari.Engine.Rendering;
 using Hari.Game.Wardrobe;
 using Hari.Game.World;
 
+using Clothes = Hari.Content.Templates.People.Clothes;
+
 namespace Hari.Content.Templates;
 
 /// <summary>One outfit of the heroine: its object's name, the wardrobe button's caption and operation, and the key that says she owns it (null: hers from the start).</summary>
@@ -108,31 +110,29 @@ public static class HeroineLook
     {
         var limbs = new Limbs(root, body.Part(Rig.ArmL), body.Part(Rig.ArmR), root.Part(Rig.LegL), root.Part(Rig.LegR));
         Uniform(body.AddChild("Outfits").AddChild("Uniform"), p, limbs);
-        var shortHair = head.AddChild("Hair").AddChild("Short");
-        shortHair.Piece("Cap", PrimitiveShape.Sphere, p.HairBlack, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-        shortHair.Piece("Fringe", PrimitiveShape.Box, p.HairBlack, new Vector3(0, 0.27f, 0.12f), new Vector3(0.28f, 0.07f, 0.06f));
+        People.Hair(head.AddChild("Hair").AddChild("Short"), p.HairBlack, HairStyle.Short);
     }
 
     // ---- outfits ---------------------------------------------------------------------------
 
     private static SceneObject Uniform(SceneObject u, Palette p, Limbs limbs)
     {
-        u.Piece("Shirt", PrimitiveShape.Box, p.Shirt, new Vector3(0, 0.3f, 0), new Vector3(0.41f, 0.48f, 0.25f));
-        u.Piece("Collar", PrimitiveShape.Box, p.Navy, new Vector3(0, 0.5f, 0.02f), new Vector3(0.3f, 0.06f, 0.25f));
-        u.Piece("Tie", PrimitiveShape.Box, p.Red, new Vector3(0, 0.38f, 0.13f), new Vector3(0.06f, 0.16f, 0.02f));
-        u.Piece("Skirt", PrimitiveShape.Cylinder, p.Navy, new Vector3(0, -0.05f, 0), new Vector3(0.5f, 0.26f, 0.36f));
+        Clothes.Top(u, "Shirt", p.Shirt);
+        Collar(u, "Collar", p.Navy);
+        u.Piece("Tie", PrimitiveShape.Box, p.Red, Front(0.38f, 0.02f), new Vector3(0.06f, 0.16f, 0.02f));
+        Clothes.Skirt(u, "Skirt", p.Navy, length: 0.3f, flare: 0.5f);
         limbs.Sleeves(u, p.Shirt, full: false);
         return u;
     }
 
     private static SceneObject Blazer(SceneObject b, Palette p, Materials m, Limbs limbs)
     {
-        b.Piece("Jacket", PrimitiveShape.Box, m.Blazer, new Vector3(0, 0.3f, 0), new Vector3(0.43f, 0.5f, 0.27f));
-        b.Piece("Shirt front", PrimitiveShape.Box, p.Shirt, new Vector3(0, 0.42f, 0.136f), new Vector3(0.12f, 0.22f, 0.01f));
-        b.Piece("Bow", PrimitiveShape.Box, p.Red, new Vector3(0, 0.49f, 0.145f), new Vector3(0.12f, 0.05f, 0.02f));
+        Clothes.Top(b, "Jacket", m.Blazer, loose: JacketLoose);
+        b.Piece("Shirt front", PrimitiveShape.Box, p.Shirt, Front(0.42f, 0.01f, JacketLoose), new Vector3(0.1f, 0.18f, 0.01f));
+        b.Piece("Bow", PrimitiveShape.Box, p.Red, Front(0.47f, 0.02f, JacketLoose + 0.016f), new Vector3(0.12f, 0.05f, 0.02f));
         for (int i = 0; i < 2; i++)
-            b.Piece($"Button {i}", PrimitiveShape.Sphere, p.Gold, new Vector3(0.02f, 0.26f - i * 0.1f, 0.14f), new Vector3(0.03f));
-        b.Piece("Skirt", PrimitiveShape.Cylinder, m.Plaid, new Vector3(0, -0.06f, 0), new Vector3(0.52f, 0.28f, 0.38f));
+            b.Piece($"Button {i}", PrimitiveShape.Sphere, p.Gold, Front(0.26f - i * 0.1f, 0.03f, JacketLoose) + new Vector3(0.02f, 0, 0), new Vector3(0.03f));
+        Clothes.Skirt(b, "Skirt", m.Plaid, length: 0.32f, flare: 0.52f);
         limbs.Sleeves(b, m.Blazer, full: true);
         limbs.Legwear(b, m.KneeSockNavy, LegPart.KneeSock);
         return b;
@@ -140,29 +140,30 @@ public static class HeroineLook
 
     private static SceneObject DressOutfit(SceneObject d, Palette p)
     {
-        d.Piece("Bodice", PrimitiveShape.Box, p.Dress, new Vector3(0, 0.3f, 0), new Vector3(0.41f, 0.48f, 0.25f));
-        d.Piece("Skirt", PrimitiveShape.Cylinder, p.Dress, new Vector3(0, -0.2f, 0), new Vector3(0.62f, 0.55f, 0.45f));
-        d.Piece("Sash", PrimitiveShape.Box, p.Gold, new Vector3(0, 0.1f, 0), new Vector3(0.42f, 0.05f, 0.26f));
+        Clothes.Top(d, "Bodice", p.Dress);
+        Clothes.Skirt(d, "Skirt", p.Dress, length: 0.6f, flare: 0.62f);
+        Band(d, "Sash", p.Gold, 0.2f, 0.05f, 0.03f);
         return d;
     }
 
     private static SceneObject Casual(SceneObject c, Palette p, Limbs limbs)
     {
-        c.Piece("Hoodie", PrimitiveShape.Box, p.Red, new Vector3(0, 0.28f, 0), new Vector3(0.43f, 0.54f, 0.27f));
-        c.Piece("Hood", PrimitiveShape.Box, p.Red, new Vector3(0, 0.5f, -0.15f), new Vector3(0.3f, 0.12f, 0.08f));
-        c.Piece("Pocket", PrimitiveShape.Box, new Material("Hoodie pocket", new Color(0.62f, 0.1f, 0.12f)), new Vector3(0, 0.14f, 0.14f), new Vector3(0.26f, 0.1f, 0.01f));
-        c.Piece("Shorts", PrimitiveShape.Box, p.Denim, new Vector3(0, -0.04f, 0), new Vector3(0.42f, 0.2f, 0.26f));
+        Clothes.Top(c, "Hoodie", p.Red, loose: JacketLoose, lower: 0.04f);
+        c.Piece("Hood", PrimitiveShape.Sphere, p.Red, new Vector3(0, 0.52f, -0.15f), new Vector3(0.3f, 0.14f, 0.12f));
+        c.Piece("Pocket", PrimitiveShape.Box, new Material("Hoodie pocket", new Color(0.62f, 0.1f, 0.12f)), Front(0.2f, 0.01f, JacketLoose), new Vector3(0.22f, 0.1f, 0.01f));
+        Clothes.Shorts(c, "Shorts", p.Denim, loose: 0.02f);
         limbs.Sleeves(c, p.Red, full: true);
         return c;
     }
 
     private static SceneObject Maid(SceneObject d, Materials m, Limbs limbs)
     {
-        d.Piece("Dress", PrimitiveShape.Box, m.Black, new Vector3(0, 0.3f, 0), new Vector3(0.41f, 0.48f, 0.25f));
-        d.Piece("Skirt", PrimitiveShape.Cylinder, m.Black, new Vector3(0, -0.12f, 0), new Vector3(0.56f, 0.4f, 0.42f));
-        d.Piece("Apron", PrimitiveShape.Box, m.White, new Vector3(0, 0.02f, 0.2f), new Vector3(0.3f, 0.5f, 0.02f));
-        d.Piece("Bib", PrimitiveShape.Box, m.White, new Vector3(0, 0.34f, 0.13f), new Vector3(0.22f, 0.24f, 0.01f));
-        d.Piece("Collar", PrimitiveShape.Box, m.White, new Vector3(0, 0.52f, 0.02f), new Vector3(0.32f, 0.05f, 0.26f));
+        Clothes.Top(d, "Dress", m.Black);
+        Clothes.Skirt(d, "Skirt", m.Black, length: 0.42f, flare: 0.6f);
+        // The apron hangs in front of the skirt's hem line, the bib on the chest.
+        d.Piece("Apron", PrimitiveShape.Box, m.White, new Vector3(0, -0.08f, 0.6f * 0.74f / 2 + 0.016f), new Vector3(0.3f, 0.36f, 0.02f));
+        d.Piece("Bib", PrimitiveShape.Box, m.White, Front(0.34f, 0.01f), new Vector3(0.2f, 0.22f, 0.01f));
+        Collar(d, "Collar", m.White);
         limbs.Sleeves(d, m.Black, full: false, puffed: true);
         limbs.Legwear(d, m.White, LegPart.KneeSock);
         return d;
@@ -170,47 +171,47 @@ public static class HeroineLook
 
     private static SceneObject Sport(SceneObject s, Palette p, Materials m, Limbs limbs)
     {
-        s.Piece("Shirt", PrimitiveShape.Box, m.SportGreen, new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.48f, 0.26f));
-        s.Piece("Stripe", PrimitiveShape.Box, m.White, new Vector3(0, 0.3f, 0.131f), new Vector3(0.42f, 0.06f, 0.01f));
-        s.Piece("Number", PrimitiveShape.Box, m.White, new Vector3(0, 0.42f, 0.131f), new Vector3(0.08f, 0.1f, 0.01f));
-        s.Piece("Shorts", PrimitiveShape.Box, p.Navy, new Vector3(0, -0.04f, 0), new Vector3(0.43f, 0.22f, 0.27f));
+        Clothes.Top(s, "Shirt", m.SportGreen);
+        Band(s, "Stripe", m.White, 0.3f, 0.06f, 0.03f);
+        s.Piece("Number", PrimitiveShape.Box, m.White, Front(0.42f, 0.01f), new Vector3(0.08f, 0.1f, 0.01f));
+        Clothes.Shorts(s, "Shorts", p.Navy, loose: 0.022f);
         limbs.Sleeves(s, m.SportGreen, full: false);
         return s;
     }
 
     private static SceneObject Legacy(SceneObject l, Materials m, Limbs limbs)
     {
-        l.Piece("Gown", PrimitiveShape.Box, m.Mustard, new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.5f, 0.26f));
-        l.Piece("Long skirt", PrimitiveShape.Cylinder, m.Mustard, new Vector3(0, -0.36f, 0), new Vector3(0.6f, 0.72f, 0.46f));
-        l.Piece("Belt", PrimitiveShape.Box, m.Brown, new Vector3(0, 0.08f, 0), new Vector3(0.43f, 0.07f, 0.27f));
-        l.Piece("Lace collar", PrimitiveShape.Box, m.Cream, new Vector3(0, 0.52f, 0.02f), new Vector3(0.34f, 0.07f, 0.27f));
+        Clothes.Top(l, "Gown", m.Mustard, loose: 0.022f);
+        Clothes.Skirt(l, "Long skirt", m.Mustard, length: 0.86f, flare: 0.6f);
+        Band(l, "Belt", m.Brown, 0.165f, 0.06f, 0.04f);
+        Collar(l, "Lace collar", m.Cream);
         limbs.Sleeves(l, m.Mustard, full: true, puffed: true);
         return l;
     }
 
     private static SceneObject Swimsuit(SceneObject s, Materials m)
     {
-        s.Piece("Suit", PrimitiveShape.Box, m.Teal, new Vector3(0, 0.26f, 0), new Vector3(0.4f, 0.5f, 0.24f));
-        s.Piece("Hips", PrimitiveShape.Box, m.Teal, new Vector3(0, 0.0f, 0), new Vector3(0.4f, 0.12f, 0.24f));
-        s.Piece("Edge", PrimitiveShape.Box, m.White, new Vector3(0, 0.5f, 0.121f), new Vector3(0.28f, 0.02f, 0.01f));
+        Clothes.Top(s, "Suit", m.Teal, loose: 0.01f);
+        Clothes.Shorts(s, "Hips", m.Teal, loose: 0.008f);
+        Band(s, "Edge", m.White, 0.43f, 0.02f, 0.02f);
         return s;
     }
 
     private static SceneObject Tanktop(SceneObject t, Materials m, Limbs limbs)
     {
-        t.Piece("Top", PrimitiveShape.Box, m.Orange, new Vector3(0, 0.3f, 0), new Vector3(0.4f, 0.42f, 0.24f));
-        t.Piece("Strap L", PrimitiveShape.Box, m.Orange, new Vector3(-0.1f, 0.53f, 0), new Vector3(0.05f, 0.04f, 0.24f));
-        t.Piece("Strap R", PrimitiveShape.Box, m.Orange, new Vector3(0.1f, 0.53f, 0), new Vector3(0.05f, 0.04f, 0.24f));
-        t.Piece("Jeans", PrimitiveShape.Box, m.BlackDenim, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 0.22f, 0.26f));
+        Band(t, "Top", m.Orange, 0.27f, 0.36f, 0.012f);
+        t.Piece("Strap L", PrimitiveShape.Capsule, m.Orange, new Vector3(-0.1f, 0.47f, 0), new Vector3(0.045f, 0.06f, 0.23f));
+        t.Piece("Strap R", PrimitiveShape.Capsule, m.Orange, new Vector3(0.1f, 0.47f, 0), new Vector3(0.045f, 0.06f, 0.23f));
+        Clothes.Shorts(t, "Jeans", m.BlackDenim, loose: 0.02f);
         limbs.Legwear(t, m.BlackDenim, LegPart.Trousers);
         return t;
     }
 
     private static SceneObject Bikini(SceneObject b, Materials m)
     {
-        b.Piece("Top", PrimitiveShape.Box, m.Coral, new Vector3(0, 0.4f, 0.005f), new Vector3(0.39f, 0.1f, 0.235f));
-        b.Piece("Bottom", PrimitiveShape.Box, m.Coral, new Vector3(0, 0.03f, 0), new Vector3(0.39f, 0.1f, 0.235f));
-        b.Piece("Bow", PrimitiveShape.Sphere, m.White, new Vector3(0, 0.4f, 0.12f), new Vector3(0.05f));
+        Band(b, "Top", m.Coral, 0.38f, 0.1f, 0.01f);
+        Clothes.Shorts(b, "Bottom", m.Coral, loose: 0.008f);
+        b.Piece("Bow", PrimitiveShape.Sphere, m.White, Front(0.38f, 0.05f, 0.01f), new Vector3(0.05f));
         return b;
     }
 
@@ -224,21 +225,21 @@ public static class HeroineLook
 
     private static SceneObject Sweater(SceneObject s, Materials m, Limbs limbs)
     {
-        s.Piece("Knit", PrimitiveShape.Box, m.Knit, new Vector3(0, 0.27f, 0), new Vector3(0.46f, 0.56f, 0.3f));
-        s.Piece("Neck", PrimitiveShape.Cylinder, m.Knit, new Vector3(0, 0.56f, 0), new Vector3(0.16f, 0.06f, 0.16f));
-        s.Piece("Band", PrimitiveShape.Box, m.KnitDark, new Vector3(0, 0.02f, 0), new Vector3(0.47f, 0.06f, 0.31f));
-        s.Piece("Skirt", PrimitiveShape.Cylinder, m.Grey, new Vector3(0, -0.1f, 0), new Vector3(0.5f, 0.26f, 0.36f));
+        Clothes.Top(s, "Knit", m.Knit, loose: 0.04f, lower: 0.04f);
+        s.Piece("Neck", PrimitiveShape.Cylinder, m.Knit, new Vector3(0, 0.605f, 0), new Vector3(0.14f, 0.04f, 0.14f));
+        Band(s, "Band", m.KnitDark, 0.06f, 0.06f, 0.05f);
+        Clothes.Skirt(s, "Skirt", m.Grey, length: 0.3f, flare: 0.5f, top: 0.04f);
         limbs.Sleeves(s, m.Knit, full: true, puffed: true);
         return s;
     }
 
     private static SceneObject Ninja(SceneObject n, Materials m, Limbs limbs)
     {
-        n.Piece("Jacket", PrimitiveShape.Box, m.NinjaBlack, new Vector3(0, 0.3f, 0), new Vector3(0.43f, 0.5f, 0.27f));
-        n.Piece("Belt", PrimitiveShape.Box, m.NinjaRed, new Vector3(0, 0.08f, 0), new Vector3(0.44f, 0.07f, 0.28f));
-        n.Piece("Knot", PrimitiveShape.Box, m.NinjaRed, new Vector3(0.12f, 0.02f, 0.15f), new Vector3(0.05f, 0.12f, 0.02f));
-        n.Piece("Trousers", PrimitiveShape.Box, m.NinjaBlack, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 0.22f, 0.26f));
-        n.Piece("Mask", PrimitiveShape.Cylinder, m.NinjaBlack, new Vector3(0, 0.71f, 0.01f), new Vector3(0.31f, 0.06f, 0.31f));
+        Clothes.Top(n, "Jacket", m.NinjaBlack, loose: JacketLoose);
+        Band(n, "Belt", m.NinjaRed, 0.15f, 0.07f, 0.045f);
+        n.Piece("Knot", PrimitiveShape.Box, m.NinjaRed, new Vector3(0.12f, 0.05f, 0.16f), new Vector3(0.05f, 0.12f, 0.02f));
+        Clothes.Shorts(n, "Trousers", m.NinjaBlack, loose: 0.02f);
+        n.Piece("Mask", PrimitiveShape.Cylinder, m.NinjaBlack, new Vector3(0, 0.715f, 0.01f), new Vector3(0.3f, 0.065f, 0.3f));
         limbs.Sleeves(n, m.NinjaBlack, full: true);
         limbs.Legwear(n, m.NinjaBlack, LegPart.Trousers);
         return n;
@@ -247,35 +248,40 @@ public static class HeroineLook
     private static SceneObject Underwear(SceneObject u)
     {
         var white = new Material("Underwear", new Color(0.97f, 0.96f, 0.94f));
-        u.Piece("Top", PrimitiveShape.Box, white, new Vector3(0, 0.39f, 0.003f), new Vector3(0.385f, 0.12f, 0.226f));
-        u.Piece("Shorts", PrimitiveShape.Box, white, new Vector3(0, 0.03f, 0), new Vector3(0.39f, 0.12f, 0.23f));
+        Band(u, "Top", white, 0.38f, 0.11f, 0.008f);
+        Clothes.Shorts(u, "Shorts", white, loose: 0.006f);
         return u;
     }
+
+    // ---- what the outfits are cut from ----------------------------------------------------------
+
+    // How far a jacket stands off the skin; a shirt stands off by the top's default.
+    private const float JacketLoose = 0.03f;
+
+    /// <summary>A point on the front of a top <paramref name="loose"/> off the skin, at a height, for a piece <paramref name="depth"/> deep that sits just proud of it.</summary>
+    private static Vector3 Front(float y, float depth, float loose = 0.018f) =>
+        new(0, y, People.ChestDepth / 2 + loose + 0.006f + depth / 2);
+
+    /// <summary>A band round the chest or waist at a height, <paramref name="loose"/> off the skin: a stripe, a sash, a belt, a strapless top.</summary>
+    private static void Band(SceneObject outfit, string name, Material m, float y, float height, float loose) =>
+        outfit.Piece(name, PrimitiveShape.Cylinder, m, new Vector3(0, y, 0),
+            new Vector3(People.ChestWidth + 2 * loose + 0.02f, height, People.ChestDepth + 2 * loose + 0.02f));
+
+    /// <summary>A collar round the neckline, over the top's shoulders.</summary>
+    private static void Collar(SceneObject outfit, string name, Material m) =>
+        outfit.Piece(name, PrimitiveShape.Sphere, m, new Vector3(0, 0.545f, 0), new Vector3(0.36f, 0.07f, 0.28f));
 
     // ---- hair and shoes ----------------------------------------------------------------------
 
     private static SceneObject[] Hair(SceneObject hair, Palette p, Materials m)
     {
         var styles = new SceneObject[5];
-        var s = styles[0] = hair.AddChild("Short");
-        s.Piece("Cap", PrimitiveShape.Sphere, p.HairBlack, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-        s.Piece("Fringe", PrimitiveShape.Box, p.HairBlack, new Vector3(0, 0.27f, 0.12f), new Vector3(0.28f, 0.07f, 0.06f));
-        var l = styles[1] = hair.AddChild("Long").Inactive();
-        l.Piece("Cap", PrimitiveShape.Sphere, p.HairBrown, new Vector3(0, 0.19f, -0.02f), new Vector3(0.34f, 0.31f, 0.34f));
-        l.Piece("Back", PrimitiveShape.Box, p.HairBrown, new Vector3(0, -0.05f, -0.1f), new Vector3(0.32f, 0.45f, 0.1f));
-        var t = styles[2] = hair.AddChild("Ponytail").Inactive();
-        t.Piece("Cap", PrimitiveShape.Sphere, p.HairPink, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-        t.Piece("Tail", PrimitiveShape.Capsule, p.HairPink, new Vector3(0, 0.1f, -0.22f), new Vector3(0.09f, 0.14f, 0.09f), new Vector3(30, 0, 0));
-        var w = styles[3] = hair.AddChild("Twintails").Inactive();
-        w.Piece("Cap", PrimitiveShape.Sphere, m.Blonde, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-        w.Piece("Tail L", PrimitiveShape.Capsule, m.Blonde, new Vector3(-0.2f, 0.06f, -0.04f), new Vector3(0.08f, 0.17f, 0.08f), new Vector3(0, 0, -14));
-        w.Piece("Tail R", PrimitiveShape.Capsule, m.Blonde, new Vector3(0.2f, 0.06f, -0.04f), new Vector3(0.08f, 0.17f, 0.08f), new Vector3(0, 0, 14));
-        w.Piece("Tie L", PrimitiveShape.Sphere, p.Red, new Vector3(-0.17f, 0.23f, -0.04f), new Vector3(0.05f));
-        w.Piece("Tie R", PrimitiveShape.Sphere, p.Red, new Vector3(0.17f, 0.23f, -0.04f), new Vector3(0.05f));
-        var b = styles[4] = hair.AddChild("Bun").Inactive();
-        b.Piece("Cap", PrimitiveShape.Sphere, m.Auburn, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-        b.Piece("Bun", PrimitiveShape.Sphere, m.Auburn, new Vector3(0, 0.36f, -0.06f), new Vector3(0.17f));
-        b.Piece("Pin", PrimitiveShape.Box, p.Gold, new Vector3(0.02f, 0.38f, -0.06f), new Vector3(0.24f, 0.02f, 0.02f), new Vector3(0, 0, 20));
+        styles[0] = People.Hair(hair.AddChild("Short"), p.HairBlack, HairStyle.Short);
+        styles[1] = People.Hair(hair.AddChild("Long").Inactive(), p.HairBrown, HairStyle.Long);
+        styles[2] = People.Hair(hair.AddChild("Ponytail").Inactive(), p.HairPink, HairStyle.Ponytail, p.Red);
+        styles[3] = People.Hair(hair.AddChild("Twintails").Inactive(), m.Blonde, HairStyle.Twintails, p.Red);
+        var b = styles[4] = People.Hair(hair.AddChild("Bun").Inactive(), m.Auburn, HairStyle.Bun);
+        b.Piece("Pin", PrimitiveShape.Box, p.Gold, new Vector3(0.02f, 0.38f, -0.1f), new Vector3(0.24f, 0.02f, 0.02f), new Vector3(0, 0, 20));
         return styles;
     }
 
@@ -285,8 +291,8 @@ public static class HeroineLook
         SceneObject Sneaker(SceneObject leg)
         {
             var s = leg.AddChild("Sneaker").Inactive();
-            s.Piece("Upper", PrimitiveShape.Box, m.White, new Vector3(0, -0.895f, 0.04f), new Vector3(0.15f, 0.1f, 0.26f));
-            s.Piece("Sole", PrimitiveShape.Box, m.SneakerRed, new Vector3(0, -0.94f, 0.04f), new Vector3(0.155f, 0.03f, 0.265f));
+            s.Piece("Upper", PrimitiveShape.Box, m.White, new Vector3(0, -0.88f, 0.04f), new Vector3(0.17f, 0.1f, 0.27f));
+            s.Piece("Sole", PrimitiveShape.Box, m.SneakerRed, new Vector3(0, -0.925f, 0.04f), new Vector3(0.176f, 0.03f, 0.276f));
             return s;
         }
         var sneakerL = Sneaker(legL);
@@ -304,13 +310,29 @@ public static class HeroineLook
     /// <summary>Puts pieces of an outfit on the arms and legs, shown with the outfit.</summary>
     internal sealed class Limbs(SceneObject root, SceneObject armL, SceneObject armR, SceneObject legL, SceneObject legR)
     {
-        public void Sleeves(SceneObject outfit, Material material, bool full, bool puffed = false)
+        /// <summary>A sleeve on each arm: a round shoulder and a tube down to the elbow or the wrist.</summary>
+        public void Sleeves(SceneObject outfit, Material material, bool full, bool puffed = false, float? thickness = null)
         {
-            float thick = puffed ? 0.14f : 0.125f;
-            var (y, half) = full ? (-0.28f, 0.3f) : (-0.11f, 0.13f);
+            float thick = thickness ?? (puffed ? 0.135f : 0.125f);
+            // Each thickness ends at its own length and starts inside its shoulder at its own
+            // height, so a jacket's sleeve never shares an end with the one under it.
+            float length = (full ? 0.56f : 0.24f) - (thick - 0.125f) * 0.6f;
+            float top = thick * 0.3f;
             var copies = new List<SceneObject>();
             foreach (var arm in new[] { armL, armR })
-                copies.Add(arm.Piece(outfit.Name + " sleeve", PrimitiveShape.Capsule, material, new Vector3(0, y, 0), new Vector3(thick, half, thick)).Inactive());
+            {
+                var sleeve = arm.AddChild(outfit.Name + " sleeve").Inactive();
+                // The shoulder's round stands a little out from the body, so it meets the chest steeply.
+                var outward = new Vector3(arm == armL ? -0.004f : 0.004f, 0, 0);
+                if (full)
+                {
+                    sleeve.Piece("Shoulder", PrimitiveShape.Sphere, material, outward, new Vector3(thick * 1.1f));
+                    sleeve.Piece("Tube", PrimitiveShape.Cylinder, material, new Vector3(0, -(top + length) / 2, 0), new Vector3(thick, length - top, thick));
+                }
+                // A short sleeve is one puff from the shoulder to above the elbow.
+                else sleeve.Piece("Puff", PrimitiveShape.Sphere, material, outward + new Vector3(0, -length / 2 + 0.02f, 0), new Vector3(thick * 1.1f, length + 0.06f, thick * 1.1f));
+                copies.Add(sleeve);
+            }
             root.AddBehaviour(new ShownWith { source = outfit, copies = copies });
         }
 
@@ -322,17 +344,19 @@ public static class HeroineLook
 
         public List<SceneObject> LegPieces(string name, Material material, LegPart part, bool bothActive)
         {
-            var (y, half, thick) = part switch
+            // Flat-ended tubes, each of its own thickness and ending at its own heights, so no two
+            // run along each other: an outfit's legwear over the socks, the socks over stockings.
+            var (top, bottom, thick) = part switch
             {
-                LegPart.Trousers => (-0.42f, 0.43f, 0.155f),
-                LegPart.KneeSock => (-0.7f, 0.17f, 0.145f),
-                LegPart.AnkleSock => (-0.82f, 0.06f, 0.148f),
-                _ => (-0.56f, 0.33f, 0.138f),
+                LegPart.Trousers => (0f, 0.82f, People.Clothes.Trousers),
+                LegPart.KneeSock => bothActive ? (0.55f, 0.838f, 0.15f) : (0.53f, 0.87f, 0.158f),
+                LegPart.AnkleSock => (0.76f, 0.88f, 0.146f),
+                _ => (0.23f, 0.89f, 0.134f),
             };
             var list = new List<SceneObject>();
             foreach (var leg in new[] { legL, legR })
             {
-                var piece = leg.Piece(name, PrimitiveShape.Capsule, material, new Vector3(0, y, 0), new Vector3(thick, half, thick));
+                var piece = leg.Piece(name, PrimitiveShape.Cylinder, material, new Vector3(0, -(top + bottom) / 2, 0), new Vector3(thick, bottom - top, thick));
                 if (!bothActive) piece.Inactive();
                 list.Add(piece);
             }
@@ -353,35 +377,33 @@ public static class HeroineLook
             Ribbon.Piece("Loop R", PrimitiveShape.Box, m.RibbonRed, new Vector3(0.15f, 0.3f, -0.02f), new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0, 0, -25));
 
             Earrings = head.AddChild("Earrings").Inactive();
-            Earrings.Piece("Left", PrimitiveShape.Sphere, m.Gold, new Vector3(-0.152f, 0.08f, 0), new Vector3(0.035f));
-            Earrings.Piece("Right", PrimitiveShape.Sphere, m.Gold, new Vector3(0.152f, 0.08f, 0), new Vector3(0.035f));
+            Earrings.Piece("Left", PrimitiveShape.Sphere, m.Gold, new Vector3(-0.136f, 0.09f, 0), new Vector3(0.03f));
+            Earrings.Piece("Right", PrimitiveShape.Sphere, m.Gold, new Vector3(0.136f, 0.09f, 0), new Vector3(0.03f));
 
             Necklace = body.AddChild("Necklace").Inactive();
             Necklace.Piece("Chain", PrimitiveShape.Box, m.Gold, new Vector3(0, 0.545f, 0.1f), new Vector3(0.16f, 0.015f, 0.015f));
             Necklace.Piece("Pendant", PrimitiveShape.Sphere, m.Gem, new Vector3(0, 0.5f, 0.14f), new Vector3(0.045f));
 
             Watch = body.Part(Rig.ArmL).AddChild("Watch").Inactive();
-            Watch.Piece("Strap", PrimitiveShape.Cylinder, m.Brown, new Vector3(0, -0.5f, 0), new Vector3(0.12f, 0.04f, 0.12f));
-            Watch.Piece("Face", PrimitiveShape.Cylinder, m.White, new Vector3(0, -0.5f, 0.06f), new Vector3(0.06f, 0.01f, 0.06f), new Vector3(90, 0, 0));
+            Watch.Piece("Strap", PrimitiveShape.Cylinder, m.Brown, new Vector3(0, -0.59f, 0), new Vector3(0.09f, 0.035f, 0.09f));
+            Watch.Piece("Face", PrimitiveShape.Cylinder, m.White, new Vector3(0, -0.59f, 0.053f), new Vector3(0.05f, 0.01f, 0.05f), new Vector3(90, 0, 0));
 
             AnkleSocks = Socks("Ankle socks", m.White, LegPart.AnkleSock, limbs, active: true);
             KneeSocks = Socks("Knee socks", m.KneeSockNavy, LegPart.KneeSock, limbs, active: false);
 
             Glasses = head.AddChild("Glasses").Inactive();
-            foreach (var x in new[] { -0.065f, 0.065f })
+            foreach (var x in new[] { -0.046f, 0.046f })
             {
-                Glasses.Piece(x < 0 ? "Rim L" : "Rim R", PrimitiveShape.Cylinder, m.Frame, new Vector3(x, 0.165f, 0.148f), new Vector3(0.085f, 0.008f, 0.085f), new Vector3(90, 0, 0));
-                Glasses.Piece(x < 0 ? "Lens L" : "Lens R", PrimitiveShape.Cylinder, m.Lens, new Vector3(x, 0.165f, 0.153f), new Vector3(0.065f, 0.004f, 0.065f), new Vector3(90, 0, 0));
+                Glasses.Piece(x < 0 ? "Rim L" : "Rim R", PrimitiveShape.Cylinder, m.Frame, new Vector3(x, 0.148f, 0.152f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(90, 0, 0));
+                Glasses.Piece(x < 0 ? "Lens L" : "Lens R", PrimitiveShape.Cylinder, m.Lens, new Vector3(x, 0.148f, 0.1615f), new Vector3(0.055f, 0.003f, 0.055f), new Vector3(90, 0, 0));
             }
-            Glasses.Piece("Bridge", PrimitiveShape.Box, m.Frame, new Vector3(0, 0.17f, 0.152f), new Vector3(0.05f, 0.012f, 0.012f));
+            Glasses.Piece("Bridge", PrimitiveShape.Box, m.Frame, new Vector3(0, 0.152f, 0.155f), new Vector3(0.03f, 0.01f, 0.01f));
 
             Jacket = body.AddChild("Jacket").Inactive();
-            Jacket.Piece("Back", PrimitiveShape.Box, m.JacketBlue, new Vector3(0, 0.31f, -0.12f), new Vector3(0.46f, 0.52f, 0.06f));
-            Jacket.Piece("Front L", PrimitiveShape.Box, m.JacketBlue, new Vector3(-0.15f, 0.31f, 0.135f), new Vector3(0.15f, 0.52f, 0.04f));
-            Jacket.Piece("Front R", PrimitiveShape.Box, m.JacketBlue, new Vector3(0.15f, 0.31f, 0.135f), new Vector3(0.15f, 0.52f, 0.04f));
-            Jacket.Piece("Side L", PrimitiveShape.Box, m.JacketBlue, new Vector3(-0.225f, 0.31f, 0), new Vector3(0.02f, 0.52f, 0.28f));
-            Jacket.Piece("Side R", PrimitiveShape.Box, m.JacketBlue, new Vector3(0.225f, 0.31f, 0), new Vector3(0.02f, 0.52f, 0.28f));
-            limbs.Sleeves(Jacket, m.JacketBlue, full: true, puffed: true);
+            // Over every top, the sweater's too.
+            Clothes.Top(Jacket, "Body", m.JacketBlue, loose: 0.07f, lower: 0.04f);
+            Jacket.Piece("Zip", PrimitiveShape.Box, m.Frame, new Vector3(0, 0.3f, People.ChestDepth / 2 + 0.07f + 0.008f), new Vector3(0.012f, 0.4f, 0.01f));
+            limbs.Sleeves(Jacket, m.JacketBlue, full: true, thickness: 0.158f);
 
             Stockings = Socks("Stockings", m.Stocking, LegPart.Stocking, limbs, active: false);
         }

@@ -88,7 +88,7 @@ public static class Moves
     /// <summary>Polishing a glass behind the bar.</summary>
     public static AnimationClip Polish() => new AnimationClip("Polish", WrapMode.Loop)
         .Rotation(ArmL, 0f, new Vector3(-70, 20, 0))
-        .Rotation(ArmR, 0f, new Vector3(-70, -30, 0)).Rotation(ArmR, 0.4f, new Vector3(-80, -10, 0)).Rotation(ArmR, 0.8f, new Vector3(-70, -30, 0))
+        .Rotation(ArmR, 0f, new Vector3(-70, -22, 0)).Rotation(ArmR, 0.4f, new Vector3(-80, -10, 0)).Rotation(ArmR, 0.8f, new Vector3(-70, -22, 0))
         .Rotation(Head, 0f, new Vector3(15, 0, 0)).Rotation(Head, 0.8f, new Vector3(15, 0, 0));
 
     /// <summary>Standing with arms folded, shifting weight: the thugs and the bouncer waiting.</summary>

@@ -4,6 +4,7 @@ using Hari.Engine;
 using Hari.Engine.Animations;
 using Hari.Engine.Rendering;
 using Hari.Game.Story;
+using Hari.Game.World;
 
 namespace Hari.Content.Templates;
 
@@ -17,11 +18,14 @@ public sealed record PersonLook(Material Skin, Material Hair, Material Top, Mate
     public float Height { get; init; } = 1f;
 }
 
-public enum HairStyle { Short, Long, Bun, Ponytail }
+public enum HairStyle { Short, Long, Bun, Ponytail, Twintails }
 
 /// <summary>
 /// The people of the maps on the same rig as the heroine (<see cref="Rig"/>), so every
 /// character moves with the clips of <see cref="Poses"/> through <see cref="Characters.Controller"/>.
+/// One builder makes every body (<see cref="Figure"/>) of rounded parts, with a painted face
+/// (<see cref="HeadFaces"/>) and hair of shaped pieces (<see cref="Hair"/>) that sit clear of
+/// the head, so no face of one lies in the plane of another.
 /// </summary>
 public static class People
 {
@@ -32,63 +36,154 @@ public static class People
         root.AddBehaviour(new Animator { controller = Characters.Controller() });
         root.AddBehaviour(new WalkWhileMoved());
         var (body, head) = Figure(root, look.Skin, look.Shoes, look.Hair);
-        var hair = head.AddChild("Hair");
-        switch (look.Style)
-        {
-            case HairStyle.Short:
-                hair.Piece("Cap", PrimitiveShape.Sphere, look.Hair, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-                break;
-            case HairStyle.Long:
-                hair.Piece("Cap", PrimitiveShape.Sphere, look.Hair, new Vector3(0, 0.19f, -0.02f), new Vector3(0.34f, 0.31f, 0.34f));
-                hair.Piece("Back", PrimitiveShape.Box, look.Hair, new Vector3(0, -0.05f, -0.1f), new Vector3(0.32f, 0.45f, 0.1f));
-                break;
-            case HairStyle.Bun:
-                hair.Piece("Cap", PrimitiveShape.Sphere, look.Hair, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-                hair.Piece("Bun", PrimitiveShape.Sphere, look.Hair, new Vector3(0, 0.3f, -0.14f), new Vector3(0.16f));
-                break;
-            case HairStyle.Ponytail:
-                hair.Piece("Cap", PrimitiveShape.Sphere, look.Hair, new Vector3(0, 0.19f, -0.02f), new Vector3(0.33f, 0.3f, 0.33f));
-                hair.Piece("Tail", PrimitiveShape.Capsule, look.Hair, new Vector3(0, 0.1f, -0.22f), new Vector3(0.09f, 0.14f, 0.09f), new Vector3(30, 0, 0));
-                break;
-        }
+        Hair(head.AddChild("Hair"), look.Hair, look.Style);
         var clothes = body.AddChild("Clothes");
-        clothes.Piece("Top", PrimitiveShape.Box, look.Top, new Vector3(0, 0.3f, 0), new Vector3(0.41f, 0.48f, 0.25f));
-        if (look.Skirt)
-            clothes.Piece("Skirt", PrimitiveShape.Cylinder, look.Bottom, new Vector3(0, -0.08f, 0), new Vector3(0.52f, 0.3f, 0.38f));
-        else
-            clothes.Piece("Trousers", PrimitiveShape.Box, look.Bottom, new Vector3(0, -0.04f, 0), new Vector3(0.42f, 0.2f, 0.26f));
+        Clothes.Top(clothes, "Top", look.Top);
+        if (look.Skirt) Clothes.Skirt(clothes, "Skirt", look.Bottom, length: 0.3f, flare: 0.52f);
+        else Clothes.Shorts(clothes, "Trousers", look.Bottom);
+        if (!look.Skirt)
+        {
+            var legL = root.Part(Rig.LegL);
+            var legR = root.Part(Rig.LegR);
+            foreach (var leg in new[] { legL, legR })
+                leg.Piece("Trouser leg", PrimitiveShape.Cylinder, look.Bottom, new Vector3(0, -0.395f, 0), new Vector3(Clothes.Trousers, 0.85f, Clothes.Trousers));
+        }
         return root;
     }
 
+    // The body's measures, shared with the clothes that fit over it.
+    internal const float ChestWidth = 0.35f, ChestDepth = 0.2f, ChestY = 0.31f, ChestHalf = 0.24f;
+    internal const float HipWidth = 0.31f, HipDepth = 0.21f, HipY = 0.04f, HipHalf = 0.11f;
+    internal const float Thigh = 0.124f, Shin = 0.105f, UpperArm = 0.092f, Forearm = 0.08f;
+    internal static readonly Vector3 HeadCentre = new(0, 0.15f, 0), HeadSize = new(0.28f, 0.3f, 0.28f);
+
     /// <summary>
-    /// The rig of every character: a body with the head, arms that turn at the shoulders and legs
-    /// that turn at the hips, with face and shoes. Returns the body and the head for clothes and hair.
+    /// The rig of every character: a body (chest, waist and hips) with the head (neck and a face
+    /// that can change its expression), arms of upper arm, forearm and hand that turn at the
+    /// shoulders, and legs of thigh, shin and foot that turn at the hips. The head wears the face
+    /// of this skin and eye colour, and the root a <see cref="FaceExpression"/> to change it.
+    /// Returns the body and the head for clothes and hair.
     /// </summary>
     public static (SceneObject Body, SceneObject Head) Figure(SceneObject root, Material skin, Material shoes, Material eyes)
     {
         var body = root.AddChild(Rig.Body).At(0, 0.95f, 0);
-        body.Piece("Torso", PrimitiveShape.Box, skin, new Vector3(0, 0.28f, 0), new Vector3(0.38f, 0.52f, 0.22f));
+        body.Piece("Torso", PrimitiveShape.Capsule, skin, new Vector3(0, ChestY, 0), new Vector3(ChestWidth, ChestHalf, ChestDepth));
+        body.Piece("Hips", PrimitiveShape.Sphere, skin, new Vector3(0, HipY, 0), new Vector3(HipWidth, 2 * HipHalf, HipDepth));
         var head = body.AddChild(Rig.Head).At(0, 0.62f, 0);
-        head.Piece("Neck", PrimitiveShape.Cylinder, skin, new Vector3(0, -0.07f, 0), new Vector3(0.1f, 0.1f, 0.1f));
-        head.Piece("Face", PrimitiveShape.Sphere, skin, new Vector3(0, 0.14f, 0), new Vector3(0.3f, 0.32f, 0.3f));
-        head.Piece("EyeL", PrimitiveShape.Sphere, eyes, new Vector3(-0.06f, 0.16f, 0.135f), new Vector3(0.04f, 0.05f, 0.02f));
-        head.Piece("EyeR", PrimitiveShape.Sphere, eyes, new Vector3(0.06f, 0.16f, 0.135f), new Vector3(0.04f, 0.05f, 0.02f));
+        head.Piece("Neck", PrimitiveShape.Cylinder, skin, new Vector3(0, -0.06f, 0), new Vector3(0.085f, 0.14f, 0.085f));
+        var faces = HeadFaces.For(skin, eyes);
+        var face = head.Piece("Face", PrimitiveShape.Sphere, faces[0], HeadCentre, HeadSize);
+        root.AddBehaviour(new FaceExpression
+        {
+            face = face.GetBehaviour<MeshRenderer>(),
+            neutral = faces[(int)Expression.Neutral], smile = faces[(int)Expression.Smile],
+            surprise = faces[(int)Expression.Surprise], sad = faces[(int)Expression.Sad],
+        });
 
-        Limb(body, Rig.ArmL, new Vector3(-0.25f, 0.5f, 0), skin, 0.1f, 0.27f);
-        Limb(body, Rig.ArmR, new Vector3(0.25f, 0.5f, 0), skin, 0.1f, 0.27f);
-        var legL = Limb(root, Rig.LegL, new Vector3(-0.1f, 0.95f, 0), skin, 0.13f, 0.42f);
-        var legR = Limb(root, Rig.LegR, new Vector3(0.1f, 0.95f, 0), skin, 0.13f, 0.42f);
-        legL.Piece("Shoe", PrimitiveShape.Box, shoes, new Vector3(0, -0.9f, 0.04f), new Vector3(0.14f, 0.08f, 0.24f));
-        legR.Piece("Shoe", PrimitiveShape.Box, shoes, new Vector3(0, -0.9f, 0.04f), new Vector3(0.14f, 0.08f, 0.24f));
+        // Far enough out that no top's side runs along the inside of the arm.
+        Arm(body, Rig.ArmL, new Vector3(-0.245f, 0.5f, 0), skin);
+        Arm(body, Rig.ArmR, new Vector3(0.245f, 0.5f, 0), skin);
+        Leg(root, Rig.LegL, new Vector3(-0.095f, 0.95f, 0), skin, shoes);
+        Leg(root, Rig.LegR, new Vector3(0.095f, 0.95f, 0), skin, shoes);
+        // A soft shadow on the ground under her; a see-through ghost casts none.
+        if (skin.color.A >= 1f)
+            root.Piece(ContactShadow, PrimitiveShape.Quad, Shadow, new Vector3(0, 0.004f, 0), new Vector3(0.9f, 0.9f, 1f), new Vector3(90, 0, 0));
         return (body, head);
     }
 
-    /// <summary>An arm or a leg: a pivot at its top end with the visible limb hanging below it.</summary>
-    private static SceneObject Limb(SceneObject parent, string name, Vector3 pivot, Material material, float thickness, float halfLength)
+    /// <summary>The name of the soft shadow under every person's feet.</summary>
+    public const string ContactShadow = "Contact shadow";
+
+    /// <summary>Dark in the middle, fading to nothing at the rim; made once and shared.</summary>
+    public static Material Shadow => _shadow.Value;
+
+    private static readonly Lazy<Material> _shadow = new(() => new Material("Contact shadow")
     {
-        var limb = parent.AddChild(name).At(pivot);
-        limb.Piece("Mesh", PrimitiveShape.Capsule, material, new Vector3(0, -halfLength - thickness / 2, 0),
-            new Vector3(thickness, halfLength + thickness / 2, thickness));
-        return limb;
+        texture = Texture.Generate("Contact shadow", 32, 32, (u, v) =>
+        {
+            float dx = u - 0.5f, dy = v - 0.5f;
+            float r = MathF.Sqrt(dx * dx + dy * dy) * 2f;
+            float a = r >= 1f ? 0f : 0.72f * (1f - r * r) * (1f - r * r);
+            return new Color(0.02f, 0.02f, 0.04f, a);
+        }),
+    });
+
+    /// <summary>An arm: a pivot at the shoulder with the upper arm, forearm and hand hanging below it.</summary>
+    private static void Arm(SceneObject body, string name, Vector3 shoulder, Material skin)
+    {
+        var arm = body.AddChild(name).At(shoulder);
+        Segment(arm, "Upper arm", skin, 0f, 0.32f, UpperArm);
+        Segment(arm, "Forearm", skin, 0.3f, 0.58f, Forearm);
+        arm.Piece("Hand", PrimitiveShape.Sphere, skin, new Vector3(0, -0.62f, 0.005f), new Vector3(0.07f, 0.1f, 0.06f));
+    }
+
+    /// <summary>A leg: a pivot at the hip with the thigh, shin and foot below it.</summary>
+    private static void Leg(SceneObject root, string name, Vector3 hip, Material skin, Material shoes)
+    {
+        var leg = root.AddChild(name).At(hip);
+        Segment(leg, "Thigh", skin, 0.02f, 0.5f, Thigh);
+        Segment(leg, "Shin", skin, 0.46f, 0.9f, Shin);
+        leg.Piece("Shoe", PrimitiveShape.Sphere, shoes, new Vector3(0, -0.89f, 0.045f), new Vector3(0.13f, 0.1f, 0.27f));
+    }
+
+    /// <summary>A rounded limb segment hanging from <paramref name="from"/> to <paramref name="to"/> below its pivot.</summary>
+    private static void Segment(SceneObject limb, string name, Material material, float from, float to, float thickness) =>
+        limb.Piece(name, PrimitiveShape.Capsule, material, new Vector3(0, -(from + to) / 2, 0), new Vector3(thickness, (to - from) / 2, thickness));
+
+    /// <summary>
+    /// Hair of shaped pieces on a head of <see cref="Figure"/>: a cap over the back and top of the
+    /// skull, centred behind the head so it meets the forehead at a steep angle, a fringe standing
+    /// clear of the forehead, and the style's own pieces (the long fall, the bun, the pony, the
+    /// twin tails). Returns the style's object.
+    /// </summary>
+    public static SceneObject Hair(SceneObject style, Material hair, HairStyle kind, Material? tie = null)
+    {
+        style.Piece("Cap", PrimitiveShape.Sphere, hair, new Vector3(0, 0.18f, -0.07f), new Vector3(0.32f));
+        style.Piece("Fringe", PrimitiveShape.Sphere, hair, new Vector3(0, 0.265f, 0.06f), new Vector3(0.27f, 0.11f, 0.16f), new Vector3(-18, 0, 0));
+        switch (kind)
+        {
+            case HairStyle.Long:
+                style.Piece("Back", PrimitiveShape.Capsule, hair, new Vector3(0, 0.04f, -0.17f), new Vector3(0.3f, 0.15f, 0.1f));
+                style.Piece("Side L", PrimitiveShape.Capsule, hair, new Vector3(-0.14f, 0.07f, -0.02f), new Vector3(0.06f, 0.12f, 0.08f));
+                style.Piece("Side R", PrimitiveShape.Capsule, hair, new Vector3(0.14f, 0.07f, -0.02f), new Vector3(0.06f, 0.12f, 0.08f));
+                break;
+            case HairStyle.Bun:
+                style.Piece("Bun", PrimitiveShape.Sphere, hair, new Vector3(0, 0.35f, -0.1f), new Vector3(0.15f));
+                break;
+            case HairStyle.Ponytail:
+                style.Piece("Tie", PrimitiveShape.Sphere, tie ?? hair, new Vector3(0, 0.25f, -0.225f), new Vector3(0.07f));
+                style.Piece("Tail", PrimitiveShape.Capsule, hair, new Vector3(0, 0.1f, -0.29f), new Vector3(0.085f, 0.15f, 0.085f), new Vector3(-15, 0, 0));
+                break;
+            case HairStyle.Twintails:
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    string side = s < 0 ? "L" : "R";
+                    style.Piece("Tie " + side, PrimitiveShape.Sphere, tie ?? hair, new Vector3(s * 0.17f, 0.25f, -0.07f), new Vector3(0.055f));
+                    style.Piece("Tail " + side, PrimitiveShape.Capsule, hair, new Vector3(s * 0.24f, 0.08f, -0.07f), new Vector3(0.08f, 0.16f, 0.08f), new Vector3(0, 0, s * 12));
+                }
+                break;
+        }
+        return style;
+    }
+
+    /// <summary>Clothes shaped to the body of <see cref="Figure"/>, for the people and the heroine's outfits.</summary>
+    internal static class Clothes
+    {
+        /// <summary>The thickness of a trouser leg (a cylinder from the hip to the ankle).</summary>
+        public const float Trousers = 0.18f;
+
+        /// <summary>A top over the chest, <paramref name="loose"/> metres proud of the skin (less over the shoulders), reaching <paramref name="lower"/> further down.</summary>
+        public static SceneObject Top(SceneObject outfit, string name, Material m, float loose = 0.018f, float lower = 0f) =>
+            outfit.Piece(name, PrimitiveShape.Capsule, m, new Vector3(0, ChestY - lower / 2 - loose * 0.2f, 0),
+                new Vector3(ChestWidth + 2 * loose, ChestHalf + loose * 0.6f + lower / 2, ChestDepth + 2 * loose));
+
+        /// <summary>Shorts or a skirt's lining over the hips.</summary>
+        public static SceneObject Shorts(SceneObject outfit, string name, Material m, float loose = 0.015f) =>
+            outfit.Piece(name, PrimitiveShape.Sphere, m, new Vector3(0, HipY, 0),
+                new Vector3(HipWidth + 2 * loose, 2 * HipHalf + 2 * loose, HipDepth + 2 * loose));
+
+        /// <summary>A skirt from the waist down, <paramref name="length"/> long and <paramref name="flare"/> wide at the hem.</summary>
+        public static SceneObject Skirt(SceneObject outfit, string name, Material m, float length, float flare, float top = 0.12f) =>
+            outfit.Piece(name, PrimitiveShape.Cylinder, m, new Vector3(0, top - length / 2, 0), new Vector3(flare, length, flare * 0.74f));
     }
 }

@@ -51,6 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         #endif
         #if TEXTURED
+        uniform vec4 texRect;
         out vec2 fragTexCoord;
         #endif
         void main()
@@ -69,7 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = n;
         #endif
         #if TEXTURED
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = (vertexTexCoord - texRect.xy) / texRect.zw;
         #endif
         #if COLOURED
             // The alpha byte of a still cell's colour is its baked occlusion (1 open, 0 closed in).
@@ -113,7 +114,7 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, clamp(fragTexCoord, 0.0, 1.0)) * colDiffuse;
         #elif COLOURED
             vec4 base = fragColour;
         #else
@@ -124,7 +125,9 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             vec3 glow = emission;
         #endif
-            vec3 light = fragLight + dirColor[0] * ramp(fragSun);
+            // People's shade band is lifted, so a face is not cut in two by the line between the bands.
+            float sun = ramp(fragSun);
+            vec3 light = fragLight + dirColor[0] * (rim > 0.0 ? 0.35 + 0.65 * sun : sun);
         #if POINTS > 0
             vec3 n = normalize(fragNormal);
             for (int i = 0; i < POINTS; i++)
@@ -253,11 +256,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// for the meshes drawn next; <paramref name="rim"/> is the strength of the rim light (people
     /// have one, places none).
     /// </summary>
-    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId, float rim = 0f)
+    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId, float rim, Vector4 textureRect)
     {
         bool textured = textureId != 0;
         var p = Bind(textured ? Look.Textured : Look.Plain);
         p.SetRim(rim);
+        if (textured) Raylib.SetShaderValue(p.Shader, p.TexRect, textureRect, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
         p.Vec3(p.Emission, new Vector3(emission.R, emission.G, emission.B));
         if (textured)
@@ -332,7 +336,7 @@ internal sealed unsafe class LitShader : IDisposable
         /// <summary>The point light choice whose lights this program holds.</summary>
         public int LightSet = -1;
         public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
-            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor, RimLocation;
+            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor, RimLocation, TexRect;
         /// <summary>The rim strength last set on this program (−1: not yet).</summary>
         public float Rim = -1f;
 
@@ -359,6 +363,7 @@ internal sealed unsafe class LitShader : IDisposable
             FogParams = Loc("fogParams");
             FogColor = Loc("fogColor");
             RimLocation = Loc("rim");
+            TexRect = Loc("texRect");
         }
 
         public void SetRim(float rim)

@@ -322,7 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     }
 
     private void Bind(Engine.Rendering.Material m, float rim = 0f) =>
-        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0, rim);
+        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0, rim, m.textureRect);
 
     private static void Flush(int triangles, ref int flushedAt)
     {

@@ -11,6 +11,12 @@ public class Material
     public Color color = Color.White;
     public Color emission = Color.Black;
     public Texture? texture;
+    /// <summary>
+    /// The part of the shape's texture square (x, y, width, height, from the top left) the
+    /// texture covers; outside it the texture's edge colour goes on. The whole square by default;
+    /// a face covers only the front of a head sphere.
+    /// </summary>
+    public System.Numerics.Vector4 textureRect = new(0, 0, 1, 1);
 
     public Material(string name = "Material") => this.name = name;
 

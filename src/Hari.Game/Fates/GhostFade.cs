@@ -26,7 +26,7 @@ public sealed class GhostFade : Behaviour
             if (r.material == null) continue;
             if (!copies.TryGetValue(r.material, out var own))
             {
-                own = new Material(r.material.name, r.material.color) { emission = r.material.emission, texture = r.material.texture };
+                own = new Material(r.material.name, r.material.color) { emission = r.material.emission, texture = r.material.texture, textureRect = r.material.textureRect };
                 copies[r.material] = own;
             }
             r.material = own;

@@ -105,6 +105,34 @@ public class ShowroomPictureTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void People_cast_a_soft_shadow_on_the_floor_at_their_feet()
+    {
+        // The floor just round the heroine's feet, on the camera's side, with her shadow and with every shadow taken away.
+        static float AroundFeet(Picture picture)
+        {
+            float sum = 0;
+            int n = 0;
+            for (int k = 0; k < 12; k++)
+            {
+                float a = MathF.PI * (1.1f + 0.8f * k / 11f);
+                var c = picture.At(new Vector3(0.22f * MathF.Cos(a), 0, 0.22f * MathF.Sin(a)), spread: 1);
+                sum += 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
+                n++;
+            }
+            return sum / n;
+        }
+        float shaded, bare;
+        using (var withShadow = Take()) shaded = AroundFeet(withShadow);
+        using (var without = Take(rt =>
+        {
+            foreach (var o in rt.Objects.Where(o => o.Name == Content.Templates.People.ContactShadow).ToList()) o.SetActive(false);
+        })) bare = AroundFeet(without);
+        output.WriteLine($"floor round her feet: {shaded:0.000} with shadows, {bare:0.000} without");
+        Assert.True(bare > 0.2f, $"the floor round her feet is missing: {bare:0.000}");
+        Assert.True(shaded < 0.85f * bare, $"no shadow at her feet: {shaded:0.000} with shadows against {bare:0.000} without");
+    }
+
+    [Fact]
     public void A_still_object_whose_material_changes_colour_shows_the_new_colour()
     {
         // Still cells write opaque colours into their vertices; a changed colour must make them

@@ -52,7 +52,7 @@ public sealed partial class CityScene
         clerk.GetBehaviour<Animator>()!.controller = sitting;
         commuter.GetBehaviour<Animator>()!.controller = Moves.OneState("Waiting", Moves.Sit());
         clerk.Part("Body/ArmR").Piece("Briefcase", PrimitiveShape.Box, new Material("Briefcase", new Color(0.35f, 0.2f, 0.12f)),
-            new Vector3(0, -0.55f, 0.1f), new Vector3(0.08f, 0.28f, 0.38f));
+            new Vector3(0, -0.8f, 0.1f), new Vector3(0.08f, 0.28f, 0.38f));
     }
 
     /// <summary>A jogger in a red vest running the south pavement to the laundry and back, on a 36 s loop.</summary>

@@ -33,9 +33,9 @@ public static class Rosa
         // An apron over blouse and skirt (the skirt stands out further than the blouse), and thin glasses.
         var apron = new Material("Apron", new Color(0.93f, 0.9f, 0.8f));
         rosa.Part(Rig.Body).Piece("Apron bib", PrimitiveShape.Box, apron, new Vector3(0, 0.36f, 0.13f), new Vector3(0.26f, 0.24f, 0.02f));
-        rosa.Part(Rig.Body).Piece("Apron", PrimitiveShape.Box, apron, new Vector3(0, -0.14f, 0.2f), new Vector3(0.36f, 0.42f, 0.02f));
+        rosa.Part(Rig.Body).Piece("Apron", PrimitiveShape.Box, apron, new Vector3(0, -0.14f, 0.216f), new Vector3(0.36f, 0.42f, 0.02f));
         rosa.Part(Rig.Body + "/" + Rig.Head).Piece("Glasses", PrimitiveShape.Box, new Material("Glasses", new Color(0.1f, 0.1f, 0.12f)),
-            new Vector3(0, 0.175f, 0.15f), new Vector3(0.2f, 0.015f, 0.01f));
+            new Vector3(0, 0.148f, 0.152f), new Vector3(0.2f, 0.015f, 0.01f));
         return rosa;
     }
 

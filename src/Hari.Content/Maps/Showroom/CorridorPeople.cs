@@ -33,9 +33,8 @@ public static partial class Corridor
         visitor.GetBehaviour<ThirdPersonLocomotion>()!.walkSpeed = 2f;
         var human = visitor.Part("Human form");
         var ghostForm = visitor.Part("Ghost form");
-        // Ghosts cast no shadow: it belongs to the human form and goes with her.
-        var shadow = human.Piece("Shadow", PrimitiveShape.Cylinder, new Material("Shadow", new Color(0, 0, 0, 0.35f)),
-            new Vector3(0, 0.01f, 0), new Vector3(0.6f, 0.005f, 0.6f));
+        // Ghosts cast no shadow: hers belongs to the human form (People.Figure) and goes with her.
+        var shadow = human.Part(Templates.People.ContactShadow);
         visitor.With(new Summon { objectPrefab = Spirits.Wisp(), spawnDistance = 2.5f, destroyDelay = 5f });
         visitor.AddChild("Eyes").At(0, 1.4f, 0).With(new PlayerActivateEvent { player = visitor, checkDistance = 1.6f });
 
