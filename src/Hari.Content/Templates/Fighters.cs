@@ -123,7 +123,8 @@ public static class Fighters
         var red = new Material("Bar fill", new Color(0.9f, 0.2f, 0.15f)) { emission = new Color(0.7f, 0.12f, 0.08f) };
         var bar = root.AddChild("Health bar").At(0, overHead, 0);
         bar.Piece("Back", PrimitiveShape.Box, back, Vector3.Zero, new Vector3(0.86f, 0.11f, 0.02f));
-        var fill = bar.Piece("Fill", PrimitiveShape.Box, red, new Vector3(0, 0, -0.02f), new Vector3(0.8f, 0.07f, 0.02f));
+        // Clear of the back by a few millimetres: a face in the plane of the back's would flicker.
+        var fill = bar.Piece("Fill", PrimitiveShape.Box, red, new Vector3(0, 0, -0.024f), new Vector3(0.8f, 0.07f, 0.02f));
         bar.With(new EnemyHealthBar { fill = fill.Transform, width = 0.8f });
 
         var glow = new Material("Wind-up", new Color(1f, 0.55f, 0.1f)) { emission = new Color(1f, 0.45f, 0.05f) };
