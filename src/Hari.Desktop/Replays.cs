@@ -34,7 +34,10 @@ internal static class Replays
     {
         // Said before the recording starts, so the replay (which does not say it) has the same log.
         runtime.Log.Info($"Recording into {options.Record} (seed {options.Seed}).");
-        return FrameRecorder.Start(runtime, options.Record!, options.Seed ?? 0, options.Scene, FolderFiles);
+        var recorder = FrameRecorder.Start(runtime, options.Record!, options.Seed ?? 0, options.Scene, FolderFiles);
+        // A run that dies of an error nothing caught still leaves a whole recording up to it: the bug to replay.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => recorder.Finish();
+        return recorder;
     }
 
     /// <summary>Exit 0 when the replay ends as recorded, 1 where it differs (said on the error stream), 2 for a file it refuses.</summary>

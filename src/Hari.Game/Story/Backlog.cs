@@ -41,5 +41,5 @@ public sealed class Backlog
     }
 
     /// <summary>Whether a conversation is on screen now (the wheel opens the backlog only then).</summary>
-    public static bool InConversation(Runtime runtime) => runtime.Services.Get<StoryPages>()?.Current != null;
+    public static bool InConversation(Runtime runtime) => runtime.Services.Get<StoryPages>()?.Showing == true;
 }

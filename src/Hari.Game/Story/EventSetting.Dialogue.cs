@@ -54,7 +54,7 @@ public sealed partial class EventSetting
         }
 
         Services.Get<StoryRecord>()?.Add(new StoryPage(Scenes.ActiveName, Name, stringVar, message));
-        var page = StoryPages.Of(Runtime).Show(Runtime, stringVar, message);
+        var page = StoryPages.Of(Runtime).Show(Runtime, stringVar, message, showText);
         var typewriter = Ensure<AnimateText>(showText.Object);
         showText.text = "";
         typewriter.enabled = true;

@@ -55,9 +55,15 @@ public sealed class StoryPages
 
     public bool WasRead(string speaker, string text) => _read.Contains(Hash(speaker, text));
 
-    /// <summary>A page goes on screen: into the transcript, and into the read record if it is new there.</summary>
-    public ShownPage Show(Runtime runtime, string speaker, string text)
+    /// <summary>Whether a page is on screen now: one was shown and not finished, and its widget still shows.</summary>
+    public bool Showing => Current != null && _widget is { } w && w.Object != null && !w.Object.IsDestroyed && w.Object.ActiveInHierarchy;
+
+    private Hari.Engine.UI.Text? _widget;
+
+    /// <summary>A page goes on screen (in <paramref name="widget"/>): into the transcript, and into the read record if it is new there.</summary>
+    public ShownPage Show(Runtime runtime, string speaker, string text, Hari.Engine.UI.Text? widget = null)
     {
+        _widget = widget;
         speaker ??= "";
         text ??= "";
         var hash = Hash(speaker, text);

@@ -170,6 +170,7 @@ public class ReadingTests : UsesGameStatics
         backlog.ScrollBy(-10);
         Assert.Equal(0, backlog.Scroll);
         Assert.DoesNotContain(backlog.Pages, p => p.Text == "Good night.");
+        Assert.False(Backlog.InConversation(w.Runtime)); // pages recorded, but none on screen
     }
 
     [Fact]
@@ -187,6 +188,7 @@ public class ReadingTests : UsesGameStatics
         w.Step();
         int version = w.Store.Version, logCount = w.Log.Lines.Count;
 
+        Assert.True(Backlog.InConversation(w.Runtime)); // the wheel opens the backlog now
         var lines = StoryInspector.Lines(w.Runtime);
         var all = string.Join("\n", lines);
         Assert.Contains("step 1 of 2, \"greeting\" (Dialogue)", all);
