@@ -33,6 +33,7 @@ internal sealed unsafe class DeviceAudio : IDisposable
             runtime.Log.Info("No sound device found: the game runs silently.");
             return;
         }
+        AskForRoomyBuffer();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -53,6 +54,31 @@ internal sealed unsafe class DeviceAudio : IDisposable
         Raylib.PlayAudioStream(_stream);
         _open = true;
         runtime.Audio.DeviceAvailable = true;
+    }
+
+    /// <summary>Milliseconds of sound the sound server holds for us on Linux.</summary>
+    private const string ServerLatencyMs = "75";
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    /// <summary>
+    /// The sound library asks the sound server for about 30 ms of buffer; on a busy machine the
+    /// device's thread is now and then woken later than that and the server plays a few
+    /// milliseconds of silence. The server's own client reads the wish for a roomier buffer from
+    /// the environment (the player's own setting wins); 75 ms rides over the late wake-ups.
+    /// </summary>
+    private static void AskForRoomyBuffer()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") != null) return;
+        try
+        {
+            SetNativeEnvironment("PULSE_LATENCY_MSEC", ServerLatencyMs, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without it the default buffer is used.
+        }
     }
 
     /// <summary>
