@@ -58,6 +58,18 @@ public sealed class UnreadableSaveTests : IDisposable
     }
 
     [Fact]
+    public void An_unfinished_save_out_of_reach_is_left_and_the_last_complete_save_used()
+    {
+        _f.SaveTwoGenerations();
+        File.Copy(_f.SavePath, _f.TempPath); // a complete .tmp, as a stop before the renames leaves it
+        var store = OpenWithFault(p => p == _f.TempPath, out var log);
+        Assert.Equal(3, store.GetInt("Day"));
+        Assert.True(File.Exists(_f.TempPath));
+        Assert.Null(store.LoadProblem);
+        Assert.Equal(new LogLine(LogLevel.Warning, "An unfinished save (progress.json.tmp) could not be read (Permission denied); the last complete save is used."), Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void A_save_behind_a_link_loop_is_out_of_reach_not_damaged()
     {
         if (OperatingSystem.IsWindows()) return; // no symbolic links without rights there
