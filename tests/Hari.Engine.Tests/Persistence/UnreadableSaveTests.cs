@@ -83,12 +83,24 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Save file progress.json could not be read (") && l.Text.EndsWith("it was left where it is."));
     }
 
-    [Theory]
+    /// <summary>Runs on Linux where permissions can be taken away from the child: as an ordinary user, or as root through setpriv.</summary>
+    private sealed class PermissionTheoryAttribute : TheoryAttribute
+    {
+        public PermissionTheoryAttribute()
+        {
+            if (!OperatingSystem.IsLinux()) Skip = "file permissions are taken away the Linux way";
+            else if (geteuid() == 0 && SetPriv() == null) Skip = "as root the child needs setpriv (util-linux) to drop the powers that pass over permissions";
+        }
+    }
+
+    private static string? SetPriv() => new[] { "/usr/bin/setpriv", "/bin/setpriv" }.FirstOrDefault(File.Exists);
+
+    [PermissionTheory]
     [InlineData("save", "could not be read (Permission denied); it was left where it is.")]
     [InlineData("folder", "could not be read (Access to the path")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_save_or_folder_without_read_permission_is_kept_and_not_saved_over(string what, string said)
     {
-        if (!OperatingSystem.IsLinux()) return; // the child is run with Linux's setpriv
         _f.SaveTwoGenerations();
         File.Delete(_f.BackupPath);
         var saved = File.ReadAllBytes(_f.SavePath);
@@ -113,8 +125,8 @@ public sealed class UnreadableSaveTests : IDisposable
     {
         var child = Path.Combine(AppContext.BaseDirectory, "Hari.SaveChild.dll");
         var dotnet = SaveChildHost.Dotnet();
-        var start = Environment.UserName == "root" || geteuid() == 0
-            ? new ProcessStartInfo("setpriv", ["--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-dac_override,-dac_read_search", "--", dotnet, child, .. args])
+        var start = geteuid() == 0
+            ? new ProcessStartInfo(SetPriv()!, ["--bounding-set=-dac_override,-dac_read_search", "--inh-caps=-dac_override,-dac_read_search", "--", dotnet, child, .. args])
             : new ProcessStartInfo(dotnet, [child, .. args]);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
