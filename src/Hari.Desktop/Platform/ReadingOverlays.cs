@@ -10,7 +10,7 @@ namespace Hari.Desktop.Platform;
 /// What the window lays over the game for reading and for looking into the story: the backlog
 /// (B, or the wheel up during a conversation; the game waits while it is open; B or Esc closes
 /// it, the wheel and the arrows scroll it), the hidden interface (H hides the dialogue box and
-/// the HUD; any key or click brings them back and does nothing else) and the story inspector
+/// the HUD and the game waits; any key or click brings them back and does nothing else) and the story inspector
 /// (F4 or --inspector; read-only, built only while shown).
 /// </summary>
 internal sealed class ReadingOverlays
@@ -47,9 +47,9 @@ internal sealed class ReadingOverlays
             {
                 InterfaceHidden = false;
                 runtime.Input.ReleaseAll();
-                return true;
             }
-            return false;
+            // The game waits meanwhile, so no page goes by unseen and the view holds still for the look.
+            return true;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.H))
         {
