@@ -42,6 +42,9 @@ public static class HeroineLook
         new(14, "Naked", "Underwear", nameof(Costume.SetNaked), "Underwear"),
     };
 
+    /// <summary>What she wears at home until she dresses for school on her first morning: her casual clothes.</summary>
+    public const int HomeClothes = 3;
+
     /// <summary>Hair styles by number (the "Hair" key), with the key that unlocks each (null: from the start).</summary>
     public static readonly (string Name, string? OwnedKey)[] HairStyles =
     {

@@ -72,10 +72,15 @@ public sealed class HouseMapsTests : IDisposable
         again.NoErrors();
         StoryStatics.Reset();
         play.TalkThrough();
+        // Until the closet she wears her own clothes, and the closet's uniform shows on her.
+        Assert.Equal(HeroineLook.HomeClothes, play.Int("Outfit"));
+        var body = play.Rt.FindWithTag("Player")!.Transform.Find("Human form/Body/Outfits")!;
+        Assert.True(body.Find("Casual")!.Object.ActiveSelf);
         play.WalkTo("wp.closet");
         play.CheckAndTalk("Closet (first day)");
         Assert.True(play.Rt.Store.HasKey("Outfit"));
         Assert.Equal(0, play.Int("Outfit"));
+        Assert.True(body.Find("Uniform")!.Object.ActiveSelf && !body.Find("Casual")!.Object.ActiveSelf);
         play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
         play.TalkThrough();
         Assert.True(EventSetting.globalBoolean[Keys.House.Breakfast.Index]);

@@ -5,6 +5,7 @@ using Hari.Content.Maps.House;
 using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Physics;
+using Hari.Game.Progress;
 using Hari.Game.SceneFlow;
 using Hari.Game.Story;
 using HouseMap = Hari.Content.Maps.House.House;
@@ -25,6 +26,8 @@ public sealed partial class StartScene
         // It rains the evening she arrives: on the front windows and the door.
         scene.Create("Rain outside").At(0, 1.5f, HouseMap.MinZ - 0.5f).With(new Hari.Engine.Audio.AudioSource { clip = HouseLook.Rain, loop = true, volume = 0.35f, spatial = true });
         var goal = HouseMap.Goal(kit, "Talk to Tante Rosa (face her and press E)");
+        // She arrives in her own clothes; the closet's uniform comes the next morning.
+        scene.Create("Her own clothes").With(new SetPref { prefs = Keys.Outfit, setTo = HeroineLook.HomeClothes });
 
         // The way to bed, open once Rosa has shown her in.
         var sleep = house.Bed.AddChild("Go to sleep").At(1.15f, 1f, 0).With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true }).Inactive();
