@@ -72,7 +72,7 @@ public class CommandLineFaultTests
     private static readonly string[] Flags =
     {
         "--scene", "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--mute", "--ads", "--click",
-        "--hold", "--tap", "--free-camera", "--names", "--help", "-h", "-?", "--version", "--colour", "-x", "--", "-",
+        "--hold", "--tap", "--free-camera", "--names", "--inspector", "--record", "--replay", "--help", "-h", "-?", "--version", "--colour", "-x", "--", "-",
         "--frames=", "--seed=-1", "--scene=Showroom",
     };
 
