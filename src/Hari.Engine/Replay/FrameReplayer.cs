@@ -24,12 +24,15 @@ public sealed class FrameReplayer : IFrameTap
     private readonly List<(string Kind, string Text)> _notes = new();
     private readonly Dictionary<string, Action<string>> _actions = new(StringComparer.Ordinal);
     private int _next;
+    private float _screenW, _screenH;
 
     public FrameReplayer(Runtime runtime, Recording recording)
     {
         _runtime = runtime;
         _recording = recording;
         _store = new StoreWatch(runtime.Store);
+        _screenW = recording.ScreenWidth;
+        _screenH = recording.ScreenHeight;
         runtime.Log.Written += OnLog;
         runtime.Journal.Noted += OnNote;
         runtime.FrameTap = this;
@@ -80,6 +83,9 @@ public sealed class FrameReplayer : IFrameTap
             _store = new StoreWatch(runtime.Store);
         }
         var frame = _recording.Frames[_next];
+        // The interface is laid out on the recorded screen, whatever size a window replaying it has.
+        runtime.Gui.ScreenWidth = _screenW;
+        runtime.Gui.ScreenHeight = _screenH;
         foreach (var word in frame.Words) Apply(runtime, word);
         // A staged scene is ready in this frame only if it was in the recorded run (the next frame says so).
         runtime.HoldStagedReady = !(_next + 1 < _recording.Frames.Count && Array.IndexOf(_recording.Frames[_next + 1].Words, "g") >= 0);
@@ -94,7 +100,7 @@ public sealed class FrameReplayer : IFrameTap
         {
             ok = TryPoint(word[2..], out var x, out var y);
             if (ok && word[0] == 'c') runtime.Gui.Click(x, y);
-            else if (ok) { runtime.Gui.ScreenWidth = x; runtime.Gui.ScreenHeight = y; }
+            else if (ok) { runtime.Gui.ScreenWidth = _screenW = x; runtime.Gui.ScreenHeight = _screenH = y; }
         }
         else if (word.StartsWith("x:", StringComparison.Ordinal))
         {
