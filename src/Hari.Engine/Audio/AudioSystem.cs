@@ -76,7 +76,10 @@ public sealed class AudioSystem
     internal AudioSystem(Runtime runtime)
     {
         _runtime = runtime;
-        _isOver = v => !IsPlaying(v) && (v.Silent || !v.Started);
+        // Over: the mixer has played it out (or faded it), or it was stopped before it was heard.
+        // One the device has not reached yet stays, however short: the device's thread may come
+        // late, and a click must still be heard. Without a device, time alone ends it.
+        _isOver = v => v.Silent || (!v.Started && (v.Stopped || (!DeviceAvailable && !IsPlaying(v))));
     }
 
     internal Runtime Runtime => _runtime;
@@ -148,7 +151,7 @@ public sealed class AudioSystem
                 if (v.Source == source) v.Stopped = true;
     }
 
-    /// <summary>Drops voices that are over (a stopped one the mixer is still fading stays until it is silent).</summary>
+    /// <summary>Drops voices that are over (a stopped one the mixer is still fading stays until it is silent, one it has not reached yet stays until it has).</summary>
     public void Prune()
     {
         lock (_sync)

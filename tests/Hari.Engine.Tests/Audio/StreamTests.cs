@@ -78,6 +78,27 @@ public class StreamTests
         }
     }
 
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_still_heard_when_the_device_comes_late()
+    {
+        using var w = new TestWorld();
+        var audio = w.Runtime.Audio;
+        audio.DeviceAvailable = true;
+        var click = Synth.Tone("click", 1500f, 0.01f, Wave.Sine, 0.5f, 0.001f, 0.004f);
+        audio.PlayInterface(click);
+        // Five frames pass before the device's thread asks for its next block.
+        for (int f = 0; f < 5; f++)
+        {
+            w.Step();
+            audio.Update(Synth.SampleRate);
+        }
+        var block = new float[960 * 2];
+        audio.Render(block);
+        Assert.Contains(block, x => MathF.Abs(x) > 0.05f);
+        audio.Update(Synth.SampleRate);
+        Assert.Empty(audio.Voices);
+    }
+
     /// <summary>A sine of exactly <paramref name="cycles"/> cycles at <paramref name="hz"/>, so it loops seamlessly.</summary>
     private static float[] Cycles(float hz, int cycles, int rate)
     {
