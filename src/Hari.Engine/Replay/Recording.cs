@@ -103,16 +103,31 @@ public sealed class Recording
         w.Write("done\n");
     }
 
+    /// <summary>The largest recording file read, and the most it may unpack to.</summary>
+    public const int MaxPackedBytes = 256 * 1024 * 1024, MaxPlainBytes = 1024 * 1024 * 1024;
+
     /// <summary>Reads a recording; a file of another version, a damaged one or one cut short is refused with why.</summary>
     public static Recording Read(string path)
     {
         string text;
         try
         {
-            var packed = File.ReadAllBytes(path);
+            // Read with the save's care: a pipe or device named as the recording must not hang or
+            // fill memory, and neither must a small file that unpacks without end.
+            switch (GuardedFile.TryRead(path, MaxPackedBytes, out var packed, out var why))
+            {
+                case FileReadResult.Read: break;
+                case FileReadResult.Missing: throw new FileNotFoundException(why, path);
+                default: throw new RecordingRefused($"{path} cannot be read ({why}).");
+            }
             using var gz = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
             var plain = new MemoryStream();
-            gz.CopyTo(plain);
+            var chunk = new byte[81920];
+            for (int n; (n = gz.Read(chunk, 0, chunk.Length)) > 0;)
+            {
+                if (plain.Length + n > MaxPlainBytes) throw new InvalidDataException($"it unpacks to more than a recording may hold ({MaxPlainBytes:N0} bytes)");
+                plain.Write(chunk, 0, n);
+            }
             // The gzip trailer ends with the plain length: a file cut short or spliced does not match it.
             if (packed.Length < 18 || System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(packed.Length - 4)) != (uint)plain.Length)
                 throw new InvalidDataException("the compressed data is cut short or changed");
