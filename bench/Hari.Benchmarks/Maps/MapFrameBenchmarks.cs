@@ -15,8 +15,8 @@ namespace Hari.Benchmarks.Maps;
 /// invocation is one frame), on the day and at the time of day a player sees it, from three views:
 /// "Spawn", the camera as the map places it behind her; "Turning", the camera circling her the
 /// way a player turns it (right button held, the mouse moving right), so every side of the place
-/// is drawn, one whole turn before the measured frames; "Heaviest", the camera held still where
-/// one such turn sent the most triangles. Her people go about their day. Every frame counts: no
+/// is drawn, one whole turn before the measured frames; "Heaviest", the camera held still where,
+/// of eight views round her taken at rest (the spawn view the first), the most triangles were sent. Her people go about their day. Every frame counts: no
 /// outlier is dropped, and the extra columns show the mean and 99th percentile of all of them and
 /// what they drew. Allocated is per steady frame.
 /// Needs a display (run it under xvfb-run on a machine without one).
@@ -65,21 +65,31 @@ public class MapFrameBenchmarks
         _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
     }
 
-    /// <summary>One whole turn, noting where the camera looked when the most triangles were sent; then on round to there and still.</summary>
+    /// <summary>
+    /// Looks round her in eighths of a turn, the camera at rest at each (as the spawn view is
+    /// measured; the spawn view itself is the first), notes which sent the most triangles, then
+    /// turns round to there and stops.
+    /// </summary>
     private void TurnToTheHeaviestView()
     {
-        Turn(true);
+        const int Settle = 20, Views = 8;
         int most = -1;
-        float heaviest = 0;
-        for (int i = 0; i < Frames; i++)
+        float heaviest = Heading();
+        for (int v = 0; v < Views; v++)
         {
-            Step();
+            for (int i = 0; i < Settle; i++) Step();
             if (_window.LastDraw.Triangles > most)
             {
                 most = _window.LastDraw.Triangles;
                 heaviest = Heading();
             }
+            float from = Heading();
+            Turn(true);
+            for (int i = 0; i < Frames && MathF.Abs(Difference(Heading(), from)) < 360f / Views; i++) Step();
+            Turn(false);
+            Step();
         }
+        Turn(true);
         for (int i = 0; i < 2 * Frames && MathF.Abs(Difference(Heading(), heaviest)) > 3f; i++) Step();
         Turn(false);
         Step();
@@ -145,6 +155,7 @@ public class MapFrameBenchmarks
             AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Frames).WithInvocationCount(1).WithUnrollFactor(1)
                 .WithOutlierMode(OutlierMode.DontRemove));
             AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95);
+            WithSummaryStyle(BenchmarkDotNet.Reports.SummaryStyle.Default.WithMaxParameterColumnWidth(40));
             foreach (var c in MapFrameRecord.Columns) AddColumn(c);
         }
     }

@@ -89,6 +89,7 @@ public class MapTravelBenchmarks
             AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1)
                 .WithOutlierMode(OutlierMode.DontRemove));
             AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+            WithSummaryStyle(BenchmarkDotNet.Reports.SummaryStyle.Default.WithMaxParameterColumnWidth(40));
             foreach (var c in ChangeRecord.Columns(c => "travel " + c.Parameters["Way"])) AddColumn(c);
         }
     }
