@@ -134,6 +134,9 @@ public sealed partial class MainMenuScene : SceneDefinition
         lamp.AddChild("Light").At(0, 2.9f, 0).With(new Light { type = LightType.Point, color = new Color(1f, 0.85f, 0.6f), intensity = 1.1f, range = 6f });
 
         scene.Place(Characters.Heroine(p), 0.6f, 0, 1.2f).Turned(0, 200);
-        scene.Create("Music").With(new AudioSource { clip = Sounds.MenuTune, loop = true, volume = 0.88f, music = true });
+        // The piece takes a while to write: it is written beside the first frames (the splash starts
+        // it ahead), so the menu shows at once and its music starts as soon as it is ready.
+        var music = scene.Create("Music").With(new AudioSource { loop = true, volume = 0.88f, music = true });
+        music.AddBehaviour(new MusicComposedAside { source = music.GetBehaviour<AudioSource>(), piece = () => Sounds.MenuTune });
     }
 }

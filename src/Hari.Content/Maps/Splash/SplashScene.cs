@@ -35,5 +35,7 @@ public sealed class SplashScene : SceneDefinition
         // The fader sits apart from its image: hiding the image must not end the fades.
         var fader = scene.Create("Fader").With(new ScreenFader { FadeImage = fade }).GetBehaviour<ScreenFader>();
         scene.Create("Splash").With(new SplashScreen { screenFader = fader, levelToLoad = "MainMenu", splashScreenTime = 2f });
+        // The menu's music is written while the card shows, so it is ready when the menu comes.
+        scene.Create("Menu music ahead").With(new MusicComposedAside { piece = () => Sounds.MenuTune });
     }
 }
