@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Engine;
 using Hari.Engine.Physics;
 using Hari.Game.Combat;
+using Hari.Game.World;
 using Xunit.Abstractions;
 
 namespace Hari.Content.Tests.Walkthrough;
@@ -22,7 +23,8 @@ public sealed class CameraRouteAudit : IDisposable
 
     public sealed class MapTally
     {
-        public int Frames, Inside, AboveRoof, Close, Hidden;
+        public int Frames, Inside, AboveRoof, Close, Hidden, Walks, ObjectiveShown;
+        public readonly List<string> OffRoute = new();
         public readonly List<string> Faults = new();
         public readonly List<string> SlowLegs = new();
         public readonly SortedSet<int> Days = new();
@@ -46,6 +48,7 @@ public sealed class CameraRouteAudit : IDisposable
         p.BeforeFrame = Swing;
         p.AfterFrame = Look;
         p.LegWalked = Leg;
+        p.WalkStarted = Marked;
         try { PlayTheWeek(p); }
         catch (Exception e) { Failure = e; }
         Trail = p.Trail.TakeLast(30).ToList();
@@ -141,6 +144,28 @@ public sealed class CameraRouteAudit : IDisposable
         if (seconds > clear) Tally(p.Scene).SlowLegs.Add($"Day {p.Day}: {distance:0.0} m to {waypoint} took {seconds:0.0} s (a clear walk: under {clear:0.0} s)");
     }
 
+    /// <summary>As the walkthrough sets off to a point, the HUD's marker must show that very point (or she already stands there).</summary>
+    private void Marked(WeekPlayer p, string waypoint)
+    {
+        var tally = Tally(p.Scene);
+        tally.Walks++;
+        var way = p.Rt.FindBehaviour<Objective>();
+        var her = p.Player;
+        if (way?.Current is { } stage && !string.IsNullOrEmpty(way.line?.text)) tally.ObjectiveShown++;
+        var goal = p.Rt.Objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == waypoint);
+        if (way?.Target?.Object.Name == waypoint) return;
+        // The marker may be ahead on the same route: she came near a later point first.
+        if (way?.Current is { } shown && way.Target != null
+            && Array.IndexOf(shown.route, waypoint) is var at && at >= 0 && at < Array.IndexOf(shown.route, way.Target.Object.Name)) return;
+        if (her != null && goal != null && way != null)
+        {
+            var d = goal.Transform.Position - her.Transform.Position;
+            d.Y = 0;
+            if (d.Length() < way.reach) return;
+        }
+        tally.OffRoute.Add($"Day {p.Day}: walking to {waypoint}, the marker showed {way?.Target?.Object.Name ?? "nothing"} (\"{way?.Current?.text}\")");
+    }
+
     private MapTally Tally(string map)
     {
         if (!Maps.TryGetValue(map, out var t)) Maps[map] = t = new MapTally();
@@ -187,6 +212,8 @@ public sealed class CameraRouteAuditTests : IClassFixture<CameraRouteAudit>
         if (t.AboveRoof > 0) faults.Add($"{t.AboveRoof} frames with the camera above a ceiling or roof over her");
         if (t.Close > 0) faults.Add($"{t.Close} frames with the camera closer than {CameraRouteAudit.Shoulders} m to her head");
         if (t.Hidden > t.Frames * 0.005) faults.Add($"her head hidden on {t.Hidden} of {t.Frames} frames (0.5 % allowed)");
+        if (t.OffRoute.Count > 0) faults.Add($"{t.OffRoute.Count} of {t.Walks} walks went where the marker did not point:\n    " + string.Join("\n    ", t.OffRoute.Take(10)));
+        if (t.ObjectiveShown < t.Walks) faults.Add($"the objective line was empty on {t.Walks - t.ObjectiveShown} of {t.Walks} walks");
         if (t.SlowLegs.Count > 0) faults.Add($"{t.SlowLegs.Count} snagged walks:\n    " + string.Join("\n    ", t.SlowLegs.Take(8)));
         Assert.True(faults.Count == 0, $"\"{map}\" (days {string.Join(",", t.Days)}, {t.Frames} frames):\n  " + string.Join("\n  ", faults) +
             "\n  first ones:\n    " + string.Join("\n    ", t.Faults));

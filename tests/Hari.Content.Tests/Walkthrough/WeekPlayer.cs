@@ -57,6 +57,8 @@ public sealed class WeekPlayer : IDisposable
     public Action<WeekPlayer>? AfterFrame { get; set; }
     /// <summary>Called when a walk reaches its waypoint: the waypoint, the straight distance from where she set off, the seconds it took.</summary>
     public Action<WeekPlayer, string, float, float>? LegWalked { get; set; }
+    /// <summary>Called as a walk to a waypoint begins.</summary>
+    public Action<WeekPlayer, string>? WalkStarted { get; set; }
 
     /// <summary>Set while the run is recorded: the player's answers to sponsor cards go into the recording.</summary>
     public FrameRecorder? Recorder { get; set; }
@@ -162,6 +164,7 @@ public sealed class WeekPlayer : IDisposable
     public void WalkTo(string waypoint, bool run = false, float within = 40f)
     {
         Note("walk to " + waypoint);
+        WalkStarted?.Invoke(this, waypoint);
         string map = Scene;
         var goal = Named(waypoint).Transform.Position;
         float best = float.MaxValue, bestAt = 0, t = 0, from = -1f;

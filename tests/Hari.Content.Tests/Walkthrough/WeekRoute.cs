@@ -1,4 +1,5 @@
 using Hari.Content.Maps.City;
+using Hari.Content.Maps.Common;
 using Hari.Content.Maps.Clubbing;
 
 namespace Hari.Content.Tests.Walkthrough;
@@ -31,7 +32,8 @@ public static class WeekRoute
 
     // ---------------------------------------------------------------- the house
 
-    private static readonly string[] HouseToBed = { "wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed" };
+    // The routes are the HUD's: the objective's marker and the walkthrough follow the same points.
+    private static readonly string[] HouseToBed = Guide.HouseToBed;
 
     /// <summary>The evening of the arrival: Rosa's welcome, her talk, then to bed (to the first morning).</summary>
     public static void Start(WeekPlayer p)
@@ -64,7 +66,7 @@ public static class WeekRoute
     public static void Home(WeekPlayer p)
     {
         p.Advance();
-        foreach (var wp in new[] { "wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.entrance" }) p.WalkTo(wp);
+        foreach (var wp in Guide.HomeToDoor[..^1]) p.WalkTo(wp);
         p.Leave("wp.frontDoor", "City");
     }
 
@@ -141,8 +143,8 @@ public static class WeekRoute
 
     // ---------------------------------------------------------------- the school
 
-    private static readonly string[] GateToClass = { "wp.sariTalk", "wp.entrance", "wp.sariLockers", "wp.corridorClass", "wp.classDoor", "wp.classAisle" };
-    private static readonly string[] ClassToGate = { "wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.sariLockers", "wp.entrance", "wp.sariTalk", "wp.schoolGate" };
+    private static readonly string[] GateToClass = Guide.GateToClass;
+    private static readonly string[] ClassToGate = Guide.ClassToGate;
 
     /// <summary>Day 1: Sari in the yard (the blazer) and by the lockers, Pak Budi in the teachers' room, the first lesson.</summary>
     public static void SchoolDayOne(WeekPlayer p)
@@ -151,9 +153,9 @@ public static class WeekRoute
         p.Talk("wp.sariTalk", "Sari's welcome");
         p.WalkTo("wp.entrance");
         p.Talk("wp.sariLockers", "Sari at the lockers");
-        foreach (var wp in new[] { "wp.corridorClass", "wp.corridorStaff", "wp.staffDoor", "wp.staffRoom" }) p.WalkTo(wp);
-        p.Talk("wp.budiTalk", "Pak Budi's welcome");
-        foreach (var wp in new[] { "wp.staffRoom", "wp.staffDoor", "wp.corridorStaff", "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk" }) p.WalkTo(wp);
+        foreach (var wp in Guide.LockersToStaff[..^1]) p.WalkTo(wp);
+        p.Talk(Guide.LockersToStaff[^1], "Pak Budi's welcome");
+        foreach (var wp in Guide.StaffToDesk) p.WalkTo(wp);
         p.Advance();
         foreach (var wp in ClassToGate) p.WalkTo(wp);
         p.Advance();
@@ -175,7 +177,7 @@ public static class WeekRoute
         p.WalkTo("wp.ironDoorInside");
         p.WalkTo("wp.ironDoor");
         p.Advance();
-        foreach (var wp in new[] { "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.herDesk" }) p.WalkTo(wp);
+        foreach (var wp in Guide.CorridorToDesk) p.WalkTo(wp);
         p.Advance();
         foreach (var wp in ClassToGate) p.WalkTo(wp);
         p.Advance();
@@ -192,7 +194,7 @@ public static class WeekRoute
         p.WalkTo("wp.oldWing");
         p.Fight();
         p.Advance();
-        foreach (var wp in new[] { "wp.sealGap", "wp.corridorNorth", "wp.entrance", "wp.biancaGate", "wp.schoolGate" }) p.WalkTo(wp);
+        foreach (var wp in Guide.WingOut) p.WalkTo(wp);
         p.Until("Night");
     }
 
@@ -206,10 +208,14 @@ public static class WeekRoute
         p.WalkTo("wp.oldWing");
         // The ghost comes for her from the stage: she meets it here rather than walking into its strikes.
         p.Fight();
-        p.WalkTo("wp.ghostFight");
-        p.Fight();
+        // The one holding her may have come and fallen already; if not, to the stage after it.
+        if (!Hari.Game.Story.EventSetting.globalBoolean[Hari.Content.Templates.Keys.Night.Saved.Index])
+        {
+            p.WalkTo("wp.ghostFight");
+            p.Fight();
+        }
         p.Advance();
-        foreach (var wp in new[] { "wp.oldWing", "wp.sealGap", "wp.corridorNorth", "wp.entrance", "wp.schoolGate" }) p.WalkTo(wp);
+        foreach (var wp in Guide.WingOutAfterRescue) p.WalkTo(wp);
         p.Until("Night");
     }
 

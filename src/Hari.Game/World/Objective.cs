@@ -1,0 +1,190 @@
+using System.Numerics;
+using Hari.Engine;
+using Hari.Engine.Rendering;
+using Hari.Engine.UI;
+using Hari.Game.Combat;
+using Hari.Game.Story;
+
+namespace Hari.Game.World;
+
+/// <summary>How a stage of the way is done.</summary>
+public enum StageEnd
+{
+    /// <summary>She reached its last route point.</summary>
+    Arrive,
+    /// <summary>Near its last route point, an event held the game and let it go (a talk, a lesson, a cut-scene).</summary>
+    Event,
+    /// <summary>No enemy is left standing.</summary>
+    Fight,
+}
+
+/// <summary>One stage of a map's way: what to do, the route points to walk, when it applies and how it ends.</summary>
+[Serializable]
+public sealed class ObjectiveStage
+{
+    public string text = "";
+    /// <summary>Names of the route point objects ("wp.…"), in walking order; the marker shows the next one.</summary>
+    public string[] route = Array.Empty<string>();
+    /// <summary>Whether the stage belongs to today (the day, the time, the story's keys); empty: always.</summary>
+    public Func<Runtime, bool>? when;
+    public StageEnd end = StageEnd.Arrive;
+    /// <summary>When set, the stage is done exactly when this holds (a story key), whatever <see cref="end"/> says.</summary>
+    public Func<Runtime, bool>? doneWhen;
+}
+
+/// <summary>
+/// The HUD's objective: the first stage of the map's way that applies today and is not done is
+/// shown in <see cref="line"/>, and a marker on the screen (at its edge, pointing, when the place
+/// is out of view) shows the next route point of it to reach. Stages are done in order, as she
+/// reaches their points, an event there ends, or the fight is over. The line sits under the HUD's
+/// controls, so it goes with them while an event runs, and so does the marker.
+/// </summary>
+public sealed class Objective : Behaviour
+{
+    public Text? line;
+    public Transform? player;
+    public List<ObjectiveStage> stages = new();
+    /// <summary>How near a route point counts as reached.</summary>
+    public float reach = 1.2f;
+    /// <summary>How near the last point an event must hold the game to finish an event stage (a walk-in zone may start it a step early).</summary>
+    public float eventReach = 1.6f;
+
+    private readonly List<SceneObject> _enemies = new();
+    private bool[] _done = Array.Empty<bool>();
+    private int _stage = -1, _point;
+    private bool _sawEvent;
+    private Transform? _target;
+    private readonly GuiStyle _markerStyle = new() { FontSize = 18, TextColor = new Color(0.1f, 0.08f, 0.02f), Alignment = TextAnchor.MiddleCenter, Background = new Color(1f, 0.85f, 0.2f, 0.9f) };
+    private readonly GuiStyle _distanceStyle = new() { FontSize = 16, TextColor = new Color(1f, 0.92f, 0.6f), Alignment = TextAnchor.UpperCenter };
+    private static readonly string[] Metres = Enumerable.Range(0, 301).Select(m => m + " m").ToArray();
+
+    /// <summary>The stage shown now (null when none applies), and the route point the marker shows.</summary>
+    public ObjectiveStage? Current => _stage >= 0 ? stages[_stage] : null;
+    public Transform? Target => _target;
+    /// <summary>The marker is drawn this frame.</summary>
+    public bool MarkerShown { get; private set; }
+
+    protected override void OnStart() => _done = new bool[stages.Count];
+
+    protected override void OnUpdate()
+    {
+        if (_done.Length != stages.Count) _done = new bool[stages.Count];
+        int stage = -1;
+        for (int i = 0; i < stages.Count; i++)
+            if (!_done[i] && (stages[i].when == null || stages[i].when!(Runtime))) { stage = i; break; }
+        if (stage != _stage)
+        {
+            _stage = stage;
+            _point = 0;
+            _sawEvent = false;
+        }
+        if (line != null)
+        {
+            var text = stage >= 0 ? stages[stage].text : "";
+            if (!ReferenceEquals(line.text, text)) line.text = text;
+        }
+        _target = null;
+        if (stage < 0 || player == null) return;
+
+        var s = stages[stage];
+        var at = player.Position;
+        // Any later point she stands at counts the ones before it as passed.
+        for (int j = s.route.Length - 1; j >= _point; j--)
+        {
+            var p = Point(s.route[j]);
+            if (p != null && Flat(p.Position - at) < reach) { _point = j + 1; break; }
+        }
+        bool arrived = _point >= s.route.Length;
+        var last = s.route.Length > 0 ? Point(s.route[^1]) : null;
+        bool nearLast = last == null || Flat(last.Position - at) < eventReach;
+        if (s.doneWhen != null)
+        {
+            if (s.doneWhen(Runtime)) Finish(stage);
+        }
+        else switch (s.end)
+        {
+            case StageEnd.Arrive:
+                if (arrived) Finish(stage);
+                break;
+            case StageEnd.Event:
+                if (EventActivator.globalFreeze && (nearLast || arrived)) _sawEvent = true;
+                else if (_sawEvent && !EventActivator.globalFreeze) Finish(stage);
+                break;
+            case StageEnd.Fight:
+                // Over once an enemy has shown and none is left standing.
+                if (EnemiesLeft()) _sawEvent = true;
+                else if (_sawEvent) Finish(stage);
+                break;
+        }
+        if (_stage == stage && _point < s.route.Length) _target = Point(s.route[_point]);
+        else if (_stage == stage && s.route.Length > 0 && s.end == StageEnd.Event && !_sawEvent) _target = last;
+    }
+
+    private void Finish(int stage)
+    {
+        _done[stage] = true;
+        _stage = -2; // chosen again next frame
+    }
+
+    private bool EnemiesLeft()
+    {
+        Runtime.FindAllWithTag("Enemy", _enemies);
+        bool any = false;
+        for (int i = 0; i < _enemies.Count && !any; i++)
+            any = _enemies[i].IsLive && _enemies[i].GetBehaviour<Status>() is not { dead: true };
+        _enemies.Clear();
+        return any;
+    }
+
+    private readonly Dictionary<string, Transform?> _points = new();
+
+    // Route points are plain objects made with the map: each name is looked up once.
+    private Transform? Point(string name)
+    {
+        if (_points.TryGetValue(name, out var t) && t != null && t.Object.IsLive) return t;
+        t = Runtime.Find(name)?.Transform;
+        _points[name] = t;
+        return t;
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    protected override void OnGui(Gui gui)
+    {
+        MarkerShown = false;
+        if (_target == null || player == null || EventActivator.globalFreeze) return;
+        if (line != null && !line.Object.ActiveInHierarchy) return;
+        var cam = Render.MainCamera;
+        if (cam == null) return;
+        float w = gui.ScreenWidth, h = gui.ScreenHeight;
+        var spot = _target.Position + new Vector3(0, 1.3f, 0);
+        var onScreen = cam.WorldToScreen(spot, w, h);
+        const float margin = 40f, size = 30f;
+        float x, y;
+        string arrow;
+        if (onScreen is { } s && s.X > margin && s.X < w - margin && s.Y > margin && s.Y < h - margin)
+        {
+            x = s.X;
+            y = s.Y;
+            arrow = "v";
+        }
+        else
+        {
+            // Off screen or behind: at the edge, pointing the way (from the camera's own view).
+            var local = cam.Transform.InverseTransformPoint(spot);
+            var dir = new Vector2(local.X, -local.Y);
+            if (local.Z < 0 && MathF.Abs(dir.X) < 1e-3f) dir.X = 1f;
+            if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
+            dir = Vector2.Normalize(dir);
+            float halfW = w / 2 - margin, halfH = h / 2 - margin;
+            float t = MathF.Min(halfW / MathF.Max(MathF.Abs(dir.X), 1e-4f), halfH / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
+            x = w / 2 + dir.X * t;
+            y = h / 2 + dir.Y * t;
+            arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? ">" : "<") : (dir.Y > 0 ? "v" : "^");
+        }
+        gui.Label(new RectF(x - size / 2, y - size / 2, size, size), arrow, _markerStyle);
+        int metres = (int)MathF.Min(300f, MathF.Round(Vector3.Distance(player.Position, _target.Position)));
+        gui.Label(new RectF(x - 40, y + size / 2 + 2, 80, 22), Metres[metres], _distanceStyle);
+        MarkerShown = true;
+    }
+}
