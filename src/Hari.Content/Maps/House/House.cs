@@ -103,15 +103,16 @@ public static partial class House
                 Steps.Send(nameof(Teleporter.Tele), go)));
     }
 
-    /// <summary>What to do next, under the map's title, on a soft backing so it reads over any wall.</summary>
+    /// <summary>
+    /// What to do next used to be a fixed line here; the HUD's objective (the map's stages in
+    /// Maps/Common/Guide.cs) now says it on every map in the same place, from the day's keys. The
+    /// object stays, hidden, for the scripts that hide it when it is done.
+    /// </summary>
     public static SceneObject Goal(MapKit kit, string text)
     {
-        // The HUD layout's objective place, its backing as long as the words (and no longer than the place).
-        var place = HudLayout.Objective();
-        place.size = new System.Numerics.Vector2(MathF.Min(HudLayout.ObjectiveWidth, 24 + text.Length * 10.5f), place.size.Y);
-        var back = kit.Hud.Panel("Goal back", place, new Color(0f, 0f, 0f, 0.32f), catchesClicks: false);
-        back.Object.Label("Goal", text, Layout.Full(4), 20, Hari.Engine.UI.TextAnchor.MiddleLeft, new Color(0.75f, 0.95f, 1f));
-        return back.Object;
+        var back = kit.Hud.AddChild("Goal back");
+        back.SetActive(false);
+        return back;
     }
 
     /// <summary>The front door shutting behind her as she comes in.</summary>

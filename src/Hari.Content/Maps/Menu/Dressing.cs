@@ -30,7 +30,7 @@ public sealed partial class MenuScene
 
         var board = StatsBoard(scene, canvas);
         buttons.Button("Stats", "My stats", Layout.BottomLeft(24, 76, 240, 44), board, nameof(Dialogues.OpenDialog));
-        StatsHud.Connection(canvas, Layout.TopLeft(30, 100, 200, 28));
+        StatsHud.Connection(canvas, Layout.TopLeft(30, 136, 200, 28)); // under the objective line
     }
 
     /// <summary>The stats board: the stored numbers that the week has given her, live.</summary>
