@@ -139,7 +139,8 @@ internal static class SaveDisk
             throw new IOException(Native.Error(errno));
         }
         var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 1);
-        if (stream.CanSeek) return stream;
+        // A device such as /dev/zero seeks like a file and says it is empty; only its type tells.
+        if (stream.CanSeek && Native.IsRegularFile(fd) != false) return stream;
         stream.Dispose();
         return null;
     }
@@ -165,6 +166,25 @@ internal static class SaveDisk
 
         [DllImport("libc", SetLastError = true)]
         public static extern int close(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+
+        /// <summary>Whether an open file is a regular file; null where that cannot be asked (not Linux, an old C library or kernel).</summary>
+        public static bool? IsRegularFile(int fd)
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            const int EmptyPath = 0x1000; // AT_EMPTY_PATH: the file of the descriptor itself
+            const uint TypeOnly = 0x1;    // STATX_TYPE
+            var buffer = new byte[256]; // struct statx, the same on every Linux
+            try
+            {
+                if (statx(fd, "", EmptyPath, TypeOnly, buffer) != 0) return null;
+            }
+            catch (EntryPointNotFoundException) { return null; }
+            int mode = BitConverter.ToUInt16(buffer, 28); // stx_mode
+            return (mode & 0xF000) == 0x8000;      // S_IFMT, S_IFREG
+        }
 
         public static string Error() => Error(Marshal.GetLastPInvokeError());
         public static string Error(int errno) => Marshal.GetPInvokeErrorMessage(errno);

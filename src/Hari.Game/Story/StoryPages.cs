@@ -90,18 +90,29 @@ public sealed class StoryPages
         return h;
     }
 
+    /// <summary>A record of every page there is stays far below this; anything bigger is not ours.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
-        try
+        if (_path == null) return;
+        // The save's guarded reader: a pipe or device at the path must not hang the first page or fill memory.
+        switch (GuardedFile.TryRead(_path, MaxFileBytes, out var bytes, out var why))
         {
-            foreach (var line in File.ReadLines(_path))
-                if (ulong.TryParse(line.Trim(), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var h)) _read.Add(h);
+            case FileReadResult.Missing:
+                return;
+            case FileReadResult.Unreadable:
+                _writeFailed = true; // left alone for when it can be read again
+                _log.Warning($"The record of read pages ({_path}) could not be read ({why}); every page counts as unread.");
+                return;
+            case FileReadResult.NotAFile or FileReadResult.TooBig:
+                var aside = GuardedFile.KeepAside(_path);
+                _log.Warning($"The record of read pages ({_path}) could not be read ({why}); {(aside == null ? "it could not be moved aside" : "it was kept as " + Path.GetFileName(aside))}, and every page counts as unread.");
+                if (aside == null) _writeFailed = true;
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The record of read pages ({_path}) could not be read ({e.Message}); every page counts as unread.");
-        }
+        foreach (var line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
+            if (ulong.TryParse(line.Trim(), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var h)) _read.Add(h);
     }
 
     private void Append(ulong hash)

@@ -179,13 +179,15 @@ public sealed class SaveFaultTests : IDisposable
         // which save path, what stands there, the Day the start must give
         { "save", "folder", 2 }, { "backup", "folder", 3 }, { "temp", "folder", 3 },
         { "save", "fifo", 2 }, { "backup", "fifo", 3 }, { "temp", "fifo", 3 },
+        // a device seeks like a file and reads as empty: only its type tells
+        { "save", "link to /dev/zero", 2 }, { "backup", "link to /dev/zero", 3 },
     };
 
     [Theory]
     [MemberData(nameof(NonFiles))]
     public async Task Something_other_than_a_file_at_a_save_path_is_reported_never_blocks_and_saving_goes_on(string which, string what, int day)
     {
-        if (what == "fifo" && OperatingSystem.IsWindows()) return; // no named pipes in the file system there
+        if (what != "folder" && OperatingSystem.IsWindows()) return; // no named pipes or devices in the file system there
         _f.SaveTwoGenerations();
         var path = which switch { "save" => _f.SavePath, "backup" => _f.BackupPath, _ => _f.TempPath };
         File.Delete(path);
@@ -194,7 +196,8 @@ public sealed class SaveFaultTests : IDisposable
             Directory.CreateDirectory(path);
             File.WriteAllText(Path.Combine(path, "inside.txt"), "keep me");
         }
-        else SaveFolderFixture.MakeFifo(path);
+        else if (what == "fifo") SaveFolderFixture.MakeFifo(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
 
         Log log = null!;
         ProgressStore store = null!;
