@@ -56,4 +56,36 @@ public class PortraitTests
         foreach (var (voice, copies) in heard)
             Assert.True(copies.Count == 1, $"\"{voice}\" was made {copies.Count} times");
     }
+
+    [Fact]
+    public void Her_portrait_shows_her_stored_hair_and_outfit_each_time_it_is_shown()
+    {
+        StoryStatics.Reset();
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        rt.Scenes.Register(SceneList.All.Single(s => s.Name == "Start"));
+        rt.Scenes.Load("Start");
+        rt.Step(1f / 60f);
+        var portrait = rt.Objects.Select(o => o.GetBehaviour<Image>()).First(i => i?.Object.Name == "Nadia portrait")!;
+
+        static bool Shows(Image image, Color colour) =>
+            image.sprite!.Texture.Pixels.Count(p => MathF.Abs(p.R - colour.R) + MathF.Abs(p.G - colour.G) + MathF.Abs(p.B - colour.B) < 0.02f) > 40;
+
+        var pink = Templates.HeroineLook.HairColours[2];
+        var casual = Templates.HeroineLook.OutfitColour(3);
+        rt.Store.SetInt("Hair", 2);
+        rt.Store.SetInt("Outfit", 3);
+        portrait.Object.SetActive(true);
+        rt.Step(1f / 60f);
+        Assert.True(Shows(portrait, pink) && Shows(portrait, casual), "the portrait does not show her pink hair and red hoodie");
+
+        // Changed back while hidden, she shows as she is when next shown.
+        portrait.Object.SetActive(false);
+        rt.Store.SetInt("Hair", 0);
+        rt.Store.SetInt("Outfit", 0);
+        portrait.Object.SetActive(true);
+        rt.Step(1f / 60f);
+        Assert.Same(Templates.Portraits.Nadia, portrait.sprite!.Texture);
+        Assert.False(Shows(portrait, pink));
+        StoryStatics.Reset();
+    }
 }

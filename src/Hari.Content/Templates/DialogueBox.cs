@@ -44,6 +44,9 @@ public sealed class DialogueBox
     {
         var image = Canvas.Panel(speaker + " portrait", Layout.BottomCentre(-300, 145, 120, 120), Color.White,
             new Sprite(speaker + " portrait", picture), catchesClicks: false);
+        // Nadia's shows her as she is dressed now.
+        if (ReferenceEquals(picture, Portraits.Nadia))
+            image.Object.AddBehaviour(new Game.Wardrobe.WornPortrait { image = image, pictureFor = Portraits.NadiaDressed });
         image.Object.SetActive(false);
         return image;
     }

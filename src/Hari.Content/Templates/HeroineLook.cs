@@ -51,6 +51,21 @@ public static class HeroineLook
         ("Short", null), ("Long", null), ("Ponytail", null), ("Twintails", "HairPrize"), ("Bun", "Hair2Prize"),
     };
 
+    /// <summary>The colour of each hair style by number, as her portrait paints it.</summary>
+    public static readonly Color[] HairColours =
+    {
+        new(0.12f, 0.1f, 0.1f), new(0.42f, 0.25f, 0.13f), new(0.95f, 0.55f, 0.7f), new(0.95f, 0.82f, 0.45f), new(0.55f, 0.18f, 0.1f),
+    };
+
+    /// <summary>The colour an outfit shows at her shoulders, by outfit number (the uniform's for a number that is none).</summary>
+    public static Color OutfitColour(int outfit) => outfit switch
+    {
+        1 => new(0.12f, 0.14f, 0.3f), 2 => new(0.95f, 0.6f, 0.75f), 3 => new(0.8f, 0.16f, 0.16f), 4 => new(0.07f, 0.07f, 0.08f),
+        5 => new(0.25f, 0.72f, 0.35f), 6 => new(0.8f, 0.6f, 0.18f), 7 => new(0.05f, 0.45f, 0.5f), 8 => new(0.98f, 0.6f, 0.15f),
+        9 => new(0.96f, 0.8f, 0.68f), 10 => new(0.96f, 0.92f, 0.8f), 11 => new(0.72f, 0.38f, 0.2f), 12 => new(0.05f, 0.05f, 0.07f),
+        14 => new(0.96f, 0.8f, 0.68f), _ => new(0.95f, 0.95f, 0.97f),
+    };
+
     /// <summary>The accessories worn one by one (an <see cref="Accs"/> each): toggle object under "Wardrobe", key worn under, key owned under.</summary>
     public static readonly (string Name, string WornKey, string OwnedKey)[] Extras =
     {

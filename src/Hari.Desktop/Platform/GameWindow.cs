@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly SceneRenderer _scene;
+    private readonly EdgeSmoothing _smoothing = new();
     private SceneRenderer? _plain; // drawing every renderer as moving, made only when asked for
     private bool _drawPlain;
     private readonly TextPainter _text;
@@ -221,7 +222,11 @@ public sealed class GameWindow : IDisposable
             }
             cam.SetPositionAndRotation(_fly.Position, _fly.Rotation);
         }
+        // The presets with anti-aliasing draw the scene through the edge smoothing pass.
+        bool smooth = _runtime.Render.Quality.Current.Antialiasing;
+        if (smooth) _smoothing.Begin(w, h);
         Scene.Draw(_runtime, w, h);
+        if (smooth) _smoothing.End();
         if (!_overlays.InterfaceHidden) _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         _overlays.Draw(_text, w, h);
         if (_showNames) _names.Draw(_runtime, _text, w, h);
@@ -269,6 +274,7 @@ public sealed class GameWindow : IDisposable
         _ui.Dispose();
         _text.Dispose();
         _scene.Dispose();
+        _smoothing.Dispose();
         _plain?.Dispose();
         Raylib.CloseWindow();
     }

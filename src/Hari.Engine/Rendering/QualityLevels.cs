@@ -14,7 +14,7 @@ public sealed class QualityLevels
         new QualityLevel("Very Low", 0, 0.25f, false),
         new QualityLevel("Low", 1, 0.5f, false),
         new QualityLevel("Medium", 2, 0.75f, false),
-        new QualityLevel("High", 4, 1f, false),
+        new QualityLevel("High", 4, 1f, true),
         new QualityLevel("Very High", 4, 1f, true),
         new QualityLevel("Ultra", 8, 1f, true),
     ]);
