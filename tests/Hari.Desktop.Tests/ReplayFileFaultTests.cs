@@ -13,7 +13,7 @@ public sealed class ReplayFileFaultTests : IDisposable
 
     [Theory]
     [InlineData("fifo", "is not a regular file")]
-    [InlineData("link to /dev/zero", "is not a readable recording")]
+    [InlineData("link to /dev/zero", "is not a regular file")]
     [InlineData("folder", "is not a regular file")]
     [InlineData("missing", "there is no recording at")]
     public async Task A_replay_of_something_that_is_no_recording_is_refused_at_once(string what, string said)
