@@ -95,9 +95,13 @@ internal sealed unsafe class GpuCache : IDisposable
         fixed (byte* p = bytes)
         {
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            // The smaller levels are made here, not by the driver: a software rasteriser first builds
+            // a drawing pipeline of its own for that, about a tenth of a second on the first texture.
+            var levels = Raylib.ImageCopy(image);
+            Raylib.ImageMipmaps(ref levels);
+            gpu = Raylib.LoadTextureFromImage(levels);
+            Raylib.UnloadImage(levels);
         }
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         entry = new Entry { Gpu = gpu, Version = t.Version, SeeThrough = seeThrough, LastUsed = _frame };
