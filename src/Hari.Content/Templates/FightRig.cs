@@ -43,6 +43,7 @@ public static class FightRig
         l.Transition("Jump", "Fall").If("Midair").AfterExit().Fade(0.1f);
         l.Transition("Jump", "Idle").AfterExit().Fade(0.15f);
         l.Transition("Fall", "Idle").IfNot("Midair").Fade(0.1f);
+        Moves.Seating(c, l, "Idle", "Walk", "Run");
         return c;
     }
 

@@ -19,6 +19,23 @@ public static class Moves
         return c;
     }
 
+    /// <summary>
+    /// Sitting down and standing up in a state machine: the "Sit" trigger takes any of
+    /// <paramref name="from"/> to "Sit" (the body lowers onto the seat behind it over half a second),
+    /// "Stand" or walking off brings it back. Stand with the seat's front edge under the heels.
+    /// </summary>
+    public static void Seating(AnimatorController c, AnimatorLayer l, params string[] from)
+    {
+        c.Trigger("Sit").Trigger("Stand");
+        l.State("Sit", Sit());
+        foreach (var state in from) l.Transition(state, "Sit").If("Sit").Fade(SitSeconds);
+        l.Transition("Sit", "Idle").If("Stand").Fade(SitSeconds);
+        l.Transition("Sit", "Walk").If("Moving").Fade(SitSeconds);
+    }
+
+    /// <summary>How long sitting down and standing up take.</summary>
+    public const float SitSeconds = 0.5f;
+
     /// <summary>Sitting on a bench: hips bent, knees down, hands in the lap, a slow nod.</summary>
     public static AnimationClip Sit() => new AnimationClip("Sit", WrapMode.Loop)
         .Position(Body, 0f, new Vector3(0, -0.42f, -0.1f)).Position(Body, 4f, new Vector3(0, -0.42f, -0.1f))

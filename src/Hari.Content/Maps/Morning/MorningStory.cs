@@ -91,6 +91,23 @@ public sealed partial class MorningScene
         new[] { "A slow Sunday. Sit and have another cup of tea with me.", "Just one more." },
     };
 
+    /// <summary>Where she stands to sit on the table's north chair (turned to the table), and where she stands up to.</summary>
+    private static readonly Vector3 ChairFront = new(3.8f, 0, -0.8f), UpFromTable = new(2.1f, 0, -1.5f);
+
+    /// <summary>"Sit, sit": she takes the chair at the table and sits down.</summary>
+    private static EventSetting[] SitDown() => new[]
+    {
+        Steps.SetLocation(Subject.Player, ChairFront), Steps.SetRotation(Subject.Player, new Vector3(0, 180, 0)),
+        Steps.Trigger(Subject.Player, "Sit"),
+    };
+
+    /// <summary>Up from the table and back beside it, clear of the chairs.</summary>
+    private static EventSetting[] StandUp() => new[]
+    {
+        Steps.Trigger(Subject.Player, "Stand"),
+        Steps.SetLocation(Subject.Player, UpFromTable), Steps.SetRotation(Subject.Player, new Vector3(0, 90, 0)),
+    };
+
     private static void Breakfast(SceneBuilder scene, MapKit kit, SceneObject rosa)
     {
         var zoneAt = HouseMap.Waypoint("wp.breakfast") + new Vector3(0, 1f, 0);
@@ -101,10 +118,12 @@ public sealed partial class MorningScene
         var first = kit.Talk.Event(scene.Create("Breakfast (first day)").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter, new Script()
             .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
             .Say(Cast.Rosa, "Good morning! Sit, sit. Nasi goreng with an egg, for your first day.", rosa)
+            .Do(SitDown())
             .Say(Cast.Nadia, "It smells wonderful, Tante.")
             .Say(Cast.Rosa, "Sari will be at the school gate to meet you. Walk straight down the street, you can't miss it.", rosa)
             .Say(Cast.Rosa, "And here, pocket money for the week. Mbak Wulan's shop is on the way.", rosa)
             .Do(Steps.Enable(money))
+            .Do(StandUp())
             .Say(Cast.Nadia, "Thank you! I'll see you this evening.")
             .Do(Steps.SetFlag(Keys.House.Breakfast))).Object;
 

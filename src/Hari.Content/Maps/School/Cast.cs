@@ -40,15 +40,27 @@ public static class SchoolCast
     /// <summary>A classmate: the uniform in one of a few looks.</summary>
     public static SceneObject Classmate(string name, int look)
     {
+        return Solid(People.Person(name, ClassmateLook(name, look)));
+    }
+
+    private static PersonLook ClassmateLook(string name, int look)
+    {
         var skins = new[] { new Color(0.95f, 0.78f, 0.64f), new Color(0.74f, 0.54f, 0.4f), new Color(0.86f, 0.66f, 0.5f) };
         var hairs = new[] { new Color(0.1f, 0.08f, 0.07f), new Color(0.3f, 0.18f, 0.1f), new Color(0.05f, 0.05f, 0.05f) };
-        var person = People.Person(name, new PersonLook(
+        return new PersonLook(
             new Material(name + " skin", skins[look % 3]), new Material(name + " hair", hairs[look % 3]),
             new Material(name + " shirt", new Color(0.96f, 0.96f, 0.97f)),
             new Material(name + " skirt", look % 2 == 0 ? new Color(0.55f, 0.18f, 0.2f) : new Color(0.2f, 0.22f, 0.4f)),
             new Material(name + " shoes", new Color(0.1f, 0.08f, 0.07f)))
-        { Style = (HairStyle)(look % 4), Skirt = look % 2 == 0 });
-        return Solid(person);
+        { Style = (HairStyle)(look % 4), Skirt = look % 2 == 0 };
+    }
+
+    /// <summary>A classmate sitting at a desk (see <see cref="SchoolClassroom.SeatFront"/>), solid only where the seated body is, clear of the desk.</summary>
+    public static SceneObject SeatedClassmate(string name, int look)
+    {
+        var person = People.Person(name, ClassmateLook(name, look));
+        person.GetBehaviour<Animator>()!.controller = Moves.OneState("Seated", Moves.Sit());
+        return person.With(new CapsuleCollider { center = new Vector3(0, 0.65f, -0.12f), height = 1.3f, radius = 0.22f });
     }
 
     private static SceneObject Solid(SceneObject person) =>

@@ -16,6 +16,15 @@ public static class SchoolClassroom
 {
     /// <summary>Where she stands at her desk, in the aisle beside it.</summary>
     public static readonly Vector3 HerDesk = new(6.2f, 0, 4.6f);
+    /// <summary>Her desk's row (the middle one).</summary>
+    public const float HerDeskZ = 5.6f;
+
+    /// <summary>
+    /// Where someone stands to sit on the chair of the desk at (x, z), facing the board: the seat's
+    /// front edge under the heels, so the sitting pose puts the hips on the seat.
+    /// </summary>
+    public static Vector3 SeatFront(float deskX, float deskZ) => new(deskX - 0.5f, 0, deskZ);
+
     /// <summary>Where the teacher stands, between his desk and the board.</summary>
     public static readonly Vector3 Teacher = new(10.9f, 0.2f, 5f);
 

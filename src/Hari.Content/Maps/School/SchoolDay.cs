@@ -68,24 +68,32 @@ public sealed class SchoolDay
         return b;
     }
 
-    /// <summary>Classmates at their desks, so the room is never empty on a school day.</summary>
+    /// <summary>Classmates sitting at their desks, so the room is never empty on a school day.</summary>
     public void Classmates(SceneObject parent, int seed)
     {
         int k = 0;
         foreach (var (x, z) in new[] { (4.2f, 2.0f), (8.2f, 2.0f), (4.2f, 7.9f), (8.2f, 5.6f), (6.2f, 7.9f) })
         {
             if ((k + seed) % 5 == 4) { k++; continue; }
-            var c = Scene.Place(SchoolCast.Classmate($"Classmate {k}", k + seed), new Vector3(x - 0.6f, 0, z + 0.0f)).Turned(0, 90);
+            var c = Scene.Place(SchoolCast.SeatedClassmate($"Classmate {k}", k + seed), SchoolClassroom.SeatFront(x, z)).Turned(0, 90);
             c.Transform.SetParent(parent.Transform, keepWorld: true);
             k++;
         }
     }
 
     /// <summary>A lesson at her desk: a fade, the lesson's pages, the bell, the gate opens, and this zone is spent.</summary>
+    /// She sits down at her desk in the fade and stands up into the aisle again after the bell.
     public void Lesson(SceneObject zone, Script pages) =>
-        Talk.Scene(zone, StartConditions.TriggerEnter, Script.Of(Talk.FadeOut(0.6f), Steps.Wait(0.7f), Talk.FadeIn(0.6f))
+        Talk.Scene(zone, StartConditions.TriggerEnter, Script.Of(Talk.FadeOut(0.6f), Steps.Wait(0.4f),
+                Steps.SetLocation(Subject.Player, SchoolClassroom.SeatFront(SchoolClassroom.HerDesk.X, SchoolClassroom.HerDeskZ)),
+                Steps.SetRotation(Subject.Player, new Vector3(0, 90, 0)),
+                Steps.Trigger(Subject.Player, "Sit"),
+                Steps.Wait(0.3f), Talk.FadeIn(0.6f))
             .Then(pages)
-            .Do(Steps.PlaySound(Bell, SchoolSounds.Bell), Steps.Wait(1.2f), Steps.Enable(Exit), Steps.Disable(zone)));
+            .Do(Steps.PlaySound(Bell, SchoolSounds.Bell), Steps.Wait(0.6f),
+                Steps.Trigger(Subject.Player, "Stand"), Steps.Wait(Moves.SitSeconds),
+                Steps.SetLocation(Subject.Player, SchoolClassroom.HerDesk), Steps.Wait(0.1f),
+                Steps.Enable(Exit), Steps.Disable(zone)));
 
     /// <summary>The zone at her desk where a lesson begins.</summary>
     public SceneObject DeskZone(string name, SceneObject parent, bool active = true)
