@@ -34,4 +34,19 @@ public sealed class ReplayFileFaultTests : IDisposable
         Assert.StartsWith("hari: cannot replay: ", error.ToString());
         Assert.Contains(said, error.ToString());
     }
+
+    [Fact]
+    public async Task A_recording_starts_beside_a_pipe_where_a_file_of_the_folder_should_be()
+    {
+        if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", Path.Combine(data, Hari.Game.Story.StoryPages.FileName))) p.WaitForExit();
+        var output = new StringWriter();
+        var record = Path.Combine(_dir, "run.hrec");
+        int code = await Task.Run(() => CommandLine.Run(["--headless", "--scene", "Showroom", "--frames", "30", "--data-dir", data, "--record", record], output, TextWriter.Null))
+            .WaitAsync(TimeSpan.FromSeconds(30)); // a timeout: the recording's start hung on the pipe
+        Assert.True(code == 0, output.ToString());
+        Assert.True(File.Exists(record));
+    }
 }

@@ -56,7 +56,8 @@ public sealed class FrameRecorder : IFrameTap, IDisposable
             foreach (var name in folderFiles)
             {
                 var file = System.IO.Path.Combine(folder, name);
-                if (File.Exists(file)) start.Files[name] = File.ReadAllBytes(file);
+                // Only what reads as a file of ours: a pipe or device there must not hang the start.
+                if (GuardedFile.TryRead(file, Recording.MaxPackedBytes, out var bytes, out _) == FileReadResult.Read) start.Files[name] = bytes;
             }
         var recorder = new FrameRecorder(runtime, path, start);
         runtime.LoadPendingSceneNow();
