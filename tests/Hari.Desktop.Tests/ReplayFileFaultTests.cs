@@ -49,4 +49,26 @@ public sealed class ReplayFileFaultTests : IDisposable
         Assert.True(code == 0, output.ToString());
         Assert.True(File.Exists(record));
     }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("..%2Fescaped.txt")]
+    public async Task A_recording_whose_files_name_a_place_outside_its_folder_writes_nothing_there(string name)
+    {
+        var record = Path.Combine(_dir, "run.hrec");
+        Assert.Equal(0, CommandLine.Run(["--headless", "--scene", "Showroom", "--frames", "20", "--data-dir", Path.Combine(_dir, "data"), "--record", record], TextWriter.Null, TextWriter.Null));
+        string text;
+        using (var gz = new System.IO.Compression.GZipStream(File.OpenRead(record), System.IO.Compression.CompressionMode.Decompress))
+        using (var reader = new StreamReader(gz)) text = reader.ReadToEnd();
+        var crafted = Path.Combine(_dir, "crafted.hrec");
+        using (var gz = new System.IO.Compression.GZipStream(File.Create(crafted), System.IO.Compression.CompressionLevel.Fastest))
+        using (var writer = new StreamWriter(gz)) writer.Write(text.Replace("begin\n", $"file {name} aGk=\nbegin\n"));
+
+        var error = new StringWriter();
+        int code = await Task.Run(() => CommandLine.Run(["--headless", "--replay", crafted], TextWriter.Null, error)).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(code is 0 or 1, error.ToString()); // it replays (the same or not), it does not crash
+        Assert.DoesNotContain("Unhandled", error.ToString());
+        Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "escaped.txt")));
+    }
 }

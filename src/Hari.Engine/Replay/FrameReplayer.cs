@@ -56,7 +56,8 @@ public sealed class FrameReplayer : IFrameTap
         Directory.CreateDirectory(folder);
         foreach (var (name, bytes) in recording.Files)
         {
-            if (name.Length == 0 || name != System.IO.Path.GetFileName(name)) continue; // only plain names, never a path
+            // Only plain names, never a path, nor the folder itself or the one above it.
+            if (name.Length == 0 || name is "." or ".." || name != System.IO.Path.GetFileName(name) || name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0) continue;
             File.WriteAllBytes(System.IO.Path.Combine(folder, name), bytes);
         }
     }
