@@ -19,11 +19,14 @@ internal sealed class CellBuilder
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private readonly List<(DrawEntry Entry, MeshData Mesh)> _coloured = new();
 
-    public CellBuilder(Func<PrimitiveShape, MeshDetail, MeshData> mesh, Engine.Rendering.Material fallback, Staging staging)
+    private readonly AmbientOcclusion? _occlusion;
+
+    public CellBuilder(Func<PrimitiveShape, MeshDetail, MeshData> mesh, Engine.Rendering.Material fallback, Staging staging, AmbientOcclusion? occlusion = null)
     {
         _mesh = mesh;
         _fallback = fallback;
         _staging = staging;
+        _occlusion = occlusion;
     }
 
     /// <summary>
@@ -119,7 +122,17 @@ internal sealed class CellBuilder
                 var m = entry.Material ?? _fallback;
                 uint colour = CellVertex.Pack(m.color.R, m.color.G, m.color.B, m.color.A);
                 uint glow = CellVertex.Pack(m.emission.R, m.emission.G, m.emission.B, 0f);
-                MergedGeometry.WriteColoured(mesh, entry.Matrix, colour, glow, v.Slice(vo, mesh.Positions.Length));
+                var written = v.Slice(vo, mesh.Positions.Length);
+                MergedGeometry.WriteColoured(mesh, entry.Matrix, colour, glow, written);
+                // The colour's last byte carries how open each vertex is to the sky (the shader multiplies by it).
+                // Boxes only (walls, floors, furniture): a round shape has ten times the vertices and
+                // would cost the first frame of a map more than the whole rest of its build.
+                if (_occlusion != null && entry.Shape == PrimitiveShape.Box)
+                    foreach (ref var cv in written)
+                    {
+                        float open = _occlusion.At(cv.Position, cv.Normal, entry.Renderer);
+                        cv.Colour = (cv.Colour & 0x00FFFFFFu) | ((uint)MathF.Round(open * 255f) << 24);
+                    }
                 var src = mesh.Indices;
                 for (int i = 0; i < src.Length; i++) idx[io + i] = (ushort)(src[i] + vo);
                 vo += mesh.Positions.Length;

@@ -27,6 +27,9 @@ internal sealed class SceneGeometry : IDisposable
 
     public StillCells Cells { get; } = new();
 
+    /// <summary>The still renderers, in the cells.</summary>
+    public IReadOnlyList<DrawEntry> Still => _still;
+
     /// <summary>The moving renderers, culled and drawn one by one each frame.</summary>
     public IReadOnlyList<DrawEntry> Moving => _moving;
 

@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     // The strength of the rim light on people.
     private const float PersonRim = 0.35f;
     private readonly SceneGeometry _geometry = new();
+    private readonly AmbientOcclusion _occlusion = new();
     private readonly CellBuilder _cellBuilder;
     private readonly List<PointLightInfo> _pointLights = new();
     private readonly List<VisibleCell> _visibleCells = new();
@@ -53,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     public SceneRenderer()
     {
         GlDriver.KeepHeapBetweenFrames();
-        _cellBuilder = new CellBuilder(Mesh, _fallback, _staging);
+        _cellBuilder = new CellBuilder(Mesh, _fallback, _staging, _occlusion);
     }
 
     public bool ShaderValid => _lit.Valid;
@@ -105,7 +106,12 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         _gpu.BeginFrame(_frame);
-        if (_geometry.Sync(runtime)) ForgetScene(runtime.Render);
+        if (_geometry.Sync(runtime))
+        {
+            ForgetScene(runtime.Render);
+            // The still geometry as the scene was built shades its own corners.
+            _occlusion.Rebuild(_geometry.Still);
+        }
         var render = runtime.Render;
         var cam = render.MainCamera;
         if (cam == null)
