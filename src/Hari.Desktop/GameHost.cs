@@ -73,6 +73,7 @@ public static class GameHost
         using (logFile)
         {
             if (folderLock.Problem != null) output.WriteLine($"warning: the data folder could not be locked ({folderLock.Problem}); a second copy of the game on it would not be stopped.");
+            if (!options.Headless) GraphicsDriverPreload.Start();
             // In a window the runtime and its first scene are built on another thread while the
             // window opens: the drawing library spends about a tenth of a second setting up the
             // display and the rasteriser, and the build needs neither. Headless there is nothing to wait for.
