@@ -13,6 +13,8 @@ namespace Hari.Desktop.Platform;
 internal sealed unsafe class DeviceAudio : IDisposable
 {
     private const int Rate = Hari.Engine.Audio.Synth.SampleRate, Frames = 2048;
+    /// <summary>The sound library's pan law at the centre: 0.5 · 0.5 · (3 − 0.5²).</summary>
+    private const float CentrePanShare = 0.6875f;
     private readonly Runtime _runtime;
     private AudioStream _stream;
     private bool _open;
@@ -51,6 +53,10 @@ internal sealed unsafe class DeviceAudio : IDisposable
         s_mixer = runtime.Audio;
         runtime.Audio.Update(Rate);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
+        // The sound library pans a stream by a power law that leaves a centred one at 0.6875 of
+        // its level in each ear; this gives the mix back its own level, so the device plays what
+        // the mixer (and the loudness check) made.
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanShare);
         Raylib.PlayAudioStream(_stream);
         _open = true;
         runtime.Audio.DeviceAvailable = true;

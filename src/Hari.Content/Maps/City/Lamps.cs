@@ -72,15 +72,36 @@ public sealed partial class CityScene
 /// <summary>The street's sounds, synthesised once and shared.</summary>
 internal static class CitySounds
 {
-    private static readonly Lazy<AudioClip> _traffic = new(() => Synth.Join("Traffic",
-        Synth.Noise("Far traffic", 2.5f, 0.12f, 0.35f, seed: 21), Synth.Sweep("Far scooter", 140, 190, 1.2f, Wave.Saw, 0.05f),
-        Synth.Noise("Far traffic 2", 2f, 0.1f, 0.3f, seed: 22)));
-    private static readonly Lazy<AudioClip> _birds = new(() => Synth.Join("Birds",
-        Synth.Tune("Bulbul", new[] { 86, 88, 91, -1, -1, 88, 86, -1, -1, -1 }, 0.12f, Wave.Sine, 0.12f, bass: false),
-        Synth.Tone("Pause", 1, 1.2f, Wave.Sine, 0f)));
-    private static readonly Lazy<AudioClip> _crickets = new(() => Synth.Join("Crickets",
-        Synth.Tune("Chirps", new[] { 100, -1, 100, -1, 100, -1, -1, -1, 99, -1, 99, -1, -1, -1, -1, -1 }, 0.06f, Wave.Square, 0.05f, bass: false),
-        Synth.Tone("Night hush", 1, 0.6f, Wave.Sine, 0f)));
+    // The street's sounds: half a minute of far traffic with scooters going by, birds and crickets
+    // calling at random, so none of them is heard to repeat.
+    private static readonly Lazy<AudioClip> _traffic = new(() => Ambience.Make(new Ambience.Place("Traffic", 30f)
+    {
+        Brightness = 0.05f, BedLevel = 0.16f, Swell = 0.5f, PerSecond = 0.2f, CallLevel = 0.9f, Seed = 21,
+        Calls = new[]
+        {
+            Synth.Sweep("Scooter by", 140, 190, 1.4f, Wave.Saw, 0.06f), Synth.Sweep("Scooter away", 190, 120, 1.6f, Wave.Saw, 0.06f),
+            Synth.Sweep("Truck", 70, 95, 2.2f, Wave.Saw, 0.08f), Synth.Tune("Far horn", new[] { 67, 67 }, 0.16f, Wave.Square, 0.03f, bass: false),
+        },
+    }));
+    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Make(new Ambience.Place("Birds", 26f)
+    {
+        PerSecond = 0.4f, MinGap = 0.8f, RateSpread = 0.06f, Seed = 22,
+        Calls = new[]
+        {
+            Synth.Tune("Bulbul", new[] { 86, 88, 91, -1, 88, 86 }, 0.12f, Wave.Sine, 0.12f, bass: false),
+            Synth.Tune("Bulbul answers", new[] { 91, 88, -1, 91, 93 }, 0.1f, Wave.Sine, 0.1f, bass: false),
+            Synth.Sweep("Sparrow", 3200, 3900, 0.09f, Wave.Sine, 0.08f),
+        },
+    }));
+    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Make(new Ambience.Place("Crickets", 22f)
+    {
+        Brightness = 0.5f, BedLevel = 0.004f, Swell = 0.2f, PerSecond = 1.4f, MinGap = 0.25f, RateSpread = 0.03f, Seed = 23,
+        Calls = new[]
+        {
+            Synth.Tune("Chirps", new[] { 100, -1, 100, -1, 100 }, 0.06f, Wave.Square, 0.05f, bass: false),
+            Synth.Tune("Chirps far", new[] { 99, -1, 99 }, 0.06f, Wave.Square, 0.03f, bass: false),
+        },
+    }));
     private static readonly Lazy<AudioClip> _shopBell = new(() => Synth.Tune("Shop bell", new[] { 84, 88 }, 0.14f, Wave.Sine, 0.3f, bass: false));
     private static readonly Lazy<AudioClip> _till = new(() => Synth.Join("Till",
         Synth.Tone("Till ding", 1320, 0.12f, Wave.Triangle, 0.35f), Synth.Noise("Drawer", 0.15f, 0.6f, 0.3f, seed: 31)));

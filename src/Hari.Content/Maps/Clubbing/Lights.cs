@@ -92,7 +92,12 @@ public sealed partial class ClubbingScene
 /// <summary>The club's sounds, synthesised once and shared.</summary>
 internal static class ClubSounds
 {
-    private static readonly Lazy<AudioClip> _murmur = new(() => Synth.Noise("Crowd murmur", 2f, 0.18f, 0.25f, seed: 41));
+    // The crowd: many voices talking over each other under the music.
+    private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Make(new Ambience.Place("Crowd murmur", 24f)
+    {
+        Brightness = 0.08f, BedLevel = 0.05f, Swell = 0.3f, PerSecond = 16f, MinGap = 0.02f, CallLevel = 0.25f, RateSpread = 0.1f, Seed = 41,
+        Calls = new[] { "Dancer Sinta", "Dancer Bayu", "Dancer Wati", "Dancer Agus", "Dancer Rina", "Dancer Tono" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6)).ToArray(),
+    }));
     private static readonly Lazy<AudioClip> _yogaVoice = new(() => Synth.Blip("Yoga voice", 240f, 0.05f));
     private static readonly Lazy<AudioClip> _lunaVoice = new(() => Synth.Blip("Luna voice", 520f, 0.04f));
     private static readonly Lazy<AudioClip> _thugVoice = new(() => Synth.Blip("Thug voice", 150f, 0.07f, 0.3f));

@@ -69,11 +69,25 @@ public sealed class HouseLook
     public readonly Material Food = new("Food", new Color(0.95f, 0.85f, 0.5f));
     public readonly Material Tea = new("Tea", new Color(0.55f, 0.3f, 0.12f));
 
-    private static readonly Lazy<AudioClip> _birds = new(() => Synth.Join("Birds",
-        Synth.Tune("Birdsong", new[] { 96, 98, -1, -1, 100, 96, -1, -1, -1, 93, 98, -1, -1, -1, -1, -1 }, 0.12f, Wave.Sine, 0.08f, bass: false),
-        Synth.Tone("Morning hush", 60, 1.2f, Wave.Sine, 0.001f)));
-    private static readonly Lazy<AudioClip> _crickets = new(() => Synth.Tune("Crickets",
-        new[] { 100, -1, 100, -1, 100, -1, -1, -1, -1, -1, 99, -1, 99, -1, 99, -1, -1, -1, -1, -1 }, 0.06f, Wave.Square, 0.025f, bass: false));
+    // Outside the window: birds by day and crickets by night, calling at random over half a minute.
+    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Make(new Ambience.Place("Birds", 24f)
+    {
+        PerSecond = 0.45f, MinGap = 0.7f, RateSpread = 0.05f, Seed = 31,
+        Calls = new[]
+        {
+            Synth.Tune("Birdsong", new[] { 96, 98, -1, 100, 96 }, 0.12f, Wave.Sine, 0.08f, bass: false),
+            Synth.Tune("Birdsong answers", new[] { 93, 98, 96 }, 0.1f, Wave.Sine, 0.07f, bass: false),
+        },
+    }));
+    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Make(new Ambience.Place("Crickets", 22f)
+    {
+        PerSecond = 1.2f, MinGap = 0.3f, RateSpread = 0.03f, Seed = 32,
+        Calls = new[]
+        {
+            Synth.Tune("Chirps", new[] { 100, -1, 100, -1, 100 }, 0.06f, Wave.Square, 0.025f, bass: false),
+            Synth.Tune("Chirps far", new[] { 99, -1, 99 }, 0.06f, Wave.Square, 0.018f, bass: false),
+        },
+    }));
     private static readonly Lazy<AudioClip> _clock = new(() => Synth.Join("Clock",
         Synth.Tone("Tick", 1800, 0.02f, Wave.Square, 0.05f, 0.001f, 0.01f), Synth.Tone("Tick pause", 10, 0.48f, Wave.Sine, 0f),
         Synth.Tone("Tock", 1400, 0.02f, Wave.Square, 0.05f, 0.001f, 0.01f), Synth.Tone("Tock pause", 10, 0.48f, Wave.Sine, 0f)));
@@ -82,9 +96,12 @@ public sealed class HouseLook
         Synth.Noise("TV murmur 2", 0.4f, 0.25f, 0.04f, seed: 22)));
     private static readonly Lazy<AudioClip> _ring = new(() => Synth.Join("Phone ring",
         Synth.Tune("Ring", new[] { 88, 84, 88, 84, 88, 84 }, 0.07f, Wave.Square, 0.12f, bass: false), Synth.Tone("Ring pause", 10, 0.6f, Wave.Sine, 0f)));
-    // Rain as a patter of short bursts (one long burst would swell and fade on every loop).
-    private static readonly Lazy<AudioClip> _rain = new(() => Synth.Join("Rain",
-        Enumerable.Range(0, 30).Select(i => Synth.Noise($"Drop {i}", 0.07f + (i % 4) * 0.02f, 0.55f + (i % 3) * 0.1f, 0.06f, seed: 31 + i)).ToArray()));
+    // Rain: a steady hiss that breathes, and drops patting at random on the sill.
+    private static readonly Lazy<AudioClip> _rain = new(() => Ambience.Make(new Ambience.Place("Rain", 24f)
+    {
+        Brightness = 0.45f, BedLevel = 0.025f, Swell = 0.25f, PerSecond = 18f, MinGap = 0.01f, RateSpread = 0.2f, Seed = 33,
+        Calls = Enumerable.Range(0, 8).Select(i => Synth.Noise($"Drop {i}", 0.05f + (i % 4) * 0.02f, 0.55f + (i % 3) * 0.1f, 0.06f, seed: 31 + i)).ToArray(),
+    }));
 
     public static AudioClip Birds => _birds.Value;
     public static AudioClip Crickets => _crickets.Value;
