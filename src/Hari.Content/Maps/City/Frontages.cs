@@ -83,7 +83,8 @@ public sealed partial class CityScene
         }
         else
         {
-            b.Piece("Door", PrimitiveShape.Box, m.Charcoal, new Vector3(-w / 4, 1.05f, faceZ), new Vector3(1f, 2.1f, 0.06f));
+            // A centimetre proud of the front, so it never shares a plane with the pavement's edge.
+            b.Piece("Door", PrimitiveShape.Box, m.Charcoal, new Vector3(-w / 4, 1.05f, faceZ - side * 0.01f), new Vector3(1f, 2.1f, 0.06f));
             b.Piece("Ground window", PrimitiveShape.Box, m.Glass, new Vector3(w / 5, 1.4f, faceZ), new Vector3(1.6f, 1.2f, 0.05f));
             b.Piece("Porch roof", PrimitiveShape.Box, m.Tile, new Vector3(0, 2.6f, faceZ - side * 0.5f), new Vector3(w - 0.6f, 0.1f, 1f), new Vector3(side * -12f, 0, 0));
         }

@@ -44,13 +44,17 @@ public static class SchoolTeachersRoom
         var table = scene.Create("Staff table").At(-6.5f, 0, 12.6f);
         table.Piece("Top", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.75f, 0), new Vector3(3.2f, 0.06f, 1.6f)).Solid();
         for (int k = 0; k < 5; k++)
-            table.Piece($"Stack {k}", PrimitiveShape.Box, books[k % 3], new Vector3(-1.3f + 0.65f * k, 0.85f + 0.04f * (k % 2), -0.4f + 0.2f * (k % 3)), new Vector3(0.3f, 0.14f + 0.06f * (k % 3), 0.22f));
+        {
+            // Standing on the top (0.78), not sunk into it.
+            float h = 0.14f + 0.06f * (k % 3);
+            table.Piece($"Stack {k}", PrimitiveShape.Box, books[k % 3], new Vector3(-1.3f + 0.65f * k, 0.781f + h / 2, -0.4f + 0.2f * (k % 3)), new Vector3(0.3f, h, 0.22f));
+        }
         foreach (var (x, z) in new[] { (-7.8f, 11.4f), (-5.2f, 11.4f), (-7.8f, 13.8f), (-5.2f, 13.8f) })
-            scene.Create($"Staff chair {x} {z}").At(x, 0, z).Piece("Seat", PrimitiveShape.Box, s.Trim, new Vector3(0, 0.45f, 0), new Vector3(0.45f, 0.06f, 0.45f));
+            StaffChair(scene, s, $"Staff chair {x} {z}", new Vector3(x, 0, z), z < 12.6f ? 0f : 180f);
         var shelf = scene.Create("File shelf").At(StaffWest + 0.3f, 0, 12f);
         shelf.Piece("Case", PrimitiveShape.Box, s.Boards, new Vector3(0, 1.1f, 0), new Vector3(0.45f, 2.2f, 3f)).Solid();
         for (int k = 0; k < 12; k++)
-            shelf.Piece($"File {k}", PrimitiveShape.Box, books[k % 3], new Vector3(0.2f, 0.4f + 0.6f * (k / 4), -1.2f + 0.7f * (k % 4)), new Vector3(0.05f, 0.4f, 0.5f));
+            shelf.Piece($"File {k}", PrimitiveShape.Box, books[k % 3], new Vector3(0.24f, 0.4f + 0.6f * (k / 4), -1.2f + 0.7f * (k % 4)), new Vector3(0.05f, 0.4f, 0.5f));
         var counter = scene.Create("Tea counter").At(-8f, 0, StaffNorth - 0.4f);
         counter.Piece("Top", PrimitiveShape.Box, s.Plaster, new Vector3(0, 0.9f, 0), new Vector3(2f, 0.08f, 0.6f)).Solid();
         counter.Piece("Kettle", PrimitiveShape.Sphere, s.Metal, new Vector3(-0.4f, 1.05f, 0), new Vector3(0.22f, 0.24f, 0.22f));
@@ -58,5 +62,15 @@ public static class SchoolTeachersRoom
             counter.Piece($"Glass {k}", PrimitiveShape.Cylinder, s.Glass, new Vector3(0.2f + 0.2f * k, 1.0f, 0), new Vector3(0.07f, 0.12f, 0.07f));
         Block(scene, "Staff notices", s.Boards, new Vector3(-6f, 1.7f, StaffSouth + 0.12f), new Vector3(2.4f, 1.1f, 0.04f));
         Block(scene, "Staff window", s.Glass, new Vector3(StaffWest + 0.11f, 1.9f, 9.5f), new Vector3(0.03f, 1.2f, 1.6f));
+    }
+
+    /// <summary>A staff chair turned to the table: seat, back and four legs.</summary>
+    private static void StaffChair(SceneBuilder scene, SchoolStyle s, string name, Vector3 at, float yaw)
+    {
+        var chair = scene.Create(name).At(at).Turned(0, yaw);
+        chair.Piece("Seat", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.45f, 0), new Vector3(0.45f, 0.05f, 0.45f));
+        chair.Piece("Back", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.75f, -0.2f), new Vector3(0.45f, 0.5f, 0.04f));
+        foreach (var (lx, lz) in new[] { (-0.19f, -0.19f), (0.19f, -0.19f), (-0.19f, 0.19f), (0.19f, 0.19f) })
+            chair.Piece($"Leg {lx} {lz}", PrimitiveShape.Box, s.Metal, new Vector3(lx, 0.21f, lz), new Vector3(0.035f, 0.42f, 0.035f));
     }
 }
