@@ -75,6 +75,8 @@ public static class WardrobePanel
         }
         y += Row;
         Slot("Extras off", "Reset extras", Layout.TopLeft(16, y, 2 * ButtonW, ButtonH), wardrobe.Part("Extras off"), nameof(SetNotActiveAcc.SetNotAcc));
+        // Worked by the mouse: a tick as the pointer comes onto a button, a click as it presses one.
+        panel.With(new Hari.Engine.Audio.HoverTicks());
         return door;
     }
 
