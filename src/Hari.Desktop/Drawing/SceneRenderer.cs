@@ -149,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         // see-through materials, which must not hide what stands behind them.
         Rlgl.DisableColorBlend();
         DrawPass(seeThrough: false, ref triangles, ref uploads, ref flushedAt);
+        if (render.Quality.Current.Antialiasing) DrawOutlines(render, ref triangles);
         // The sky goes behind everything opaque, into only the pixels left uncovered, and before
         // what is see-through, which shows it behind.
         Rlgl.DisableVertexArray();
@@ -325,6 +326,35 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             triangles += batch.Triangles;
             Flush(triangles, ref flushedAt);
         }
+    }
+
+    // How wide people's outline is, per unit of distance from the camera.
+    private const float OutlineWidth = 0.003f;
+
+    /// <summary>People's outline: their opaque batches again, inflated, inner faces only, in a dark ink tinted by the fog.</summary>
+    private void DrawOutlines(RenderSettings render, ref int triangles)
+    {
+        var fog = render.fog ? render.fogColor : Engine.Color.Black;
+        var ink = new Vector3(0.06f + 0.2f * fog.R, 0.05f + 0.2f * fog.G, 0.07f + 0.2f * fog.B);
+        bool bound = false;
+        foreach (var batch in _order)
+        {
+            if (!batch.Person || batch.Transforms.Count == 0 || (!batch.Coloured && SeeThrough(batch.Material))) continue;
+            if (!bound)
+            {
+                // (Handing over the drawing library's own batch unbinds any program, so first.)
+                Rlgl.DrawRenderBatchActive();
+                if (!_lit.SetOutline(OutlineWidth, ink)) return;
+                // The mirrored view culls front faces for the lit pass; the outline keeps only the inner ones.
+                Rlgl.SetCullFace(1);
+                bound = true;
+            }
+            _draws += batch.Draw();
+            triangles += batch.Triangles;
+        }
+        if (!bound) return;
+        Rlgl.SetCullFace(0);
+        _lit.Unbind();
     }
 
     private void Bind(Engine.Rendering.Material m, float rim = 0f) =>
