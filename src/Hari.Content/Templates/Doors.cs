@@ -92,7 +92,7 @@ public static class Doors
     public static SceneObject Interactive(Palette p, string name)
     {
         var door = Frame(p, name);
-        Leaf(door, p.Trim, p.Gold);
+        var hinge = Leaf(door, p.Trim, p.Gold);
         var clips = door.AddBehaviour(new Animation { playAutomatically = false });
         clips.AddClip(Swing("Pintu open", 0, -95, 1.0f));
         clips.AddClip(Swing("Pintu close", -95, 0, 0.8f));
@@ -101,6 +101,10 @@ public static class Doors
             m_doorAnimation = clips,
             m_openDoorAnimationName = "Pintu open",
             m_closeDoorAnimationName = "Pintu close",
+            // It opens away from the plate's side (−z), into +z, and will not swing through her.
+            m_hinge = hinge.Transform,
+            m_leafLength = Width,
+            m_swingSide = Vector3.UnitZ,
             openSound = Sounds.DoorCreak,
             closeSound = Sounds.DoorShut,
             unlockSound = Sounds.DoorUnlock,
