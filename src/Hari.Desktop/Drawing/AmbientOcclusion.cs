@@ -47,9 +47,15 @@ internal sealed class AmbientOcclusion
             var o = new Occluder(m.Translation, Safe(ax), Safe(ay), Safe(az), half, e.Renderer);
             int index = _occluders.Count;
             _occluders.Add(o);
-            float r = half.Length() + Reach;
-            var lo = Cell(o.Centre - new Vector3(r));
-            var hi = Cell(o.Centre + new Vector3(r));
+            // The cells of every point a shade can reach: the box's extent along each world axis
+            // (not the ball round it, whose height would list a flat lawn in cells far above and
+            // below it), out by the reach and the small step off the surface that At looks from.
+            var extent = new Vector3(
+                MathF.Abs(o.X.X) * half.X + MathF.Abs(o.Y.X) * half.Y + MathF.Abs(o.Z.X) * half.Z,
+                MathF.Abs(o.X.Y) * half.X + MathF.Abs(o.Y.Y) * half.Y + MathF.Abs(o.Z.Y) * half.Z,
+                MathF.Abs(o.X.Z) * half.X + MathF.Abs(o.Y.Z) * half.Y + MathF.Abs(o.Z.Z) * half.Z) + new Vector3(Reach + 0.05f);
+            var lo = Cell(o.Centre - extent);
+            var hi = Cell(o.Centre + extent);
             for (int x = lo.Item1; x <= hi.Item1; x++)
                 for (int y = lo.Item2; y <= hi.Item2; y++)
                     for (int z = lo.Item3; z <= hi.Item3; z++)
