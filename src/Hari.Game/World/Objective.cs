@@ -42,6 +42,8 @@ public sealed class ObjectiveStage
 public sealed class Objective : Behaviour
 {
     public Text? line;
+    /// <summary>The line's backing, shown while there is a line to show.</summary>
+    public SceneObject? back;
     public Transform? player;
     public List<ObjectiveStage> stages = new();
     /// <summary>How near a route point counts as reached.</summary>
@@ -52,7 +54,7 @@ public sealed class Objective : Behaviour
     private readonly List<SceneObject> _enemies = new();
     private bool[] _done = Array.Empty<bool>();
     private int _stage = -1, _point;
-    private bool _sawEvent;
+    private bool _sawEvent, _sawFree;
     private Transform? _target;
     private readonly GuiStyle _markerStyle = new() { FontSize = 18, TextColor = new Color(0.1f, 0.08f, 0.02f), Alignment = TextAnchor.MiddleCenter, Background = new Color(1f, 0.85f, 0.2f, 0.9f) };
     private readonly GuiStyle _distanceStyle = new() { FontSize = 16, TextColor = new Color(1f, 0.92f, 0.6f), Alignment = TextAnchor.UpperCenter };
@@ -77,12 +79,14 @@ public sealed class Objective : Behaviour
             _stage = stage;
             _point = 0;
             _sawEvent = false;
+            _sawFree = false;
         }
         if (line != null)
         {
             var text = stage >= 0 ? stages[stage].text : "";
             if (!ReferenceEquals(line.text, text)) line.text = text;
         }
+        if (back != null && back.ActiveSelf != (stage >= 0)) back.SetActive(stage >= 0);
         _target = null;
         if (stage < 0 || player == null) return;
 
@@ -94,6 +98,10 @@ public sealed class Objective : Behaviour
             var p = Point(s.route[j]);
             if (p != null && Flat(p.Position - at) < reach) { _point = j + 1; break; }
         }
+        // A point she has gone past (nearer the next one than it is) is behind her.
+        while (_point < s.route.Length - 1 && Point(s.route[_point]) is { } here && Point(s.route[_point + 1]) is { } next
+               && Flat(next.Position - at) < Flat(next.Position - here.Position))
+            _point++;
         bool arrived = _point >= s.route.Length;
         var last = s.route.Length > 0 ? Point(s.route[^1]) : null;
         bool nearLast = last == null || Flat(last.Position - at) < eventReach;
@@ -107,7 +115,9 @@ public sealed class Objective : Behaviour
                 if (arrived) Finish(stage);
                 break;
             case StageEnd.Event:
-                if (EventActivator.globalFreeze && (nearLast || arrived)) _sawEvent = true;
+                // Only an event that begins while this stage is shown counts, not one already running as it came up.
+                if (!EventActivator.globalFreeze) _sawFree = true;
+                if (EventActivator.globalFreeze && _sawFree && (nearLast || arrived)) _sawEvent = true;
                 else if (_sawEvent && !EventActivator.globalFreeze) Finish(stage);
                 break;
             case StageEnd.Fight:
@@ -159,27 +169,44 @@ public sealed class Objective : Behaviour
         float w = gui.ScreenWidth, h = gui.ScreenHeight;
         var spot = _target.Position + new Vector3(0, 1.3f, 0);
         var onScreen = cam.WorldToScreen(spot, w, h);
-        const float margin = 40f, size = 30f;
+        // Clear of the HUD's bands: the title, objective and stats above, the hints and health below.
+        const float side = 40f, top = 150f, bottom = 110f, size = 30f;
         float x, y;
         string arrow;
-        if (onScreen is { } s && s.X > margin && s.X < w - margin && s.Y > margin && s.Y < h - margin)
+        var local = cam.Transform.InverseTransformPoint(spot);
+        if (onScreen is { } s && s.X > side && s.X < w - side && s.Y > top && s.Y < h - bottom)
         {
             x = s.X;
             y = s.Y;
             arrow = "v";
         }
+        else if (local.Z <= 0.2f)
+        {
+            // Behind her: at the side to turn to, or at the bottom when it is straight behind.
+            if (MathF.Abs(local.X) > 0.3f * MathF.Abs(local.Z))
+            {
+                x = local.X > 0 ? w - side : side;
+                y = (top + h - bottom) / 2;
+                arrow = local.X > 0 ? ">" : "<";
+            }
+            else
+            {
+                x = w / 2;
+                y = h - bottom;
+                arrow = "v";
+            }
+        }
         else
         {
-            // Off screen or behind: at the edge, pointing the way (from the camera's own view).
-            var local = cam.Transform.InverseTransformPoint(spot);
+            // Ahead but out of view: at the edge, pointing the way.
             var dir = new Vector2(local.X, -local.Y);
-            if (local.Z < 0 && MathF.Abs(dir.X) < 1e-3f) dir.X = 1f;
             if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
             dir = Vector2.Normalize(dir);
-            float halfW = w / 2 - margin, halfH = h / 2 - margin;
+            float cx = w / 2, cy = (top + h - bottom) / 2;
+            float halfW = w / 2 - side, halfH = (h - bottom - top) / 2;
             float t = MathF.Min(halfW / MathF.Max(MathF.Abs(dir.X), 1e-4f), halfH / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
-            x = w / 2 + dir.X * t;
-            y = h / 2 + dir.Y * t;
+            x = cx + dir.X * t;
+            y = cy + dir.Y * t;
             arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? ">" : "<") : (dir.Y > 0 ? "v" : "^");
         }
         gui.Label(new RectF(x - size / 2, y - size / 2, size, size), arrow, _markerStyle);

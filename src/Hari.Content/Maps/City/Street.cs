@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Content.Templates;
 using Hari.Engine;
+using Hari.Game.Combat;
 using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 
@@ -88,8 +89,9 @@ public sealed partial class CityScene
                 tree.Piece("Soil", PrimitiveShape.Box, m.Soil, new Vector3(0, 0.41f, 0), new Vector3(1.05f, 0.02f, 1.05f));
                 tree.Piece("Trunk", PrimitiveShape.Cylinder, m.Bark, new Vector3(0, 1.6f, 0), new Vector3(0.22f, 1.4f, 0.22f));
                 float s = 1f + (i % 3) * 0.15f;
-                tree.Piece("Crown", PrimitiveShape.Sphere, m.Leaves, new Vector3(0, 3.4f, 0), new Vector3(2.6f * s, 2.1f * s, 2.6f * s));
-                tree.Piece("Crown top", PrimitiveShape.Sphere, m.LeavesDark, new Vector3(0.3f, 4.2f, -0.2f), new Vector3(1.7f * s, 1.4f * s, 1.7f * s));
+                // The leaves fade while they stand between her and the camera.
+                tree.Piece("Crown", PrimitiveShape.Sphere, m.Leaves, new Vector3(0, 3.4f, 0), new Vector3(2.6f * s, 2.1f * s, 2.6f * s)).With(new SeeThrough());
+                tree.Piece("Crown top", PrimitiveShape.Sphere, m.LeavesDark, new Vector3(0.3f, 4.2f, -0.2f), new Vector3(1.7f * s, 1.4f * s, 1.7f * s)).With(new SeeThrough());
             }
     }
 

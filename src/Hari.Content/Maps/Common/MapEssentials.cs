@@ -229,8 +229,9 @@ public static class MapEssentials
         var info = canvas.Label("Info", "", HudLayout.Info(), 24, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.6f));
         Fighters.HealthBar(controls, player);
         // The objective: today's next step and a marker for the next place, from the map's way (Guide).
-        var objective = controls.Label("Objective", "", HudLayout.Objective(), 22, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.75f));
-        scene.Create("Way").With(new Objective { line = objective, player = player.Transform, stages = Guide.Stages(scene.Scene.Name) });
+        var objectiveBack = controls.Panel("Objective back", HudLayout.Objective(), new Color(0f, 0f, 0f, 0.4f), catchesClicks: false);
+        var objective = objectiveBack.Object.Label("Objective", "", Layout.Full(4), 21, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.75f));
+        scene.Create("Way").With(new Objective { line = objective, back = objectiveBack.Object, player = player.Transform, stages = Guide.Stages(scene.Scene.Name) });
         var hintBack = controls.Panel("Hint back", HudLayout.Hints(), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
         var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
         // A control is named only once it is hers: the ghost form's key waits for "Ghost".

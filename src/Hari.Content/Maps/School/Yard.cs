@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Engine;
+using Hari.Game.Combat;
 using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
 using Hari.Game.World;
@@ -101,8 +102,9 @@ public static class SchoolYard
         {
             var tree = scene.Create($"Tree {i++}").At(x, 0, z);
             tree.Piece("Trunk", PrimitiveShape.Cylinder, s.Bark, new Vector3(0, 1.3f, 0), new Vector3(0.35f, 2.6f, 0.35f)).Solid();
-            tree.Piece("Crown", PrimitiveShape.Sphere, s.Leaves, new Vector3(0, 3.2f, 0), new Vector3(3.2f, 1.8f, 3.2f));
-            tree.Piece("Blossom", PrimitiveShape.Sphere, bloom, new Vector3(0.5f, 3.8f, 0.3f), new Vector3(1.8f, 1f, 1.8f));
+            // The leaves fade while they stand between her and the camera.
+            tree.Piece("Crown", PrimitiveShape.Sphere, s.Leaves, new Vector3(0, 3.2f, 0), new Vector3(3.2f, 1.8f, 3.2f)).With(new SeeThrough());
+            tree.Piece("Blossom", PrimitiveShape.Sphere, bloom, new Vector3(0.5f, 3.8f, 0.3f), new Vector3(1.8f, 1f, 1.8f)).With(new SeeThrough());
         }
     }
 
