@@ -217,7 +217,9 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             var centre = m.Translation;
             if (!volume.Sees(centre, PrimitiveMesh.BoundingRadius(r.shape) * scale)) continue;
             var material = r.material ?? _fallback;
-            var detail = DetailChoice.For(r.shape, m, MathF.Max(volume.Depth(centre), near), pixelsPerUnitAtOne);
+            // A person's many small round parts are cut more coarsely: her outline and the toon bands hide the facets.
+            float pixels = moving[i].Person ? PersonDetailScale * pixelsPerUnitAtOne : pixelsPerUnitAtOne;
+            var detail = DetailChoice.For(r.shape, m, MathF.Max(volume.Depth(centre), near), pixels);
             // Opaque untextured materials share a batch per shape and detail, their colours in the vertices.
             bool coloured = CellBuilder.FitsVertices(material);
             var key = (r.shape, detail, coloured ? moving[i].Person ? _colouredPeople : _colouredThings : material);
@@ -330,6 +332,8 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
 
     // How wide people's outline is, per unit of distance from the camera.
     private const float OutlineWidth = 0.003f;
+    // People's round parts are cut as if this much smaller on screen.
+    private const float PersonDetailScale = 0.45f;
 
     /// <summary>People's outline: their opaque batches again, inflated, inner faces only, in a dark ink tinted by the fog.</summary>
     private void DrawOutlines(RenderSettings render, ref int triangles)
@@ -339,7 +343,9 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         bool bound = false;
         foreach (var batch in _order)
         {
-            if (!batch.Person || batch.Transforms.Count == 0 || (!batch.Coloured && SeeThrough(batch.Material))) continue;
+            // The coarsest cut is for parts a few pixels across, whose outline would be all there is of them.
+            if (!batch.Person || batch.Transforms.Count == 0 || batch.Detail == MeshDetail.Lowest
+                || (!batch.Coloured && SeeThrough(batch.Material))) continue;
             if (!bound)
             {
                 // (Handing over the drawing library's own batch unbinds any program, so first.)

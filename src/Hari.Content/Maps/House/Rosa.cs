@@ -35,7 +35,7 @@ public static class Rosa
         rosa.Part(Rig.Body).Piece("Apron bib", PrimitiveShape.Box, apron, new Vector3(0, 0.36f, 0.13f), new Vector3(0.26f, 0.24f, 0.02f));
         rosa.Part(Rig.Body).Piece("Apron", PrimitiveShape.Box, apron, new Vector3(0, -0.14f, 0.216f), new Vector3(0.36f, 0.42f, 0.02f));
         rosa.Part(Rig.Body + "/" + Rig.Head).Piece("Glasses", PrimitiveShape.Box, new Material("Glasses", new Color(0.1f, 0.1f, 0.12f)),
-            new Vector3(0, 0.148f, 0.152f), new Vector3(0.2f, 0.015f, 0.01f));
+            new Vector3(0, 0.163f, 0.15f), new Vector3(0.2f, 0.012f, 0.01f));
         return rosa;
     }
 

@@ -31,7 +31,7 @@ public static class SchoolCast
             new Material("Budi shoes", new Color(0.1f, 0.08f, 0.07f))) { Height = 1.1f };
         var budi = People.Person("Pak Budi", look);
         budi.Part(Rig.Body + "/" + Rig.Head).Piece("Glasses", PrimitiveShape.Box, new Material("Glasses", new Color(0.1f, 0.1f, 0.1f)),
-            new Vector3(0, 0.148f, 0.152f), new Vector3(0.2f, 0.045f, 0.015f));
+            new Vector3(0, 0.165f, 0.15f), new Vector3(0.2f, 0.014f, 0.012f));
         return Solid(budi);
     }
 
