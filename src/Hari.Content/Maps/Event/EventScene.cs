@@ -9,6 +9,7 @@ using Hari.Engine.Rendering;
 using Hari.Game.Progress;
 using Hari.Game.SceneFlow;
 using Hari.Game.Story;
+using Hari.Game.World;
 
 namespace Hari.Content.Maps.Event;
 
@@ -60,6 +61,7 @@ public sealed partial class EventScene : SceneDefinition
         var s = new SchoolStyle(p, night: true, dream: true);
         SchoolOldWing.Build(scene, s, lamps: 2);
         Floor(scene, s);
+        DreamAir(scene);
         var talks = kit.Talk;
         var dream = Dream.Build(scene, talks, s);
         var bad = BadDream(scene, talks);
@@ -75,6 +77,35 @@ public sealed partial class EventScene : SceneDefinition
         SchoolPlan.Wall(scene, "Darkness", new Material("Darkness", new Color(0.02f, 0f, 0.04f)), -SchoolPlan.CorridorHalf, 18f, SchoolPlan.CorridorHalf, 18f, height: 4f);
         SchoolPlan.Wall(scene, "Dream corridor W", s.Plaster, -SchoolPlan.CorridorHalf, 18f, -SchoolPlan.CorridorHalf, SchoolPlan.CorridorEnd);
         SchoolPlan.Wall(scene, "Dream corridor E", s.Plaster, SchoolPlan.CorridorHalf, 18f, SchoolPlan.CorridorHalf, SchoolPlan.CorridorEnd);
+    }
+
+    /// <summary>
+    /// What makes it a dream and not a building: a low violet mist over the floor, stepping stones of
+    /// light across it, and pale motes drifting up through the hall.
+    /// </summary>
+    private static void DreamAir(SceneBuilder scene)
+    {
+        var air = scene.Create("Dream air");
+        // Sheets of see-through violet mist, lying low and breathing up and down.
+        var haze = new Material("Dream mist", new Color(0.78f, 0.6f, 1f, 0.16f)) { emission = new Color(0.25f, 0.12f, 0.35f) };
+        for (int k = 0; k < 9; k++)
+        {
+            var sheet = air.AddChild($"Mist {k}").At(k % 2 == 0 ? -1.2f : 1.4f, 0.12f + 0.09f * (k % 3), 20.5f + 1.6f * k);
+            sheet.Piece("Sheet", PrimitiveShape.Cylinder, haze, Vector3.Zero, new Vector3(3.2f, 0.004f, 2.6f));
+            sheet.With(new UpDownObjectC { moveY = 0.08f, duration = 2.2f + 0.4f * (k % 4) });
+        }
+        var motes = air.AddChild("Motes").At(0, 0.3f, 28f).Turned(-90, 0);
+        motes.With(new ParticleSystem { loop = true, burstCount = 20, emissionRate = 10, startSpeed = 0.35f, startLifetime = 7f, gravity = -0.03f, focus = 0.6f,
+            startSize = 0.06f, endSize = 0.02f, startColor = new Color(1f, 0.9f, 1f, 0.9f), endColor = new Color(0.7f, 0.8f, 1f, 0f), maxParticles = 150 });
+        var stone = new Material("Dream stone", new Color(0.85f, 0.6f, 1f)) { emission = new Color(0.55f, 0.3f, 0.85f) };
+        var pale = new Material("Dream stone pale", new Color(1f, 0.8f, 0.95f)) { emission = new Color(0.7f, 0.45f, 0.7f) };
+        // Stepping stones of light along her way, a hand above the tiles.
+        for (int k = 0; k < 14; k++)
+        {
+            float z = 22.4f + 0.8f * k, x = 0.55f * MathF.Sin(k * 1.3f) + (k % 2 == 0 ? -0.35f : 0.35f);
+            air.Piece($"Stone {k}", PrimitiveShape.Cylinder, k % 3 == 0 ? pale : stone, new Vector3(x, 0.03f, z), new Vector3(0.55f, 0.012f, 0.55f));
+        }
+        air.AddChild("Dream light").At(0, 1.2f, 27f).With(new Light { type = LightType.Point, color = new Color(0.8f, 0.5f, 1f), intensity = 0.9f, range = 9f });
     }
 
     /// <summary>Any day but Sunday: she only fainted and dreamt; she wakes at home.</summary>
