@@ -40,6 +40,9 @@ public static class PrizePanels
         _ => throw new ArgumentOutOfRangeException(nameof(prize)),
     };
 
+    /// <summary>A prize's own colour (its panel's band, its picture).</summary>
+    public static Color ColourOf(Prize prize) => Info(prize).Colour;
+
     /// <summary>The panel of one prize: hidden, centred on a canvas, naming the prize.</summary>
     public static SceneObject Template(Prize prize)
     {
@@ -49,7 +52,8 @@ public static class PrizePanels
             .With(new Image { color = new Color(0.1f, 0.1f, 0.16f, 0.94f) });
         panel.Panel("Band", Layout.TopLeft(0, 0, 560, 54), info.Colour, catchesClicks: false);
         panel.Label("Heading", "Prize!", Layout.TopLeft(0, 6, 560, 44), 30, TextAnchor.MiddleCenter, Dark(info.Colour) ? Color.White : new Color(0.08f, 0.08f, 0.1f));
-        panel.Panel("Swatch", Layout.TopLeft(34, 86, 110, 110), info.Colour, catchesClicks: false);
+        // A picture of the prize itself, not a plain square of its colour.
+        panel.Panel("Picture", Layout.TopLeft(34, 86, 110, 110), Color.White, PrizePictures.Of(prize), catchesClicks: false);
         panel.Label("Title", info.Title, Layout.TopLeft(170, 84, 370, 50), 34);
         panel.Label("Line", info.Line, Layout.TopLeft(172, 140, 360, 70), 22, color: new Color(0.85f, 0.85f, 0.9f)).wrap = true;
         foreach (var (key, value) in info.Records) panel.With(new SetPref { prefs = key, setTo = value });
