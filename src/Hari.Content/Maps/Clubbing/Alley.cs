@@ -27,7 +27,8 @@ public sealed partial class ClubbingScene
     private static AlleyParts Alley(SceneBuilder scene, Palette p, ClubMaterials m, MapKit kit)
     {
         float x0 = HallEast + 0.3f, len = AlleyEast - x0, cx = (x0 + AlleyEast) / 2, cz = (AlleySouth + AlleyNorth) / 2, wid = AlleyNorth - AlleySouth;
-        scene.Create("Alley ground").At(cx, -0.5f, cz).Sized(len + 2, 1f, wid + 2).With(new BoxCollider());
+        scene.Create("Alley ground").At(cx, -0.5f, cz).Sized(len + 2, 1f, wid + 2).With(new BoxCollider())
+            .With(new Hari.Engine.Audio.Surface { kind = Hari.Engine.Audio.SurfaceKind.Street });
         scene.Box("Alley tarmac", new Vector3(cx, -0.01f, cz), new Vector3(len, 0.02f, wid), m.Wet);
         scene.Box("Alley wall S", new Vector3(cx, 2.5f, AlleySouth - 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
         scene.Box("Alley wall N", new Vector3(cx, 2.5f, AlleyNorth + 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);

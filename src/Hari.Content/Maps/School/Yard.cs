@@ -19,9 +19,10 @@ public static class SchoolYard
 {
     public static void Build(SceneBuilder scene, SchoolStyle s)
     {
-        Floor(scene, "Yard grass", s.Grass, -YardHalfX, YardSouth, YardHalfX, Front);
-        Floor(scene, "Yard walk", s.Path, -1.8f, YardSouth - 3f, 1.8f, Front, y: 0.02f);
-        Floor(scene, "Pavement", s.Path, -YardHalfX - 6f, YardSouth - 4f, YardHalfX + 6f, YardSouth, y: 0.01f);
+        // Her steps: soft on the grass, on stone along the walk and the pavement (inside, the tiles).
+        Floor(scene, "Yard grass", s.Grass, -YardHalfX, YardSouth, YardHalfX, Front).With(new Surface { kind = SurfaceKind.Grass });
+        Floor(scene, "Yard walk", s.Path, -1.8f, YardSouth - 3f, 1.8f, Front, y: 0.02f).With(new Surface { kind = SurfaceKind.Street });
+        Floor(scene, "Pavement", s.Path, -YardHalfX - 6f, YardSouth - 4f, YardHalfX + 6f, YardSouth, y: 0.01f).With(new Surface { kind = SurfaceKind.Street });
         Fence(scene, s);
         Facade(scene, s);
         Trees(scene, s);
