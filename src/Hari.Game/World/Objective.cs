@@ -98,9 +98,10 @@ public sealed class Objective : Behaviour
             var p = Point(s.route[j]);
             if (p != null && Flat(p.Position - at) < reach) { _point = j + 1; break; }
         }
-        // A point she has gone past (nearer the next one than it is) is behind her.
+        // A point just by her that she has gone past (she is nearer the next one than it is) is
+        // behind her; one further off is not skipped, since the way there may go round a wall.
         while (_point < s.route.Length - 1 && Point(s.route[_point]) is { } here && Point(s.route[_point + 1]) is { } next
-               && Flat(next.Position - at) < Flat(next.Position - here.Position))
+               && Flat(here.Position - at) < 2f * reach && Flat(next.Position - at) < Flat(next.Position - here.Position))
             _point++;
         bool arrived = _point >= s.route.Length;
         var last = s.route.Length > 0 ? Point(s.route[^1]) : null;
@@ -183,7 +184,7 @@ public sealed class Objective : Behaviour
         else if (local.Z <= 0.2f)
         {
             // Behind her: at the side to turn to, or at the bottom when it is straight behind.
-            if (MathF.Abs(local.X) > 0.3f * MathF.Abs(local.Z))
+            if (MathF.Abs(local.X) > MathF.Abs(local.Z))
             {
                 x = local.X > 0 ? w - side : side;
                 y = (top + h - bottom) / 2;
