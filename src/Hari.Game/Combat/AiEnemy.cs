@@ -31,8 +31,8 @@ public sealed class AiEnemy : Behaviour
     public float restSeconds = 1.4f;
     /// <summary>Seconds after any strike before the next enemy may take the turn.</summary>
     public float turnGap = 0.5f;
-    /// <summary>Share of the wind-up, at its end, in which a hit no longer stops the strike.</summary>
-    public float steadyShare = 0.5f;
+    /// <summary>Share of the wind-up, at its end, in which a hit no longer stops the strike (so attacking alone does not keep every strike away).</summary>
+    public float steadyShare = 0.75f;
     /// <summary>Shown while it winds up to strike (a glow she can read and dodge); optional.</summary>
     public SceneObject? windUp;
     /// <summary>Radius in which a target is noticed.</summary>

@@ -54,10 +54,11 @@ public static class SchoolYard
             Block(scene, side < 0 ? "Gate post W" : "Gate post E", s.Brick, new Vector3(side * (gate + 0.2f), 1.3f, YardSouth), new Vector3(0.5f, 2.6f, 0.5f), solid: true);
         Block(scene, "Name board", s.Trim, new Vector3(0, 2.9f, YardSouth), new Vector3(4.6f, 0.6f, 0.12f));
         Block(scene, "Name letters", s.Chalk, new Vector3(0, 2.9f, YardSouth - 0.07f), new Vector3(3.6f, 0.12f, 0.02f));
+        // The open leaves stand back against the railings, solid, so she walks round them and not through.
         var open = scene.Create("Gate leaf W").At(-gate - 0.3f, 0.9f, YardSouth + 0.9f).Turned(0, 80);
-        open.Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f));
+        open.Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f)).Solid();
         var open2 = scene.Create("Gate leaf E").At(gate + 0.3f, 0.9f, YardSouth + 0.9f).Turned(0, -80);
-        open2.Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f));
+        open2.Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f)).Solid();
         // Street lamps outside the gate, lit at night.
         foreach (var x in new[] { -6f, 6f })
         {
