@@ -87,7 +87,9 @@ public class ArenaTests
             rt.Step(1f / 60f);
             Assert.True(Vector3.Distance(pos, e.Transform.Position) < 0.01f, $"{e.Name} still walking in {e.followState}");
         }
-        Assert.Contains(enemies, e => e.Object.IsLive && e.followState == AIState.Idle);
+        // Every one left has given up, unless it was hurt (a hurt one keeps looking, standing).
+        Assert.All(enemies.Where(e => e.Object.IsLive), e =>
+            Assert.True(e.followState == AIState.Idle || e.GetBehaviour<Status>()!.health < e.GetBehaviour<Status>()!.maxHealth, $"{e.Name} unhurt and still after her"));
         Assert.Empty(rt.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
     }
 }
