@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hari.Engine.Physics;
 using Hari.Content.Templates;
 using Hari.Content.Maps.House;
 using Hari.Content.Tests.Walkthrough;
@@ -188,6 +190,36 @@ public sealed class HouseMapsTests : IDisposable
         play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed");
         Assert.Equal(wakesIn, Left(play));
         Assert.Equal(day + 1, play.Int("Day"));
+        play.NoErrors();
+    }
+
+    /// <summary>
+    /// The bed takes her from whichever side she walks into it: its long side by the head, its
+    /// middle, its foot. Each walk starts in the room and heads for a point inside the bed; she
+    /// stops against the frame, so only the sleep trigger reaching round it ends the walk.
+    /// </summary>
+    [Theory]
+    [InlineData(-7.3f, 5.0f, -7.3f, 6.6f)] // the side, by the pillow
+    [InlineData(-6.8f, 5.0f, -6.8f, 6.6f)] // the side, in the middle
+    [InlineData(-4.9f, 6.6f, -6.6f, 6.6f)] // the foot
+    [InlineData(-4.9f, 5.2f, -6.0f, 6.2f)] // the corner at the foot
+    public void The_bed_takes_her_from_any_side(float fromX, float fromZ, float intoX, float intoZ)
+    {
+        var play = Play(7);
+        play.Load("Night");
+        play.TalkThrough();
+        // The way's last point (where the marker hangs) is on the bed, not on the floor past it.
+        var bed = play.Named("Bed");
+        var frame = bed.GetBehaviour<BoxCollider>()!;
+        var mark = play.Named("wp.bed").Transform.Position - bed.Transform.Position - frame.center;
+        Assert.True(MathF.Abs(mark.X) < frame.size.X / 2 && MathF.Abs(mark.Z) < frame.size.Z / 2, $"wp.bed is {mark} from the bed's middle");
+        play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom");
+        play.Rt.CreateObject("approach").Transform.Position = new(fromX, 0, fromZ);
+        play.Rt.CreateObject("into the bed").Transform.Position = new(intoX, 0, intoZ);
+        play.WalkTo("approach");
+        Assert.Null(play.Rt.Scenes.PendingName); // the approach itself is clear of the bed
+        play.WalkTo("into the bed");
+        Assert.Equal("Morning", Left(play));
         play.NoErrors();
     }
 

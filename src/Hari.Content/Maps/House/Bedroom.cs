@@ -14,6 +14,14 @@ public static partial class House
     /// <summary>The front of the closet, where she looks to open it.</summary>
     public static readonly Vector3 ClosetFrontAt = new(-2.3f, 1.3f, 6.5f);
 
+    /// <summary>
+    /// The bed's sleep trigger (inactive until a map's story opens it, where it says so): the
+    /// whole bed and a step round it, so walking into it from its side, its foot or the corner
+    /// by the bedside table puts her to bed.
+    /// </summary>
+    public static SceneObject SleepZone(Parts house, string name) => house.Bed.AddChild(name).At(0.25f, 1f, 0)
+        .With(new BoxCollider { size = new Vector3(2.6f, 2f, 2.0f), isTrigger = true });
+
     private static (SceneObject Bed, SceneObject Closet, SceneObject Photo, SceneObject Boxes) Bedroom(
         SceneBuilder scene, Palette p, HouseLook look, SceneObject byNight, bool movingIn)
     {

@@ -54,7 +54,8 @@ public static partial class House
         ("wp.bedroomDoor", new(BedroomDoorX, 0, RowZ)),
         ("wp.bedroom", new(BedroomDoorX, 0, 4.4f)),
         ("wp.closet", new(-3.05f, 0, 6.3f)),
-        ("wp.bed", new(-5.3f, 0, 6.6f)),
+        // On the bed itself, so the marker hangs over it; she sleeps as she walks into it.
+        ("wp.bed", new(-6.6f, 0, 6.6f)),
     };
 
     public static Vector3 Waypoint(string name) => WaypointList.First(w => w.Name == name).At;

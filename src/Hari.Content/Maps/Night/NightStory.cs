@@ -56,8 +56,7 @@ public sealed partial class NightScene
     /// </summary>
     private static void Beds(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
-        SceneObject Bed(string name, string to) => house.Bed.AddChild(name).At(1.15f, 1f, 0)
-            .With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true })
+        SceneObject Bed(string name, string to) => HouseMap.SleepZone(house, name)
             .With(new TeleporterSleep { teleportToMap = to, kamera = kit.CameraRig });
         var toMorning = Bed("Sleep", MorningScene);
         var toHome = Bed("Sleep till Saturday", HomeScene).Inactive();

@@ -30,7 +30,7 @@ public sealed partial class StartScene
         scene.Create("Her own clothes").With(new SetPref { prefs = Keys.Outfit, setTo = HeroineLook.HomeClothes });
 
         // The way to bed, open once Rosa has shown her in.
-        var sleep = house.Bed.AddChild("Go to sleep").At(1.15f, 1f, 0).With(new BoxCollider { size = new Vector3(1.4f, 2f, 1.8f), isTrigger = true }).Inactive();
+        var sleep = HouseMap.SleepZone(house, "Go to sleep").Inactive();
         var toMorning = scene.Create("To the first morning").With(new Teleporter { teleportToMap = MorningScene, kamera = kit.CameraRig });
 
         kit.Talk.Event(scene.Create("Arrival"), StartConditions.AutoStart, new Script()
