@@ -124,6 +124,29 @@ public sealed class TestPlayer
         throw new Xunit.Sdk.XunitException($"Did not reach {waypoint} in {within} s: at {Where}.");
     }
 
+    /// <summary>
+    /// Holds the stick all the way towards a point on the ground, as a player heading for it
+    /// would, until she is within 0.3 of it or <paramref name="within"/> seconds have gone;
+    /// returns the seconds she walked (pages on the way are advanced and not counted).
+    /// </summary>
+    public float WalkStraight(Vector3 point, float within = 30f)
+    {
+        float walked = 0f;
+        while (walked < within)
+        {
+            if (Talking) { Let(); TalkThrough(); continue; }
+            var d = point - Where;
+            d.Y = 0;
+            if (d.Length() <= 0.3f) break;
+            Steer(Vector3.Normalize(d));
+            Step();
+            walked += Frame;
+        }
+        Let();
+        Step();
+        return walked;
+    }
+
     /// <summary>Walks a route of waypoints in turn.</summary>
     public void Route(params string[] waypoints)
     {
