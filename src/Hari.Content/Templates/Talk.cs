@@ -70,7 +70,20 @@ public sealed class Talk
             activator.tombol2 = kit.TalkControls;
             activator.moving = kit.Cutscene;
         }
+        if (start == StartConditions.KeyTrigger) HumanSized(on);
         return on.Event(activator, Compile(on, script).ToArray());
+    }
+
+    /// <summary>How big at least the volume of something to check is, in metres: about a person, with room to spare, so her look finds it without being aimed.</summary>
+    public static readonly Vector3 CheckSize = new(1f, 1.8f, 1f);
+
+    /// <summary>Grows each trigger box on <paramref name="on"/> to at least <see cref="CheckSize"/> in the world (round its own middle), whatever the object's scale.</summary>
+    private static void HumanSized(SceneObject on)
+    {
+        var scale = Vector3.Abs(on.Transform.LossyScale);
+        if (scale.X < 1e-4f || scale.Y < 1e-4f || scale.Z < 1e-4f) return;
+        foreach (var box in on.GetBehaviours<BoxCollider>())
+            if (box.isTrigger) box.size = Vector3.Max(box.size, CheckSize / scale);
     }
 
     /// <summary>
@@ -120,7 +133,7 @@ public sealed class Talk
 
     // ---- where talks start -----------------------------------------------------------------
 
-    /// <summary>A look-and-press spot: a box in front of someone that the check ray finds, to carry a talk.</summary>
+    /// <summary>A look-and-press spot: a box round someone that the check ray finds, to carry a talk (a key-triggered talk grows it to <see cref="CheckSize"/>).</summary>
     public static SceneObject Spot(string name, SceneObject person, bool active = true)
     {
         var spot = person.AddChild(name);
