@@ -59,8 +59,8 @@ public sealed partial class CityScene
         post.Piece("Pole", PrimitiveShape.Cylinder, m.Pole, new Vector3(0, 2.6f, 0), new Vector3(0.14f, 2.6f, 0.14f));
         post.Piece("Arm", PrimitiveShape.Box, m.Pole, new Vector3(0, 5.1f, -side * 0.7f), new Vector3(0.1f, 0.1f, 1.5f));
         var head = at + new Vector3(0, 4.95f, -side * 1.35f);
-        day.AddChild(name + " glass").At(head).Sized(0.5f, 0.2f, 0.35f).Shape(PrimitiveShape.Box, m.LampOff);
-        var lit = night.AddChild(name + " lit").At(head);
+        day.AddChild(name + " glass").At(head).Sized(0.5f, 0.2f, 0.35f).Shape(PrimitiveShape.Box, m.LampOff).With(new Hari.Game.Combat.SeeThrough());
+        var lit = night.AddChild(name + " lit").At(head).With(new Hari.Game.Combat.SeeThrough());
         lit.Piece("Glass", PrimitiveShape.Box, m.LampOn, Vector3.Zero, new Vector3(0.5f, 0.2f, 0.35f));
         lit.AddChild("Light").At(0, -0.4f, 0)
             .With(new Light { type = LightType.Point, color = new Color(1f, 0.82f, 0.55f), intensity = 2.2f, range = 12f });

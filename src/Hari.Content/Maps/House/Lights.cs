@@ -22,7 +22,7 @@ public static partial class House
             ("Rosa's lamp", new Vector3(4.8f, 2.9f, 5f)),
         })
         {
-            var lamp = scene.Create(name).At(at);
+            var lamp = scene.Create(name).At(at).With(new Hari.Game.Combat.SeeThrough());
             lamp.Piece("Cord", PrimitiveShape.Cylinder, look.DarkWood, new Vector3(0, 0.05f, 0), new Vector3(0.02f, 0.08f, 0.02f));
             lamp.Piece("Shade", PrimitiveShape.Cylinder, look.Curtain, new Vector3(0, -0.1f, 0), new Vector3(0.5f, 0.12f, 0.5f));
             lamp.Piece("Bulb off", PrimitiveShape.Sphere, look.LampOff, new Vector3(0, -0.22f, 0), new Vector3(0.16f));

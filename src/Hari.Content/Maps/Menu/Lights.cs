@@ -18,7 +18,7 @@ public sealed partial class MenuScene
         var lamps = scene.Create("Lamps");
         foreach (var (name, x, z) in new[] { ("Lamp front", 0f, -1.6f), ("Lamp middle", 0f, 1.8f), ("Lamp rails", 3.2f, 0.2f) })
         {
-            var lamp = lamps.AddChild(name).At(x, Height - 0.35f, z);
+            var lamp = lamps.AddChild(name).At(x, Height - 0.35f, z).With(new Hari.Game.Combat.SeeThrough());
             lamp.Piece("Shade", PrimitiveShape.Cylinder, look.Brass, new Vector3(0, 0.12f, 0), new Vector3(0.5f, 0.18f, 0.5f));
             lamp.Piece("Bulb", PrimitiveShape.Sphere, look.Bulb, Vector3.Zero, new Vector3(0.16f));
             lamp.Piece("Cord", PrimitiveShape.Cylinder, look.Brass, new Vector3(0, 0.28f, 0), new Vector3(0.02f, 0.2f, 0.02f));

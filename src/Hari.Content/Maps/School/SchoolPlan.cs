@@ -62,7 +62,7 @@ public static class SchoolPlan
         // Slim, so that one the camera passes close to in a doorway reads as a lamp, not a slab.
         lamp.Piece("Shade", PrimitiveShape.Box, s.Trim, Vector3.Zero, new Vector3(0.16f, 0.04f, 0.9f));
         lamp.Piece("Tube", PrimitiveShape.Box, s.Tube, new Vector3(0, -0.03f, 0), new Vector3(0.08f, 0.03f, 0.85f));
-        lamp.With(new Light { type = LightType.Point, color = s.LampColour, intensity = s.LampIntensity, range = range });
+        lamp.With(new Light { type = LightType.Point, color = s.LampColour, intensity = s.LampIntensity, range = range }).With(new Hari.Game.Combat.SeeThrough());
         if (failing) lamp.With(new LightFlicker { baseIntensity = s.LampIntensity, variation = 0.6f, speed = 9f, dropoutsPerSecond = 1.2f });
         return lamp;
     }

@@ -31,7 +31,7 @@ public static class SchoolTeachersRoom
         // The door turns a quarter so its sides face the corridor (A) and the room (B).
         var open = scene.Place(Doors.Automatic(p, "Staff door"), new Vector3(DoorX, 0, StaffDoorZ)).Turned(0, -90);
         var shut = scene.Place(Doors.Automatic(p, "Staff door shut", locked: true), new Vector3(DoorX, 0, StaffDoorZ)).Turned(0, -90);
-        var sign = scene.Create("Staff only sign").At(DoorX + 0.12f, 2.55f, StaffDoorZ);
+        var sign = scene.Create("Staff only sign").At(DoorX + 0.12f, 2.55f, StaffDoorZ).With(new Hari.Game.Combat.SeeThrough());
         sign.Piece("Plate", PrimitiveShape.Box, new Material("Staff sign", new Color(0.15f, 0.25f, 0.5f)), Vector3.Zero, new Vector3(0.02f, 0.22f, 0.9f));
         sign.Piece("Letters", PrimitiveShape.Box, s.Chalk, new Vector3(0.012f, 0, 0), new Vector3(0.005f, 0.05f, 0.7f));
         scene.Create("Blazer only").With(new SetActivePintu { prefs = Keys.Outfit, cinta = 1, muncul = open, hilang = shut });
