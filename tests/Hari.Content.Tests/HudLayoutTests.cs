@@ -61,6 +61,15 @@ public class HudLayoutTests
             wardrobe.SetActive(false);
         }
 
+        // A prize just won, its panel over the map (the route marker steps aside).
+        if (Find(rt, "Dress prize") is { } prize)
+        {
+            prize.SetActive(true);
+            rt.Step(1f / 60f);
+            Check(rt, "with a prize panel shown", problems);
+            prize.SetActive(false);
+        }
+
         // A talk: its bars and the dialogue box, the HUD stepped aside as an event does.
         if (Find(rt, "Cutscene bars") is { } bars && Find(rt, "Dialogue box") is { } box)
         {
@@ -94,14 +103,24 @@ public class HudLayoutTests
         foreach (var n in names) Find(rt, n)?.SetActive(false);
     }
 
-    /// <summary>The boxes a player sees: a coloured image or a text with something to say, not a full-screen shade.</summary>
-    private static List<UiItem> Visible(Runtime rt)
+    /// <summary>A box a player sees: its name, where it shows, whether it is a text without a backing of its own.</summary>
+    private readonly record struct Box(string Name, RectF Rect, bool BareText, bool Backing);
+
+    /// <summary>
+    /// The boxes a player sees: a coloured image or a text with something to say, not a full-screen
+    /// shade, and the labels drawn over the canvases (the save notice, the route marker).
+    /// </summary>
+    private static List<Box> Visible(Runtime rt)
     {
         var items = rt.Gui.Layout();
-        return items.Where(i =>
+        var boxes = items.Where(i =>
             (i.Image is { } img && img.color.A > 0.02f || i.Text is { } t && t.text.Length > 0 && t.color.A > 0.02f)
             && !(i.Rect.Width >= rt.Gui.ScreenWidth - 1 && i.Rect.Height >= rt.Gui.ScreenHeight - 1)
-            && i.Rect.Width > 0 && i.Rect.Height > 0).ToList();
+            && i.Rect.Width > 0 && i.Rect.Height > 0)
+            .Select(i => new Box(Name(i), Shown(i), i.Text != null && i.Image == null, i.Text == null)).ToList();
+        foreach (var l in rt.Gui.Labels)
+            if (l.Text.Length > 0) boxes.Add(new Box("label \"" + l.Text + "\"", l.Rect, l.Style.Background.A <= 0.02f, false));
+        return boxes;
     }
 
     /// <summary>
@@ -137,15 +156,20 @@ public class HudLayoutTests
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
             {
-                var a = boxes[i] with { Rect = Shown(boxes[i]) };
-                var b = boxes[j] with { Rect = Shown(boxes[j]) };
+                var a = boxes[i];
+                var b = boxes[j];
                 float area = Overlap(a.Rect, b.Rect);
                 if (area <= 4f) continue;
-                bool bothText = a.Text != null && a.Image == null && b.Text != null && b.Image == null;
-                bool nested = Contains(a.Rect, b.Rect) && a.Text == null || Contains(b.Rect, a.Rect) && b.Text == null;
+                bool bothText = a.BareText && b.BareText;
+                bool nested = Contains(a.Rect, b.Rect) && a.Backing || Contains(b.Rect, a.Rect) && b.Backing;
                 if (nested && !bothText) continue;
-                problems.Add($"{when}: \"{Name(a)}\" and \"{Name(b)}\" overlap");
+                problems.Add($"{when}: \"{a.Name}\" and \"{b.Name}\" overlap");
             }
+        // The route marker keeps to its area, wherever the route is.
+        var markerArea = HudLayout.OnScreen(HudLayout.MarkerArea());
+        foreach (var l in rt.Gui.Labels)
+            if (l.Text is "v" or "^" or "<" or ">" && !Contains(markerArea, l.Rect))
+                problems.Add($"{when}: the route marker at {l.Rect} is out of its area {markerArea}");
     }
 
     private static string Name(UiItem i) => i.Object.Transform.Parent is { } p ? p.Object.Name + "/" + i.Object.Name : i.Object.Name;

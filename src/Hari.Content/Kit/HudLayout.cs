@@ -33,14 +33,23 @@ public static class HudLayout
     public static LayoutRect Hints() => Layout.BottomCentre(0, 70, 720, 30);
     public static LayoutRect Health() => Layout.BottomLeft(24, 24, 340, 34);
     public static LayoutRect GhostButton() => Layout.BottomRight(24, 24, 160, 44);
+    /// <summary>The corner notice of an autosave ("Game saved"), over the ghost button.</summary>
+    public static LayoutRect Notice() => Layout.BottomRight(NoticeRight, NoticeBottom, NoticeWidth, NoticeHeight);
+    public const float NoticeRight = 24, NoticeBottom = 74, NoticeWidth = 150, NoticeHeight = 26;
+    /// <summary>How far the route marker's centre keeps from the sides, the top and the bottom.</summary>
+    public const float MarkerSide = 40, MarkerTop = 190, MarkerBottom = 192;
+    /// <summary>All the route marker can take, its distance under it included, wherever it points.</summary>
+    public static LayoutRect MarkerArea() => Layout.TopLeft(0, MarkerTop - Hari.Game.World.Objective.MarkerAbove, 1280,
+        720 - MarkerBottom + Hari.Game.World.Objective.MarkerBelow - (MarkerTop - Hari.Game.World.Objective.MarkerAbove));
     /// <summary>A side panel opened over the map (the wardrobe), under the stats and the ghost mark.</summary>
-    public static LayoutRect SidePanel(float width, float height) => Layout.TopRight(16, 128, width, height);
+    public static LayoutRect SidePanel(float width, float height) => Layout.TopRight(16, 126, width, height);
 
     /// <summary>Every place by name, for the check that none overlaps another.</summary>
     public static IReadOnlyList<(string Name, LayoutRect Rect)> Places() => new[]
     {
         ("title", TitleBlock()), ("objective", Objective()), ("stats", Stats()), ("ghost mark", GhostMark()),
         ("info", Info()), ("prompt", Prompt()), ("hints", Hints()), ("health", Health()), ("ghost button", GhostButton()),
+        ("save notice", Notice()), ("route marker", MarkerArea()),
     };
 
     /// <summary>Where a place lies on the reference screen.</summary>

@@ -48,7 +48,7 @@ public static class PrizePanels
     {
         var info = Info(prize);
         var panel = Kit.Template.Create(prize + " prize").Inactive()
-            .With(Layout.Centre(0, -100, 560, 250))
+            .With(Layout.Centre(0, -60, 560, 250))
             .With(new Image { color = new Color(0.1f, 0.1f, 0.16f, 0.94f) });
         panel.Panel("Band", Layout.TopLeft(0, 0, 560, 54), info.Colour, catchesClicks: false);
         panel.Label("Heading", "Prize!", Layout.TopLeft(0, 6, 560, 44), 30, TextAnchor.MiddleCenter, Dark(info.Colour) ? Color.White : new Color(0.08f, 0.08f, 0.1f));

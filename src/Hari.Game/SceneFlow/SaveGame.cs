@@ -15,6 +15,8 @@ public sealed class SaveGame : Behaviour
     private static readonly GuiStyle NoticeStyle = new() { FontSize = 18, Alignment = TextAnchor.MiddleRight, TextColor = new Color(1f, 1f, 1f, 0.85f), Background = new Color(0f, 0f, 0f, 0.35f) };
 
     private float _noticeUntil = -1f;
+    /// <summary>Where the notice's bottom right corner sits, from the screen's bottom right, and its size, in pixels.</summary>
+    public float noticeRight = 24f, noticeBottom = 76f, noticeWidth = 150f, noticeHeight = 28f;
 
     /// <summary>Whether the autosave notice shows this frame.</summary>
     public bool NoticeShowing => _noticeUntil >= 0 && Time.UnscaledNow < _noticeUntil;
@@ -40,7 +42,7 @@ public sealed class SaveGame : Behaviour
     protected override void OnGui(Gui gui)
     {
         if (!NoticeShowing) return;
-        // Under the stats box at the top right: the bottom corner is where a talk shows its next-page hint.
-        gui.Label(new RectF(gui.ScreenWidth - 150, 92, 132, 28), "Game saved", NoticeStyle);
+        // Over the ghost button at the bottom right, under which a talk shows its next-page hint.
+        gui.Label(new RectF(gui.ScreenWidth - noticeRight - noticeWidth, gui.ScreenHeight - noticeBottom - noticeHeight, noticeWidth, noticeHeight), "Game saved", NoticeStyle);
     }
 }

@@ -50,6 +50,11 @@ public sealed class Objective : Behaviour
     public float reach = 1.2f;
     /// <summary>How near the last point an event must hold the game to finish an event stage (a walk-in zone may start it a step early).</summary>
     public float eventReach = 1.6f;
+    /// <summary>How far the marker's centre keeps from the screen's sides, top and bottom (clear of the HUD's fixed places), in pixels.</summary>
+    public float markerSide = 40f, markerTop = 150f, markerBottom = 110f;
+    /// <summary>How far the marker with its distance reaches from its centre: above, below and to each side.</summary>
+    public const float MarkerAbove = MarkerSize / 2, MarkerBelow = MarkerSize / 2 + 2 + 22, MarkerHalfWidth = 40;
+    private const float MarkerSize = 30f;
 
     private readonly List<SceneObject> _enemies = new();
     private bool[] _done = Array.Empty<bool>();
@@ -171,7 +176,8 @@ public sealed class Objective : Behaviour
         var spot = _target.Position + new Vector3(0, 1.3f, 0);
         var onScreen = cam.WorldToScreen(spot, w, h);
         // Clear of the HUD's bands: the title, objective and stats above, the hints and health below.
-        const float side = 40f, top = 150f, bottom = 110f, size = 30f;
+        float side = markerSide, top = markerTop, bottom = markerBottom;
+        const float size = MarkerSize;
         float x, y;
         string arrow;
         var local = cam.Transform.InverseTransformPoint(spot);
@@ -210,9 +216,25 @@ public sealed class Objective : Behaviour
             y = cy + dir.Y * t;
             arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? ">" : "<") : (dir.Y > 0 ? "v" : "^");
         }
+        // Never over an open panel or a button of the map's own (a prize, the wardrobe): it waits until they go.
+        if (Covers(gui, new RectF(x - MarkerHalfWidth, y - MarkerAbove, 2 * MarkerHalfWidth, MarkerAbove + MarkerBelow))) return;
         gui.Label(new RectF(x - size / 2, y - size / 2, size, size), arrow, _markerStyle);
         int metres = (int)MathF.Min(300f, MathF.Round(Vector3.Distance(player.Position, _target.Position)));
         gui.Label(new RectF(x - 40, y + size / 2 + 2, 80, 22), Metres[metres], _distanceStyle);
         MarkerShown = true;
+    }
+
+    /// <summary>Whether a box of the interface that is seen (a panel, a button, a backing) lies under this rectangle.</summary>
+    private static bool Covers(Gui gui, RectF r)
+    {
+        var items = gui.Layout();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Image is not { } img || img.color.A < 0.3f) continue;
+            var b = it.Rect;
+            if (b.X < r.X + r.Width && r.X < b.X + b.Width && b.Y < r.Y + r.Height && r.Y < b.Y + b.Height) return true;
+        }
+        return false;
     }
 }

@@ -111,7 +111,10 @@ public static class MapEssentials
 
         var (rig, camera) = Camera(scene, setup);
         var (sun, moon) = Look(scene, p, setup, camera);
-        if (setup.Autosave) scene.Create("Autosave").With(new SaveGame());
+        if (setup.Autosave) scene.Create("Autosave").With(new SaveGame
+        {
+            noticeRight = HudLayout.NoticeRight, noticeBottom = HudLayout.NoticeBottom, noticeWidth = HudLayout.NoticeWidth, noticeHeight = HudLayout.NoticeHeight,
+        });
 
         var player = Player(scene, p, setup);
         var orbit = camera.Object.GetBehaviour<OrbitCamera>()!;
@@ -231,7 +234,8 @@ public static class MapEssentials
         // The objective: today's next step and a marker for the next place, from the map's way (Guide).
         var objectiveBack = controls.Panel("Objective back", HudLayout.Objective(), new Color(0f, 0f, 0f, 0.4f), catchesClicks: false);
         var objective = objectiveBack.Object.Label("Objective", "", Layout.Full(4), 21, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.75f));
-        scene.Create("Way").With(new Objective { line = objective, back = objectiveBack.Object, player = player.Transform, stages = Guide.Stages(scene.Scene.Name) });
+        scene.Create("Way").With(new Objective { line = objective, back = objectiveBack.Object, player = player.Transform, stages = Guide.Stages(scene.Scene.Name),
+            markerSide = HudLayout.MarkerSide, markerTop = HudLayout.MarkerTop, markerBottom = HudLayout.MarkerBottom });
         var hintBack = controls.Panel("Hint back", HudLayout.Hints(), new Color(0f, 0f, 0f, 0.45f), catchesClicks: false);
         var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
         // A control is named only once it is hers: the ghost form's key waits for "Ghost".
