@@ -104,6 +104,39 @@ public sealed class SchoolWalkTests : IDisposable
         Quiet(play);
     }
 
+    /// <summary>
+    /// After the bell she stands up beside her desk, not in it: her whole body (knees to head, her
+    /// own radius and a hand's breadth round it) is clear of every solid, and she walks off to the gate from there.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void After_the_lesson_she_stands_up_clear_of_her_desk(int day)
+    {
+        var play = Arrive(day, outfit: 1);
+        play.Route("wp.entrance", "wp.corridorClass", "wp.classDoor", "wp.classAisle");
+        // Up to the desk until the lesson begins, then hands off: where she stands after is the lesson's doing.
+        play.WalkTo("wp.herDesk", stopAtTalk: true);
+        Assert.True(play.Talking);
+        play.TalkThrough();
+        play.Step(30);
+        Assert.False(play.Talking);
+        var at = play.Where;
+        var hits = new List<Hari.Engine.Physics.Collider>();
+        var inside = new List<string>();
+        foreach (float up in new[] { 0.5f, 0.75f, 1.0f, 1.5f })
+        {
+            play.Rt.Physics.OverlapSphere(at + new Vector3(0, up, 0), 0.5f, hits, hitTriggers: false);
+            foreach (var c in hits)
+                if (!c.Object.Transform.IsChildOf(play.Player.Transform) && !c.Object.CompareTag("TriggerEvent"))
+                    inside.Add($"{c.Object.Name} at {up} m");
+        }
+        Assert.True(inside.Count == 0, $"Standing at {at} she is inside: " + string.Join(", ", inside.Distinct()));
+        play.Route("wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.entrance", "wp.schoolGate");
+        play.Step(60);
+        Assert.NotEqual(SchoolScene.SceneName, play.Rt.Scenes.ActiveName);
+    }
+
     [Fact]
     public void Day_four_only_the_ghost_form_passes_the_boards_the_breaker_powers_the_iron_door_and_pak_budi_notices()
     {

@@ -100,9 +100,9 @@ public sealed class TestPlayer
     /// <summary>
     /// Walks to the waypoint (an object's name) by the axes, relative to the camera, until she is
     /// within <paramref name="reach"/> on the ground. Returns early when the map changes on the way
-    /// (a door or a teleporter she walked into).
+    /// (a door or a teleporter she walked into), and with <paramref name="stopAtTalk"/> as soon as a talk begins.
     /// </summary>
-    public void WalkTo(string waypoint, float reach = 0.3f, float within = 30f, bool talkAlong = true)
+    public void WalkTo(string waypoint, float reach = 0.3f, float within = 30f, bool talkAlong = true, bool stopAtTalk = false)
     {
         var target = Named(waypoint).Transform.Position;
         int loads = Rt.Scenes.LoadCount;
@@ -110,6 +110,7 @@ public sealed class TestPlayer
         for (float t = 0; t < within; t += Frame)
         {
             if (Rt.Scenes.LoadCount != loads || Rt.Scenes.PendingName != null) { Let(); return; }
+            if (Talking && stopAtTalk) { Let(); return; }
             if (Talking && talkAlong) { Let(); TalkThrough(); continue; }
             var d = target - Where;
             d.Y = 0;

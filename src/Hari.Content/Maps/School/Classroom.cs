@@ -16,6 +16,8 @@ public static class SchoolClassroom
 {
     /// <summary>Where she stands at her desk, in the aisle beside it.</summary>
     public static readonly Vector3 HerDesk = new(6.2f, 0, 4.6f);
+    /// <summary>Where she stands up to after a lesson: in the aisle beside her chair, well clear of the desk's edge.</summary>
+    public static readonly Vector3 UpFromDesk = new(5.6f, 0, 4.3f);
     /// <summary>Her desk's row (the middle one).</summary>
     public const float HerDeskZ = 5.6f;
 

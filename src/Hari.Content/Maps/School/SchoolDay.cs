@@ -92,7 +92,7 @@ public sealed class SchoolDay
             .Then(pages)
             .Do(Steps.PlaySound(Bell, SchoolSounds.Bell), Steps.Wait(0.6f),
                 Steps.Trigger(Subject.Player, "Stand"), Steps.Wait(Moves.SitSeconds),
-                Steps.SetLocation(Subject.Player, SchoolClassroom.HerDesk), Steps.Wait(0.1f),
+                Steps.SetLocation(Subject.Player, SchoolClassroom.UpFromDesk), Steps.Wait(0.1f),
                 Steps.Enable(Exit), Steps.Disable(zone)));
 
     /// <summary>The zone at her desk where a lesson begins.</summary>
