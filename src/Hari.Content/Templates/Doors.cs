@@ -109,9 +109,11 @@ public static class Doors
             closeSound = Sounds.DoorShut,
             unlockSound = Sounds.DoorUnlock,
         });
-        // The plate hangs in the doorway where the player looks, on the frame, so it stays put while the leaf swings.
-        var plate = door.AddChild("Check plate").At(0, 1.3f, -0.15f).Tagged("TriggerEvent")
-            .With(new BoxCollider { size = new Vector3(Width, 0.6f, 0.1f), isTrigger = true });
+        // The plate stands in front of the doorway where the player looks, on the frame, so it
+        // stays put while the leaf swings; as big as a person in front of the door, so her look
+        // finds it without being aimed, and none of it behind the leaf.
+        var plate = door.AddChild("Check plate").At(0, 1.3f, -0.35f).Tagged("TriggerEvent")
+            .With(new BoxCollider { size = new Vector3(Width, Talk.CheckSize.Y, 0.5f), isTrigger = true });
         plate.Event(new EventActivator { startCondition = StartConditions.KeyTrigger }, Steps.Send(nameof(Pintu.Interact), door));
         return door;
     }

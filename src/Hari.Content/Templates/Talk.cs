@@ -78,7 +78,7 @@ public sealed class Talk
     public static readonly Vector3 CheckSize = new(1f, 1.8f, 1f);
 
     /// <summary>Grows each trigger box on <paramref name="on"/> to at least <see cref="CheckSize"/> in the world (round its own middle), whatever the object's scale.</summary>
-    private static void HumanSized(SceneObject on)
+    public static void HumanSized(SceneObject on)
     {
         var scale = Vector3.Abs(on.Transform.LossyScale);
         if (scale.X < 1e-4f || scale.Y < 1e-4f || scale.Z < 1e-4f) return;
@@ -117,6 +117,7 @@ public sealed class Talk
             tombol2 = kit.TalkControls,
             moving = kit.Cutscene,
         };
+        if (start == StartConditions.KeyTrigger) HumanSized(on);
         return on.Event(activator, all.ToArray());
     }
 
@@ -133,12 +134,13 @@ public sealed class Talk
 
     // ---- where talks start -----------------------------------------------------------------
 
-    /// <summary>A look-and-press spot: a box round someone that the check ray finds, to carry a talk (a key-triggered talk grows it to <see cref="CheckSize"/>).</summary>
+    /// <summary>A look-and-press spot: a box of <see cref="CheckSize"/> round someone that the check ray finds, to carry a talk.</summary>
     public static SceneObject Spot(string name, SceneObject person, bool active = true)
     {
         var spot = person.AddChild(name);
         spot.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         spot.AddBehaviour(new BoxCollider { size = new Vector3(0.8f, 1.2f, 0.8f), isTrigger = true });
+        HumanSized(spot);
         if (!active) spot.SetActive(false);
         return spot;
     }

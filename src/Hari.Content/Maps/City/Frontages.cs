@@ -107,7 +107,7 @@ public sealed partial class CityScene
         var pot = new Material("Terracotta", new Color(0.7f, 0.38f, 0.24f));
         foreach (var x in new[] { -1.4f, 1.4f })
         {
-            door.Piece($"Pot {x:+0;-0}", PrimitiveShape.Cylinder, pot, new Vector3(x, 0.45f, -0.5f), new Vector3(0.45f, 0.3f, 0.45f));
+            door.Piece($"Pot {x:+0;-0}", PrimitiveShape.Cylinder, pot, new Vector3(x, 0.45f, -0.5f), new Vector3(0.45f, 0.3f, 0.45f)).Solid();
             door.Piece($"Plant {x:+0;-0}", PrimitiveShape.Sphere, m.Leaves, new Vector3(x, 0.95f, -0.5f), new Vector3(0.6f, 0.6f, 0.6f));
         }
         // A low fence with a gap at the door.

@@ -54,9 +54,11 @@ public sealed partial class ClubbingScene
         }
         var bag = new Material("Bin bag", new Color(0.05f, 0.05f, 0.06f));
         for (int i = 0; i < 4; i++)
-            scene.Create($"Bin bag {i}").At(18.4f + i * 0.5f, 0.25f, AlleySouth + 0.5f + (i % 2) * 0.3f).Sized(0.6f, 0.5f, 0.5f).Shape(PrimitiveShape.Sphere, bag);
+            scene.Create($"Bin bag {i}").At(18.4f + i * 0.5f, 0.25f, AlleySouth + 0.5f + (i % 2) * 0.3f).Sized(0.6f, 0.5f, 0.5f).Shape(PrimitiveShape.Sphere, bag)
+                .With(new BoxCollider { size = new Vector3(0.8f, 1f, 0.8f) });
         // A fire escape up the south wall.
-        var escape = scene.Create("Fire escape").At(27f, 0, AlleySouth + 0.5f);
+        var escape = scene.Create("Fire escape").At(27f, 0, AlleySouth + 0.5f)
+            .With(new BoxCollider { size = new Vector3(0.68f, 4.8f, 0.08f), center = new Vector3(0, 2.4f, 0) });
         for (int i = 0; i < 10; i++)
             escape.Piece($"Rung {i}", PrimitiveShape.Box, m.Iron, new Vector3(0, 0.4f + i * 0.45f, 0), new Vector3(0.6f, 0.04f, 0.04f));
         foreach (var x in new[] { -0.3f, 0.3f })

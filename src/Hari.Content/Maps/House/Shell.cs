@@ -130,7 +130,7 @@ public static partial class House
         door.With(new BoxCollider { size = new Vector3(1.3f, 2.3f, 0.1f), center = new Vector3(0, 1.15f, 0) }).Tagged("Wall");
         scene.Create("Door mat").At(FrontDoorX, 0.015f, MinZ + 0.75f).Sized(1.2f, 0.02f, 0.7f).Shape(PrimitiveShape.Box, look.Mat);
         var rack = scene.Create("Shoe rack").At(FrontDoorX + 1.35f, 0, MinZ + 0.35f);
-        rack.Piece("Shelf", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.35f));
+        rack.Piece("Shelf", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 0.35f)).Solid();
         rack.Piece("Sandals", PrimitiveShape.Box, look.Red, new Vector3(-0.2f, 0.64f, 0), new Vector3(0.25f, 0.06f, 0.25f));
         rack.Piece("Shoes", PrimitiveShape.Box, p.Shoe, new Vector3(0.2f, 0.64f, 0), new Vector3(0.25f, 0.08f, 0.28f));
         return scene.Create("Front door way").At(FrontDoorX, 1f, MinZ + 0.5f).With(new BoxCollider { size = new Vector3(1.2f, 2f, 0.8f), isTrigger = true });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Content.Templates;
 using Hari.Engine;
+using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 using Hari.Game.Progress;
 using static Hari.Content.Maps.School.SchoolPlan;
@@ -67,7 +68,7 @@ public static class SchoolTeachersRoom
     /// <summary>A staff chair turned to the table: seat, back and four legs.</summary>
     private static void StaffChair(SceneBuilder scene, SchoolStyle s, string name, Vector3 at, float yaw)
     {
-        var chair = scene.Create(name).At(at).Turned(0, yaw);
+        var chair = scene.Create(name).At(at).Turned(0, yaw).With(new BoxCollider { size = new Vector3(0.45f, 1f, 0.45f), center = new Vector3(0, 0.5f, 0) });
         chair.Piece("Seat", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.45f, 0), new Vector3(0.45f, 0.05f, 0.45f));
         chair.Piece("Back", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.75f, -0.2f), new Vector3(0.45f, 0.5f, 0.04f));
         foreach (var (lx, lz) in new[] { (-0.19f, -0.19f), (0.19f, -0.19f), (-0.19f, 0.19f), (0.19f, 0.19f) })

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Engine;
+using Hari.Engine.Physics;
 using Hari.Game.Combat;
 using Hari.Engine.Audio;
 using Hari.Engine.Rendering;
@@ -62,7 +63,8 @@ public static class SchoolYard
         // Street lamps outside the gate, lit at night.
         foreach (var x in new[] { -6f, 6f })
         {
-            var lamp = scene.Create($"Street lamp {x}").At(x, 0, YardSouth - 1.5f);
+            var lamp = scene.Create($"Street lamp {x}").At(x, 0, YardSouth - 1.5f)
+                .With(new CapsuleCollider { radius = 0.08f, height = 4.3f, center = new Vector3(0, 2.15f, 0) });
             lamp.Piece("Pole", PrimitiveShape.Cylinder, s.Metal, new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f));
             lamp.Piece("Head", PrimitiveShape.Sphere, s.Tube, new Vector3(0, 4.1f, 0), new Vector3(0.4f));
             if (s.Night) lamp.With(new Light { type = LightType.Point, color = new Color(1f, 0.8f, 0.5f), intensity = 1.2f, range = 10f });
@@ -128,7 +130,8 @@ public static class SchoolYard
         var white = new Material("Flag white", new Color(0.96f, 0.96f, 0.96f));
         flag.Piece("Flag red", PrimitiveShape.Box, red, new Vector3(0.65f, 6.6f, 0), new Vector3(1.2f, 0.4f, 0.02f));
         flag.Piece("Flag white", PrimitiveShape.Box, white, new Vector3(0.65f, 6.2f, 0), new Vector3(1.2f, 0.4f, 0.02f));
-        var rack = scene.Create("Bicycle rack").At(-9f, 0, -6f);
+        var rack = scene.Create("Bicycle rack").At(-9f, 0, -6f).With(new BoxCollider { size = new Vector3(2.9f, 0.8f, 0.6f), center = new Vector3(0, 0.4f, 0) })
+            .With(new BoxCollider { size = new Vector3(0.1f, 1f, 1.5f), center = new Vector3(-0.35f, 0.5f, 0.2f) });
         for (int k = 0; k < 5; k++)
             rack.Piece($"Hoop {k}", PrimitiveShape.Box, s.Metal, new Vector3(k * 0.7f - 1.4f, 0.4f, 0), new Vector3(0.05f, 0.8f, 0.6f));
         var bike = new Material("Bicycle", new Color(0.15f, 0.55f, 0.75f));
