@@ -17,7 +17,9 @@ namespace Hari.Game.Combat;
 /// looks from higher up instead, over her head, and where even that is too close she fades,
 /// <see cref="body"/>); the wheel zooms out no further than the room lets it; coming back out
 /// after a wall it eases at <see cref="springBack"/> instead of jumping; and things marked
-/// <see cref="SeeThrough"/> fade while they stand between her and the camera. All of it off (the
+/// <see cref="SeeThrough"/> fade while they stand between her and the camera. With a clearance it
+/// also keeps out of what is drawn without a collider (a canopy, a lintel, an awning:
+/// <see cref="DrawnObstacles"/>), which would otherwise fill the screen. All of it off (the
 /// fields at 0, no body), it is the plain orbit.
 /// </para>
 /// </summary>
@@ -54,6 +56,8 @@ public sealed class OrbitCamera : Behaviour
     private Vector2 _shift;
     private float _room = float.PositiveInfinity;
     private readonly SeeThroughFader _fader = new();
+    private readonly DrawnObstacles _drawn = new();
+    private bool _drawnOff;
 
     /// <summary>Current turn and tilt in degrees.</summary>
     public Vector2 Angles => new(x, y);
@@ -145,6 +149,7 @@ public sealed class OrbitCamera : Behaviour
         {
             // As far as the zoom could go: the room behind her also caps the wheel.
             float far = MathF.Max(distanceMax, distance);
+            _drawn.Gather(Runtime, targetPos, far + clearance, ignore);
             float roomFar = Room(targetPos, y, x, ignore, far);
             want = MathF.Min(ruled, roomFar);
             // No room behind her: look from higher up, over her head, or from a little aside, until there is.
@@ -156,6 +161,19 @@ public sealed class OrbitCamera : Behaviour
                     float room = Room(targetPos, y + s.X, x + s.Y, ignore, reach);
                     if (room > best) { best = room; shift = s; }
                     if (room >= closest) break;
+                }
+                // Nowhere clear of the drawn things too (a doorway's frame, boards she walks through
+                // as a ghost): her shoulders come first, and the drawn things pressing on her are passed by.
+                if (best < closest)
+                {
+                    _drawnOff = true;
+                    foreach (var s in Shifts)
+                    {
+                        float room = Room(targetPos, y + s.X, x + s.Y, ignore, reach);
+                        if (room > best) { best = room; shift = s; }
+                        if (room >= closest) break;
+                    }
+                    _drawnOff = false;
                 }
                 want = best;
             }
@@ -201,7 +219,8 @@ public sealed class OrbitCamera : Behaviour
     private float Room(Vector3 targetPos, float pitch, float yaw, Transform ignore, float max)
     {
         var back = -Vector3.Transform(Vector3.UnitZ, MathX.FromEuler(MathF.Min(pitch, 85f), yaw, 0));
-        if (!Physics.SphereCast(targetPos, clearance, back, max, out var hit, ignore)) return max;
+        float room = _drawn.Sweep(targetPos, back, clearance, max, _drawnOff ? closest + clearance : 0f);
+        if (!Physics.SphereCast(targetPos, clearance, back, room, out var hit, ignore)) return room;
         return MathF.Max(hit.Distance - 0.01f, 0f);
     }
 }

@@ -56,7 +56,7 @@ public sealed class CameraRouteAudit : IDisposable
 
     public void Dispose() { }
 
-    private static void PlayTheWeek(WeekPlayer p)
+    internal static void PlayTheWeek(WeekPlayer p)
     {
         p.Boot();
         WeekRoute.NewGame(p);
