@@ -62,7 +62,8 @@ public sealed class Objective : Behaviour
     private bool _sawEvent, _sawFree;
     private Transform? _target;
     private readonly GuiStyle _markerStyle = new() { FontSize = 18, TextColor = new Color(0.1f, 0.08f, 0.02f), Alignment = TextAnchor.MiddleCenter, Background = new Color(1f, 0.85f, 0.2f, 0.9f) };
-    private readonly GuiStyle _distanceStyle = new() { FontSize = 16, TextColor = new Color(1f, 0.92f, 0.6f), Alignment = TextAnchor.UpperCenter };
+    // On a dark backing of its own, so the pale figures read on a white floor as well as on a dark one.
+    private readonly GuiStyle _distanceStyle = new() { FontSize = 16, TextColor = new Color(1f, 0.92f, 0.6f), Alignment = TextAnchor.MiddleCenter, Background = new Color(0.06f, 0.05f, 0.04f, 0.8f) };
     private static readonly string[] Metres = Enumerable.Range(0, 301).Select(m => m + " m").ToArray();
 
     /// <summary>The stage shown now (null when none applies), and the route point the marker shows.</summary>
@@ -220,7 +221,7 @@ public sealed class Objective : Behaviour
         if (Covers(gui, new RectF(x - MarkerHalfWidth, y - MarkerAbove, 2 * MarkerHalfWidth, MarkerAbove + MarkerBelow))) return;
         gui.Label(new RectF(x - size / 2, y - size / 2, size, size), arrow, _markerStyle);
         int metres = (int)MathF.Min(300f, MathF.Round(Vector3.Distance(player.Position, _target.Position)));
-        gui.Label(new RectF(x - 40, y + size / 2 + 2, 80, 22), Metres[metres], _distanceStyle);
+        gui.Label(new RectF(x - 28, y + size / 2 + 2, 56, 22), Metres[metres], _distanceStyle);
         MarkerShown = true;
     }
 

@@ -77,7 +77,12 @@ public class ObjectiveTests : UsesGameStatics
         Assert.True(way.MarkerShown);
         var marker = w.Runtime.Gui.Labels.First(l => l.Text is "v" or "<" or ">" or "^");
         Assert.Equal(arrow, marker.Text);
-        Assert.Contains(w.Runtime.Gui.Labels, l => l.Text.EndsWith(" m"));
+        var distance = w.Runtime.Gui.Labels.First(l => l.Text.EndsWith(" m"));
+        // The pale figures sit on a dark backing of their own, readable on a white floor too.
+        static float Lum(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        var back = distance.Style.Background;
+        Assert.True(back.A >= 0.6f && Lum(distance.Style.TextColor) - Lum(back) > 0.6f, $"distance \"{distance.Text}\" on {back}");
+        Assert.True(distance.Rect.Width >= 50, "the backing holds \"300 m\"");
         if (x != 0) Assert.True(arrow == "<" ? marker.Rect.X < 100 : marker.Rect.X > 1100);
     }
 }
