@@ -27,6 +27,17 @@ public class HudLayoutTests
             }
     }
 
+    /// <summary>The day reads as words do, "Day 3": the caption before the number, on one line.</summary>
+    [Fact]
+    public void The_day_reads_caption_then_number()
+    {
+        var caption = HudLayout.OnScreen(HudLayout.DayCaption());
+        var number = HudLayout.OnScreen(HudLayout.Day());
+        Assert.True(caption.X + caption.Width <= number.X, $"caption {caption} is not before the number {number}");
+        Assert.True(number.X - (caption.X + caption.Width) < 12, "the number stands apart from its caption");
+        Assert.True(MathF.Abs((caption.Y + caption.Height / 2) - (number.Y + number.Height / 2)) < 4, "caption and number on one line");
+    }
+
     public static TheoryData<string> Maps()
     {
         var data = new TheoryData<string>();

@@ -17,8 +17,9 @@ public static class HudLayout
     /// <summary>The title's backing; the title and the day sit inside it.</summary>
     public static LayoutRect TitleBlock() => Layout.TopLeft(14, 10, 460, 78);
     public static LayoutRect Title() => Layout.TopLeft(24, 16, 440, 40);
-    public static LayoutRect Day() => Layout.TopLeft(26, 56, 60, 28);
-    public static LayoutRect DayCaption() => Layout.TopLeft(62, 58, 120, 24);
+    /// <summary>The day reads "Day 3": the caption first, the number after it.</summary>
+    public static LayoutRect DayCaption() => Layout.TopLeft(26, 58, 44, 24);
+    public static LayoutRect Day() => Layout.TopLeft(72, 56, 60, 28);
     /// <summary>What she is to do next, under the title.</summary>
     public static LayoutRect Objective() => Layout.TopLeft(14, 96, ObjectiveWidth, 32);
     public const float ObjectiveWidth = 620;
