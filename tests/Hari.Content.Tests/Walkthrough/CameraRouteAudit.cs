@@ -78,41 +78,44 @@ public sealed class CameraRouteAudit : IDisposable
     }
 
     /// <summary>The player's hand on the mouse: full circles, the tilt swept limit to limit, the wheel all the way in and out.</summary>
-    private void Swing(WeekPlayer p)
+    private void Swing(WeekPlayer p) => Swing(p.Rt.Input, ++_frame);
+
+    public static void Swing(InputState input, int frame)
     {
-        _frame++;
-        var input = p.Rt.Input;
         input.SetButton("Fire2", true);
         input.SetAxis("Mouse X", 0.15f);
-        input.SetAxis("Mouse Y", (_frame / 90) % 2 == 0 ? 0.5f : -0.5f);
-        input.SetAxis("Mouse ScrollWheel", _frame % 30 != 0 ? 0f : (_frame / 300) % 2 == 0 ? -0.3f : 0.3f);
+        input.SetAxis("Mouse Y", (frame / 90) % 2 == 0 ? 0.5f : -0.5f);
+        input.SetAxis("Mouse ScrollWheel", frame % 30 != 0 ? 0f : (frame / 300) % 2 == 0 ? -0.3f : 0.3f);
     }
 
     private void Look(WeekPlayer p)
     {
-        var rt = p.Rt;
-        if (rt.Scenes.PendingName != null) return;
+        if (p.Rt.Scenes.PendingName != null) return;
+        Look(p.Rt, p.Player, Tally(p.Scene), p.Day, _near);
+    }
+
+    /// <summary>One frame's look at the camera, counted in <paramref name="tally"/>: inside a collider, above a roof over her, closer than her shoulders, her head hidden.</summary>
+    public static void Look(Runtime rt, SceneObject? player, MapTally tally, int day, List<Collider> near)
+    {
         var orbit = rt.FindBehaviour<OrbitCamera>();
-        var player = p.Player;
         if (orbit == null || orbit.freeze || orbit.target == null || player == null || !player.IsLive) return;
         if (!orbit.target.IsChildOf(player.Transform)) return;
-        var tally = Tally(p.Scene);
-        tally.Days.Add(p.Day);
+        tally.Days.Add(day);
         tally.Frames++;
 
         var cam = orbit.Transform.Position;
         var head = orbit.target.Position;
         var herRoot = player.Transform;
 
-        rt.Physics.OverlapSphere(cam, 0.02f, _near, hitTriggers: false);
-        foreach (var c in _near)
+        rt.Physics.OverlapSphere(cam, 0.02f, near, hitTriggers: false);
+        foreach (var c in near)
         {
             if (c.Object.Transform == herRoot || c.Object.Transform.IsChildOf(herRoot)) continue;
             tally.Inside++;
-            tally.Fault($"Day {p.Day}: camera inside \"{c.Object.Name}\" at {Fmt(cam)}");
+            tally.Fault($"Day {day}: camera inside \"{c.Object.Name}\" at {Fmt(cam)}");
             break;
         }
-        _near.Clear();
+        near.Clear();
 
         // A ceiling, a roof, a canopy over her head that the camera has gone up through: the
         // first solid straight above her, broad (not a lintel or a wall's top), with the camera
@@ -121,20 +124,20 @@ public sealed class CameraRouteAudit : IDisposable
             && !Hers(above.Collider, herRoot) && Roof(above.Collider, cam))
         {
             tally.AboveRoof++;
-            tally.Fault($"Day {p.Day}: camera above \"{above.Object.Name}\" over her at {Fmt(cam)}");
+            tally.Fault($"Day {day}: camera above \"{above.Object.Name}\" over her at {Fmt(cam)}");
         }
 
         float toHead = Vector3.Distance(cam, head);
         if (toHead < Shoulders)
         {
             tally.Close++;
-            tally.Fault($"Day {p.Day}: camera {toHead:0.00} m from her head at {Fmt(cam)}");
+            tally.Fault($"Day {day}: camera {toHead:0.00} m from her head at {Fmt(cam)} (her head at {Fmt(head)})");
         }
 
         if (rt.Physics.Linecast(head, cam, out var hit, hitTriggers: false) && !Hers(hit.Collider, herRoot))
         {
             tally.Hidden++;
-            if (tally.Hidden <= 3) tally.Fault($"Day {p.Day}: \"{hit.Object.Name}\" between her head and the camera at {Fmt(cam)}");
+            if (tally.Hidden <= 3) tally.Fault($"Day {day}: \"{hit.Object.Name}\" between her head and the camera at {Fmt(cam)}");
         }
     }
 

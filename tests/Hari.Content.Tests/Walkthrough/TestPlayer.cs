@@ -148,6 +148,14 @@ public sealed class TestPlayer
         return walked;
     }
 
+    /// <summary>Holds the stick towards a direction on the ground for the next frame (zero lets go).</summary>
+    public void Lean(Vector3 direction)
+    {
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-6f) Let();
+        else Steer(Vector3.Normalize(direction));
+    }
+
     /// <summary>Walks a route of waypoints in turn.</summary>
     public void Route(params string[] waypoints)
     {
