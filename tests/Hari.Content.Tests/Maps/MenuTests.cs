@@ -42,6 +42,24 @@ public sealed class MenuTests : IDisposable
         Assert.Empty(_p.Errors);
     }
 
+    /// <summary>The controls hint says where the dressing buttons are, as they are laid out.</summary>
+    [Fact]
+    public void The_hint_puts_the_buttons_where_they_are()
+    {
+        Open(2);
+        _p.Seconds(0.1f);
+        var items = _p.Rt.Gui.Layout();
+        var hint = items.First(i => i.Object.Name == "Hint" && i.Text != null);
+        var buttons = items.Where(i => i.Button != null && i.Object.Name is "Wardrobe" or "Prize").ToList();
+        Assert.Equal(2, buttons.Count);
+        float w = _p.Rt.Gui.ScreenWidth;
+        string side = buttons.All(b => b.Rect.X + b.Rect.Width < w / 3) ? "left" : buttons.All(b => b.Rect.X > 2 * w / 3) ? "right" : "below";
+        var words = hint.Text!.text.Split('·').First(part => part.Contains("Wardrobe"));
+        Assert.Contains(side, words);
+        foreach (var wrong in new[] { "left", "right", "below", "above" }.Where(x => x != side))
+            Assert.DoesNotContain(wrong, words);
+    }
+
     [Fact]
     public void Wardrobe_prize_and_stats_by_their_buttons()
     {

@@ -45,7 +45,7 @@ public sealed partial class MenuScene : SceneDefinition
             DayAmbient = new Color(0.46f, 0.42f, 0.44f),
             FogStart = 14f,
             FogEnd = 40f,
-            Hint = "WASD walk · right drag look · E talk · Wardrobe and Prize below · the door on the left goes out",
+            Hint = "WASD walk · right drag look · E talk · Wardrobe and Prize on the left · the door on the left goes out",
         });
         var look = new DressingLook();
         Room(scene, p, look, kit.CameraRig);
