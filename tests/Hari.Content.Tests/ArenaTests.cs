@@ -24,6 +24,21 @@ public class ArenaTests
         for (int i = 0; i < (int)(s * 60) && !(until?.Invoke() ?? false); i++) rt.Step(1f / 60f);
     }
 
+    /// <summary>
+    /// As the yard opens, the camera stands at its full distance behind her, clear of the south
+    /// wall and its coping: not pressed against the wall with its top across the bottom of the view.
+    /// </summary>
+    [Fact]
+    public void At_the_start_the_camera_is_clear_of_the_south_wall()
+    {
+        var rt = Yard();
+        Seconds(rt, 0.5f);
+        var cam = rt.FindBehaviour<OrbitCamera>()!;
+        Assert.Equal(cam.distance, Vector3.Distance(cam.Transform.Position, cam.target!.Position), 1);
+        // The coping overhangs the wall's inner face by 0.05; the camera stays a metre inside it.
+        Assert.True(cam.Transform.Position.Z > -ArenaScene.HalfZ + 0.3f + 0.05f + 1f, $"camera at {cam.Transform.Position}");
+    }
+
     [Fact]
     public void The_camera_orbits_on_fire2_pulls_in_at_a_wall_and_zooms_on_the_wheel()
     {

@@ -16,9 +16,10 @@ public sealed partial class ArenaScene
 
     private static SceneObject Fight(SceneBuilder scene, Palette p)
     {
-        // She is placed here, not spawned, because the camera and the bar point at her.
-        var heroine = scene.Place(Fighters.Player(p, fighting: true), 0, 0.02f, -16f);
-        scene.Create("Spawn point").At(0, 0.02f, -16f).With(new SpawnPoint());
+        // She is placed here, not spawned, because the camera and the bar point at her; far enough
+        // into the yard that the camera behind her stays inside the south wall, not up over its top.
+        var heroine = scene.Place(Fighters.Player(p, fighting: true), 0, 0.02f, -12f);
+        scene.Create("Spawn point").At(0, 0.02f, -12f).With(new SpawnPoint());
 
         var thug = Fighters.Thug();
         foreach (var (name, x, z, yaw) in new[] { ("Thug 1", -4f, 12f, 160f), ("Thug 2", 5f, 13f, 200f) })
