@@ -5,6 +5,7 @@ using Hari.Game.Wardrobe;
 namespace Hari.Content.Tests;
 
 /// <summary>Every prize panel shows a picture of its prize: a shape of its own, in the prize's colour, on a dark ground.</summary>
+[Collection(StoryStatics.Name)]
 public class PrizePictureTests
 {
     [Fact]
@@ -29,5 +30,27 @@ public class PrizePictureTests
             var shown = panel.GetBehavioursInChildren<Image>().Single(i => i.Object.Name == "Picture");
             Assert.Same(PrizePictures.Of(prize), shown.sprite);
         }
+    }
+
+    [Fact]
+    public void The_wardrobe_shows_each_prize_on_its_button_and_its_locked_slot()
+    {
+        StoryStatics.Reset();
+        var rt = new Hari.Engine.Runtime(new Hari.Engine.RuntimeOptions { Seed = 1 });
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Scenes.Load("Menu");
+        rt.Step(1f / 60f);
+        // Shown or not (a locked button waits inactive), every picture in the wardrobe panel.
+        var panel = rt.Objects.First(o => o.Name == "Wardrobe panel").Transform;
+        var pictures = rt.Objects.Where(o => o.Name == "Picture" && o.Transform.Parent?.Parent == panel)
+            .Select(o => o.GetBehaviour<Image>()!).ToList();
+        foreach (var prize in Enum.GetValues<Prize>().Where(p => p != Prize.Exp))
+        {
+            var on = pictures.Where(i => ReferenceEquals(i.sprite, PrizePictures.Of(prize))).Select(i => i.Object.Transform.Parent!.Object).ToList();
+            Assert.True(on.Any(b => b.GetBehaviour<Button>() != null), $"no wardrobe button shows the {prize} picture");
+            Assert.True(on.Any(b => b.Name.StartsWith("Locked ")), $"no locked slot shows the {prize} picture");
+        }
+        // Clothes from the start have no prize to show.
+        Assert.DoesNotContain(pictures, i => i.Object.Transform.Parent!.Object.Name is "Wear Uniform" or "Wear Blazer");
     }
 }

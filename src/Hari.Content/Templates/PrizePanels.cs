@@ -40,6 +40,14 @@ public static class PrizePanels
         _ => throw new ArgumentOutOfRangeException(nameof(prize)),
     };
 
+    /// <summary>The prize whose panel first records a key (the wardrobe's owned key of an outfit, a hair style or an extra); null when none does.</summary>
+    public static Prize? WonBy(string ownedKey)
+    {
+        foreach (var prize in Enum.GetValues<Prize>())
+            if (Info(prize).Records is { Length: > 0 } r && r[0].Key == ownedKey) return prize;
+        return null;
+    }
+
     /// <summary>A prize's own colour (its panel's band, its picture).</summary>
     public static Color ColourOf(Prize prize) => Info(prize).Colour;
 
