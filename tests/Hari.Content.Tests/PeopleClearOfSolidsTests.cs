@@ -8,7 +8,8 @@ namespace Hari.Content.Tests;
 /// <summary>
 /// Nobody of a map stands inside something solid (a classmate in a desk, a shopkeeper in a counter):
 /// at the chest and at the knees the body of everyone standing is clear of every solid but its own
-/// (a talk's check box round a person does not count; someone sitting rests on a seat).
+/// (a talk's check box round a person does not count), and everyone sitting is clear of it at the chest
+/// and the hips (on a seat, not sunk into it).
 /// </summary>
 [Collection(StoryStatics.Name)]
 public class PeopleClearOfSolidsTests
@@ -38,24 +39,25 @@ public class PeopleClearOfSolidsTests
         {
             var person = animator.Object;
             if (!person.ActiveInHierarchy || person.Transform.Find(Rig.Body) == null || person.CompareTag("Player")) continue;
-            // Someone sitting rests on a seat (its collider a plain box): only the standing are checked.
-            if (animator.CurrentState() == "Sit" || Seated(person)) continue;
             var at = person.Transform.Position;
-            // The chest, over the hips wherever the pose puts them; the knees only of one standing.
             var body = person.Transform.Find(Rig.Body)!.Position;
-            var probes = new List<Vector3> { body + new Vector3(0, 0.45f, 0), at + new Vector3(0, 0.5f, 0) };
+            bool Foreign(Collider c) => !c.Object.CompareTag("TriggerEvent") && !c.Object.Transform.IsChildOf(person.Transform) && !person.Transform.IsChildOf(c.Object.Transform);
+            // The chest, over the hips wherever the pose puts them; the knees of one standing; of one sitting,
+            // just over the hips (their centre above the seat: a cushion gives a little, a seat of solid box is not sat in).
+            bool sitting = animator.CurrentState() == "Sit" || Seated(person);
+            var probes = new List<Vector3> { body + new Vector3(0, 0.45f, 0), sitting ? body + new Vector3(0, 0.14f, 0) : at + new Vector3(0, 0.5f, 0) };
             foreach (var probe in probes)
             {
                 rt.Physics.OverlapSphere(probe, 0.12f, hits, hitTriggers: false);
                 foreach (var c in hits)
-                    if (!c.Object.CompareTag("TriggerEvent") && !c.Object.Transform.IsChildOf(person.Transform) && !person.Transform.IsChildOf(c.Object.Transform))
-                        found.Add($"\"{person.Name}\" at {at:0.0} stands in \"{c.Object.Name}\" ({probe.Y - at.Y:0.0} m up)");
+                    if (Foreign(c))
+                        found.Add($"\"{person.Name}\" at {at:0.0} {(sitting ? "sits" : "stands")} in \"{c.Object.Name}\" ({probe.Y - at.Y:0.0} m up)");
             }
         }
         Assert.True(found.Count == 0, $"{map}, day {day}:\n  " + string.Join("\n  ", found.Distinct()));
     }
 
-    /// <summary>Legs turned forward at rest: placed sitting.</summary>
+    /// <summary>Legs turned forward: sitting.</summary>
     private static bool Seated(SceneObject person)
     {
         var leg = person.Transform.Find(Rig.LegL);

@@ -151,7 +151,9 @@ public sealed partial class CityScene
         var hydrant = scene.Create("Hydrant").At(12f, 0.14f, -RoadHalf - 0.6f).With(new CapsuleCollider { radius = 0.2f, height = 0.8f, center = new Vector3(0, 0.4f, 0) });
         hydrant.Piece("Body", PrimitiveShape.Cylinder, p.Red, new Vector3(0, 0.35f, 0), new Vector3(0.3f, 0.35f, 0.3f));
         hydrant.Piece("Cap", PrimitiveShape.Sphere, p.Red, new Vector3(0, 0.72f, 0), new Vector3(0.3f));
-        var bench = scene.Create("Street bench").At(-6f, 0.14f, -FrontZ + 1.2f).Turned(0, 180).With(new BoxCollider { size = new Vector3(2f, 0.9f, 0.6f), center = new Vector3(0, 0.45f, 0) });
+        // Solid up to its seat, and its back above: one sitting rests on it.
+        var bench = scene.Create("Street bench").At(-6f, 0.14f, -FrontZ + 1.2f).Turned(0, 180).With(new BoxCollider { size = new Vector3(2f, 0.49f, 0.6f), center = new Vector3(0, 0.245f, 0) });
+        bench.AddChild("Bench back").At(0, 0.5f, 0.22f).With(new BoxCollider { size = new Vector3(2f, 1f, 0.1f) });
         bench.Piece("Seat", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.45f, 0), new Vector3(2f, 0.08f, 0.5f));
         bench.Piece("Back", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.8f, 0.22f), new Vector3(2f, 0.4f, 0.06f));
         bench.Piece("Legs", PrimitiveShape.Box, m.Iron, new Vector3(0, 0.22f, 0), new Vector3(1.8f, 0.44f, 0.4f));

@@ -15,7 +15,11 @@ public static partial class House
 {
     private static SceneObject LivingKitchen(SceneBuilder scene, Palette p, HouseLook look, SceneObject byNight)
     {
-        var sofa = scene.Create("Sofa").At(-5.8f, 0, -4.75f).With(new BoxCollider { size = new Vector3(2.4f, 0.9f, 0.9f), center = new Vector3(0, 0.45f, 0) });
+        // Solid as it is shaped: the seat up to its top, the back and the arms above it, so one sitting rests on it.
+        var sofa = scene.Create("Sofa").At(-5.8f, 0, -4.75f).With(new BoxCollider { size = new Vector3(2.4f, 0.47f, 0.9f), center = new Vector3(0, 0.235f, 0) });
+        sofa.AddChild("Sofa back").At(0, 0.475f, -0.36f).With(new BoxCollider { size = new Vector3(2.4f, 0.95f, 0.2f) });
+        foreach (float x in new[] { -1.15f, 1.15f })
+            sofa.AddChild(x < 0 ? "Sofa arm L" : "Sofa arm R").At(x, 0.35f, 0).With(new BoxCollider { size = new Vector3(0.18f, 0.7f, 0.9f) });
         sofa.Piece("Seat", PrimitiveShape.Box, look.Sofa, new Vector3(0, 0.25f, 0.05f), new Vector3(2.4f, 0.45f, 0.85f));
         sofa.Piece("Back", PrimitiveShape.Box, look.Sofa, new Vector3(0, 0.65f, -0.36f), new Vector3(2.4f, 0.6f, 0.2f));
         sofa.Piece("Arm L", PrimitiveShape.Box, look.Sofa, new Vector3(-1.15f, 0.45f, 0), new Vector3(0.18f, 0.5f, 0.9f));

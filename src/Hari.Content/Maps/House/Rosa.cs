@@ -48,15 +48,15 @@ public static class Rosa
     }
 
     /// <summary>
-    /// Rosa sitting on a seat whose top is at <paramref name="seatHeight"/>: lowered so her hips
-    /// rest on it, her legs forward (the rest pose her animator keys from), with the talk box at
-    /// eye height.
+    /// Rosa sitting on a seat of about a chair's height: the sitting pose puts her hips on it, so
+    /// stand her where her heels are at its front (<paramref name="at"/>), facing away from its back;
+    /// solid only where the seated body is.
     /// </summary>
-    public static SceneObject PlaceSitting(SceneBuilder scene, Vector3 at, float yaw, float seatHeight)
+    public static SceneObject PlaceSitting(SceneBuilder scene, Vector3 at, float yaw)
     {
-        var rosa = scene.Place(Person(), at + new Vector3(0, seatHeight - 0.98f, 0)).Turned(0, yaw);
-        foreach (var leg in new[] { Rig.LegL, Rig.LegR })
-            rosa.Part(leg).Transform.LocalEulerAngles = new Vector3(-82f, 0, 0);
+        var rosa = scene.Place(Person(), at).Turned(0, yaw);
+        rosa.GetBehaviour<Animator>()!.controller = Moves.OneState("Seated", Moves.Sit());
+        rosa.With(new CapsuleCollider { center = new Vector3(0, 0.8f, -0.1f), height = 1.0f, radius = 0.22f });
         return rosa;
     }
 

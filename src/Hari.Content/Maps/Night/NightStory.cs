@@ -33,7 +33,7 @@ public sealed partial class NightScene
     private static void Story(SceneBuilder scene, MapKit kit, HouseMap.Parts house)
     {
         // Rosa sits up for her on the sofa, facing the television.
-        var rosa = Rosa.PlaceSitting(scene, new Vector3(-5.2f, 0, -4.6f), 0f, seatHeight: 0.48f);
+        var rosa = Rosa.PlaceSitting(scene, new Vector3(-5.2f, 0, -4.6f), 0f);
         // Where she stands to wish Rosa good night, beside the coffee table.
         scene.Create("wp.goodNight").At(-4.5f, 0, -3.5f);
         HouseMap.Goal(kit, "Time for bed: your room is the door past the television");
