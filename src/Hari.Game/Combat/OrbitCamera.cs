@@ -58,6 +58,7 @@ public sealed class OrbitCamera : Behaviour
     private readonly SeeThroughFader _fader = new();
     private readonly DrawnObstacles _drawn = new();
     private bool _drawnOff;
+    private float _turnAt;
 
     /// <summary>Current turn and tilt in degrees.</summary>
     public Vector2 Angles => new(x, y);
@@ -88,6 +89,7 @@ public sealed class OrbitCamera : Behaviour
     {
         x = Transform.EulerAngles.Y;
         y = startTilt;
+        _turnAt = distance;
     }
 
     protected override void OnDisabled() => _fader.RestoreAll();
@@ -98,7 +100,11 @@ public sealed class OrbitCamera : Behaviour
 
         if (Input.GetButton("Fire2") && !EventActivator.globalFreeze)
         {
-            x += Input.GetAxis("Mouse X") * xSpeed * distance * 0.02f;
+            // The plain orbit turns faster the further out it stands; mended, the room behind her
+            // caps the zoom, and a drag must not turn a fifth as far beside a wall as in the open:
+            // it turns as at the distance the camera started at.
+            float at = clearance > 0f && _turnAt > 0f ? _turnAt : distance;
+            x += Input.GetAxis("Mouse X") * xSpeed * at * 0.02f;
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
         }
         y = ClampAngle(y, yMinLimit, yMaxLimit);

@@ -288,4 +288,41 @@ public class OrbitCameraMendTests : UsesGameStatics
         w.Step();
         Assert.Same(leaves, r.material);
     }
+
+    [Fact]
+    public void A_drawn_thing_without_a_collider_keeps_the_camera_out_as_a_solid_does_unless_it_is_see_through()
+    {
+        var (w, cam, _) = Rig();
+        var canopy = w.Create("canopy");
+        canopy.Transform.Position = new Vector3(0, 1.5f, 0) + Back30 * 3f;
+        canopy.Transform.Rotation = MathX.FromEuler(30, 0, 0);
+        canopy.Transform.LocalScale = new Vector3(4, 4, 0.15f);
+        canopy.AddBehaviour(new MeshRenderer { shape = PrimitiveShape.Box, material = new Material("trim", new Color(0.2f, 0.5f, 0.4f)) });
+        w.Step(2);
+        Assert.InRange(Gap(cam), 2.70f, 2.73f); // its clearance from the face, as from a solid
+        canopy.AddBehaviour(new SeeThrough());
+        w.Step(60);
+        Assert.Equal(5f, Gap(cam), 2);
+    }
+
+    [Fact]
+    public void A_drag_turns_as_far_beside_a_wall_that_caps_the_zoom_as_in_the_open()
+    {
+        float Turned(bool wall)
+        {
+            var (w, cam, _) = Rig();
+            if (wall) WallBehind(w, 1.5f);
+            w.Step(5);
+            cam.distance = wall ? 1.2f : cam.distance; // the room's cap on the zoom
+            float before = cam.Angles.X;
+            w.Hold("Fire2");
+            w.SetAxis("Mouse X", 0.5f);
+            w.Step();
+            w.Release("Fire2");
+            w.SetAxis("Mouse X", 0f);
+            return cam.Angles.X - before;
+        }
+        Assert.Equal(Turned(false), Turned(true), 3);
+        Assert.Equal(0.5f * 120f * 5f * 0.02f, Turned(false), 3);
+    }
 }
