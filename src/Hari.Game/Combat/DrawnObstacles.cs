@@ -57,6 +57,9 @@ internal sealed class DrawnObstacles
         return best;
     }
 
+    /// <summary>Lets go of what was gathered (nothing of an unloaded map is held on to).</summary>
+    public void Clear() => _near.Clear();
+
     private static bool Inside(Vector3 p, Vector3 half) => MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z;
 
     /// <summary>Ray (origin, unit direction) against a box round the origin of its space: where it enters, if before <paramref name="max"/>.</summary>

@@ -211,6 +211,7 @@ public sealed class OrbitCamera : Behaviour
         var rotation = MathX.FromEuler(MathF.Min(y + _shift.X, 85f), x + _shift.Y, 0);
         Transform.Rotation = rotation;
         Transform.Position = targetPos - _shown * Vector3.Transform(Vector3.UnitZ, rotation);
+        _drawn.Clear();
     }
 
     // Where else the camera may look from when there is no room behind her: (higher by, turned by) degrees, tried in order.
