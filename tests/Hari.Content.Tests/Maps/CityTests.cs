@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hari.Content.Maps.City;
 using Hari.Content.Tests.Walkthrough;
 using Hari.Engine;
@@ -27,6 +28,38 @@ public sealed class CityTests : IDisposable
         play.Rt.Store.SetInt("Money", money);
         play.Load(CityScene.SceneName);
         return play;
+    }
+
+    /// <summary>
+    /// The west end is a place, not the world's edge: behind the north pavement between the end
+    /// wall and Rosa's house a house stands (nothing open past the pavement), and the bougainvillea
+    /// on the end wall sits on it and hangs down its face instead of floating over it.
+    /// </summary>
+    [Fact]
+    public void The_west_end_is_closed_and_its_flowers_grow_on_the_wall()
+    {
+        var play = Street(day: 1, time: 1);
+        play.Step(2);
+        foreach (var x in new[] { CityScene.WestEnd + 0.5f, CityScene.WestEnd + 2f, CityScene.WestEnd + 3.8f })
+            Assert.True(play.Rt.Physics.Raycast(new Vector3(x, 1.5f, CityScene.FrontZ - 0.5f), Vector3.UnitZ, 1.5f, hitTriggers: false),
+                $"nothing stands behind the north pavement at x {x}");
+
+        static (Vector3 Min, Vector3 Max) Box(SceneObject o) => (o.Transform.Position - o.Transform.LocalScale / 2, o.Transform.Position + o.Transform.LocalScale / 2);
+        static bool Touch((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
+            a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
+        var wall = Box(play.Named("West wall"));
+        var coping = Box(play.Named("West wall coping"));
+        var bushes = play.Rt.Objects.Where(o => o.Name.StartsWith("Bougainvillea")).ToList();
+        Assert.NotEmpty(bushes);
+        foreach (var bush in bushes)
+        {
+            var b = Box(bush);
+            // Into the wall by a hand's breadth at least, so no sliver of sky shows between.
+            var deep = (b.Min + new Vector3(0.05f, 0.05f, 0), b.Max - new Vector3(0.05f, 0.05f, 0));
+            Assert.True(Touch(deep, wall) || Touch(deep, coping), $"{bush.Name} at {bush.Transform.Position} floats clear of the wall {wall}");
+            // It hugs the wall: nothing of it stands out over the pavement like a shelf.
+            Assert.True(b.Max.X - wall.Max.X <= 0.3f, $"{bush.Name} stands {b.Max.X - wall.Max.X:0.00} out from the wall's face");
+        }
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed partial class CityScene
         // Panes drawn over the windows at night.
         var litPanes = Group(scene, "Lit windows");
 
-        // North side, west to east.
+        // North side, west to east: a narrow house between the end wall and Rosa's, so the corner is a street's, not the world's edge.
+        Building(scene, m, litPanes, "Corner cottage", WestEnd, -38f, 1, 5.2f, m.Rose, shutters: false, lit: 0b1);
         House(scene, p, m, litPanes);
         Building(scene, m, litPanes, "Mint house", -30f, -23f, 1, 6.2f, m.Mint, shutters: false, lit: 0b0110);
         Building(scene, m, litPanes, "Rose house", -23f, -16f, 1, 6.2f, m.Rose, shutters: false, lit: 0b1001);

@@ -62,8 +62,14 @@ public sealed partial class CityScene
         scene.Box("West wall coping", new Vector3(WestEnd - 0.2f, 2.45f, 0), new Vector3(0.55f, 0.1f, 2 * FrontZ + 4), m.Kerb);
         // Bougainvillea spilling over the west wall.
         var flowers = new Material("Bougainvillea", new Color(0.88f, 0.25f, 0.55f));
+        // Each a clump sitting on the coping and a fall hanging down the street face, both into the wall, so none floats.
         for (int i = 0; i < 5; i++)
-            scene.Create($"Bougainvillea {i}").At(WestEnd + 0.1f, 2.3f + (i % 2) * 0.2f, -6f + i * 3f).Sized(0.7f, 0.6f, 1.6f).Shape(PrimitiveShape.Sphere, i % 2 == 0 ? flowers : m.Leaves);
+        {
+            var bush = i % 2 == 0 ? flowers : m.Leaves;
+            float z = -6f + i * 3f;
+            scene.Create($"Bougainvillea {i}").At(WestEnd - 0.25f, 2.55f + (i % 2) * 0.1f, z).Sized(0.9f, 0.55f, 1.8f).Shape(PrimitiveShape.Sphere, bush);
+            scene.Create($"Bougainvillea fall {i}").At(WestEnd + 0.02f, 1.95f, z).Sized(0.3f, 1.1f, 1.3f).Shape(PrimitiveShape.Sphere, bush);
+        }
 
         var fence = scene.Create("East fence").At(EastEnd + 0.2f, 0, 0).Tagged("Wall")
             .With(new BoxCollider { size = new Vector3(0.3f, 3f, 2 * FrontZ + 4), center = new Vector3(0, 1.5f, 0) });
