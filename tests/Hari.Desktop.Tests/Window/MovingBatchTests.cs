@@ -45,7 +45,7 @@ public class MovingBatchTests
         runtime.Scenes.Register("Crate wall", CrateWall);
         try
         {
-            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
+            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window: " + VirtualDisplay.Describe());
             Assert.True(runtime.Scenes.Load("Crate wall"));
             window.Frame(null);
             var crates = runtime.Render.Renderers.Where(r => r.Transform.Object.Name.StartsWith("Crate ")).Select(r => r.Transform).ToArray();

@@ -17,7 +17,7 @@ public class OrbitTests
         runtime.Time.Scale = 0f;
         try
         {
-            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
+            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window: " + VirtualDisplay.Describe());
             window.Frame(null);
             var camera = runtime.Render.MainCamera!.Transform;
             int[] rebuilt = new int[2];

@@ -52,7 +52,7 @@ public class SceneLifetimeTests(ITestOutputHelper output)
         var problems = new List<string>();
         try
         {
-            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
+            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window: " + VirtualDisplay.Describe());
             // Each scene once first: what the content makes once (its textures and sounds) is made then, not counted as growth.
             foreach (var name in others.Prepend("Showroom"))
             {

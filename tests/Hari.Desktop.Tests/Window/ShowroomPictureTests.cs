@@ -69,7 +69,7 @@ public class ShowroomPictureTests(ITestOutputHelper output)
         runtime.Time.Scale = 0f;
         try
         {
-            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window");
+            using var window = GameWindow.Open(options, runtime, TextWriter.Null) ?? throw new InvalidOperationException("no window: " + VirtualDisplay.Describe());
             for (int i = 0; i < 10; i++) window.Frame(null);
             foreach (var change in changes)
             {

@@ -11,15 +11,41 @@ namespace Hari.Desktop.Tests.Window;
 public sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? _server;
+    private static VirtualDisplay? s_current;
+
+    /// <summary>The display as the window library sees it now (its own environment), for a test whose window did not open.</summary>
+    public static string Describe()
+    {
+        var display = Marshal.PtrToStringUTF8(GetEnv("DISPLAY"));
+        var server = s_current?._server;
+        string alive = server == null ? "not ours" : server.HasExited ? $"exited with {server.ExitCode}" : "running";
+        string answers;
+        var c = display == null ? IntPtr.Zero : XOpenDisplay(display);
+        if (c != IntPtr.Zero)
+        {
+            XCloseDisplay(c);
+            answers = "answers";
+        }
+        else answers = "does not answer";
+        return $"DISPLAY={display ?? "(unset)"}, server {alive}, display {answers}";
+    }
+
+    [DllImport("libc", EntryPoint = "getenv")] private static extern IntPtr GetEnv(string name);
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
     public VirtualDisplay()
     {
+        s_current = this;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux()) return;
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists)
             ?? throw new InvalidOperationException("There is no display and no Xvfb: install xvfb (the CI script does).");
         // The server picks a free display number and writes it to its output once it takes connections.
+        // It must not reset when its last client goes: each test closes its window and the next
+        // opens one at once, and a window opened while the server resets finds no display (a test
+        // then fails with "no window", the more often the busier the machine).
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-ac" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-ac" }) psi.ArgumentList.Add(a);
         _server = Process.Start(psi)!;
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
