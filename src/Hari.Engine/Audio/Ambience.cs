@@ -29,8 +29,12 @@ public static class Ambience
         public int Seed { get; init; } = 1;
     }
 
+    /// <summary>The place's sound as a clip written on the clip writer's thread (<see cref="AudioClip.Later"/>): the same samples as <see cref="Make"/>, without the wait.</summary>
+    public static AudioClip Later(Place place) => AudioClip.Later(place.Name, () => Make(place).Samples);
+
     public static AudioClip Make(Place place)
     {
+        ClipWriter.Wrote();
         int n = Math.Max(Rate, (int)(place.Seconds * Rate));
         var s = new float[n];
         uint rng = (uint)(place.Seed * 2654435761u) | 1;

@@ -41,6 +41,8 @@ public sealed class Voice
     internal bool Started, Silent;
     // Whether the game's thread has worked out its gains yet: until then the mixer leaves it be.
     internal bool Ready;
+    // The mixer's: samples of fade-in left for a voice whose clip was written after it started.
+    internal int FadeLeft;
 }
 
 /// <summary>
@@ -65,6 +67,8 @@ public sealed class AudioSystem
     private const float KneeStart = 0.7f;
     /// <summary>Samples over which a stopped voice fades out (about 4 ms).</summary>
     private const int FadeSamples = 192;
+    /// <summary>Samples over which a voice fades in when its clip was written only after it started (a quarter second at the clips' rate).</summary>
+    public const int LateFadeSamples = Synth.SampleRate / 4;
 
     private readonly Runtime _runtime;
     private readonly List<Voice> _voices = new();
@@ -129,15 +133,16 @@ public sealed class AudioSystem
         lock (_sync)
         {
             Prune();
+            clip.Hurry();
             var v = new Voice(_nextId++, clip, volume, loop, source, point, Now, oneShot, pitch);
             _voices.Add(v);
             return v;
         }
     }
 
-    /// <summary>Whether a voice is still heard: not stopped, and looping or not yet at its clip's end.</summary>
+    /// <summary>Whether a voice is still heard: not stopped, and looping, waiting for its clip to be written, or not yet at its clip's end.</summary>
     public bool IsPlaying(Voice? v) =>
-        v != null && !v.Stopped && (v.Loop || Now - v.StartedAt < v.Clip.Length / Math.Max(0.01f, v.Pitch));
+        v != null && !v.Stopped && (v.Loop || !v.Clip.IsReady || Now - v.StartedAt < v.Clip.Length / Math.Max(0.01f, v.Pitch));
 
     public void Stop(Voice? v)
     {
@@ -216,6 +221,24 @@ public sealed class AudioSystem
         Limit(stereo);
     }
 
+    /// <summary>
+    /// Waits until every voice's clip is written (on this thread if the writer has not begun it):
+    /// for a render without a device, which plays what the player hears once the pieces are there.
+    /// </summary>
+    public void AwaitClips()
+    {
+        for (int i = 0; ; i++)
+        {
+            AudioClip clip;
+            lock (_sync)
+            {
+                if (i >= _voices.Count) return;
+                clip = _voices[i].Clip;
+            }
+            _ = clip.Samples;
+        }
+    }
+
     /// <summary>Update and Render in one: the mix of a run without a device, at the given rate.</summary>
     public void Mix(Span<float> stereo, int sampleRate)
     {
@@ -226,6 +249,13 @@ public sealed class AudioSystem
     private static void RenderVoice(Voice v, Span<float> stereo, int frames)
     {
         if (v.Silent || !v.Ready) return;
+        if (!v.Clip.IsReady)
+        {
+            // Its clip is still being written: it waits, silent, and fades in once it is there.
+            if (v.Stopped) v.Silent = true;
+            else v.FadeLeft = LateFadeSamples;
+            return;
+        }
         var samples = v.Clip.Samples;
         if (samples.Length == 0) { v.Stopped = true; v.Silent = true; return; }
         float fromL = v.Started ? v.Left : v.TargetLeft, fromR = v.Started ? v.Right : v.TargetRight;
@@ -243,6 +273,7 @@ public sealed class AudioSystem
         int n = samples.Length;
         float dl = (toL - fromL) / length, dr = (toR - fromR) / length;
         float l = fromL, r = fromR;
+        int fadeLeft = v.FadeLeft;
         int i = 0;
         for (; i < length; i++)
         {
@@ -255,12 +286,14 @@ public sealed class AudioSystem
             float frac = (float)(cursor - at);
             int next = at + 1 < n ? at + 1 : (v.Loop ? 0 : at);
             float x = samples[at] + (samples[next] - samples[at]) * frac;
+            if (fadeLeft > 0) x *= 1f - fadeLeft-- / (float)LateFadeSamples;
             l += dl; r += dr;
             stereo[2 * i] += x * l;
             stereo[2 * i + 1] += x * r;
             cursor += step;
         }
         v.Cursor = cursor;
+        v.FadeLeft = fadeLeft;
         v.Left = toL; v.Right = toR;
         if (v.Stopped) v.Silent = true;
     }

@@ -62,8 +62,12 @@ public static class Composer
     private static readonly int[] MajorSteps = { 0, 2, 4, 5, 7, 9, 11 };
     private static readonly int[] MinorSteps = { 0, 2, 3, 5, 7, 8, 10 };
 
+    /// <summary>The piece as a clip written on the clip writer's thread (<see cref="AudioClip.Later"/>): the same samples as <see cref="Write"/>, without the wait.</summary>
+    public static AudioClip Later(Piece piece) => AudioClip.Later(piece.Name, () => Write(piece).Samples, music: true);
+
     public static AudioClip Write(Piece piece)
     {
+        ClipWriter.Wrote();
         double beat = 60.0 / piece.Bpm;
         int barSamples = (int)Math.Round(4 * beat * Rate);
         var bars = new List<(int Degree, Section Section, int Index, int BarInSection)>();

@@ -28,6 +28,8 @@ public static class OfflineRender
         {
             beforeFrame?.Invoke(f);
             runtime.Step(1f / fps);
+            // Rendered as the player hears it once the pieces are written (the device would fade them in late).
+            audio.AwaitClips();
             audio.Update(sampleRate);
             audio.Render(rest.AsSpan(f * per * 2, per * 2), v => !v.Clip.Speech);
             audio.Render(voices.AsSpan(f * per * 2, per * 2), v => v.Clip.Speech);

@@ -47,6 +47,8 @@ public sealed partial class Runtime
 
         EndFrame();
         FrameTap?.AfterFrame(this);
+        // The long clips (music, places) are written from the first frame on, beside the game.
+        Hari.Engine.Audio.ClipWriter.Begin();
     }
 
     private interface IPhaseCall { void Call(Behaviour b, Runtime rt); }

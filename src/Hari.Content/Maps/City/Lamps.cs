@@ -74,7 +74,7 @@ internal static class CitySounds
 {
     // The street's sounds: half a minute of far traffic with scooters going by, birds and crickets
     // calling at random, so none of them is heard to repeat.
-    private static readonly Lazy<AudioClip> _traffic = new(() => Ambience.Make(new Ambience.Place("Traffic", 30f)
+    private static readonly Lazy<AudioClip> _traffic = new(() => Ambience.Later(new Ambience.Place("Traffic", 30f)
     {
         Brightness = 0.05f, BedLevel = 0.16f, Swell = 0.5f, PerSecond = 0.2f, CallLevel = 0.9f, Seed = 21,
         Calls = new[]
@@ -83,7 +83,7 @@ internal static class CitySounds
             Synth.Sweep("Truck", 70, 95, 2.2f, Wave.Saw, 0.08f), Synth.Tune("Far horn", new[] { 67, 67 }, 0.16f, Wave.Square, 0.03f, bass: false),
         },
     }));
-    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Make(new Ambience.Place("Birds", 26f)
+    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Later(new Ambience.Place("Birds", 26f)
     {
         PerSecond = 0.4f, MinGap = 0.8f, RateSpread = 0.06f, Seed = 22,
         Calls = new[]
@@ -93,7 +93,7 @@ internal static class CitySounds
             Synth.Sweep("Sparrow", 3200, 3900, 0.09f, Wave.Sine, 0.08f),
         },
     }));
-    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Make(new Ambience.Place("Crickets", 22f)
+    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Later(new Ambience.Place("Crickets", 22f)
     {
         Brightness = 0.5f, BedLevel = 0.004f, Swell = 0.2f, PerSecond = 1.4f, MinGap = 0.25f, RateSpread = 0.03f, Seed = 23,
         Calls = new[]

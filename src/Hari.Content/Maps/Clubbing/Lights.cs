@@ -93,7 +93,7 @@ public sealed partial class ClubbingScene
 internal static class ClubSounds
 {
     // The crowd: many voices talking over each other under the music.
-    private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Make(new Ambience.Place("Crowd murmur", 24f)
+    private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Later(new Ambience.Place("Crowd murmur", 24f)
     {
         Brightness = 0.08f, BedLevel = 0.05f, Swell = 0.3f, PerSecond = 16f, MinGap = 0.02f, CallLevel = 0.25f, RateSpread = 0.1f, Seed = 41,
         Calls = new[] { "Dancer Sinta", "Dancer Bayu", "Dancer Wati", "Dancer Agus", "Dancer Rina", "Dancer Tono" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6)).ToArray(),

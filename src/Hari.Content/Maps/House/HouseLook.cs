@@ -70,7 +70,7 @@ public sealed class HouseLook
     public readonly Material Tea = new("Tea", new Color(0.55f, 0.3f, 0.12f));
 
     // Outside the window: birds by day and crickets by night, calling at random over half a minute.
-    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Make(new Ambience.Place("Birds", 24f)
+    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Later(new Ambience.Place("Birds", 24f)
     {
         PerSecond = 0.45f, MinGap = 0.7f, RateSpread = 0.05f, Seed = 31,
         Calls = new[]
@@ -79,7 +79,7 @@ public sealed class HouseLook
             Synth.Tune("Birdsong answers", new[] { 93, 98, 96 }, 0.1f, Wave.Sine, 0.07f, bass: false),
         },
     }));
-    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Make(new Ambience.Place("Crickets", 22f)
+    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Later(new Ambience.Place("Crickets", 22f)
     {
         PerSecond = 1.2f, MinGap = 0.3f, RateSpread = 0.03f, Seed = 32,
         Calls = new[]
@@ -97,7 +97,7 @@ public sealed class HouseLook
     private static readonly Lazy<AudioClip> _ring = new(() => Synth.Join("Phone ring",
         Synth.Tune("Ring", new[] { 88, 84, 88, 84, 88, 84 }, 0.07f, Wave.Square, 0.12f, bass: false), Synth.Tone("Ring pause", 10, 0.6f, Wave.Sine, 0f)));
     // Rain: a steady hiss that breathes, and drops patting at random on the sill.
-    private static readonly Lazy<AudioClip> _rain = new(() => Ambience.Make(new Ambience.Place("Rain", 24f)
+    private static readonly Lazy<AudioClip> _rain = new(() => Ambience.Later(new Ambience.Place("Rain", 24f)
     {
         Brightness = 0.45f, BedLevel = 0.025f, Swell = 0.25f, PerSecond = 18f, MinGap = 0.01f, RateSpread = 0.2f, Seed = 33,
         Calls = Enumerable.Range(0, 8).Select(i => Synth.Noise($"Drop {i}", 0.05f + (i % 4) * 0.02f, 0.55f + (i % 3) * 0.1f, 0.06f, seed: 31 + i)).ToArray(),

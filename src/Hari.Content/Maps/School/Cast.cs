@@ -99,14 +99,14 @@ public static class SchoolSounds
 
     private static readonly Lazy<AudioClip> _bell = new(() => Synth.Tune("School bell", new[] { 79, 76, 79, 76, 79, 76, 79, 76 }, 0.16f, Wave.Square, 0.22f, bass: false));
     // A class talking behind a door: the babble of a few pupils' voices, muffled, over a room's hush.
-    private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Make(new Ambience.Place("Classroom murmur", 24f)
+    private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Later(new Ambience.Place("Classroom murmur", 24f)
     {
         Brightness = 0.06f, BedLevel = 0.01f, PerSecond = 7f, MinGap = 0.04f, CallLevel = 0.12f, RateSpread = 0.06f, Seed = 21,
         Calls = new[] { "Pupil Ayu", "Pupil Dewi", "Pupil Rizky", "Pupil Fajar", "Pupil Intan" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6)).ToArray(),
     }));
     private static readonly Lazy<AudioClip> _breaker = new(() => Synth.Join("Breaker",
         Synth.Tone("Clunk", 90f, 0.12f, Wave.Square, 0.4f, 0.001f, 0.08f), Synth.Sweep("Hum up", 50f, 120f, 0.8f, Wave.Saw, 0.15f)));
-    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Make(new Ambience.Place("Yard birds", 24f)
+    private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Later(new Ambience.Place("Yard birds", 24f)
     {
         PerSecond = 0.6f, MinGap = 0.3f, RateSpread = 0.08f, Seed = 24,
         Calls = new[]
@@ -115,7 +115,7 @@ public static class SchoolSounds
             Synth.Sweep("Chirp 3", 2200f, 2800f, 0.1f, Wave.Sine, 0.06f),
         },
     }));
-    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Make(new Ambience.Place("Crickets", 22f)
+    private static readonly Lazy<AudioClip> _crickets = new(() => Ambience.Later(new Ambience.Place("Crickets", 22f)
     {
         PerSecond = 1.1f, MinGap = 0.3f, RateSpread = 0.03f, Seed = 25,
         Calls = new[] { Synth.Join("Trills", Synth.Tone("Trill 1", 4300f, 0.05f, Wave.Square, 0.03f), Synth.Tone("Gap 1", 1f, 0.05f, Wave.Sine, 0f),
