@@ -244,6 +244,8 @@ public static class SoakRun
     /// <summary>The managed heap after a full collection, and the resident set (its collection is not the run's).</summary>
     private static (long Heap, long Rss) Measure()
     {
+        // The maps' music and places' sounds are written beside the game: what it keeps counts once written.
+        Hari.Engine.Audio.ClipWriter.WaitIdle(TimeSpan.FromMinutes(2));
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         return (heap, Environment.WorkingSet);
     }

@@ -3,7 +3,8 @@ namespace Hari.Engine.Audio;
 /// <summary>
 /// Writes the long clips (music, a place's sound) on a thread of its own, one after another, so
 /// that no frame and no map's build waits for the composer. Clips are written in the order they
-/// are made with <see cref="AudioClip.Later"/>, except that one a voice waits for goes first;
+/// are made with <see cref="AudioClip.Later"/> (a map makes its own as it is built), except that
+/// one a voice waits for goes first;
 /// each is written once and kept. The thread is made with the first clip, below the game's
 /// priority, and ends with the process; it begins writing once the game has shown its first
 /// frame (<see cref="Begin"/>), so the window's first frame does not share the machine with it.
@@ -14,6 +15,7 @@ public static class ClipWriter
     private static readonly LinkedList<AudioClip> Waiting = new();
     private static Thread? _thread;
     private static volatile bool _begun;
+    private static bool _writing;
 
     [ThreadStatic] private static int _writtenHere;
 
@@ -32,6 +34,23 @@ public static class ClipWriter
             _begun = true;
             Monitor.PulseAll(Sync);
         }
+    }
+
+    /// <summary>Waits until every clip queued so far is written (false if it took longer than <paramref name="timeout"/>): for a measure of what the game keeps.</summary>
+    public static bool WaitIdle(TimeSpan timeout)
+    {
+        Begin();
+        var until = DateTime.UtcNow + timeout;
+        lock (Sync)
+        {
+            while (Waiting.Count > 0 || _writing)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(Sync, left);
+            }
+        }
+        return true;
     }
 
     internal static void Queue(AudioClip clip)
@@ -71,9 +90,15 @@ public static class ClipWriter
                 while (!_begun || Waiting.Count == 0) Monitor.Wait(Sync);
                 clip = Waiting.First!.Value;
                 Waiting.RemoveFirst();
+                _writing = true;
             }
             try { clip.Write(); }
             catch (Exception) { /* the clip's reader meets the fault again when it reads the samples */ }
+            lock (Sync)
+            {
+                _writing = false;
+                Monitor.PulseAll(Sync);
+            }
         }
     }
 }
