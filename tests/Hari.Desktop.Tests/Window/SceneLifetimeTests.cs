@@ -68,6 +68,8 @@ public class SceneLifetimeTests(ITestOutputHelper output)
                 // The log keeps up to 20,000 lines for tests to read: bounded, but it would read as growth here.
                 problems.AddRange(runtime.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
                 runtime.Log.Clear();
+                // The maps' music is written beside the game: what it keeps counts once it is written.
+                Assert.True(Hari.Engine.Audio.ClipWriter.WaitIdle(TimeSpan.FromMinutes(2)), "the clip writer never finished");
                 long heap = GC.GetTotalMemory(forceFullCollection: true);
                 samples.Add((load, window.Gpu, heap));
                 var g = window.Gpu;
