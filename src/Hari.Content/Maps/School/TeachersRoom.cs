@@ -34,7 +34,8 @@ public static class SchoolTeachersRoom
         var shut = scene.Place(Doors.Automatic(p, "Staff door shut", locked: true), new Vector3(DoorX, 0, StaffDoorZ)).Turned(0, -90);
         var sign = scene.Create("Staff only sign").At(DoorX + 0.12f, 2.55f, StaffDoorZ).With(new Hari.Game.Combat.SeeThrough());
         sign.Piece("Plate", PrimitiveShape.Box, new Material("Staff sign", new Color(0.15f, 0.25f, 0.5f)), Vector3.Zero, new Vector3(0.02f, 0.22f, 0.9f));
-        sign.Piece("Letters", PrimitiveShape.Box, s.Chalk, new Vector3(0.012f, 0, 0), new Vector3(0.005f, 0.05f, 0.7f));
+        var words = new Material("Staff sign letters") { texture = Lettering.Sign("STAFF ONLY", new Color(0.96f, 0.96f, 0.92f), new Color(0.15f, 0.25f, 0.5f)) };
+        sign.Piece("Letters", PrimitiveShape.Box, words, new Vector3(0.012f, 0, 0), new Vector3(0.005f, 0.15f, 0.85f));
         scene.Create("Blazer only").With(new SetActivePintu { prefs = Keys.Outfit, cinta = 1, muncul = open, hilang = shut });
         return (open, shut);
     }
