@@ -36,8 +36,10 @@ public class SurfaceOverlapTests
             foreach (var outfit in HeroineLook.Outfits)
                 if (t.Object.Name == outfit.Name + " sleeve" || t.Object.Name == outfit.Name + " legs") return ("outfit", outfit.Name);
             var parent = t.Parent.Object.Name;
-            if (parent == "Outfits") return ("outfit", t.Object.Name);
-            if (parent == "Hair") return ("hair", t.Object.Name);
+            // A row of things worn one at a time holds objects of pieces; a piece straight under
+            // "Hair" is one of a person's only style.
+            if (parent == "Outfits" && t.Object != o) return ("outfit", t.Object.Name);
+            if (parent == "Hair" && t.Object != o) return ("hair", t.Object.Name);
             if (t.Object.Name is "Sneaker" or "Shoe") return ("shoes", t.Object.Name);
             if (t.Object.Name is "Ankle socks" or "Knee socks") return ("socks", t.Object.Name);
         }
@@ -51,6 +53,9 @@ public class SurfaceOverlapTests
         names.Reverse();
         return string.Join("/", names);
     }
+
+    /// <summary>The piece every other piece of a person is joined to, through pieces that touch.</summary>
+    private const string Anchor = Rig.Body + "/Torso";
 
     public static TheoryData<string> Scenes()
     {
@@ -76,7 +81,9 @@ public class SurfaceOverlapTests
         foreach (var animator in rt.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy).Select(o => o.GetBehaviour<Animator>()).Where(a => a != null))
         {
             var who = $"{name}/{animator!.Object.Name}";
-            faults.AddRange(SurfaceOverlap.Faults(who, PiecesOf(animator.Object, shownOnly: true)));
+            var pieces = PiecesOf(animator.Object, shownOnly: true);
+            faults.AddRange(SurfaceOverlap.Faults(who, pieces));
+            if (pieces.Any(p => p.Item1.Name.EndsWith(Anchor))) faults.AddRange(StandingClear.Faults(who, pieces, Anchor));
             // Everyone with a solid body stands on a soft shadow (see-through ghosts cast none).
             foreach (var face in animator.Object.GetBehavioursInChildren<MeshRenderer>().Where(r => r.Object.Name == "Face" && r.Object.Transform.Parent?.Object.Name == Rig.Head))
             {
@@ -95,7 +102,9 @@ public class SurfaceOverlapTests
     public void The_heroine_wears_every_outfit_hair_style_and_accessory_without_a_piece_in_another()
     {
         var heroine = Characters.Heroine(new Palette());
-        var faults = SurfaceOverlap.Faults("Heroine", PiecesOf(heroine, shownOnly: false));
+        var pieces = PiecesOf(heroine, shownOnly: false);
+        var faults = SurfaceOverlap.Faults("Heroine", pieces);
+        faults.AddRange(StandingClear.Faults("Heroine", pieces, Anchor));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -119,5 +128,26 @@ public class SurfaceOverlapTests
         Assert.Contains(faults, f => f.Contains("\"Head/Cap\"") && f.Contains("\"Head/Face\""));
         Assert.Contains(faults, f => f.Contains("\"Shirt/Stripe\"") && f.Contains("\"Shirt/Shirt\""));
         Assert.DoesNotContain(faults, f => f.Contains("Crossing"));
+    }
+
+    [Fact]
+    public void The_clearance_check_finds_a_ribbon_in_the_air_and_a_flat_apron_on_a_round_chest_but_not_a_piece_that_lies_on_the_body()
+    {
+        var root = Template.Create("Fixture");
+        var body = root.AddChild(Rig.Body).At(0, 1f, 0);
+        body.Piece("Torso", PrimitiveShape.Capsule, new Material(), new Vector3(0, 0.3f, 0), new Vector3(0.35f, 0.24f, 0.2f));
+        // A ribbon of two loops that touch each other but nothing joined to the body.
+        body.Piece("Loop L", PrimitiveShape.Box, new Material(), new Vector3(0.3f, 0.9f, 0), new Vector3(0.1f, 0.06f, 0.04f));
+        body.Piece("Loop R", PrimitiveShape.Box, new Material(), new Vector3(0.39f, 0.9f, 0), new Vector3(0.1f, 0.06f, 0.04f));
+        // A flat square on the rounded chest, touching it only in the middle.
+        body.Piece("Bib", PrimitiveShape.Box, new Material(), new Vector3(0, 0.36f, 0.11f), new Vector3(0.26f, 0.24f, 0.02f));
+        // A narrow tie lies along the chest at every corner.
+        body.Piece("Tie", PrimitiveShape.Box, new Material(), new Vector3(0, 0.3f, 0.105f), new Vector3(0.05f, 0.14f, 0.01f));
+
+        var faults = StandingClear.Faults("Fixture", PiecesOf(root, shownOnly: false), Anchor);
+        Assert.Contains(faults, f => f.Contains("\"Body/Loop L\" stands clear"));
+        Assert.Contains(faults, f => f.Contains("\"Body/Loop R\" stands clear"));
+        Assert.Contains(faults, f => f.Contains("flat \"Body/Bib\""));
+        Assert.DoesNotContain(faults, f => f.Contains("Tie") || f.Contains("Torso"));
     }
 }

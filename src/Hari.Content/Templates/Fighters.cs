@@ -165,7 +165,8 @@ public static class Fighters
         var eyes = new Material("Ghost eyes", new Color(0.1f, 0.1f, 0.2f)) { emission = new Color(0.2f, 0.5f, 1f) };
         var floating = root.AddChild("Float").At(0, 0.35f, 0);
         var (body, head) = People.Figure(floating, pale, pale, eyes);
-        head.Piece("Hair", PrimitiveShape.Box, pale, new Vector3(0, 0.02f, -0.12f), new Vector3(0.34f, 0.5f, 0.08f));
+        // Long hair of the builder's rounded pieces, not a flat slab hanging off the back of the head.
+        People.Hair(head.AddChild("Hair"), pale, HairStyle.Long);
         body.Piece("Shroud", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.35f, 0), new Vector3(0.5f, 0.5f, 0.42f));
         body.Piece("Tail", PrimitiveShape.Cylinder, pale, new Vector3(0, -0.73f, -0.05f), new Vector3(0.3f, 0.3f, 0.26f));
         // No feet: the shroud trails off above the ground.

@@ -168,7 +168,7 @@ public static class HeroineLook
     {
         Clothes.Top(c, "Hoodie", p.Red, loose: JacketLoose, lower: 0.04f);
         c.Piece("Hood", PrimitiveShape.Sphere, p.Red, new Vector3(0, 0.52f, -0.15f), new Vector3(0.3f, 0.14f, 0.12f));
-        c.Piece("Pocket", PrimitiveShape.Box, new Material("Hoodie pocket", new Color(0.62f, 0.1f, 0.12f)), Front(0.2f, 0.01f, JacketLoose), new Vector3(0.22f, 0.1f, 0.01f));
+        Clothes.ChestPanel(c, "Pocket", new Material("Hoodie pocket", new Color(0.62f, 0.1f, 0.12f)), width: 0.22f, bottom: 0.15f, top: 0.25f, loose: JacketLoose);
         Clothes.Shorts(c, "Shorts", p.Denim, loose: 0.02f);
         limbs.Sleeves(c, p.Red, full: true);
         return c;
@@ -179,8 +179,8 @@ public static class HeroineLook
         Clothes.Top(d, "Dress", m.Black);
         Clothes.Skirt(d, "Skirt", m.Black, length: 0.42f, flare: 0.6f);
         // The apron hangs in front of the skirt's hem line, the bib on the chest.
-        d.Piece("Apron", PrimitiveShape.Box, m.White, new Vector3(0, -0.08f, 0.6f * 0.74f / 2 + 0.016f), new Vector3(0.3f, 0.36f, 0.02f));
-        d.Piece("Bib", PrimitiveShape.Box, m.White, Front(0.34f, 0.01f), new Vector3(0.2f, 0.22f, 0.01f));
+        Clothes.Apron(d, "Apron", m.White, width: 0.3f, length: 0.42f, flare: 0.6f);
+        Clothes.ChestPanel(d, "Bib", m.White, width: 0.2f, bottom: 0.23f, top: 0.42f);
         Collar(d, "Collar", m.White);
         limbs.Sleeves(d, m.Black, full: false, puffed: true);
         limbs.Legwear(d, m.White, LegPart.KneeSock);
@@ -391,8 +391,13 @@ public static class HeroineLook
         {
 
             Ribbon = head.AddChild("Ribbon");
-            Ribbon.Piece("Loop L", PrimitiveShape.Box, m.RibbonRed, new Vector3(0.07f, 0.33f, -0.02f), new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0, 0, 25));
-            Ribbon.Piece("Loop R", PrimitiveShape.Box, m.RibbonRed, new Vector3(0.15f, 0.3f, -0.02f), new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0, 0, -25));
+            // A bow lying on the hair's cap (every style has the same cap) above the right ear:
+            // its knot on the cap and its loops along it, a little sunk in so none stands off.
+            var knot = People.HairCapCentre + People.HairCapRadius * Vector3.Normalize(new Vector3(0.6f, 0.78f, 0.15f));
+            var along = Vector3.Normalize(new Vector3(0.78f, -0.6f, 0f));
+            float slope = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+            Ribbon.Piece("Loop L", PrimitiveShape.Box, m.RibbonRed, knot - 0.045f * along - 0.012f * Vector3.Normalize(knot - People.HairCapCentre), new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0, 0, slope + 20));
+            Ribbon.Piece("Loop R", PrimitiveShape.Box, m.RibbonRed, knot + 0.045f * along - 0.012f * Vector3.Normalize(knot - People.HairCapCentre), new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0, 0, slope - 20));
 
             Earrings = head.AddChild("Earrings").Inactive();
             Earrings.Piece("Left", PrimitiveShape.Sphere, m.Gold, new Vector3(-0.136f, 0.09f, 0), new Vector3(0.03f));

@@ -16,7 +16,7 @@ public sealed class Palette
     public readonly Material Metal = new("Metal", new Color(0.55f, 0.57f, 0.6f));
     public readonly Material Stone = new("Stone", new Color(0.55f, 0.55f, 0.52f));
     public readonly Material Skin = new("Skin", new Color(0.96f, 0.8f, 0.68f));
-    public readonly Material HairBlack = new("Hair black", new Color(0.12f, 0.1f, 0.1f));
+    public readonly Material HairBlack = new("Hair black", new Color(0.2f, 0.17f, 0.18f));
     public readonly Material HairBrown = new("Hair brown", new Color(0.42f, 0.25f, 0.13f));
     public readonly Material HairPink = new("Hair pink", new Color(0.95f, 0.55f, 0.7f));
     public readonly Material Shirt = new("Shirt", new Color(0.95f, 0.95f, 0.97f));

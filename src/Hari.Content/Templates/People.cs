@@ -39,7 +39,7 @@ public static class People
         Hair(head.AddChild("Hair"), look.Hair, look.Style);
         var clothes = body.AddChild("Clothes");
         Clothes.Top(clothes, "Top", look.Top);
-        if (look.Skirt) Clothes.Skirt(clothes, "Skirt", look.Bottom, length: 0.3f, flare: 0.52f);
+        if (look.Skirt) Clothes.Skirt(clothes, "Skirt", look.Bottom, length: SkirtLength, flare: SkirtFlare);
         else Clothes.Shorts(clothes, "Trousers", look.Bottom);
         if (!look.Skirt)
         {
@@ -50,6 +50,9 @@ public static class People
         }
         return root;
     }
+
+    /// <summary>The length and hem width of a person's skirt, for what is worn over it.</summary>
+    public const float SkirtLength = 0.3f, SkirtFlare = 0.52f;
 
     // The body's measures, shared with the clothes that fit over it.
     internal const float ChestWidth = 0.35f, ChestDepth = 0.2f, ChestY = 0.31f, ChestHalf = 0.24f;
@@ -130,6 +133,10 @@ public static class People
     private static void Segment(SceneObject limb, string name, Material material, float from, float to, float thickness) =>
         limb.Piece(name, PrimitiveShape.Capsule, material, new Vector3(0, -(from + to) / 2, 0), new Vector3(thickness, (to - from) / 2, thickness));
 
+    /// <summary>Where the hair's cap sits on the head, and how big it is: what is worn on the hair sits on it.</summary>
+    public static readonly Vector3 HairCapCentre = new(0, 0.18f, -0.07f);
+    public const float HairCapRadius = 0.16f;
+
     /// <summary>
     /// Hair of shaped pieces on a head of <see cref="Figure"/>: a cap over the back and top of the
     /// skull, centred behind the head so it meets the forehead at a steep angle, a fringe standing
@@ -138,7 +145,10 @@ public static class People
     /// </summary>
     public static SceneObject Hair(SceneObject style, Material hair, HairStyle kind, Material? tie = null)
     {
-        style.Piece("Cap", PrimitiveShape.Sphere, hair, new Vector3(0, 0.18f, -0.07f), new Vector3(0.32f));
+        style.Piece("Cap", PrimitiveShape.Sphere, hair, HairCapCentre, new Vector3(2 * HairCapRadius));
+        // The hair over the nape, fuller than the skull: from behind the head reads as hair
+        // falling round it, not as one round disc.
+        style.Piece("Nape", PrimitiveShape.Sphere, hair, new Vector3(0, 0.085f, -0.1f), new Vector3(0.26f, 0.2f, 0.2f));
         style.Piece("Fringe", PrimitiveShape.Sphere, hair, new Vector3(0, 0.265f, 0.06f), new Vector3(0.27f, 0.11f, 0.16f), new Vector3(-18, 0, 0));
         switch (kind)
         {
@@ -151,8 +161,9 @@ public static class People
                 style.Piece("Bun", PrimitiveShape.Sphere, hair, new Vector3(0, 0.35f, -0.1f), new Vector3(0.15f));
                 break;
             case HairStyle.Ponytail:
+                // The tie sits in the back of the cap and the tail hangs from inside the tie.
                 style.Piece("Tie", PrimitiveShape.Sphere, tie ?? hair, new Vector3(0, 0.25f, -0.225f), new Vector3(0.07f));
-                style.Piece("Tail", PrimitiveShape.Capsule, hair, new Vector3(0, 0.1f, -0.29f), new Vector3(0.085f, 0.15f, 0.085f), new Vector3(-15, 0, 0));
+                style.Piece("Tail", PrimitiveShape.Capsule, hair, new Vector3(0, 0.25f - 0.14f * 0.966f, -0.225f - 0.14f * 0.259f), new Vector3(0.085f, 0.15f, 0.085f), new Vector3(15, 0, 0));
                 break;
             case HairStyle.Twintails:
                 foreach (var s in new[] { -1f, 1f })
@@ -185,5 +196,29 @@ public static class People
         /// <summary>A skirt from the waist down, <paramref name="length"/> long and <paramref name="flare"/> wide at the hem.</summary>
         public static SceneObject Skirt(SceneObject outfit, string name, Material m, float length, float flare, float top = 0.12f) =>
             outfit.Piece(name, PrimitiveShape.Cylinder, m, new Vector3(0, top - length / 2, 0), new Vector3(flare, length, flare * 0.74f));
+
+        /// <summary>
+        /// A panel (an apron, a bib, a pocket) <paramref name="width"/> wide from <paramref name="bottom"/>
+        /// to <paramref name="top"/> on the front of a round piece <paramref name="across"/> wide and
+        /// <paramref name="deep"/> deep: a shallow curved shell whose edges tuck into what it lies
+        /// on and whose middle stands a little proud of it, so it follows the roundness instead of
+        /// standing clear of it as a flat square would.
+        /// </summary>
+        public static SceneObject Panel(SceneObject outfit, string name, Material m, float width, float bottom, float top, float across, float deep, float proud = 0.01f)
+        {
+            float a = across / 2, b = deep / 2, w = MathF.Min(width / 2, a * 0.95f);
+            // Where the panel's edge meets the surface, a few millimetres inside it.
+            float edge = b * MathF.Sqrt(1f - w * w / (a * a)) - 0.004f;
+            float front = b + proud;
+            return outfit.Piece(name, PrimitiveShape.Cylinder, m, new Vector3(0, (top + bottom) / 2, edge), new Vector3(2 * w, top - bottom, 2 * (front - edge)));
+        }
+
+        /// <summary>A panel on the front of a top of <see cref="Top"/> as loose as <paramref name="loose"/>, between two heights on the chest.</summary>
+        public static SceneObject ChestPanel(SceneObject outfit, string name, Material m, float width, float bottom, float top, float loose = 0.018f, float proud = 0.008f) =>
+            Panel(outfit, name, m, width, bottom, top, ChestWidth + 2 * loose, ChestDepth + 2 * loose, proud);
+
+        /// <summary>An apron on the front of a skirt of <see cref="Skirt"/>, from its waist to a little above its hem.</summary>
+        public static SceneObject Apron(SceneObject outfit, string name, Material m, float width, float length, float flare, float top = 0.12f) =>
+            Panel(outfit, name, m, width, top - length + 0.03f, top - 0.01f, flare, flare * 0.74f);
     }
 }

@@ -91,8 +91,8 @@ public sealed partial class ClubbingScene
         var controller = Characters.Controller();
         controller.BaseLayer.State("Dance", Moves.Dance(0));
         bianca.GetBehaviour<Animator>()!.controller = controller;
-        bianca.Part("Body").Piece("Necklace", PrimitiveShape.Box, new Material("Bianca necklace", new Color(0.9f, 0.9f, 0.95f)) { emission = new Color(0.3f, 0.3f, 0.35f) },
-            new Vector3(0, 0.52f, 0.12f), new Vector3(0.14f, 0.03f, 0.02f));
+        People.Clothes.ChestPanel(bianca.Part("Body"), "Necklace", new Material("Bianca necklace", new Color(0.9f, 0.9f, 0.95f)) { emission = new Color(0.3f, 0.3f, 0.35f) },
+            width: 0.14f, bottom: 0.4f, top: 0.43f, proud: 0.006f);
         return bianca;
     }
 }

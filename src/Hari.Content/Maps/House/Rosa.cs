@@ -32,8 +32,8 @@ public static class Rosa
         var rosa = People.Person(Name, look);
         // An apron over blouse and skirt (the skirt stands out further than the blouse), and thin glasses.
         var apron = new Material("Apron", new Color(0.93f, 0.9f, 0.8f));
-        rosa.Part(Rig.Body).Piece("Apron bib", PrimitiveShape.Box, apron, new Vector3(0, 0.36f, 0.13f), new Vector3(0.26f, 0.24f, 0.02f));
-        rosa.Part(Rig.Body).Piece("Apron", PrimitiveShape.Box, apron, new Vector3(0, -0.14f, 0.216f), new Vector3(0.36f, 0.42f, 0.02f));
+        People.Clothes.ChestPanel(rosa.Part(Rig.Body), "Apron bib", apron, width: 0.26f, bottom: 0.2f, top: 0.42f);
+        People.Clothes.Apron(rosa.Part(Rig.Body), "Apron", apron, width: 0.36f, length: People.SkirtLength, flare: People.SkirtFlare);
         rosa.Part(Rig.Body + "/" + Rig.Head).Piece("Glasses", PrimitiveShape.Box, new Material("Glasses", new Color(0.1f, 0.1f, 0.12f)),
             new Vector3(0, 0.163f, 0.15f), new Vector3(0.2f, 0.012f, 0.01f));
         return rosa;

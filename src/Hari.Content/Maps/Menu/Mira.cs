@@ -42,8 +42,7 @@ public static class Mira
             Bottom: new Material("Mira trousers", new Color(0.2f, 0.2f, 0.26f)),
             Shoes: new Material("Mira shoes", new Color(0.9f, 0.9f, 0.92f)))
         { Style = HairStyle.Short, Height = 1.02f });
-        mira.Part(Rig.Body).Piece("Tape measure", PrimitiveShape.Box, new Material("Tape", new Color(0.95f, 0.85f, 0.3f)),
-            new Vector3(0, 0.22f, 0.13f), new Vector3(0.3f, 0.03f, 0.02f));
+        People.Clothes.ChestPanel(mira.Part(Rig.Body), "Tape measure", new Material("Tape", new Color(0.95f, 0.85f, 0.3f)), width: 0.3f, bottom: 0.205f, top: 0.235f);
         mira.Part(Rig.Body).Piece("Pin cushion", PrimitiveShape.Sphere, new Material("Cushion", new Color(0.8f, 0.16f, 0.2f)),
             new Vector3(0.17f, -0.05f, 0.1f), new Vector3(0.07f));
         return mira;
