@@ -96,7 +96,7 @@ public static class Fighters
         dead.GetBehaviour<Animator>()!.controller = FightRig.DeadController();
         dead.With(new Death()).With(new DestroyObject { duration = 8f });
         root.With(new CharacterController { center = new Vector3(0, 0.9f, 0), height = 1.8f, radius = 0.32f })
-            .With(new Status { animator = animator, attack = 4, maxHealth = 60, health = 60, deadPrefab = dead })
+            .With(new Status { animator = animator, attack = 10, maxHealth = 60, health = 60, deadPrefab = dead })
             .With(new AiEnemy
             {
                 attack = new AttackSetting { attackPrefab = Strikes.ThugPunch(), attackPoint = point.Transform, preAttackDelay = WindUpSeconds, attackDelay = 0.6f },
@@ -146,7 +146,7 @@ public static class Fighters
         GhostFigure(dead);
         dead.With(new GhostFade { from = 0.55f, to = 0f, seconds = 1.5f }).With(new Death()).With(new DestroyObject { duration = 1.6f });
         root.With(new CharacterController { center = new Vector3(0, 1.1f, 0), height = 1.8f, radius = 0.3f })
-            .With(new Status { animator = animator, attack = 5, maxHealth = 40, health = 40, deadPrefab = dead })
+            .With(new Status { animator = animator, attack = 12, maxHealth = 40, health = 40, deadPrefab = dead })
             .With(new AiEnemy
             {
                 attack = new AttackSetting { attackPrefab = Strikes.GhostTouch(), attackPoint = point.Transform, preAttackDelay = WindUpSeconds + 0.1f, attackDelay = 0.6f },

@@ -63,8 +63,9 @@ public sealed class NightPlan
         var template = Fighters.Ghost(name);
         var status = template.GetBehaviour<Status>()!;
         status.maxHealth = status.health = health;
-        // Cold rather than cruel: a touch costs her a twentieth of her health, so a first fight can be won by a beginner.
-        status.attack = 1;
+        // Cold rather than cruel, but felt: a touch costs her about a seventh of her health, so standing in it
+        // costs, and stepping back from the reach when the "!" shows wins the fight whole.
+        status.attack = 11;
         var ai = template.GetBehaviour<AiEnemy>()!;
         ai.detectRange = notice;
         ai.lostSight = giveUp;
