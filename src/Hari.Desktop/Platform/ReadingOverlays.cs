@@ -29,7 +29,7 @@ internal sealed class ReadingOverlays
     public bool Update(Runtime runtime)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) InspectorShown = !InspectorShown;
-        _inspector = InspectorShown ? StoryInspector.Lines(runtime) : null;
+        _inspector = InspectorShown ? StoryStatePanel.Lines(runtime) : null;
         if (_backlog.IsOpen)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.B) || Raylib.IsKeyPressed(KeyboardKey.Escape)) _backlog.Close();

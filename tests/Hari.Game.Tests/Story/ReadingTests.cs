@@ -189,7 +189,7 @@ public class ReadingTests : UsesGameStatics
         int version = w.Store.Version, logCount = w.Log.Lines.Count;
 
         Assert.True(Backlog.InConversation(w.Runtime)); // the wheel opens the backlog now
-        var lines = StoryInspector.Lines(w.Runtime);
+        var lines = StoryStatePanel.Lines(w.Runtime);
         var all = string.Join("\n", lines);
         Assert.Contains("step 1 of 2, \"greeting\" (Dialogue)", all);
         Assert.Contains("Flags set: 42", all);
@@ -202,7 +202,7 @@ public class ReadingTests : UsesGameStatics
         arrival.note = "arrival";
         var later = w.MakeEvent("later", arrival, Steps.Wait(100));
         later.ActivateEvent();
-        Assert.Equal("1 after \"arrival\" (Wait)", StoryInspector.Where(later));
+        Assert.Equal("1 after \"arrival\" (Wait)", StoryStatePanel.Where(later));
         Assert.Equal(version, w.Store.Version);
         Assert.Equal(logCount, w.Log.Lines.Count);
         Assert.Equal("Hi.", box.Page.text);

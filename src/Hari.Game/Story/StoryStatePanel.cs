@@ -4,12 +4,12 @@ using Hari.Engine;
 namespace Hari.Game.Story;
 
 /// <summary>
-/// What the story inspector panel shows, read from the game without changing anything: the
+/// What the story-state panel (F4) shows, read from the game without changing anything: the
 /// active scene and its time of day, the freeze flag, the running events and the step each is
 /// at (by its label where the script gives one), the story flags and integers that are set, the
 /// progress keys and their values, and the last log lines. Built only when the panel is shown.
 /// </summary>
-public static class StoryInspector
+public static class StoryStatePanel
 {
     public const int LogLines = 20;
 
