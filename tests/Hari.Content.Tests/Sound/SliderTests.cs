@@ -22,13 +22,9 @@ public class SliderTests
     {
         var problems = new List<string>();
         var bySlider = new SortedSet<string>();
-        foreach (var name in SceneList.Names)
+        foreach (var (scene, rt) in KeysTests.BuiltScenes())
         {
-            StoryStatics.Reset();
-            var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-            rt.Scenes.Register(SceneList.All.Single(s => s.Name == name));
-            rt.Scenes.Load(name);
-            rt.Step(1f / 60f);
+            var name = scene.Name;
             foreach (var o in rt.Objects)
             {
                 foreach (var source in o.GetBehaviours<AudioSource>())

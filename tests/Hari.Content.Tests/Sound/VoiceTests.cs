@@ -18,13 +18,9 @@ public class VoiceTests
     {
         var problems = new List<string>();
         var speakers = new HashSet<string>();
-        foreach (var name in SceneList.Names)
+        foreach (var (scene, rt) in KeysTests.BuiltScenes())
         {
-            StoryStatics.Reset();
-            var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-            rt.Scenes.Register(SceneList.All.Single(s => s.Name == name));
-            rt.Scenes.Load(name);
-            rt.Step(1f / 60f);
+            var name = scene.Name;
             var table = rt.FindBehaviour<SpeakerVoices>();
             var fallback = rt.FindWithTag("Audiosource");
             foreach (var o in rt.Objects)
