@@ -14,20 +14,13 @@ namespace Hari.Content.Tests;
 [Collection(StoryStatics.Name)]
 public class CoplanarFacesTests
 {
-    public static TheoryData<string> Maps()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in SceneList.Names) data.Add(name);
-        return data;
-    }
-
     private readonly record struct Face(string Name, Material? Material, float U0, float U1, float V0, float V1, bool Thin);
 
     /// <summary>A box this thin along a face's axis is a sticker on something: a file, a sign, a panel.</summary>
     private const float Thin = 0.08f;
 
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(SceneListTests.Scenes), MemberType = typeof(SceneListTests))]
     public void No_two_boxes_shimmer_on_one_plane(string map)
     {
         StoryStatics.Reset();

@@ -12,15 +12,8 @@ namespace Hari.Content.Tests;
 [Collection(StoryStatics.Name)]
 public class FogAtTheFarPlaneTests
 {
-    public static TheoryData<string> Maps()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in SceneList.Names) data.Add(name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(SceneListTests.Scenes), MemberType = typeof(SceneListTests))]
     public void The_fog_is_closed_at_the_far_plane_under_every_preset(string map)
     {
         var problems = new List<string>();

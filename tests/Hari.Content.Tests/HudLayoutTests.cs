@@ -38,15 +38,8 @@ public class HudLayoutTests
         Assert.True(MathF.Abs((caption.Y + caption.Height / 2) - (number.Y + number.Height / 2)) < 4, "caption and number on one line");
     }
 
-    public static TheoryData<string> Maps()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in SceneList.Names) data.Add(name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(SceneListTests.Scenes), MemberType = typeof(SceneListTests))]
     public void No_two_visible_boxes_overlap(string map)
     {
         StoryStatics.Reset();

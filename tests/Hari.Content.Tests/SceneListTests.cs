@@ -14,6 +14,7 @@ namespace Hari.Content.Tests;
 [Collection(StoryStatics.Name)]
 public class SceneListTests
 {
+    /// <summary>Every scene's name, one case each: the tests that go over every map take their cases from here.</summary>
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();

@@ -57,15 +57,8 @@ public class SurfaceOverlapTests
     /// <summary>The piece every other piece of a person is joined to, through pieces that touch.</summary>
     private const string Anchor = Rig.Body + "/Torso";
 
-    public static TheoryData<string> Scenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in SceneList.Names) data.Add(name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(SceneListTests.Scenes), MemberType = typeof(SceneListTests))]
     public void Everyone_on_a_map_casts_a_shadow_and_has_no_piece_in_the_plane_of_another(string name)
     {
         StoryStatics.Reset();
