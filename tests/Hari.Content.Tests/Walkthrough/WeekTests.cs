@@ -158,15 +158,7 @@ public sealed class WeekTests : IDisposable
     [Fact]
     public void The_week_from_the_splash()
     {
-        _p.Boot();
-        WeekRoute.NewGame(_p);
-        Day1();
-        Day2();
-        Day3();
-        Day4();
-        Day5();
-        Day6();
-        Day7();
+        PlayWeek();
         // The week goes on: the second Monday is a usual school day with Bianca still there.
         WeekRoute.Morning(_p);
         WeekRoute.CityToSchool(_p);
