@@ -112,7 +112,7 @@ public sealed class CameraRouteAudit : IDisposable
         {
             if (c.Object.Transform == herRoot || c.Object.Transform.IsChildOf(herRoot)) continue;
             tally.Inside++;
-            tally.Fault($"Day {day}: camera inside \"{c.Object.Name}\" at {Fmt(cam)}");
+            tally.Fault($"Day {day}: camera inside \"{c.Object.Name}\" at {WeekPlayer.Fmt(cam)}");
             break;
         }
         near.Clear();
@@ -124,20 +124,20 @@ public sealed class CameraRouteAudit : IDisposable
             && !Hers(above.Collider, herRoot) && Roof(above.Collider, cam))
         {
             tally.AboveRoof++;
-            tally.Fault($"Day {day}: camera above \"{above.Object.Name}\" over her at {Fmt(cam)}");
+            tally.Fault($"Day {day}: camera above \"{above.Object.Name}\" over her at {WeekPlayer.Fmt(cam)}");
         }
 
         float toHead = Vector3.Distance(cam, head);
         if (toHead < Shoulders)
         {
             tally.Close++;
-            tally.Fault($"Day {day}: camera {toHead:0.00} m from her head at {Fmt(cam)} (her head at {Fmt(head)})");
+            tally.Fault($"Day {day}: camera {toHead:0.00} m from her head at {WeekPlayer.Fmt(cam)} (her head at {WeekPlayer.Fmt(head)})");
         }
 
         if (rt.Physics.Linecast(head, cam, out var hit, hitTriggers: false) && !Hers(hit.Collider, herRoot))
         {
             tally.Hidden++;
-            if (tally.Hidden <= 3) tally.Fault($"Day {day}: \"{hit.Object.Name}\" between her head and the camera at {Fmt(cam)}");
+            if (tally.Hidden <= 3) tally.Fault($"Day {day}: \"{hit.Object.Name}\" between her head and the camera at {WeekPlayer.Fmt(cam)}");
         }
     }
 
@@ -183,8 +183,6 @@ public sealed class CameraRouteAudit : IDisposable
     }
 
     private static bool Hers(Collider c, Transform her) => c.Object.Transform == her || c.Object.Transform.IsChildOf(her);
-
-    private static string Fmt(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
 }
 
 /// <summary>Per map, over every day the week visits it: the camera's faults and the snags, from one audited week.</summary>

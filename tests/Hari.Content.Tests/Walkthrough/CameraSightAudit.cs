@@ -96,12 +96,12 @@ public sealed class CameraSightAudit
         if (inside != null)
         {
             tally.InsideDrawn++;
-            tally.Fault("inside " + inside, $"Day {p.Day}: the camera's near plane in \"{inside}\" at {Fmt(cam)}, she at {Fmt(her.Position)}");
+            tally.Fault("inside " + inside, $"Day {p.Day}: the camera's near plane in \"{inside}\" at {WeekPlayer.Fmt(cam)}, she at {WeekPlayer.Fmt(her.Position)}");
         }
         if (between != null)
         {
             tally.HiddenDrawn++;
-            tally.Fault("between " + between, $"Day {p.Day}: \"{between}\" drawn between her head and the camera at {Fmt(cam)}, she at {Fmt(her.Position)}");
+            tally.Fault("between " + between, $"Day {p.Day}: \"{between}\" drawn between her head and the camera at {WeekPlayer.Fmt(cam)}, she at {WeekPlayer.Fmt(her.Position)}");
         }
     }
 
@@ -129,8 +129,6 @@ public sealed class CameraSightAudit
         }
         return true;
     }
-
-    private static string Fmt(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
 }
 
 /// <summary>Per map: the drawn world never fills the screen and hides her on no more than 1 % of frames.</summary>

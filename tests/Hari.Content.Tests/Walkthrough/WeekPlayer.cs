@@ -371,7 +371,8 @@ public sealed class WeekPlayer : IDisposable
     /// <summary>The ghost button on the HUD (shown once the ghost form is hers).</summary>
     public void Ghost() => Click("Ghost");
 
-    private static string Fmt(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
+    /// <summary>A position as the audits and the trail write it, to the centimetre.</summary>
+    internal static string Fmt(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
 
     public void Dispose()
     {
