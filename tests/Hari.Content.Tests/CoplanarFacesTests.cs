@@ -23,12 +23,7 @@ public class CoplanarFacesTests
     [MemberData(nameof(SceneListTests.Scenes), MemberType = typeof(SceneListTests))]
     public void No_two_boxes_shimmer_on_one_plane(string map)
     {
-        StoryStatics.Reset();
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-        SceneList.RegisterAll(rt.Scenes);
-        rt.Store.SetInt("Day", 1);
-        rt.Scenes.Load(map);
-        rt.Step(1f / 60f);
+        var rt = SceneListTests.BuiltOnDay(map, day: 1);
         var planes = new Dictionary<(int Axis, int Sign, long At), List<Face>>();
         foreach (var r in rt.FindBehaviours<MeshRenderer>())
         {

@@ -42,12 +42,7 @@ public class HudLayoutTests
     [MemberData(nameof(SceneListTests.Scenes), MemberType = typeof(SceneListTests))]
     public void No_two_visible_boxes_overlap(string map)
     {
-        StoryStatics.Reset();
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-        SceneList.RegisterAll(rt.Scenes);
-        rt.Store.SetInt("Day", 1);
-        rt.Scenes.Load(map);
-        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+        var rt = SceneListTests.BuiltOnDay(map, day: 1, frames: 3);
         var problems = new List<string>();
         Check(rt, "as it starts", problems);
 

@@ -32,12 +32,7 @@ public class LetteringTests
     [InlineData("Letters")] // the teachers' room's plate
     public void The_school_signs_are_lettered(string name)
     {
-        StoryStatics.Reset();
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-        SceneList.RegisterAll(rt.Scenes);
-        rt.Store.SetInt("Day", 2);
-        rt.Scenes.Load("School");
-        rt.Step(1f / 60f);
+        var rt = SceneListTests.BuiltOnDay("School", day: 2);
         var sign = rt.Objects.First(o => o.Name == name && !o.IsDestroyed);
         var texture = sign.GetBehaviour<MeshRenderer>()?.material?.texture;
         Assert.NotNull(texture);

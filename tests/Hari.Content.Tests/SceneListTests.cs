@@ -22,6 +22,18 @@ public class SceneListTests
         return data;
     }
 
+    /// <summary>A scene as the game builds it on a day of the week: story statics cleared, every scene registered, <paramref name="frames"/> frames run.</summary>
+    internal static Runtime BuiltOnDay(string name, int day, int frames = 1)
+    {
+        StoryStatics.Reset();
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        SceneList.RegisterAll(rt.Scenes);
+        rt.Store.SetInt("Day", day);
+        rt.Scenes.Load(name);
+        for (int i = 0; i < frames; i++) rt.Step(1f / 60f);
+        return rt;
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Every_scene_runs_cleanly_with_its_wiring_answered(string name)

@@ -19,12 +19,7 @@ public class TestScenesApartTests
         var found = new List<string>();
         foreach (var name in SceneList.Names.Except(TestScenes))
         {
-            StoryStatics.Reset();
-            var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-            SceneList.RegisterAll(rt.Scenes);
-            rt.Store.SetInt("Day", 1);
-            rt.Scenes.Load(name);
-            rt.Step(1f / 60f);
+            var rt = SceneListTests.BuiltOnDay(name, day: 1);
             var targets = new List<(string Where, string To)>();
             foreach (var o in rt.Objects.Where(o => !o.IsDestroyed))
             {
