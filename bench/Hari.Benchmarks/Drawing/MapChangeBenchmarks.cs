@@ -1,12 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Hari.Benchmarks.Maps;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
-using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Drawing;
 
@@ -77,12 +74,7 @@ public class MapChangeBenchmarks
 
     private sealed class ChangeConfig : ManualConfig
     {
-        public ChangeConfig()
-        {
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(20).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithOutlierMode(OutlierMode.DontRemove));
-            AddColumn(StatisticColumn.Median, StatisticColumn.Max);
-            foreach (var c in ChangeRecord.Columns(c => $"change {c.Descriptor.WorkloadMethod.Name} {c.Parameters["Map"]}")) AddColumn(c);
-        }
+        public ChangeConfig() =>
+            ChangeRecord.Configure(this, iterations: 20, c => $"change {c.Descriptor.WorkloadMethod.Name} {c.Parameters["Map"]}");
     }
 }

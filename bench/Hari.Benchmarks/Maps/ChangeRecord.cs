@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Hari.Desktop.Platform;
 using Hari.Engine;
 using Hari.Engine.UI;
+using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Maps;
 
@@ -83,6 +86,19 @@ internal static class ChangeRecord
     {
         var s = values.Order().ToArray();
         return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    /// <summary>
+    /// The run a change benchmark takes: one change an invocation, <paramref name="iterations"/>
+    /// of them after 3 warm-up ones, no outlier dropped; the median and the longest, and this
+    /// record's columns for cases told apart by <paramref name="key"/>.
+    /// </summary>
+    public static void Configure(ManualConfig config, int iterations, Func<BenchmarkCase, string> key)
+    {
+        config.AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(iterations).WithInvocationCount(1).WithUnrollFactor(1)
+            .WithOutlierMode(OutlierMode.DontRemove));
+        config.AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+        foreach (var c in Columns(key)) config.AddColumn(c);
     }
 
     /// <summary>The columns, for a benchmark whose cases are told apart by <paramref name="key"/>.</summary>

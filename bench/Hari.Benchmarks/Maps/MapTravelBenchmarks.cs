@@ -1,11 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
-using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Maps;
 
@@ -86,11 +83,8 @@ public class MapTravelBenchmarks
     {
         public TravelConfig()
         {
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithOutlierMode(OutlierMode.DontRemove));
-            AddColumn(StatisticColumn.Median, StatisticColumn.Max);
+            ChangeRecord.Configure(this, iterations: 15, c => "travel " + c.Parameters["Way"]);
             WithSummaryStyle(BenchmarkDotNet.Reports.SummaryStyle.Default.WithMaxParameterColumnWidth(40));
-            foreach (var c in ChangeRecord.Columns(c => "travel " + c.Parameters["Way"])) AddColumn(c);
         }
     }
 }
