@@ -81,7 +81,8 @@ internal sealed class ReadingOverlays
 
     private void DrawBacklog(TextPainter text, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(6, 5, 12, 215));
+        // Opaque: the dialogue box under it must not show through the pages.
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(6, 5, 12, 255));
         float left = Math.Max(40, width / 2f - 460), w = Math.Min(920, width - 80);
         text.Draw("Backlog", new RectF(left, 24, w, 40), 32, TextAnchor.MiddleLeft, false, new Engine.Color(1f, 0.93f, 0.8f));
         text.Draw("Wheel or arrows: scroll    B or Esc: back to the game", new RectF(left, height - 44, w, 28), 18, TextAnchor.MiddleLeft, false, new Engine.Color(0.75f, 0.75f, 0.85f));
@@ -102,13 +103,15 @@ internal sealed class ReadingOverlays
     private static void DrawInspector(TextPainter text, List<string> lines, int width, int height)
     {
         const float font = 15, line = 18;
-        float w = Math.Min(620, width - 20), h = Math.Min(height - 20, 16 + lines.Count * line);
+        // Below the HUD's stats box, which stands in the top right corner.
+        const float top = 96;
+        float w = Math.Min(620, width - 20), h = Math.Min(height - top - 10, 16 + lines.Count * line);
         float x = width - w - 10;
-        Raylib.DrawRectangle((int)x, 10, (int)w, (int)h, new Raylib_cs.Color(0, 0, 0, 190));
-        float y = 18;
+        Raylib.DrawRectangle((int)x, (int)top, (int)w, (int)h, new Raylib_cs.Color(0, 0, 0, 190));
+        float y = top + 8;
         foreach (var l in lines)
         {
-            if (y + line > 10 + h) break;
+            if (y + line > top + h) break;
             var colour = l.StartsWith("  ", StringComparison.Ordinal) ? new Engine.Color(0.85f, 0.9f, 0.85f) : new Engine.Color(1f, 0.85f, 0.5f);
             text.Draw(l, new RectF(x + 10, y, w - 20, line), font, TextAnchor.UpperLeft, false, colour);
             y += line;
