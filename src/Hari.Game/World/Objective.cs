@@ -61,6 +61,7 @@ public sealed class Objective : Behaviour
     private int _stage = -1, _point;
     private bool _sawEvent, _sawFree;
     private Transform? _target;
+    private bool _behindRight = true;
     private readonly GuiStyle _markerStyle = new() { FontSize = 18, TextColor = new Color(0.1f, 0.08f, 0.02f), Alignment = TextAnchor.MiddleCenter, Background = new Color(1f, 0.85f, 0.2f, 0.9f) };
     // On a dark backing of its own, so the pale figures read on a white floor as well as on a dark one.
     private readonly GuiStyle _distanceStyle = new() { FontSize = 16, TextColor = new Color(1f, 0.92f, 0.6f), Alignment = TextAnchor.MiddleCenter, Background = new Color(0.06f, 0.05f, 0.04f, 0.8f) };
@@ -71,6 +72,16 @@ public sealed class Objective : Behaviour
     public Transform? Target => _target;
     /// <summary>The marker is drawn this frame.</summary>
     public bool MarkerShown { get; private set; }
+    /// <summary>
+    /// The distance the marker shows, in metres: along the floor from her to its place, eased so
+    /// that it runs down as she walks and never leaps (a new place, a turn of the camera) from one
+    /// frame to the next.
+    /// </summary>
+    public float Distance { get; private set; } = -1f;
+    /// <summary>How fast the shown distance follows the true one (per second).</summary>
+    public float distanceEase = 6f;
+    /// <summary>The most the shown distance changes in a second, in metres (a brisk run, so walking it keeps up).</summary>
+    public float distanceRate = 10f;
 
     protected override void OnStart() => _done = new bool[stages.Count];
 
@@ -94,7 +105,11 @@ public sealed class Objective : Behaviour
         }
         if (back != null && back.ActiveSelf != (stage >= 0)) back.SetActive(stage >= 0);
         _target = null;
-        if (stage < 0 || player == null) return;
+        if (stage < 0 || player == null)
+        {
+            Distance = -1f;
+            return;
+        }
 
         var s = stages[stage];
         var at = player.Position;
@@ -135,6 +150,10 @@ public sealed class Objective : Behaviour
         }
         if (_stage == stage && _point < s.route.Length) _target = Point(s.route[_point]);
         else if (_stage == stage && s.route.Length > 0 && s.end == StageEnd.Event && !_sawEvent) _target = last;
+        if (_target == null) return;
+        float flat = Flat(_target.Position - player.Position);
+        float dt = Time.Delta, most = distanceRate * dt;
+        Distance = Distance < 0f ? flat : Distance + Math.Clamp((flat - Distance) * (1f - MathF.Exp(-distanceEase * dt)), -most, most);
     }
 
     private void Finish(int stage)
@@ -153,16 +172,43 @@ public sealed class Objective : Behaviour
         return any;
     }
 
-    private readonly Dictionary<string, Transform?> _points = new();
+    private readonly Dictionary<string, Transform?> _points = new(StringComparer.Ordinal);
+    private int _lookedAtVersion = -1, _lookedAtStage = -3;
 
-    // Route points are plain objects made with the map: each name is looked up once.
+    // Route points are plain objects made with the map: each name is looked up once, and one the
+    // map lacks is looked for again only when the story moves on (a stage or a key changes), not
+    // every frame.
     private Transform? Point(string name)
     {
-        if (_points.TryGetValue(name, out var t) && t != null && t.Object.IsLive) return t;
+        int version = Runtime.Store.Version;
+        if (version != _lookedAtVersion || _stage != _lookedAtStage)
+        {
+            _lookedAtVersion = version;
+            _lookedAtStage = _stage;
+            ForgetMissing();
+        }
+        if (_points.TryGetValue(name, out var t))
+        {
+            if (t == null || t.Object.IsLive) return t;
+        }
+        Lookups++;
         t = Runtime.Find(name)?.Transform;
         _points[name] = t;
         return t;
     }
+
+    private readonly List<string> _missing = new();
+
+    private void ForgetMissing()
+    {
+        foreach (var (name, t) in _points)
+            if (t == null) _missing.Add(name);
+        foreach (var name in _missing) _points.Remove(name);
+        _missing.Clear();
+    }
+
+    /// <summary>How many times a route point has been looked for by name in the map (for the check that a missing one is not sought every frame).</summary>
+    internal int Lookups;
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
@@ -190,19 +236,15 @@ public sealed class Objective : Behaviour
         }
         else if (local.Z <= 0.2f)
         {
-            // Behind her: at the side to turn to, or at the bottom when it is straight behind.
-            if (MathF.Abs(local.X) > MathF.Abs(local.Z))
-            {
-                x = local.X > 0 ? w - side : side;
-                y = (top + h - bottom) / 2;
-                arrow = local.X > 0 ? ">" : "<";
-            }
-            else
-            {
-                x = w / 2;
-                y = h - bottom;
-                arrow = "v";
-            }
+            // Behind the camera: pinned at the side she should turn to, never in the middle of the
+            // screen (over her). Straight behind, the side keeps the one shown last, so it does not flip.
+            if (MathF.Abs(local.X) > 0.05f * MathF.Abs(local.Z) + 0.01f) _behindRight = local.X > 0;
+            x = _behindRight ? w - side : side;
+            // Higher or lower at the edge as the place lies above or below the view, within the band.
+            float mid = (top + h - bottom) / 2, half = (h - bottom - top) / 2;
+            float lift = Math.Clamp(-local.Y / MathF.Max(1f, new Vector2(local.X, local.Z).Length()), -1f, 1f);
+            y = mid + lift * half;
+            arrow = _behindRight ? ">" : "<";
         }
         else
         {
@@ -216,11 +258,12 @@ public sealed class Objective : Behaviour
             x = cx + dir.X * t;
             y = cy + dir.Y * t;
             arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? ">" : "<") : (dir.Y > 0 ? "v" : "^");
+            if (MathF.Abs(dir.X) > 0.3f) _behindRight = dir.X > 0;
         }
         // Never over an open panel or a button of the map's own (a prize, the wardrobe): it waits until they go.
         if (Covers(gui, new RectF(x - MarkerHalfWidth, y - MarkerAbove, 2 * MarkerHalfWidth, MarkerAbove + MarkerBelow))) return;
         gui.Label(new RectF(x - size / 2, y - size / 2, size, size), arrow, _markerStyle);
-        int metres = (int)MathF.Min(300f, MathF.Round(Vector3.Distance(player.Position, _target.Position)));
+        int metres = (int)MathF.Min(300f, MathF.Round(Distance));
         gui.Label(new RectF(x - 28, y + size / 2 + 2, 56, 22), Metres[metres], _distanceStyle);
         MarkerShown = true;
     }

@@ -66,7 +66,7 @@ public class ObjectiveTests : UsesGameStatics
 
     [Theory]
     [InlineData(0f, 12f, "v")]    // ahead, in view: over the place
-    [InlineData(0f, -12f, "v")]   // straight behind: at the bottom
+    [InlineData(0f, -12f, ">")]   // straight behind: at a side, never over her
     [InlineData(-9f, -6f, "<")]   // behind on the left: at the left edge
     [InlineData(9f, -6f, ">")]
     public void The_marker_shows_the_place_or_the_edge_to_turn_to(float x, float z, string arrow)
@@ -84,5 +84,75 @@ public class ObjectiveTests : UsesGameStatics
         Assert.True(back.A >= 0.6f && Lum(distance.Style.TextColor) - Lum(back) > 0.6f, $"distance \"{distance.Text}\" on {back}");
         Assert.True(distance.Rect.Width >= 50, "the backing holds \"300 m\"");
         if (x != 0) Assert.True(arrow == "<" ? marker.Rect.X < 100 : marker.Rect.X > 1100);
+    }
+
+    [Fact]
+    public void A_place_behind_the_camera_is_pinned_at_a_side_edge_pointing_the_way_to_turn()
+    {
+        var (w, way, _, _) = Rig(new ObjectiveStage { text = "go", route = new[] { "wp.far" } });
+        var far = w.Create("wp.far").Transform;
+        // Round the half circle behind the camera (at 0, 2, -4, looking along +z), near and far.
+        foreach (float r in new[] { 5f, 20f })
+            for (int deg = 95; deg <= 265; deg += 10)
+            {
+                float a = deg * MathF.PI / 180f;
+                far.Position = new Vector3(MathF.Sin(a) * r, 0, -4 + MathF.Cos(a) * r);
+                w.Step();
+                Assert.True(way.MarkerShown, $"{deg}°, {r} m");
+                var marker = w.Runtime.Gui.Labels.First(l => l.Text is "v" or "<" or ">" or "^");
+                float cx = marker.Rect.X + marker.Rect.Width / 2;
+                Assert.True(cx < 100 || cx > 1180, $"{deg}°, {r} m: the marker stands at x {cx}, not at an edge");
+                // The arrow says which way to turn, where that is clear.
+                if (deg < 170) Assert.Equal(">", marker.Text);
+                if (deg > 190) Assert.Equal("<", marker.Text);
+                Assert.Equal(marker.Text == ">", cx > 640);
+            }
+    }
+
+    [Fact]
+    public void The_distance_is_hers_along_the_floor_and_runs_down_smoothly()
+    {
+        var (w, way, her, _) = Rig(new ObjectiveStage { text = "walk", route = new[] { "wp.a", "wp.c" } });
+        var cam = w.Runtime.FindWithTag("MainCamera")!.Transform;
+        w.Step(40);
+        Assert.Equal(4f, way.Distance, 0.05f);
+        // Turning and moving the camera changes nothing.
+        cam.Position = new Vector3(5, 6, 3);
+        cam.Rotation = MathX.FromEuler(20, 140, 0);
+        w.Step();
+        Assert.Equal(4f, way.Distance, 0.05f);
+        // She walks to a and on: the number never leaps from one frame to the next, even as the place changes.
+        float last = way.Distance, leap = 0f;
+        string? lastPlace = null;
+        for (int i = 0; i < 200 && way.Target != null; i++)
+        {
+            lastPlace = way.Target.Object.Name;
+            var p = her.Transform.Position;
+            var goal = way.Target!.Position;
+            var d = new Vector3(goal.X - p.X, 0, goal.Z - p.Z);
+            if (d.Length() > 0.1f) her.Transform.Position = p + Vector3.Normalize(d) * 0.11f; // 2.2 m/s
+            w.Step();
+            leap = MathF.Max(leap, MathF.Abs(way.Distance - last));
+            last = way.Distance;
+        }
+        Assert.Equal("wp.c", lastPlace);
+        Assert.Null(way.Target); // arrived: the stage is done
+        Assert.True(leap < 0.6f, $"the distance leapt by {leap:0.00} m in one frame");
+        Assert.True(last < 2f, $"arriving, it showed {last:0.0} m");
+    }
+
+    [Fact]
+    public void A_route_point_the_map_lacks_is_not_sought_every_frame()
+    {
+        var (w, way, _, _) = Rig(new ObjectiveStage { text = "go", route = new[] { "wp.missing", "wp.a" } });
+        w.Step(3);
+        int after = way.Lookups;
+        w.Step(100);
+        Assert.Equal(after, way.Lookups);
+        // A key written (the story moved on) lets it be sought once more, and found if it is there now.
+        w.Create("wp.missing").Transform.Position = new Vector3(0, 0, 2);
+        w.Runtime.Store.SetInt("Day", 2);
+        w.Step(2);
+        Assert.Equal("wp.missing", way.Target!.Object.Name);
     }
 }
