@@ -87,6 +87,15 @@ public sealed class HouseMapsTests : IDisposable
         play.TalkThrough();
         Assert.True(EventSetting.globalBoolean[Keys.House.Breakfast.Index]);
         Assert.Equal(Hari.Content.Maps.Morning.MorningScene.PocketMoney, play.Int("Money"));
+        // Past the table again after breakfast: it is eaten, nothing plays and no money comes twice.
+        var pages = StoryRecord.Install(play.Rt);
+        int before = pages.Pages.Count;
+        play.Route("wp.living");
+        play.WalkTo("wp.breakfast", stopAtTalk: true);
+        play.Route("wp.living");
+        Assert.False(play.Talking);
+        Assert.DoesNotContain(pages.Pages.Skip(before), p => !p.IsBranch);
+        Assert.Equal(Hari.Content.Maps.Morning.MorningScene.PocketMoney, play.Int("Money"));
         play.NoErrors();
         play.Route("wp.entrance", "wp.frontDoor");
         Assert.Equal("City", Left(play));

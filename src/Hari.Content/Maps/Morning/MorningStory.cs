@@ -26,6 +26,9 @@ public sealed partial class MorningScene
         HouseMap.Goal(kit, "Closet · breakfast · then out of the front door to school");
         HouseMap.WayOut(scene, kit, house, CityScene);
 
+        // A new morning: she has neither dressed nor eaten yet (the house's flags live through the week).
+        kit.Talk.Quiet(scene.Create("A new morning"), StartConditions.AutoStart,
+            Script.Of(Steps.SetFlag(Keys.House.Dressed, false), Steps.SetFlag(Keys.House.Breakfast, false)));
         Wake(scene, kit);
         Closet(scene, kit, house);
         Breakfast(scene, kit, rosa);
@@ -115,7 +118,9 @@ public sealed partial class MorningScene
         var money = scene.Create("Pocket money").With(new AddExperience { prefs = Keys.Money, addexp = PocketMoney }).Inactive();
         var moneyAgain = scene.Create("Monday pocket money").With(new AddExperience { prefs = Keys.Money, addexp = PocketMoney }).Inactive();
 
+        // Walking in sits her down to breakfast once a morning: past the table again, the story's key says it is eaten.
         var first = kit.Talk.Event(scene.Create("Breakfast (first day)").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter, new Script()
+            .IfFlag(Keys.House.Breakfast, "eaten")
             .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
             .Say(Cast.Rosa, "Good morning! Sit, sit. Nasi goreng with an egg, for your first day.", rosa)
             .Do(SitDown())
@@ -125,7 +130,8 @@ public sealed partial class MorningScene
             .Do(Steps.Enable(money))
             .Do(StandUp())
             .Say(Cast.Nadia, "Thank you! I'll see you this evening.")
-            .Do(Steps.SetFlag(Keys.House.Breakfast))).Object;
+            .Do(Steps.SetFlag(Keys.House.Breakfast))
+            .Label("eaten")).Object;
 
         var week = scene.Create("Breakfast by weekday").Inactive();
         var days = new SceneObject[7];
@@ -133,11 +139,12 @@ public sealed partial class MorningScene
         {
             var lines = BreakfastLines[d];
             var talk = new Script()
+                .IfFlag(Keys.House.Breakfast, "eaten")
                 .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
                 .Say(Cast.Rosa, lines[0], rosa)
                 .Say(Cast.Nadia, lines[1]);
             if (d == 0) talk.Do(Steps.Enable(moneyAgain));
-            talk.Do(Steps.SetFlag(Keys.House.Breakfast));
+            talk.Do(Steps.SetFlag(Keys.House.Breakfast)).Label("eaten");
             days[d] = kit.Talk.Event(week.AddChild($"Breakfast {d + 1}").At(zoneAt).Zone(size).Inactive(), StartConditions.TriggerEnter, talk).Object;
         }
         week.With(new SetActiveTanggal { senin = days[0], selasa = days[1], rabu = days[2], kamis = days[3], jumat = days[4], sabtu = days[5], minggu = days[6] });
