@@ -46,6 +46,16 @@ public sealed class DoorwayWalkTests : IDisposable
         walks.Add("School", "into the teachers' room from along the corridor wall, down from the north", Sx + 1.5f, Sz + 1.3f, Sx - 2.4f, Sz - 0.4f);
         walks.Add("School", "into the teachers' room, cutting across from the corridor", Sx + 2.5f, Sz + 1.3f, Sx - 1.8f, Sz - 1.8f);
         walks.Add("School", "out of the teachers' room, cutting across to the classroom", Sx - 1.8f, Sz + 1.6f, Sx + 3.2f, Sz - 1.6f);
+        // The gap in the front garden's fence, from along the pavement to her door (short of its zone, which takes her in) and back out.
+        const float Hx = Hari.Content.Maps.City.CityScene.HouseX, Fz = Hari.Content.Maps.City.CityScene.FrontZ - 1.6f;
+        walks.Add("City", "home through the garden gap, from the east along the fence", Hx + 3.5f, Fz - 0.8f, Hx - 0.3f, Fz + 0.4f);
+        walks.Add("City", "home through the garden gap, from the west along the fence", Hx - 3.5f, Fz - 0.8f, Hx + 0.3f, Fz + 0.4f);
+        walks.Add("City", "home through the garden gap, hugging the fence", Hx + 2.5f, Fz - 0.45f, Hx - 0.2f, Fz + 0.4f);
+        walks.Add("City", "out through the garden gap, towards the east", Hx - 0.5f, Fz + 0.4f, Hx + 3.5f, Fz - 1.2f);
+        walks.Add("City", "out through the garden gap, towards the west", Hx + 0.5f, Fz + 0.4f, Hx - 3.5f, Fz - 1.2f);
+        walks.Add("City", "along the garden side of the fence and out round its end", Hx + 2.6f, Fz + 0.45f, Hx - 0.8f, Fz - 1.3f);
+        walks.Add("City", "along the garden side of the fence on the west and out round its end", Hx - 2.6f, Fz + 0.45f, Hx + 0.8f, Fz - 1.3f);
+        walks.Add("City", "along the street side of the fence and in round its end", Hx + 2.6f, Fz - 0.4f, Hx - 0.6f, Fz + 0.45f);
         return walks;
     }
 

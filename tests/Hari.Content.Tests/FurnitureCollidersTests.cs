@@ -32,7 +32,6 @@ public sealed class FurnitureCollidersTests : IDisposable
     /// <summary>Things at her height left without a collider on purpose.</summary>
     private static readonly (string Prefix, string Why)[] LeftOpen =
     {
-        ("Stool ", "the bar's stools stand where people wait at the bar, and she walks up to it between them"),
         ("Street door", "the club's shut doors lie flat on the hall's wall, which stops her"),
         ("Crate 21.4 0.8", "stacked on two solid crates, out of her reach"),
     };
@@ -91,6 +90,63 @@ public sealed class FurnitureCollidersTests : IDisposable
             }
         }
         Assert.True(faults.Count == 0, $"{map}, day {day}:\n  " + string.Join("\n  ", faults));
+    }
+
+    /// <summary>Above this she cannot step over a thing: it stands in her way.</summary>
+    private const float Knee = 0.5f;
+
+    /// <summary>Thinner than this a post or a rod does not stop anyone, and is left as drawn.</summary>
+    private const float Slender = 0.1f;
+
+    /// <summary>
+    /// Every drawn upright thing she could walk into (standing on the ground, taller than her knee
+    /// and thicker than a rod: a post, a pole, a bench's end, a bin, a trunk, a stool, a chair's
+    /// back) has a solid through its middle at her knee, or is marked to be walked through.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_upright_thing_she_meets_is_solid_or_marked_to_walk_through(string map, int day)
+    {
+        var play = TestPlayer.NewGame(_folder);
+        play.Rt.Store.SetInt("Day", day);
+        play.Load(map);
+        play.Step(3);
+        var faults = new List<string>();
+        var hits = new List<Collider>();
+        foreach (var r in play.Rt.FindBehaviours<MeshRenderer>())
+        {
+            var o = r.Object;
+            if (!o.ActiveInHierarchy || r.shape is PrimitiveShape.Quad or PrimitiveShape.Plane) continue;
+            if (Up(o).Any(a => a.GetBehaviour<Animator>() != null || a.GetBehaviour<CharacterController>() != null || a.GetBehaviour<Kit.WalkThroughMark>() != null)) continue;
+            var (min, max) = World(r.Transform.LocalToWorld);
+            if (min.Y > Knee - 0.05f || max.Y < 0.3f || max.Y - min.Y < Knee || MathF.Min(max.X - min.X, max.Z - min.Z) < Slender) continue;
+            // Her knee on the thing's middle, or its top where it is lower.
+            var probe = new Vector3((min.X + max.X) / 2, MathF.Min(Knee + 0.1f, max.Y - 0.02f), (min.Z + max.Z) / 2);
+            play.Rt.Physics.OverlapSphere(probe, 0.04f, hits, hitTriggers: false);
+            if (hits.Any(c => c is not CharacterController && !c.Object.CompareTag("Player"))) continue;
+            faults.Add($"\"{Named(o)}\" stands {max.Y - min.Y:0.00} m tall and {MathF.Min(max.X - min.X, max.Z - min.Z):0.00} m thick at {F(probe)} and nothing there is solid: she walks through it");
+        }
+        Assert.True(faults.Count == 0, $"{map}, day {day}: {faults.Count} upright things she walks through\n  " + string.Join("\n  ", faults.Take(60)));
+    }
+
+    private static IEnumerable<SceneObject> Up(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent) yield return t.Object;
+    }
+
+    private static string Named(SceneObject o) => string.Join("/", Up(o).Reverse().Select(a => a.Name));
+
+    /// <summary>The world box of a unit shape under <paramref name="m"/>.</summary>
+    private static (Vector3 Min, Vector3 Max) World(Matrix4x4 m)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
     private static bool Character(SceneObject o) =>

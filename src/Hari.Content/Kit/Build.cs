@@ -114,6 +114,17 @@ public static class Build
         return o;
     }
 
+    /// <summary>
+    /// Says that what the object draws is meant to be walked through, or is out of her way
+    /// by the lie of the map (a bead curtain, a sheet of mist, leaves over a wall): the kit's
+    /// check that every upright thing she meets is solid passes it by.
+    /// </summary>
+    public static SceneObject WalkThrough(this SceneObject o)
+    {
+        if (o.GetBehaviour<WalkThroughMark>() == null) o.AddBehaviour(new WalkThroughMark());
+        return o;
+    }
+
     /// <summary>A trigger volume of <paramref name="size"/> (before the object's scale) around <paramref name="centre"/>: walking in starts what listens for it.</summary>
     public static SceneObject Zone(this SceneObject o, Vector3 size, Vector3 centre = default)
     {
@@ -146,3 +157,6 @@ public static class Build
 
 /// <summary>Marks an object whose solids are not walls for the camera (see <see cref="Build.NotWall"/>).</summary>
 public sealed class NotWallMark : Behaviour { }
+
+/// <summary>Marks an object drawn to be walked through (see <see cref="Build.WalkThrough"/>).</summary>
+public sealed class WalkThroughMark : Behaviour { }

@@ -20,6 +20,9 @@ namespace Hari.Content.Templates;
 public static class Doors
 {
     public const float Width = 1.2f;
+
+    /// <summary>How deep a door's posts are, a little more than the walls they stand in.</summary>
+    public const float PostDepth = 0.26f;
     /// <summary>How far the zones reach out from the doorway on each side, and how long a leaf takes to swing open.</summary>
     public const float ZoneReach = 2.5f, OpenSeconds = 0.6f;
 
@@ -121,10 +124,13 @@ public static class Doors
     private static SceneObject Frame(Palette p, string name)
     {
         var door = Template.Create(name);
-        float half = Width / 2 + 0.05f;
-        door.Piece("Post L", PrimitiveShape.Box, p.Trim, new Vector3(-half, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.2f));
-        door.Piece("Post R", PrimitiveShape.Box, p.Trim, new Vector3(half, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.2f));
-        door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(Width + 0.2f, 0.1f, 0.2f));
+        // The posts stand half in the wall's ends (a hand's breadth wider than the leaf) and a
+        // little proud of its faces, and are solid: she passes between them, never with an arm
+        // through one.
+        float half = Width / 2 + 0.1f;
+        door.Piece("Post L", PrimitiveShape.Box, p.Trim, new Vector3(-half, 1.1f, 0), new Vector3(0.1f, 2.2f, PostDepth)).Solid();
+        door.Piece("Post R", PrimitiveShape.Box, p.Trim, new Vector3(half, 1.1f, 0), new Vector3(0.1f, 2.2f, PostDepth)).Solid();
+        door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(Width + 0.3f, 0.1f, 0.2f));
         return door;
     }
 

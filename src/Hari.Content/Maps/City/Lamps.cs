@@ -56,7 +56,8 @@ public sealed partial class CityScene
     {
         var post = scene.Create(name).At(at).With(new CapsuleCollider { radius = 0.12f, height = 5f, center = new Vector3(0, 2.5f, 0) });
         post.Piece("Foot", PrimitiveShape.Cylinder, m.Pole, new Vector3(0, 0.25f, 0), new Vector3(0.3f, 0.25f, 0.3f));
-        post.Piece("Pole", PrimitiveShape.Cylinder, m.Pole, new Vector3(0, 2.6f, 0), new Vector3(0.14f, 2.6f, 0.14f));
+        // From inside the foot up to the arm (a cylinder is one unit tall).
+        post.Piece("Pole", PrimitiveShape.Cylinder, m.Pole, new Vector3(0, 2.65f, 0), new Vector3(0.14f, 5f, 0.14f));
         post.Piece("Arm", PrimitiveShape.Box, m.Pole, new Vector3(0, 5.1f, -side * 0.7f), new Vector3(0.1f, 0.1f, 1.5f));
         var head = at + new Vector3(0, 4.95f, -side * 1.35f);
         day.AddChild(name + " glass").At(head).Sized(0.5f, 0.2f, 0.35f).Shape(PrimitiveShape.Box, m.LampOff).With(new Hari.Game.Combat.SeeThrough());

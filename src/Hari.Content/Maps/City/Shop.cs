@@ -60,7 +60,7 @@ public sealed partial class CityScene
                     new Vector3(-w / 2 + 1.1f + i * 0.6f, 1.0f + row * 0.7f, 3.75f), new Vector3(0.4f, 0.34f, 0.3f));
         }
         var cooler = shop.AddChild("Drinks cooler").At(3.8f, 0, 2.8f);
-        cooler.Piece("Body", PrimitiveShape.Box, p.Shirt, new Vector3(0, 1f, 0), new Vector3(1.1f, 2f, 0.8f));
+        cooler.Piece("Body", PrimitiveShape.Box, p.Shirt, new Vector3(0, 1f, 0), new Vector3(1.1f, 2f, 0.8f)).Solid();
         cooler.Piece("Glow", PrimitiveShape.Box, new Material("Cooler glow", new Color(0.7f, 0.9f, 1f)) { emission = new Color(0.35f, 0.6f, 0.8f) },
             new Vector3(0, 1.1f, -0.41f), new Vector3(0.9f, 1.6f, 0.02f));
         shop.AddChild("Shop bulb").At(0, 2.9f, 2f)
@@ -75,7 +75,7 @@ public sealed partial class CityScene
         }
         var delivery = scene.Create("Delivery crates").At(ShopX + 3.2f, 0.14f, FrontZ - 1.6f).Inactive();
         for (int i = 0; i < 3; i++)
-            delivery.Piece($"Crate {i}", PrimitiveShape.Box, m.Crate, new Vector3(i * 0.5f - 0.5f, 0.3f + (i == 1 ? 0.6f : 0f), i == 1 ? 0f : 0.1f), new Vector3(0.6f, 0.6f, 0.6f));
+            delivery.Piece($"Crate {i}", PrimitiveShape.Box, m.Crate, new Vector3(i * 0.5f - 0.5f, 0.3f + (i == 1 ? 0.6f : 0f), i == 1 ? 0f : 0.1f), new Vector3(0.6f, 0.6f, 0.6f)).Solid();
         var stacked = scene.Create("Crates inside").At(ShopX - 3.5f, 0.14f, FrontZ + 2.6f).Inactive();
         for (int i = 0; i < 3; i++)
             stacked.Piece($"Crate {i}", PrimitiveShape.Box, m.Crate, new Vector3(0, 0.3f + i * 0.6f, 0), new Vector3(0.6f, 0.6f, 0.6f));

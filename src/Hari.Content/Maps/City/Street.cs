@@ -77,7 +77,8 @@ public sealed partial class CityScene
             fence.Piece($"Post {z:0.0}", PrimitiveShape.Box, m.Iron, new Vector3(0, 1.2f, z), new Vector3(0.08f, 2.4f, 0.08f));
         foreach (var y in new[] { 0.4f, 1.3f, 2.2f })
             fence.Piece($"Rail {y}", PrimitiveShape.Box, m.Iron, new Vector3(0, y, 0), new Vector3(0.06f, 0.06f, 2 * FrontZ + 3));
-        scene.Box("Embankment", new Vector3(EastEnd + 4f, 1.2f, 0), new Vector3(6f, 2.4f, 2 * FrontZ + 6), m.LeavesDark);
+        // Beyond the fence, out of her reach.
+        scene.Box("Embankment", new Vector3(EastEnd + 4f, 1.2f, 0), new Vector3(6f, 2.4f, 2 * FrontZ + 6), m.LeavesDark).WalkThrough();
     }
 
     /// <summary>Trees in square planters along both pavements, clear of the doors and the crossing.</summary>

@@ -53,6 +53,10 @@ public sealed partial class ClubbingScene
         Stage(scene, p, m);
     }
 
+    /// <summary>Where the bar's stools stand: a line 0.4 m off the counter's front, and along it.</summary>
+    public const float StoolX = HallWest + 3.75f, StoolRadius = 0.21f;
+    public static readonly float[] StoolsZ = { 6.1f, 7.4f, 10.6f, 11.7f, 14.4f };
+
     /// <summary>The bar along the west wall: a long counter with a glowing edge, stools, a back shelf of bottles lit from below.</summary>
     private static void Bar(SceneBuilder scene, Palette p, ClubMaterials m)
     {
@@ -62,11 +66,15 @@ public sealed partial class ClubbingScene
         scene.Box("Bar top", new Vector3(x + 0.05f, 1.13f, zc), new Vector3(0.9f, 0.06f, len + 0.2f), m.BarTop);
         scene.Box("Bar glow", new Vector3(x + 0.36f, 0.15f, zc), new Vector3(0.03f, 0.06f, len), m.BarGlow);
         scene.Box("Bar foot rail", new Vector3(x + 0.45f, 0.25f, zc), new Vector3(0.05f, 0.05f, len), m.Chrome);
-        for (int i = 0; i < 6; i++)
+        // The stools stand close to the counter in twos and threes, with room left at the south end
+        // (where Bianca waits), in the middle (where the barman serves) and beside the friends:
+        // each is solid as it is shaped, a round post from the floor to its seat.
+        foreach (var (z, i) in StoolsZ.Select((z, i) => (z, i)))
         {
-            var stool = scene.Create($"Stool {i}").At(x + 1.1f, 0, z0 + 1f + i * 1.8f);
+            var stool = scene.Create($"Stool {i}").At(StoolX, 0, z)
+                .With(new CapsuleCollider { radius = StoolRadius, height = 0.81f, center = new Vector3(0, 0.405f, 0) });
             stool.Piece("Leg", PrimitiveShape.Cylinder, m.Chrome, new Vector3(0, 0.38f, 0), new Vector3(0.06f, 0.38f, 0.06f));
-            stool.Piece("Seat", PrimitiveShape.Cylinder, m.Velvet, new Vector3(0, 0.78f, 0), new Vector3(0.42f, 0.05f, 0.42f));
+            stool.Piece("Seat", PrimitiveShape.Cylinder, m.Velvet, new Vector3(0, 0.78f, 0), new Vector3(2 * StoolRadius, 0.05f, 2 * StoolRadius));
             stool.Piece("Foot", PrimitiveShape.Cylinder, m.Chrome, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.02f, 0.36f));
         }
         // The back shelf with bottles in rows, lit from below.

@@ -21,7 +21,8 @@ public sealed partial class ClubbingScene
     public static readonly (string Name, Vector3 At)[] Waypoints =
     {
         ("wp.entrance", Entrance),
-        ("wp.barApproach", new(HallWest + 3.95f, 0.05f, 5.6f)),
+        // Out past the stools, then in to the gap where the barman serves.
+        ("wp.barApproach", new(HallWest + 4.6f, 0.05f, 7.9f)),
         ("wp.bar", new(HallWest + 3.95f, 0.05f, 9f)),
         ("wp.stage", new(0f, 0.05f, HallNorth - 4.4f)),
         ("wp.danceFloor", new(0f, 0.05f, FloorSouth + 0.7f)),

@@ -79,8 +79,15 @@ public static partial class House
         for (int i = 0; i < 9; i++)
             shelf.Piece($"Book {i}", PrimitiveShape.Box, bookColours[i % bookColours.Length], new Vector3(0.05f, 0.62f - (i / 5) * 0.38f, -0.5f + (i % 5) * 0.22f + (i / 5) * 0.1f), new Vector3(0.22f, 0.26f, 0.07f));
         scene.Create("Bedroom rug").At(-4.6f, 0.012f, 4.9f).Sized(2.6f, 0.01f, 1.8f).Shape(PrimitiveShape.Box, look.Batik);
-        scene.Create("Poster").At(-1.62f, 1.75f, 3.6f).Turned(0, -90).Sized(0.7f, 0.9f, 0.01f).Shape(PrimitiveShape.Box, look.Curtain)
-            .Piece("Print", PrimitiveShape.Box, look.Cushion, new Vector3(0, 0.1f, -0.6f), new Vector3(0.7f, 0.4f, 1f));
+        // A print on the hall wall, its picture towards the room: a paper sheet, an evening sky
+        // over green hills with the sun going down, and the title strip under it; each layer a
+        // few millimetres proud of the one beneath, so none shares a face with another.
+        var poster = scene.Create("Poster").At(-1.6f, 1.75f, 3.6f).Turned(0, -90);
+        poster.Piece("Paper", PrimitiveShape.Box, look.Paper, new Vector3(0, 0, 0.004f), new Vector3(0.62f, 0.84f, 0.008f));
+        poster.Piece("Sky", PrimitiveShape.Box, look.Blue, new Vector3(0, 0.08f, 0.01f), new Vector3(0.52f, 0.56f, 0.004f));
+        poster.Piece("Sun", PrimitiveShape.Cylinder, look.Cushion, new Vector3(0.08f, 0.1f, 0.013f), new Vector3(0.2f, 0.004f, 0.2f), new Vector3(90, 0, 0));
+        poster.Piece("Hills", PrimitiveShape.Box, look.Leaf, new Vector3(0, -0.12f, 0.016f), new Vector3(0.52f, 0.16f, 0.004f));
+        poster.Piece("Title", PrimitiveShape.Box, look.Red, new Vector3(0, -0.3f, 0.01f), new Vector3(0.44f, 0.08f, 0.004f));
 
         // The evening she arrives: moving boxes and her suitcase, not yet unpacked.
         var boxes = scene.Create("Moving boxes");

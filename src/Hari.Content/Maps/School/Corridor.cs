@@ -86,7 +86,7 @@ public static class SchoolCorridor
                 new Vector3(-0.03f, 0, -0.8f + 0.4f * k), new Vector3(0.01f, 0.8f, 0.32f));
         var fountain = scene.Create("Drinking fountain").At(-CorridorHalf + 0.25f, 0, 17f);
         fountain.Piece("Basin", PrimitiveShape.Box, s.Metal, new Vector3(0, 0.9f, 0), new Vector3(0.35f, 0.15f, 0.5f)).Solid();
-        fountain.Piece("Stem", PrimitiveShape.Box, s.Metal, new Vector3(-0.05f, 0.45f, 0), new Vector3(0.15f, 0.9f, 0.15f));
+        fountain.Piece("Stem", PrimitiveShape.Box, s.Metal, new Vector3(-0.05f, 0.45f, 0), new Vector3(0.15f, 0.9f, 0.15f)).Solid();
         var palm = scene.Create("Potted palm").At(CorridorHalf - 0.4f, 0, -0.6f + 8f);
         palm.Piece("Pot", PrimitiveShape.Cylinder, s.Brick, new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.6f, 0.45f)).Solid();
         palm.Piece("Fronds", PrimitiveShape.Sphere, s.Leaves, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 1f, 0.9f));
