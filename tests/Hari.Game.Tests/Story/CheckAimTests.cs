@@ -93,4 +93,22 @@ public class CheckAimTests : UsesGameStatics
         w.Step();
         Assert.True(box.eventRunning);
     }
+
+    [Fact]
+    public void A_post_in_the_way_of_one_line_to_a_thing_sends_the_look_along_another()
+    {
+        using var w = new TestWorld();
+        var (look, aim) = Player(w);
+        var door = Person(w, "Check plate", new Vector3(0.9f, 0, 1.3f));
+        // A jamb's edge right on the line to a little inside the plate's nearest corner.
+        var post = w.Create("Jamb");
+        post.Transform.Position = new Vector3(0.5f, 1f, 0.8f);
+        post.AddBehaviour(new BoxCollider { size = new Vector3(0.06f, 2f, 0.06f) });
+        w.Step(2);
+        Assert.Same(door.Object, aim.Aimed);
+        Assert.True(look.ShowsPrompt);
+        w.Press("e");
+        w.Step();
+        Assert.True(door.eventRunning);
+    }
 }
