@@ -6,11 +6,14 @@ using Hari.Game.Combat;
 namespace Hari.Benchmarks.Combat;
 
 /// <summary>
-/// Frames of the morning house (small rooms, a ceiling, furniture all round her) with the
-/// camera turning, tilting and zooming all the time: the camera kept out of the walls (its
-/// sphere casts, the look from higher up when cornered, her fading, the see-through things)
-/// against the plain orbit with only its wall line (the baseline). The difference is the
-/// camera's cost; the memory column is what a frame allocates.
+/// Frames of the morning house (small rooms, a ceiling, furniture all round her) and of the
+/// street (many more things drawn) with the camera turning, tilting and zooming all the time:
+/// the camera kept out of the walls (its sphere casts, the swing round her when cornered, her
+/// fading, the see-through things, the drawn things without colliders found in the ground
+/// cells round her) against the plain orbit with only its wall line (the baseline), and against
+/// the same mended camera looking at every renderer of the map each frame for the drawn things.
+/// The differences are the camera's cost and what the cells save; the memory column is what a
+/// frame allocates.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,18 +25,24 @@ public class CameraBenchmarks
     private OrbitCamera _orbit = null!;
     private int _frame;
 
-    [Params(false, true)]
-    public bool Mended { get; set; }
+    public enum Kind { Plain, EveryRenderer, Cells }
+
+    [Params(Kind.Plain, Kind.EveryRenderer, Kind.Cells)]
+    public Kind Camera { get; set; }
+
+    [Params("Morning", "City")]
+    public string Map { get; set; } = "Morning";
 
     [GlobalSetup]
     public void Setup()
     {
         _runtime = new Runtime(new RuntimeOptions { Seed = 1, Quality = GameQuality.Levels() });
         SceneList.RegisterAll(_runtime.Scenes);
-        _runtime.Scenes.Load("Morning");
+        _runtime.Scenes.Load(Map);
         for (int i = 0; i < 30; i++) _runtime.Step(1f / 60f);
         _orbit = _runtime.FindBehaviour<OrbitCamera>()!;
-        if (!Mended)
+        _orbit.Drawn.LookAtEveryRenderer = Camera == Kind.EveryRenderer;
+        if (Camera == Kind.Plain)
         {
             _orbit.clearance = 0f;
             _orbit.closest = 0f;

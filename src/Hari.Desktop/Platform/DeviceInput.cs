@@ -17,6 +17,10 @@ internal sealed class DeviceInput
     private static readonly (KeyboardKey Device, Key Game)[] Keys = BuildKeys();
     private bool _leftOnUi;
     private bool _smoothingSet;
+    private readonly PointerLock _lock = new();
+
+    /// <summary>Gives the pointer back if a drag held it (the game stops reading the mouse: the pause menu, the free camera, a page over the game).</summary>
+    public void LetGoOfPointer() => _lock.Release(WindowCursor.Instance);
 
     /// <summary>Reads the devices and sets this frame's input. A press of the left mouse button on the interface clicks it instead.</summary>
     public void Apply(Runtime runtime)
@@ -44,12 +48,14 @@ internal sealed class DeviceInput
         var move = InputMapping.Move(ReadMoveKeys(), leftStick);
         input.SetAxis("Horizontal", move.X);
         input.SetAxis("Vertical", move.Y);
-        var look = InputMapping.Look(Raylib.GetMouseDelta(), rightStick, shoulder);
+        // A right-button drag holds the pointer, so the camera turns as far as the hand goes.
+        bool jumped = _lock.Update(Raylib.IsMouseButtonDown(MouseButton.Right) && Raylib.IsWindowFocused() && !input.Suspended, WindowCursor.Instance);
+        var look = InputMapping.Look(jumped ? Vector2.Zero : Raylib.GetMouseDelta(), rightStick, shoulder);
         input.SetAxis("Mouse X", look.X);
         input.SetAxis("Mouse Y", look.Y);
         input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * InputMapping.MouseScale);
 
-        var pointer = Raylib.GetMousePosition();
+        var pointer = _lock.Pointer(WindowCursor.Instance);
         input.PointerPosition = pointer;
         var (item, _) = runtime.Gui.HitTest(pointer.X, pointer.Y);
         input.PointerOverUi = item != null;

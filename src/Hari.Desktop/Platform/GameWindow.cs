@@ -141,6 +141,7 @@ public sealed class GameWindow : IDisposable
         var cardPress = card != null && !Replaying ? _card.Read(card, w, h) : AdPress.None;
         if (card == null && !_paused && _overlays.Update(_runtime))
         {
+            _input.LetGoOfPointer();
             Draw();
             _audio.Pump();
             return true;
@@ -153,6 +154,7 @@ public sealed class GameWindow : IDisposable
         }
         if (_paused)
         {
+            _input.LetGoOfPointer();
             var choice = _menu.Update(w, h);
             if (choice == PauseChoice.Resume) _paused = false;
             if (choice == PauseChoice.Quit) _closing = true;
@@ -185,7 +187,7 @@ public sealed class GameWindow : IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showNames = !_showNames;
         float dt = Raylib.GetFrameTime();
-        if (_flying) _fly = FlyCamera.Step(_fly, DeviceInput.ReadFly(), dt);
+        if (_flying) { _input.LetGoOfPointer(); _fly = FlyCamera.Step(_fly, DeviceInput.ReadFly(), dt); }
         else if (!Replaying) _input.Apply(_runtime);
         if (!Replaying) ScriptedHold.Apply(_options.Holds, _runtime, ++_playedFrames);
         _runtime.Step(dt, _draw);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hari.Engine;
+using Hari.Engine.Animations;
 using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 
@@ -9,29 +10,109 @@ namespace Hari.Game.Combat;
 /// What the orbit camera must keep out of besides the colliders: boxes and cylinders that are
 /// drawn but have no solid collider (a canopy over a door, a lintel, a beam, a shop's fascia, an
 /// awning). She never touches them, so they need none, but a camera inside one or behind one
-/// shows a screen of one colour. Gathered each frame near her (they may move: a door, a cart),
-/// then swept as boxes grown by the camera's clearance. Her own shapes and things marked
-/// <see cref="SeeThrough"/> (they fade instead) do not count. No allocation once the list has grown.
+/// shows a screen of one colour. Her own shapes and things marked <see cref="SeeThrough"/> (they
+/// fade instead) do not count.
+/// <para>
+/// Looking at every renderer of the map each frame would cost more than the rest of the camera,
+/// so the map's boxes and cylinders are sorted once (whenever renderers come or go) into a grid
+/// of ground cells by where they stand; a frame looks only in the cells round her. Whatever
+/// moves (people, and anything found away from where it was sorted: a few are looked at each
+/// frame in turn, and those round her every frame) is kept in a short list looked at every frame.
+/// Then the ones near her are swept as boxes grown by the camera's clearance. No allocation once
+/// the lists have grown.
+/// </para>
 /// </summary>
 internal sealed class DrawnObstacles
 {
-    private readonly List<Transform> _near = new();
+    private const float Cell = 4f;
+    private const int MaxCells = 128, CheckedAFrame = 24;
+
+    private struct Entry
+    {
+        public MeshRenderer Renderer;
+        public Collider? Collider;
+        public Vector3 At;
+        public float Radius;
+        public bool Moving;
+    }
+
+    /// <summary>A gathered blocker, ready to sweep: where it stands, its turn undone, its half size.</summary>
+    private struct Near
+    {
+        public Vector3 At, Half;
+        public Quaternion Undo;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<int> _wide = new(), _moving = new();
+    private int[] _cellStart = Array.Empty<int>(), _cellItems = Array.Empty<int>();
+    private int _cellsX, _cellsZ;
+    private Vector2 _origin;
+    private Runtime? _sortedFor;
+    private int _sortedAt = -1, _marksAt = -1, _nextCheck;
+    private Near[] _near = new Near[64];
+    private int _count;
+
+    /// <summary>How many times the map's drawn things were sorted (once per load, and as renderers come and go).</summary>
+    public int Sorts { get; private set; }
+
+    /// <summary>Looks at every renderer each frame instead of the cells round her (the plain way, kept to measure the cells against).</summary>
+    internal bool LookAtEveryRenderer;
 
     /// <summary>Collects the drawn blockers within <paramref name="reach"/> of the point.</summary>
     public void Gather(Runtime runtime, Vector3 from, float reach, Transform hers)
     {
-        _near.Clear();
-        var all = runtime.Render.Renderers;
-        for (int i = 0; i < all.Count; i++)
+        _count = 0;
+        if (LookAtEveryRenderer)
         {
-            var r = all[i];
-            if (r.shape != PrimitiveShape.Box && r.shape != PrimitiveShape.Cylinder) continue;
-            var t = r.Transform;
-            float radius = 0.5f * t.LossyScale.Length();
-            if (Vector3.DistanceSquared(t.Position, from) > (reach + radius) * (reach + radius)) continue;
-            if (t == hers || t.IsChildOf(hers) || Solid(r.Object) || Marked(t)) continue;
-            _near.Add(t);
+            var all = runtime.Render.Renderers;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var r = all[i];
+                if (r.shape != PrimitiveShape.Box && r.shape != PrimitiveShape.Cylinder) continue;
+                var t = r.Transform;
+                float radius = 0.5f * t.LossyScale.Length();
+                if (Vector3.DistanceSquared(t.Position, from) > (reach + radius) * (reach + radius)) continue;
+                if (t == hers || t.IsChildOf(hers) || r.Object.GetBehaviour<Collider>() is { isTrigger: false, IsLive: true } || Marked(t)) continue;
+                Add(t);
+            }
+            return;
         }
+        if (!ReferenceEquals(runtime, _sortedFor) || runtime.Render.RendererChanges != _sortedAt || SeeThrough.Changes != _marksAt) Sort(runtime);
+        LookForMoves();
+
+        int x0 = CellX(from.X - reach - Cell), x1 = CellX(from.X + reach + Cell);
+        int z0 = CellZ(from.Z - reach - Cell), z1 = CellZ(from.Z + reach + Cell);
+        for (int cz = z0; cz <= z1; cz++)
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                int c = cz * _cellsX + cx;
+                for (int k = _cellStart[c]; k < _cellStart[c + 1]; k++) Consider(_cellItems[k], from, reach, hers, checkMove: true);
+            }
+        for (int i = 0; i < _wide.Count; i++) Consider(_wide[i], from, reach, hers, checkMove: true);
+        for (int i = 0; i < _moving.Count; i++) Consider(_moving[i], from, reach, hers, checkMove: false);
+    }
+
+    private void Consider(int index, Vector3 from, float reach, Transform hers, bool checkMove)
+    {
+        var e = _entries[index];
+        if (e.Moving && checkMove) return; // looked at from the moving list
+        var r = e.Renderer;
+        if (!r.IsLive) return;
+        var t = r.Transform;
+        var at = t.Position;
+        // Round her and not where it was sorted: it moves, and from now on is looked at every frame.
+        if (checkMove && Vector3.DistanceSquared(at, e.At) > 1e-4f) MarkMoving(index);
+        if (Vector3.DistanceSquared(at, from) > (reach + e.Radius) * (reach + e.Radius)) return;
+        if (e.Collider is { isTrigger: false, IsLive: true }) return;
+        if (t == hers || t.IsChildOf(hers)) return;
+        Add(t);
+    }
+
+    private void Add(Transform t)
+    {
+        if (_count == _near.Length) Array.Resize(ref _near, _near.Length * 2);
+        _near[_count++] = new Near { At = t.Position, Undo = Quaternion.Inverse(t.Rotation), Half = 0.5f * Vector3.Abs(t.LossyScale) };
     }
 
     /// <summary>How far along <paramref name="dir"/> (unit) a sphere of the radius goes from the point before it touches a gathered blocker; <paramref name="max"/> if none.</summary>
@@ -39,13 +120,12 @@ internal sealed class DrawnObstacles
     public float Sweep(Vector3 from, Vector3 dir, float radius, float max, float besides = 0f)
     {
         float best = max;
-        for (int i = 0; i < _near.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var t = _near[i];
-            var turn = Quaternion.Inverse(t.Rotation);
-            var o = Vector3.Transform(from - t.Position, turn);
-            var d = Vector3.Transform(dir, turn);
-            var half = 0.5f * Vector3.Abs(t.LossyScale);
+            ref readonly var n = ref _near[i];
+            var o = Vector3.Transform(from - n.At, n.Undo);
+            var d = Vector3.Transform(dir, n.Undo);
+            var half = n.Half;
             // She stands inside it (a doorway's frame round her head): it cannot be kept out of.
             if (Inside(o, half)) continue;
             if (besides > 0f && Vector3.Distance(Vector3.Clamp(o, -half, half), o) < besides) continue;
@@ -57,8 +137,88 @@ internal sealed class DrawnObstacles
         return best;
     }
 
-    /// <summary>Lets go of what was gathered (nothing of an unloaded map is held on to).</summary>
-    public void Clear() => _near.Clear();
+    /// <summary>Lets go of what was gathered this frame.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Sorts the map's drawn boxes and cylinders into the ground cells (the lists reused, so a load allocates only when the map is larger than any before).</summary>
+    private void Sort(Runtime runtime)
+    {
+        Sorts++;
+        _sortedFor = runtime;
+        _sortedAt = runtime.Render.RendererChanges;
+        _marksAt = SeeThrough.Changes;
+        _entries.Clear();
+        _wide.Clear();
+        _moving.Clear();
+        _nextCheck = 0;
+        var all = runtime.Render.Renderers;
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.shape != PrimitiveShape.Box && r.shape != PrimitiveShape.Cylinder) continue;
+            var t = r.Transform;
+            if (Marked(t)) continue;
+            var at = t.Position;
+            _entries.Add(new Entry { Renderer = r, Collider = r.Object.GetBehaviour<Collider>(), At = at, Radius = 0.5f * t.LossyScale.Length(), Moving = Moves(t) });
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+        }
+        if (_entries.Count == 0) { min = max = Vector2.Zero; }
+        _origin = min;
+        float cell = Cell;
+        _cellsX = Math.Clamp((int)((max.X - min.X) / cell) + 1, 1, MaxCells);
+        _cellsZ = Math.Clamp((int)((max.Y - min.Y) / cell) + 1, 1, MaxCells);
+        int cells = _cellsX * _cellsZ;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        Array.Clear(_cellStart, 0, cells + 1);
+        // Counted, then placed: one flat array of every cell's items in turn.
+        int gridded = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Moving) { _moving.Add(i); continue; }
+            if (e.Radius > Cell) { _wide.Add(i); continue; }
+            _cellStart[CellOf(e.At) + 1]++;
+            gridded++;
+        }
+        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+        if (_cellItems.Length < gridded) _cellItems = new int[Math.Max(gridded, _cellItems.Length * 2)];
+        Span<int> fill = cells <= 4096 ? stackalloc int[cells] : new int[cells];
+        _cellStart.AsSpan(0, cells).CopyTo(fill);
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Moving || e.Radius > Cell) continue;
+            _cellItems[fill[CellOf(e.At)]++] = i;
+        }
+    }
+
+    /// <summary>A few of the sorted things each frame, in turn: one found away from where it was sorted moves.</summary>
+    private void LookForMoves()
+    {
+        int n = _entries.Count;
+        for (int k = 0; k < CheckedAFrame && k < n; k++)
+        {
+            if (_nextCheck >= n) _nextCheck = 0;
+            int i = _nextCheck++;
+            var e = _entries[i];
+            if (!e.Moving && Vector3.DistanceSquared(e.Renderer.Transform.Position, e.At) > 1e-4f) MarkMoving(i);
+        }
+    }
+
+    private void MarkMoving(int i)
+    {
+        var e = _entries[i];
+        if (e.Moving) return;
+        e.Moving = true;
+        _entries[i] = e;
+        _moving.Add(i);
+    }
+
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _origin.X) / Cell), 0, _cellsX - 1);
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _origin.Y) / Cell), 0, _cellsZ - 1);
+    private int CellOf(Vector3 p) => CellZ(p.Z) * _cellsX + CellX(p.X);
 
     private static bool Inside(Vector3 p, Vector3 half) => MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z;
 
@@ -85,10 +245,12 @@ internal sealed class DrawnObstacles
         return true;
     }
 
-    private static bool Solid(SceneObject o)
+    /// <summary>People walk and are posed: what belongs to something animated or walking is looked at every frame.</summary>
+    private static bool Moves(Transform t)
     {
-        var c = o.GetBehaviour<Collider>();
-        return c != null && !c.isTrigger && c.IsLive;
+        for (var at = t; at != null; at = at.Parent)
+            if (at.Object.GetBehaviour<Animator>() != null || at.Object.GetBehaviour<CharacterController>() != null) return true;
+        return false;
     }
 
     private static bool Marked(Transform t)

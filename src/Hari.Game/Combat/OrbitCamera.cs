@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hari.Engine;
 using Hari.Engine.Physics;
+using Hari.Engine.Rendering;
 using Hari.Game.Story;
 
 namespace Hari.Game.Combat;
@@ -14,7 +15,8 @@ namespace Hari.Game.Combat;
 /// Beyond those rules, a camera given a <see cref="clearance"/> keeps out of every solid thing:
 /// where the rules leave it inside something or closer to it than the clearance, it comes
 /// towards her until it is clear; it never comes closer to her than <see cref="closest"/> (it
-/// looks from higher up instead, over her head, and where even that is too close she fades,
+/// swings round her to the side with the most room instead, then looks from a little higher up
+/// but never from overhead, and where even that is too close she fades,
 /// <see cref="body"/>); the wheel zooms out no further than the room lets it; coming back out
 /// after a wall it eases at <see cref="springBack"/> instead of jumping; and things marked
 /// <see cref="SeeThrough"/> fade while they stand between her and the camera. With a clearance it
@@ -49,16 +51,28 @@ public sealed class OrbitCamera : Behaviour
     public float springBack;
     /// <summary>Her figure: it fades while the camera must stand close (see <see cref="fadeFrom"/>).</summary>
     public SceneObject? body;
+    /// <summary>
+    /// While an event holds her (a talk, a lesson at her desk, a cut-scene) the camera eases to
+    /// this gentler tilt, if it stands steeper: looking steeply down with a wide lens makes
+    /// people standing near the screen's edge seem to lean. 0 keeps the player's tilt.
+    /// </summary>
+    public float talkTilt;
+    /// <summary>And to this narrower field of view meanwhile (0 keeps the camera's own).</summary>
+    public float talkFieldOfView;
 
     internal const float WallGap = 0.28f;
 
     private float _shown = -1f;
     private Vector2 _shift;
+    private Vector2 _aim;
     private float _room = float.PositiveInfinity;
     private readonly SeeThroughFader _fader = new();
     private readonly DrawnObstacles _drawn = new();
+    internal DrawnObstacles Drawn => _drawn;
     private bool _drawnOff;
     private float _turnAt;
+    private float _talk, _ownLens = -1f;
+    private Camera? _lens;
 
     /// <summary>Current turn and tilt in degrees.</summary>
     public Vector2 Angles => new(x, y);
@@ -108,6 +122,9 @@ public sealed class OrbitCamera : Behaviour
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
         }
         y = ClampAngle(y, yMinLimit, yMaxLimit);
+        // The player's tilt is kept; this frame looks from the talk's gentler one while an event holds her.
+        float own = y;
+        y = Framed(own);
         var rotation = MathX.FromEuler(y, x, 0);
         distance = Zoom(Input.GetAxis("Mouse ScrollWheel"));
 
@@ -128,6 +145,24 @@ public sealed class OrbitCamera : Behaviour
         if (clearance > 0f || closest > 0f || springBack > 0f) Mend(targetPos, ruled);
         else _shown = ruled;
         _fader.Update(this, targetPos, Transform.Position, body, _shown, closest, fadeFrom);
+        y = own;
+    }
+
+    /// <summary>The tilt to look from this frame: eased to <see cref="talkTilt"/> while an event holds her, and back after; the lens likewise.</summary>
+    private float Framed(float tilt)
+    {
+        if (talkTilt <= 0f && talkFieldOfView <= 0f) return tilt;
+        float aim = EventActivator.globalFreeze ? 1f : 0f;
+        float step = Time.Delta / 0.8f;
+        _talk = _talk < aim ? MathF.Min(aim, _talk + step) : MathF.Max(aim, _talk - step);
+        float k = _talk * _talk * (3f - 2f * _talk);
+        if (talkFieldOfView > 0f && (_lens ??= Object.GetBehaviour<Camera>()) is { } lens)
+        {
+            if (_ownLens < 0f) _ownLens = lens.fieldOfView;
+            lens.fieldOfView = _ownLens + (MathF.Min(talkFieldOfView, _ownLens) - _ownLens) * k;
+            if (_talk <= 0f) _ownLens = -1f;
+        }
+        return talkTilt > 0f && talkTilt < tilt ? tilt + (talkTilt - tilt) * k : tilt;
     }
 
     /// <summary>
@@ -158,48 +193,40 @@ public sealed class OrbitCamera : Behaviour
             _drawn.Gather(Runtime, targetPos, far + clearance, ignore);
             float roomFar = Room(targetPos, y, x, ignore, far);
             want = MathF.Min(ruled, roomFar);
-            // No room behind her: look from higher up, over her head, or from a little aside, until there is.
+            // No room behind her: swing round to the side with the most room, and only then look
+            // from a little higher up (never so high that it reads as a view from the ceiling).
             if (closest > 0f && want < closest)
             {
-                float best = want;
-                foreach (var s in Shifts)
-                {
-                    float room = Room(targetPos, y + s.X, x + s.Y, ignore, reach);
-                    if (room > best) { best = room; shift = s; }
-                    if (room >= closest) break;
-                }
+                (want, shift) = Cornered(targetPos, ignore, reach, want);
                 // Nowhere clear of the drawn things too (a doorway's frame, boards she walks through
                 // as a ghost): her shoulders come first, and the drawn things pressing on her are passed by.
-                if (best < closest)
+                if (want < closest)
                 {
                     _drawnOff = true;
-                    foreach (var s in Shifts)
-                    {
-                        float room = Room(targetPos, y + s.X, x + s.Y, ignore, reach);
-                        if (room > best) { best = room; shift = s; }
-                        if (room >= closest) break;
-                    }
+                    var (passed, passedShift) = Cornered(targetPos, ignore, reach, want);
                     _drawnOff = false;
+                    if (passed > want) (want, shift) = (passed, passedShift);
                 }
-                want = best;
             }
+            _aim = shift;
             // What the room allows caps the zoom; an open view or a shifted one caps nothing.
             _room = shift == Vector2.Zero && roomFar < far ? roomFar : float.PositiveInfinity;
         }
         if (closest > 0f && clearance <= 0f) want = MathF.Max(want, closest);
 
         float dt = Time.Delta;
-        // The shift comes at once (there was no room) and goes back only as the room allows on the way.
+        // The shift eases in and back out, as far as the room allows on the way; where it does not, it comes at once.
         float shownRoom = want;
-        if (springBack <= 0f || shift != Vector2.Zero || _shift == Vector2.Zero) _shift = shift;
+        if (springBack <= 0f || _shift == shift) _shift = shift;
         else
         {
+            // Both ways eased (a swing round her, not a cut), as long as the way through leaves room for her shoulders.
             var back = _shift - shift;
-            float step = 90f * dt;
+            float step = SwingSpeed * dt;
             _shift = back.Length() <= step ? shift : _shift - Vector2.Normalize(back) * step;
             if (_shift != shift)
             {
-                shownRoom = MathF.Min(reach, Room(targetPos, y + _shift.X, x + _shift.Y, ignore, reach));
+                shownRoom = MathF.Min(reach, Room(targetPos, Pitch(_shift.X), x + _shift.Y, ignore, reach));
                 if (shownRoom < closest) { _shift = shift; shownRoom = want; }
             }
         }
@@ -208,19 +235,65 @@ public sealed class OrbitCamera : Behaviour
         if (_shown < 0f || shownRoom <= _shown || springBack <= 0f) _shown = shownRoom;
         else _shown = MathF.Min(shownRoom, _shown + MathF.Max(springBack * dt, (shownRoom - _shown) * (1f - MathF.Exp(-6f * dt))));
 
-        var rotation = MathX.FromEuler(MathF.Min(y + _shift.X, 85f), x + _shift.Y, 0);
+        var rotation = MathX.FromEuler(MathF.Min(Pitch(_shift.X), 85f), x + _shift.Y, 0);
         Transform.Rotation = rotation;
         Transform.Position = targetPos - _shown * Vector3.Transform(Vector3.UnitZ, rotation);
         _drawn.Clear();
     }
 
-    // Where else the camera may look from when there is no room behind her: (higher by, turned by) degrees, tried in order.
+    // Where else the camera may look from when there is no room behind her: (higher by, turned by
+    // either way) degrees, tried in order: round her at the same height first, the smaller swings
+    // first, then a little higher, then the far side of her.
     private static readonly Vector2[] Shifts =
     {
-        new(10, 0), new(20, 0), new(35, 0), new(50, 0), new(0, 30), new(0, -30), new(25, 30), new(25, -30),
-        new(0, 60), new(0, -60), new(25, 60), new(25, -60), new(0, 90), new(0, -90), new(30, 90), new(30, -90),
-        new(0, 135), new(0, -135), new(30, 135), new(30, -135), new(0, 180), new(30, 180),
+        new(0, 30), new(0, 60), new(0, 90), new(12, 0), new(12, 30), new(12, 60), new(12, 90),
+        new(24, 0), new(24, 30), new(24, 60), new(24, 90), new(0, 135), new(0, 180), new(24, 135), new(24, 180),
     };
+
+    /// <summary>Looking from higher up never takes the camera steeper than this (steeper reads as a view from the ceiling); a tilt the player chose stays.</summary>
+    public const float HighestLook = 62f;
+    /// <summary>Degrees a second the camera swings round her to a new side and back.</summary>
+    private const float SwingSpeed = 150f;
+    /// <summary>Where a cornered camera is content: this far from her head (or the zoom, if nearer).</summary>
+    private const float Comfortable = 1.6f;
+
+    /// <summary>
+    /// Cornered (no room for her shoulders behind her): the way round her with the most room,
+    /// content with the first that gives a comfortable distance; the way chosen last frame is
+    /// kept while it still does, so the camera does not flip from side to side.
+    /// </summary>
+    private (float Room, Vector2 Shift) Cornered(Vector3 targetPos, Transform ignore, float reach, float straight)
+    {
+        float content = MathF.Min(reach, MathF.Max(Comfortable, closest));
+        float best = straight;
+        var pick = Vector2.Zero;
+        if (_aim != Vector2.Zero)
+        {
+            float kept = Room(targetPos, Pitch(_aim.X), x + _aim.Y, ignore, reach);
+            if (kept >= content) return (kept, _aim);
+            if (kept > best) (best, pick) = (kept, _aim);
+        }
+        foreach (var s in Shifts)
+        {
+            float lift = Lift(s.X);
+            if (s.X > 0f && lift <= 0f) continue;
+            for (int side = 0; side < (s.Y == 0f || s.Y == 180f ? 1 : 2); side++)
+            {
+                float turn = side == 0 ? s.Y : -s.Y;
+                float room = Room(targetPos, y + lift, x + turn, ignore, reach);
+                // A clearly better room wins; the first tried (the smaller swing) keeps a tie.
+                if (room > best + 0.05f) (best, pick) = (room, new Vector2(lift, turn));
+            }
+            if (best >= content) break;
+        }
+        return (best, pick);
+    }
+
+    /// <summary>How much higher the camera may look from: up to <see cref="HighestLook"/>, none if the player's own tilt is steeper already.</summary>
+    private float Lift(float by) => MathF.Max(0f, Pitch(by) - y);
+
+    /// <summary>The tilt looked from, higher by <paramref name="lift"/> but no steeper than <see cref="HighestLook"/> (or the player's own tilt).</summary>
+    private float Pitch(float lift) => MathF.Min(y + lift, MathF.Max(y, HighestLook));
 
     /// <summary>How far behind the target the camera may stand at a tilt, keeping its clearance from every solid but hers.</summary>
     private float Room(Vector3 targetPos, float pitch, float yaw, Transform ignore, float max)

@@ -20,7 +20,14 @@ public sealed class SeeThrough : Behaviour
     internal bool Faded;
     internal readonly List<Material> Originals = new();
 
-    protected override void OnStart() => Measure();
+    /// <summary>Changes whenever something starts or stops being seen through (the camera then sorts the drawn things it keeps out of again).</summary>
+    internal static int Changes;
+
+    protected override void OnStart()
+    {
+        Measure();
+        Interlocked.Increment(ref Changes);
+    }
 
     /// <summary>The world box of its shapes, measured once (what it marks stands still).</summary>
     public void Measure()
@@ -44,7 +51,11 @@ public sealed class SeeThrough : Behaviour
         }
     }
 
-    protected override void OnDisabled() => SeeThroughFader.Show(this);
+    protected override void OnDisabled()
+    {
+        SeeThroughFader.Show(this);
+        Interlocked.Increment(ref Changes);
+    }
 }
 
 /// <summary>

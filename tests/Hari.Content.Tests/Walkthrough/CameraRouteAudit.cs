@@ -23,7 +23,7 @@ public sealed class CameraRouteAudit : IDisposable
 
     public sealed class MapTally
     {
-        public int Frames, Inside, AboveRoof, Close, Hidden, Walks, ObjectiveShown;
+        public int Frames, Inside, AboveRoof, Close, Overhead, Hidden, Walks, ObjectiveShown;
         public readonly List<string> OffRoute = new();
         public readonly List<string> Faults = new();
         public readonly List<string> SlowLegs = new();
@@ -134,6 +134,14 @@ public sealed class CameraRouteAudit : IDisposable
             tally.Fault($"Day {day}: camera {toHead:0.00} m from her head at {WeekPlayer.Fmt(cam)} (her head at {WeekPlayer.Fmt(head)})");
         }
 
+        // Cornered, it may look from a little higher than the player's tilt, never from overhead.
+        float pitch = MathF.Asin(Math.Clamp(-orbit.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (pitch > MathF.Max(orbit.Angles.Y, OrbitCamera.HighestLook) + 0.5f)
+        {
+            tally.Overhead++;
+            tally.Fault($"Day {day}: camera looking down {pitch:0} degrees (the player's tilt {orbit.Angles.Y:0}) at {WeekPlayer.Fmt(cam)}");
+        }
+
         if (rt.Physics.Linecast(head, cam, out var hit, hitTriggers: false) && !Hers(hit.Collider, herRoot))
         {
             tally.Hidden++;
@@ -207,11 +215,12 @@ public sealed class CameraRouteAuditTests : IClassFixture<CameraRouteAudit>
         Assert.True(_audit.Failure == null, $"the audited week did not get through: {_audit.Failure?.Message}\n  " + string.Join("\n  ", _audit.Trail));
         Assert.True(_audit.Maps.TryGetValue(map, out var t), $"the week never walked in \"{map}\"");
         _out.WriteLine($"{map} (days {string.Join(",", t!.Days)}): {t.Frames} frames, inside {t.Inside}, above a roof {t.AboveRoof}, " +
-            $"closer than her shoulders {t.Close}, hidden {t.Hidden} ({100.0 * t.Hidden / Math.Max(1, t.Frames):0.00} %), slow legs {t.SlowLegs.Count}");
+            $"closer than her shoulders {t.Close}, overhead {t.Overhead}, hidden {t.Hidden} ({100.0 * t.Hidden / Math.Max(1, t.Frames):0.00} %), slow legs {t.SlowLegs.Count}");
         var faults = new List<string>();
         if (t.Inside > 0) faults.Add($"{t.Inside} frames with the camera inside a collider");
         if (t.AboveRoof > 0) faults.Add($"{t.AboveRoof} frames with the camera above a ceiling or roof over her");
         if (t.Close > 0) faults.Add($"{t.Close} frames with the camera closer than {CameraRouteAudit.Shoulders} m to her head");
+        if (t.Overhead > 0) faults.Add($"{t.Overhead} frames with the camera looking from overhead, steeper than the player's tilt and {OrbitCamera.HighestLook} degrees");
         if (t.Hidden > t.Frames * 0.005) faults.Add($"her head hidden on {t.Hidden} of {t.Frames} frames (0.5 % allowed)");
         if (t.OffRoute.Count > 0) faults.Add($"{t.OffRoute.Count} of {t.Walks} walks went where the marker did not point:\n    " + string.Join("\n    ", t.OffRoute.Take(10)));
         if (t.ObjectiveShown < t.Walks) faults.Add($"the objective line was empty on {t.Walks - t.ObjectiveShown} of {t.Walks} walks");

@@ -43,7 +43,7 @@ public sealed class WallsAndCornersAudit(ITestOutputHelper output) : IDisposable
         {
             for (int k = 0; k < 8; k++)
             {
-                if (play.Rt.Scenes.ActiveName != map || play.Rt.Scenes.PendingName != null) play = Fresh(map, day);
+                if (play.Rt.Scenes.ActiveName != map || play.Rt.Scenes.PendingName != null || Her(play) == null) play = Fresh(map, day);
                 play.Player.Transform.Position = Ground(play, from);
                 // She is set down there: the camera is let settle behind her before it counts.
                 for (int i = 0; i < 30; i++) { CameraRouteAudit.Swing(play.Rt.Input, ++frame); play.Step(); }
@@ -55,17 +55,20 @@ public sealed class WallsAndCornersAudit(ITestOutputHelper output) : IDisposable
                     CameraRouteAudit.Swing(play.Rt.Input, ++frame);
                     play.Lean(toward - play.Where);
                     play.Step();
+                    // A way out takes her along before the next map is asked for: the walk ends there.
+                    if (Her(play) == null) break;
                     if (play.Rt.Scenes.PendingName == null) CameraRouteAudit.Look(play.Rt, play.Player, tally, day, near);
                 }
                 play.Lean(Vector3.Zero);
             }
         }
         output.WriteLine($"{map}: {points.Count} points, {tally.Frames} frames, inside {tally.Inside}, above a roof {tally.AboveRoof}, " +
-            $"closer than her shoulders {tally.Close}, hidden {tally.Hidden} ({100.0 * tally.Hidden / Math.Max(1, tally.Frames):0.00} %)");
+            $"closer than her shoulders {tally.Close}, overhead {tally.Overhead}, hidden {tally.Hidden} ({100.0 * tally.Hidden / Math.Max(1, tally.Frames):0.00} %)");
         var faults = new List<string>();
         if (tally.Inside > 0) faults.Add($"{tally.Inside} frames with the camera inside a collider");
         if (tally.AboveRoof > 0) faults.Add($"{tally.AboveRoof} frames with the camera above a ceiling or roof over her");
         if (tally.Close > 0) faults.Add($"{tally.Close} frames with the camera closer than {CameraRouteAudit.Shoulders} m to her head");
+        if (tally.Overhead > 0) faults.Add($"{tally.Overhead} frames with the camera looking from overhead, steeper than the player's tilt and {Hari.Game.Combat.OrbitCamera.HighestLook} degrees");
         if (tally.Hidden > tally.Frames * 0.005) faults.Add($"her head hidden on {tally.Hidden} of {tally.Frames} frames (0.5 % allowed)");
         Assert.True(tally.Frames > points.Count * 8 * 60, $"{map}: only {tally.Frames} frames were looked at");
         Assert.True(faults.Count == 0, $"\"{map}\" ({tally.Frames} frames):\n  " + string.Join("\n  ", faults) + "\n  first ones:\n    " + string.Join("\n    ", tally.Faults));
@@ -82,6 +85,10 @@ public sealed class WallsAndCornersAudit(ITestOutputHelper output) : IDisposable
         play.TalkThrough();
         return play;
     }
+
+    private static Hari.Engine.SceneObject? Her(TestPlayer play) =>
+        play.Rt.FindBehaviour<Hari.Packages.ThirdPerson.GameController>()?.CurrentPlayer is { IsLive: true } p ? p
+        : play.Rt.Objects.FirstOrDefault(o => o is { IsDestroyed: false, ActiveInHierarchy: true } && o.CompareTag("Player"));
 
     /// <summary>Just over the floor at the point: the first solid under a spot 1.5 m above it.</summary>
     private static Vector3 Ground(TestPlayer play, Vector3 at)

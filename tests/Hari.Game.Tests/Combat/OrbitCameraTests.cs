@@ -182,6 +182,8 @@ public class OrbitCameraMendTests : UsesGameStatics
         return wall;
     }
 
+    private static float Pitch(OrbitCamera cam) => MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+
     private static float Gap(OrbitCamera cam) => Vector3.Distance(cam.Transform.Position, cam.target!.Position);
 
     [Theory]
@@ -199,7 +201,7 @@ public class OrbitCameraMendTests : UsesGameStatics
     }
 
     [Fact]
-    public void Cornered_it_looks_from_higher_up_never_closer_than_her_shoulders_and_she_fades_only_when_close()
+    public void Cornered_it_swings_round_her_never_closer_than_her_shoulders_nor_from_overhead_and_she_fades_only_when_close()
     {
         var (w, cam, her) = Rig();
         var look = new Material("her", Color.White);
@@ -212,6 +214,9 @@ public class OrbitCameraMendTests : UsesGameStatics
         w.Step(2);
         Assert.True(Gap(cam) >= 0.8f - 1e-3f, $"the camera came to {Gap(cam):0.00} m of her head");
         Assert.True(cam.Shift != Vector2.Zero, "it should look from higher up or from aside");
+        // With room along the wall, it swings round to her side rather than climbing over her head.
+        Assert.True(MathF.Abs(cam.Shift.Y) >= 30f, $"it looked from {cam.Shift} (higher by, turned by) instead of swinging round");
+        Assert.True(Pitch(cam) <= OrbitCamera.HighestLook + 0.5f, $"it looks down {Pitch(cam):0} degrees");
         Assert.Equal(0, w.Runtime.Physics.OverlapSphere(cam.Transform.Position, 0.19f, new(), hitTriggers: false));
 
         // A low ceiling over her as well: no room above, so it looks from aside, and she fades if it must come close.
@@ -324,5 +329,36 @@ public class OrbitCameraMendTests : UsesGameStatics
         }
         Assert.Equal(Turned(false), Turned(true), 3);
         Assert.Equal(0.5f * 120f * 5f * 0.02f, Turned(false), 3);
+    }
+}
+
+/// <summary>While an event holds her the camera frames people gently: a lower tilt and a narrower lens, eased in and back.</summary>
+public class OrbitCameraTalkTests : UsesGameStatics
+{
+    [Fact]
+    public void While_an_event_holds_her_it_eases_to_the_talk_tilt_and_lens_and_back_to_the_players_after()
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        var her = w.Create("her");
+        var cam = w.Create("Main Camera");
+        var lens = cam.AddBehaviour(new Camera { fieldOfView = 58f });
+        var orbit = cam.AddBehaviour(new OrbitCamera { target = her.Transform, startTilt = 38f, talkTilt = 18f, talkFieldOfView = 46f });
+        float Pitch() => MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        w.Step(5);
+        Assert.Equal(38f, Pitch(), 1);
+        Assert.Equal(58f, lens.fieldOfView, 2);
+
+        EventActivator.globalFreeze = true;
+        w.Step(10);
+        Assert.InRange(Pitch(), 18.5f, 37.5f); // on its way, not cut
+        w.Step(60);
+        Assert.Equal(18f, Pitch(), 1);
+        Assert.Equal(46f, lens.fieldOfView, 2);
+        Assert.Equal(38f, orbit.Angles.Y, 2); // the player's own tilt is kept
+
+        EventActivator.globalFreeze = false;
+        w.Step(60);
+        Assert.Equal(38f, Pitch(), 1);
+        Assert.Equal(58f, lens.fieldOfView, 2);
     }
 }

@@ -157,6 +157,8 @@ public static class MapEssentials
     public const float CameraNear = 0.1f, CameraClearance = 0.2f;
     /// <summary>The camera never comes closer to her head than her shoulders.</summary>
     public const float CameraClosest = 0.8f;
+    /// <summary>The tilt and lens the camera eases to while an event holds her (the indoor walking tilt is 38 with a 58 lens).</summary>
+    public const float TalkTilt = 18f, TalkFieldOfView = 46f;
 
     /// <summary>The orbit camera on a rig (travel takes the rig along); walls tagged "Wall" pull it in.</summary>
     private static (SceneObject Rig, Camera Camera) Camera(SceneBuilder scene, MapSetup setup)
@@ -167,11 +169,15 @@ public static class MapEssentials
             .With(new Camera { fieldOfView = 58f, nearClipPlane = CameraNear, farClipPlane = 60f })
             .With(new OrbitCamera
             {
-                distance = setup.CameraDistance, distanceMin = 1.5f, distanceMax = Math.Max(setup.CameraDistance, 8f),
+                // In to just over her shoulder, out to a view of the street (indoors the room caps it).
+                distance = setup.CameraDistance, distanceMin = 1f, distanceMax = Math.Clamp(setup.CameraDistance * 2.5f, 8f, 12f), fadeFrom = 1f,
                 yMinLimit = -5f, yMaxLimit = setup.CameraMaxPitch, startTilt = Math.Min(setup.CameraTilt, setup.CameraMaxPitch),
                 // Kept out of every solid by its near plane's size, never closer than her
                 // shoulders (she fades instead), easing back out after a wall.
                 clearance = CameraClearance, closest = CameraClosest, springBack = 4f,
+                // While a talk, a lesson or a cut-scene holds her, a gentler tilt and a narrower
+                // lens: people near the screen's edge stand upright instead of leaning.
+                talkTilt = TalkTilt, talkFieldOfView = TalkFieldOfView,
             });
         return (rig, cam.GetBehaviour<Camera>()!);
     }
