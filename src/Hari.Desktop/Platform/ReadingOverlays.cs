@@ -11,12 +11,14 @@ namespace Hari.Desktop.Platform;
 /// (B, or the wheel up during a conversation; the game waits while it is open; B or Esc closes
 /// it, the wheel and the arrows scroll it), the hidden interface (H hides the dialogue box and
 /// the HUD and the game waits; any key or click brings them back and does nothing else) and the story inspector
-/// (F4 or --inspector; read-only, built only while shown).
+/// (F4 or --inspector; read-only, built only while shown). While the skip key is held on a page
+/// it may not pass, a line over the dialogue box says why skipping stopped.
 /// </summary>
 internal sealed class ReadingOverlays
 {
     private readonly Backlog _backlog = new();
     private List<string>? _inspector;
+    private RectF? _skipStopped; // the page the skip key stopped at, while it is held there
 
     public bool BacklogOpen => _backlog.IsOpen;
     public bool InterfaceHidden { get; private set; }
@@ -30,6 +32,7 @@ internal sealed class ReadingOverlays
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) InspectorShown = !InspectorShown;
         _inspector = InspectorShown ? StoryStatePanel.Lines(runtime) : null;
+        _skipStopped = runtime.Services.Get<StoryPages>() is { SkipStopped: true } pages ? pages.PageRect : null;
         if (_backlog.IsOpen)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.B) || Raylib.IsKeyPressed(KeyboardKey.Escape)) _backlog.Close();
@@ -75,8 +78,19 @@ internal sealed class ReadingOverlays
 
     public void Draw(TextPainter text, int width, int height)
     {
+        if (_skipStopped is { } page && !InterfaceHidden && !_backlog.IsOpen) DrawSkipStopped(text, page, width);
         if (_backlog.IsOpen) DrawBacklog(text, width, height);
         if (_inspector != null) DrawInspector(text, _inspector, width, height);
+    }
+
+    /// <summary>A dark strip with the line, above the speaker's name over the page (or at the top when the page stands high).</summary>
+    private static void DrawSkipStopped(TextPainter text, RectF page, int width)
+    {
+        const float font = 19, h = 32;
+        float w = Math.Min(560, width - 20), x = (width - w) / 2f;
+        float y = page.Height > 0 && page.Y - 90 - h > 0 ? page.Y - 90 - h : 12;
+        Raylib.DrawRectangle((int)x, (int)y, (int)w, (int)h, new Raylib_cs.Color(10, 8, 20, 215));
+        text.Draw(StoryPages.SkipStopsHint, new RectF(x, y, w, h), font, TextAnchor.MiddleCenter, false, new Engine.Color(1f, 0.85f, 0.5f));
     }
 
     private void DrawBacklog(TextPainter text, int width, int height)

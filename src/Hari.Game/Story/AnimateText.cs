@@ -15,6 +15,9 @@ namespace Hari.Game.Story;
 /// The reader's settings (<see cref="MenuSettings"/>) change the pace (<see cref="Pace"/>), what a
 /// typed-out page does (<see cref="FinishAfter"/>) and whether holding the skip key (Ctrl, or the
 /// "Skip" button) runs through the page; at their defaults the rules above hold exactly.
+/// The press that opened a page (the check key E is also an advance key) does not count for it:
+/// otherwise the first page of a talk started by E would be completed at once and, completed by
+/// a press, never finish by itself.
 /// </summary>
 public sealed class AnimateText : Behaviour
 {
@@ -31,6 +34,8 @@ public sealed class AnimateText : Behaviour
     private int showText;
     private int i;
     private bool readBefore;
+    private long _startedFrame = -1;
+    private bool _skipStopped;
     private MenuSettings? _settings;
     private bool _settingsLooked;
 
@@ -39,6 +44,9 @@ public sealed class AnimateText : Behaviour
 
     /// <summary>Characters of the page shown so far (what a voice that babbles along follows).</summary>
     public int Shown => showText;
+
+    /// <summary>The skip key is held on this page but may not pass it (unread, and the settings skip read pages only).</summary>
+    public bool SkipStopped => _skipStopped;
 
     /// <summary>The pace of a text speed: the wait between steps as a share of <see cref="delay"/>, and characters per step (0: the whole page at once).</summary>
     public static (float DelayShare, int PerStep) Pace(TextSpeed speed) => speed switch
@@ -81,14 +89,18 @@ public sealed class AnimateText : Behaviour
         wordComplete = strComplete ?? "";
         readBefore = read;
         begin = true;
+        _startedFrame = Time.Frame;
+        _skipStopped = false;
     }
 
     protected override void OnUpdate()
     {
         if (textUI == null) return;
         var settings = Settings;
-        if (AdvancePressed()) DoneText();
-        else if (SkipHeld() && (readBefore || settings?.SkipUnread == true) && source != null)
+        bool skipping = SkipHeld() && source != null, mayPass = readBefore || settings?.SkipUnread == true;
+        _skipStopped = skipping && !mayPass;
+        if (AdvancePressed() && Time.Frame != _startedFrame) DoneText();
+        else if (skipping && mayPass)
         {
             // Through the page at once: complete it and finish it in the same frame.
             if (begin) DoneText();

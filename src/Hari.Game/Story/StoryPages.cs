@@ -60,6 +60,15 @@ public sealed class StoryPages
 
     private Hari.Engine.UI.Text? _widget;
 
+    /// <summary>The skip key is held on the page on screen, which it may not pass (unread, and only read pages are skipped): the window says why it stopped.</summary>
+    public bool SkipStopped => Showing && _widget!.GetBehaviour<AnimateText>() is { SkipStopped: true };
+
+    /// <summary>Where the page on screen was laid out last (screen pixels), for what the window shows beside it; empty between pages.</summary>
+    public RectF PageRect => Showing && _widget!.GetBehaviour<Hari.Engine.UI.LayoutRect>() is { } r ? r.ScreenRect : default;
+
+    /// <summary>What the window shows while the skip key is held on a page it may not pass.</summary>
+    public const string SkipStopsHint = "Unread \u2014 skip stops here (Settings: \"Skip: all pages\")";
+
     /// <summary>A page goes on screen (in <paramref name="widget"/>): into the transcript, and into the read record if it is new there.</summary>
     public ShownPage Show(Runtime runtime, string speaker, string text, Hari.Engine.UI.Text? widget = null)
     {

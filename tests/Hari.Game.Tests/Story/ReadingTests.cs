@@ -88,6 +88,63 @@ public class ReadingTests : UsesGameStatics
         }
     }
 
+    /// <summary>
+    /// Frames a page of 11 characters stays on screen at 60 frames a second when nobody touches a
+    /// key: its typing at the text speed, then the wait its auto-advance setting gives (null: it
+    /// waits for the reader). A talk begun with the check key (E, which is an advance key too) is
+    /// no different from one the story begins: that press is not taken as completing the page.
+    /// </summary>
+    [Theory]
+    [InlineData(TextSpeed.Normal, AutoAdvance.On, false, 33 + 162)] // the typewriter's own rule: a character every third frame, then 2.7 s
+    [InlineData(TextSpeed.Normal, AutoAdvance.On, true, 33 + 162)]
+    [InlineData(TextSpeed.Slow, AutoAdvance.On, true, 55 + 162)]
+    [InlineData(TextSpeed.Fast, AutoAdvance.On, true, 6 + 162)]
+    [InlineData(TextSpeed.Instant, AutoAdvance.On, true, 1 + 162)]
+    [InlineData(TextSpeed.Normal, AutoAdvance.ByLength, true, 33 + 112)] // 1.2 s + 0.06 s a character
+    [InlineData(TextSpeed.Normal, AutoAdvance.Off, true, null)]
+    public void A_page_left_alone_stays_for_its_typing_and_then_its_wait_however_the_talk_began(TextSpeed speed, AutoAdvance auto, bool byCheckKey, int? frames)
+    {
+        using var w = new TestWorld(frameTime: 1f / 60f);
+        var settings = Settings(w);
+        settings.SetTextSpeed(speed);
+        settings.SetAutoAdvance(auto);
+        // She looks at a sign from close by; checking it begins the talk. (Made before the box, as
+        // in a map, so her check comes before the box's typewriter in a frame.)
+        var eyes = w.Create("eyes", w.MakePlayer());
+        eyes.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        eyes.AddBehaviour<PlayerActivateEvent>();
+        var box = MakeBox(w);
+        var sign = w.Create("sign");
+        sign.Transform.Position = new Vector3(0, 1.5f, 1.2f);
+        sign.AddBehaviour(new Hari.Engine.Physics.BoxCollider { size = new Vector3(1, 1, 0.2f) });
+        foreach (var step in new[] { Steps.Say("Sari", "Hello there"), Steps.SetFlag(2) }) sign.AddBehaviour(step);
+        var talk = sign.AddBehaviour(new EventActivator { startCondition = StartConditions.KeyTrigger, DialogText = box.Page, nameText = box.Name, textBoxVar = box.Frame });
+        // An earlier page, read through with the advance key, so the box's typewriter is already there.
+        Talk(w, box, Steps.Say("Sari", "Hi"), Steps.SetFlag(1)).ActivateEvent();
+        for (int f = 0; f < 600 && !EventSetting.globalBoolean[1]; f++) { if (f % 10 == 0) w.PressKey(Key.Return); w.Step(); }
+        Assert.True(EventSetting.globalBoolean[1]);
+        w.Step(5);
+
+        if (byCheckKey) { w.Press("e"); w.PressKey(Key.E); }
+        else talk.ActivateEvent();
+        // From the frame the page came up to the frame it went, both counted.
+        int first = -1, last = -1;
+        for (int f = 1; f <= 1200 && last < 0; f++)
+        {
+            w.Step();
+            if (first < 0 && box.Page.Object.ActiveSelf && box.Page.text == "Hello there") first = f;
+            if (EventSetting.globalBoolean[2]) last = f;
+        }
+        Assert.Equal(1, first);
+        Assert.Equal(frames, last < 0 ? null : last - first + 1);
+        if (frames == null)
+        {
+            w.PressKey(Key.Return);
+            w.Step();
+            Assert.True(EventSetting.globalBoolean[2]); // typed out, it waited for this press
+        }
+    }
+
     [Theory]
     [InlineData(TextSize.Small, 19, false)]
     [InlineData(TextSize.Medium, 23, false)]
@@ -138,13 +195,16 @@ public class ReadingTests : UsesGameStatics
             if (!notHeld) w.Input.SetKey(Key.LeftControl, true);
             // Frames each page stayed on screen: a page that waits for the reader (or for its timed finish) stays long.
             var onScreen = new Dictionary<string, int>();
+            var stoppedAt = new SortedSet<string>(); // the pages the window says skipping stopped at
             for (int f = 0; f < 1200 && !EventSetting.globalBoolean[5]; f++)
             {
                 w.Step();
                 if (again.Page.Object.ActiveSelf) onScreen[again.Page.text] = onScreen.GetValueOrDefault(again.Page.text) + 1;
+                if (StoryPages.Of(w.Runtime).SkipStopped) stoppedAt.Add(again.Page.text);
             }
             var stayed = onScreen.Where(p => p.Value > 20).Select(p => p.Key).Order().ToList();
             Assert.Equal(waited, stayed.ToArray());
+            Assert.Equal(notHeld ? new string[0] : waited, stoppedAt.ToArray());
             Assert.Equal(3, StoryPages.Of(w.Runtime).All.Count(p => p.Speaker == "Rosa"));
             Assert.Equal(new[] { true, true, false }, StoryPages.Of(w.Runtime).All.Select(p => p.ReadBefore).ToArray());
         }
