@@ -24,11 +24,12 @@ public static class CommandLine
         int code = Parse(args, output, error, out var options);
         if (options == null) return code;
         // Before the window library is touched: without a display it would crash with no word.
-        if (!options.Headless && Platform.DisplayCheck.Problem() is { } noDisplay)
+        if (!options.Headless && Platform.EarlyWindow.DisplayProblem() is { } noDisplay)
         {
             error.WriteLine(noDisplay);
             return NoDisplay;
         }
+        StartTrace.Mark("display checked");
         return GameHost.Run(options, output, error);
     }
 

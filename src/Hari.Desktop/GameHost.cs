@@ -12,6 +12,16 @@ namespace Hari.Desktop;
 /// <summary>Builds the runtime with the game's scenes and runs it, in a window or headless.</summary>
 public static class GameHost
 {
+    /// <summary>
+    /// Set by the game's entry point: the process ends when <see cref="Run"/> returns, so what is
+    /// made beside the game for later (the music's writer) stops with the run's last frame.
+    /// </summary>
+    public static bool ProcessEndsWithRun { get; set; }
+
+    // When the process started, read on the build's thread while the window opens (the reading
+    // takes a few milliseconds that would otherwise come after the last frame).
+    private static DateTime? s_processStarted;
+
     /// <param name="logFile">Also receives every line the game logs (repeats folded), when given.</param>
     public static Runtime CreateRuntime(HostOptions options, TextWriter output, LogFile? logFile = null)
     {
@@ -73,6 +83,7 @@ public static class GameHost
         using (logFile)
         {
             if (folderLock.Problem != null) output.WriteLine($"warning: the data folder could not be locked ({folderLock.Problem}); a second copy of the game on it would not be stopped.");
+            StartTrace.Mark("folder locked, log open");
             if (!options.Headless) GraphicsDriverPreload.Start();
             // In a window the runtime and its first scene are built on another thread while the
             // window opens: the drawing library spends about a tenth of a second setting up the
@@ -80,6 +91,7 @@ public static class GameHost
             // A thread of its own (long-running), not the thread pool, which would first have to start up.
             var building = options.Headless ? null : Task.Factory.StartNew(() => CreateRuntimeWithScene(options, output, logFile, throwAway ? dir : null),
                 CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            StartTrace.Mark("build started");
             Runtime runtime;
             var stats = new FrameStats();
             bool playerEnded;
@@ -97,7 +109,7 @@ public static class GameHost
             {
                 return DataFolderProblem(error, e);
             }
-            if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary(ProcessStarted()));
+            if (options.Frames != null && stats.Count > 0) output.WriteLine(stats.Summary(s_processStarted ?? ProcessStarted()));
             if (playerEnded && !SaveOnExit(runtime, error)) code = 1;
             runtime.Log.FlushRepeats();
             if (runtime.Services.Get<FrameRecorder>() is { } recorder)
@@ -107,6 +119,7 @@ public static class GameHost
             }
         }
         if (throwAway) TryDelete(dir);
+        StartTrace.Mark("run done");
         return code;
     }
 
@@ -130,8 +143,12 @@ public static class GameHost
     {
         var runtime = CreateRuntime(options, output, logFile);
         if (throwAwayDir != null) NoteThrowAway(runtime, throwAwayDir);
+        StartTrace.Mark("runtime made");
         runtime.LoadPendingSceneNow();
+        StartTrace.Mark("scene built");
         WarmUpFirstDraw(runtime);
+        if (options.Frames != null) s_processStarted = ProcessStarted();
+        StartTrace.Mark("draw warmed up");
         return runtime;
     }
 
@@ -198,19 +215,35 @@ public static class GameHost
         for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
         {
             clock.Restart();
+            if (options.Frames != null && frame == options.Frames - 1) LastFrameComing();
             ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1, recorder);
             ScriptedHold.Apply(options.Holds, runtime, frame + 1);
             runtime.Step(frameTime);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             if (runtime.QuitRequested) break;
         }
+        LastFrameComing();
         return (0, runtime.QuitRequested);
+    }
+
+    /// <summary>The run ends after this frame (or has ended): in the game's own process, nothing more is written for later.</summary>
+    private static void LastFrameComing()
+    {
+        if (ProcessEndsWithRun) Hari.Engine.Audio.ClipWriter.Ending();
     }
 
     internal static (int Code, bool PlayerEnded, Runtime Runtime) RunWindow(Task<Runtime> building, HostOptions options, FrameStats stats, TextWriter output, TextWriter error,
         FrameReplayer? replayer = null)
     {
-        bool opened = GameWindow.OpenNative(options, error);
+        // The window's frames run on the main thread, where the window is (or is being) opened.
+        return EarlyWindow.OnMainThread(() => RunWindowHere(building, options, stats, output, error, replayer));
+    }
+
+    private static (int Code, bool PlayerEnded, Runtime Runtime) RunWindowHere(Task<Runtime> building, HostOptions options, FrameStats stats, TextWriter output, TextWriter error,
+        FrameReplayer? replayer)
+    {
+        bool opened = EarlyWindow.TakeOpen(options) || GameWindow.OpenNative(options, error);
+        StartTrace.Mark("native window open");
         // Waited for even when the window did not open, so the build never outlives the run.
         Runtime runtime;
         try { runtime = building.GetAwaiter().GetResult(); }
@@ -219,8 +252,10 @@ public static class GameHost
             if (opened) GameWindow.CloseNative();
             throw;
         }
+        StartTrace.Mark("build waited for");
         if (!opened) return (1, false, runtime);
         using var window = GameWindow.Create(options, runtime);
+        StartTrace.Mark("game window made");
         var recorder = runtime.Services.Get<FrameRecorder>();
         if (recorder != null) window.HostAction = (kind, argument) => recorder.Action(kind, argument);
         window.Replaying = replayer != null;
@@ -231,6 +266,7 @@ public static class GameHost
         {
             clock.Restart();
             bool last = options.Frames != null && frame == options.Frames - 1;
+            if (last) LastFrameComing();
             if (replayer is { Finished: true }) break;
             ScriptedClick.ApplyDue(options.Clicks, runtime, frame + 1, recorder);
             ScriptedTap.ApplyDue(options.Taps, runtime, frame + 1);
@@ -240,6 +276,7 @@ public static class GameHost
                 break;
             }
             stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (frame == 0) StartTrace.Mark("first frame");
             if (options.Frames != null) drawing.Add(window.LastDraw);
             if (runtime.QuitRequested)
             {
@@ -247,9 +284,12 @@ public static class GameHost
                 break;
             }
         }
+        LastFrameComing();
         if (options.Frames != null) output.WriteLine(drawing.Summary(window.Gpu));
         if (options.Frames == null && options.Screenshot != null) window.SaveLastFrame(options.Screenshot);
         if (window.ScreenshotSaved is { } saved) output.WriteLine($"Screenshot saved to {saved}");
+        StartTrace.Mark("frames done");
+        if (ProcessEndsWithRun) window.LeaveToExit();
         return (0, playerEnded, runtime);
     }
 }

@@ -1,3 +1,7 @@
 using Hari.Desktop;
 
-return CommandLine.Run(args, Console.Out, Console.Error);
+StartTrace.Mark("main");
+GameHost.ProcessEndsWithRun = true;
+int code = Hari.Desktop.Platform.EarlyWindow.Run(args, () => CommandLine.Run(args, new ConsoleWriter(error: false), new ConsoleWriter(error: true)));
+StartTrace.Write(Console.Error);
+return code;

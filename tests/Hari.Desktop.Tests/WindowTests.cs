@@ -70,6 +70,50 @@ public class WindowTests
         }
     }
 
+    /// <summary>
+    /// The window opens hidden while the command line is read; a line the game refuses, or a
+    /// second copy on a folder in use, closes it unseen and says why, with the usual exit code.
+    /// </summary>
+    [Fact]
+    public void A_refused_start_says_why_and_ends_as_before_the_window_opened_ahead()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hari-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = RunGame("--scene", "Nowhere", "--frames", "5", "--data-dir", data);
+            Assert.True(code == CommandLine.UsageError, $"exit {code}:\n{output}");
+            Assert.Contains("there is no scene \"Nowhere\"", output);
+            Assert.DoesNotContain("Frames:", output);
+
+            (code, output) = RunGame("--scene", "MainMenu", "--frames", "3", "--data-dir", data, "--mute");
+            Assert.True(code == 0, $"exit {code}:\n{output}");
+            Assert.Contains("First frame", output);
+            using (var held = Hari.Engine.DataFolderLock.Take(data))
+            {
+                Assert.False(held.HeldElsewhere);
+                (code, output) = RunGame("--scene", "MainMenu", "--frames", "3", "--data-dir", data, "--mute");
+            }
+            Assert.True(code == CommandLine.AlreadyRunning, $"exit {code}:\n{output}");
+            Assert.DoesNotContain("First frame", output);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--scene", "City", "--frames", "10")]
+    [InlineData(true, "--replay", "run.rec")]
+    [InlineData(false, "--headless", "--frames", "10")]
+    [InlineData(false, "--scene", "City", "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "-?")]
+    [InlineData(false, "--version")]
+    public void The_window_opens_ahead_only_for_a_line_that_may_want_one(bool expected, params string[] args) =>
+        Assert.Equal(expected, Hari.Desktop.Platform.EarlyWindow.MayWantWindow(args));
+
     private static (int Code, string Output) RunGame(params string[] args)
     {
         var game = GameAssembly();

@@ -95,11 +95,13 @@ public sealed class GameWindow : IDisposable
     /// Opens the native window alone, before there is a runtime to show in it (the host builds
     /// the runtime meanwhile); <see cref="Create"/> then makes the game's window in it.
     /// </summary>
-    public static bool OpenNative(HostOptions options, TextWriter error)
+    /// <param name="hidden">Opened unseen, shown later by <see cref="ShowNative"/>.</param>
+    public static bool OpenNative(HostOptions options, TextWriter error, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Hari");
         if (!Raylib.IsWindowReady())
@@ -112,6 +114,9 @@ public sealed class GameWindow : IDisposable
         if (!options.VSync) Raylib.SetTargetFPS(0);
         return true;
     }
+
+    /// <summary>Shows a native window opened hidden.</summary>
+    public static void ShowNative() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     /// <summary>Closes the native window <see cref="OpenNative"/> opened when no game's window came of it.</summary>
     public static void CloseNative() => Raylib.CloseWindow();
@@ -269,8 +274,25 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// For a process about to end: closes the sound and hides the window, and leaves the rest
+    /// (the graphics device's buffers and programs, the drawing library's context and the
+    /// display connection, a sixtieth of a second or more to take down one by one) to the exit.
+    /// <see cref="Dispose"/> then does nothing more.
+    /// </summary>
+    public void LeaveToExit()
+    {
+        if (_left) return;
+        _left = true;
+        _audio.Dispose();
+        Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private bool _left;
+
     public void Dispose()
     {
+        if (_left) return;
         MousePress.Close();
         _audio.Dispose();
         _ui.Dispose();

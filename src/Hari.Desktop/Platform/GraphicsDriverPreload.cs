@@ -11,8 +11,12 @@ namespace Hari.Desktop.Platform;
 /// </summary>
 internal static class GraphicsDriverPreload
 {
+    private static int _started;
+
+    /// <summary>Starts the loading, once per process (later calls do nothing).</summary>
     public static void Start()
     {
+        if (Interlocked.Exchange(ref _started, 1) == 1) return;
         if (!OperatingSystem.IsLinux() || Directory.Exists("/proc/driver/nvidia")) return;
         var thread = new Thread(Load) { IsBackground = true, Name = "Graphics driver preload" };
         thread.Start();

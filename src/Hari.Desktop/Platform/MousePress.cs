@@ -17,6 +17,21 @@ internal static class MousePress
     private static long _frame, _releasedAt = -1;
     private static bool _press, _noticed;
 
+    private static Thread? _ahead;
+    private static X11Pointer? _aheadServer;
+
+    /// <summary>
+    /// Starts opening the display server's connection on a thread of its own (a few milliseconds
+    /// of loading libraries and asking the server), for a window about to open; the first
+    /// <see cref="Update"/> takes it. Once, before the first frame.
+    /// </summary>
+    public static void OpenAhead()
+    {
+        if (_ahead != null || _opened) return;
+        _ahead = new Thread(() => _aheadServer = X11Pointer.Open()) { IsBackground = true, Name = "Pointer" };
+        _ahead.Start();
+    }
+
     public static bool Left { get; private set; }
 
     /// <summary>Whether it came up this frame (a whole click between two looks goes down and up in the same frame).</summary>
@@ -32,7 +47,16 @@ internal static class MousePress
     {
         if (!_opened)
         {
-            _server = X11Pointer.Open();
+            if (_ahead != null)
+            {
+                _ahead.Join();
+                _server = _aheadServer;
+                _ahead = null;
+                _aheadServer = null;
+                // Opened ahead, it may hold presses from before there was a window: they are not this frame's.
+                _server?.TakeLeft(_events);
+            }
+            else _server = X11Pointer.Open();
             _opened = true;
         }
         _frame++;

@@ -14,7 +14,7 @@ public static class ClipWriter
     private static readonly object Sync = new();
     private static readonly LinkedList<AudioClip> Waiting = new();
     private static Thread? _thread;
-    private static volatile bool _begun;
+    private static volatile bool _begun, _ending;
     private static bool _writing;
 
     [ThreadStatic] private static int _writtenHere;
@@ -34,6 +34,16 @@ public static class ClipWriter
             _begun = true;
             Monitor.PulseAll(Sync);
         }
+    }
+
+    /// <summary>
+    /// The process ends with the frame now running: the writer takes up no more clips, so a run's
+    /// last frames and its shutting down do not share the machine with music nobody will hear (a
+    /// clip being written is cut off by the exit). For the game's own process only; never undone.
+    /// </summary>
+    public static void Ending()
+    {
+        lock (Sync) _ending = true;
     }
 
     /// <summary>Waits until every clip queued so far is written (false if it took longer than <paramref name="timeout"/>): for a measure of what the game keeps.</summary>
@@ -87,7 +97,7 @@ public static class ClipWriter
             AudioClip clip;
             lock (Sync)
             {
-                while (!_begun || Waiting.Count == 0) Monitor.Wait(Sync);
+                while (!_begun || _ending || Waiting.Count == 0) Monitor.Wait(Sync);
                 clip = Waiting.First!.Value;
                 Waiting.RemoveFirst();
                 _writing = true;
