@@ -117,7 +117,6 @@ public sealed class StoryStatics
 
     public static void Reset()
     {
-        EventActivator.globalFreeze = false;
         Array.Clear(EventSetting.globalBoolean);
         Array.Clear(EventSetting.globalInt);
         EventSetting.mainPlayer = null;

@@ -3,7 +3,7 @@ using Hari.Game.Story;
 namespace Hari.Game.Tests;
 
 /// <summary>
-/// Tests that touch the game's process-wide statics (the freeze flag, the story flags and
+/// Tests that touch the game's process-wide statics (the story flags and
 /// integers, the cached player) join this collection, which never runs in parallel, and call
 /// <see cref="GameStatics.Reset"/> first.
 /// </summary>
@@ -18,7 +18,6 @@ public static class GameStatics
     /// <summary>Back to how a freshly started game process has them.</summary>
     public static void Reset()
     {
-        EventActivator.globalFreeze = false;
         Array.Clear(EventSetting.globalBoolean);
         Array.Clear(EventSetting.globalInt);
         EventSetting.mainPlayer = null;

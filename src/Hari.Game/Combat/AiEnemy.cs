@@ -102,7 +102,7 @@ public sealed class AiEnemy : Behaviour
             followState = AIState.Moving;
             return;
         }
-        if (_status.dead || _status.freeze || Time.Scale == 0f || EventActivator.globalFreeze || attacking)
+        if (_status.dead || _status.freeze || Time.Scale == 0f || EventActivator.GlobalFreeze(Runtime) || attacking)
         {
             SetMoving(false);
             return;
@@ -244,7 +244,7 @@ public sealed class AiEnemy : Behaviour
         attacking = false;
         restUntil = Time.Now + restSeconds;
         turn.GiveBack(this, Time.Now, turnGap);
-        if (followTarget is not { Object.IsLive: true } || EventActivator.globalFreeze)
+        if (followTarget is not { Object.IsLive: true } || EventActivator.GlobalFreeze(Runtime))
         {
             followState = AIState.Idle;
             SetMoving(false);

@@ -112,7 +112,7 @@ public sealed class OrbitCamera : Behaviour
     {
         if (target == null || freeze || !target.Object.IsLive) return;
 
-        if (Input.GetButton("Fire2") && !EventActivator.globalFreeze)
+        if (Input.GetButton("Fire2") && !EventActivator.GlobalFreeze(Runtime))
         {
             // The plain orbit turns faster the further out it stands; mended, the room behind her
             // caps the zoom, and a drag must not turn a fifth as far beside a wall as in the open:
@@ -152,7 +152,7 @@ public sealed class OrbitCamera : Behaviour
     private float Framed(float tilt)
     {
         if (talkTilt <= 0f && talkFieldOfView <= 0f) return tilt;
-        float aim = EventActivator.globalFreeze ? 1f : 0f;
+        float aim = EventActivator.GlobalFreeze(Runtime) ? 1f : 0f;
         float step = Time.Delta / 0.8f;
         _talk = _talk < aim ? MathF.Min(aim, _talk + step) : MathF.Max(aim, _talk - step);
         float k = _talk * _talk * (3f - 2f * _talk);

@@ -66,7 +66,7 @@ public sealed class PlayerController : Behaviour
         var anim = _status.animator;
         if (anim != null) anim.SetBool("Midair", !motor.grounded);
 
-        if (_status.dead || _status.freeze || Time.Scale == 0f || EventActivator.globalFreeze)
+        if (_status.dead || _status.freeze || Time.Scale == 0f || EventActivator.GlobalFreeze(Runtime))
         {
             motor.inputMoveDirection = Vector3.Zero;
             if (!_stopped && anim != null) anim.SetBool("Moving", false);

@@ -13,9 +13,24 @@ namespace Hari.Game.Story;
 /// </summary>
 public sealed class EventActivator : Behaviour
 {
-    /// <summary>Set while a freezing event runs; the player, the enemies, the camera and the look-and-press check obey it.
-    /// One flag, not a count: the first freezing event that ends clears it.</summary>
-    public static bool globalFreeze;
+    /// <summary>The freeze flag of a runtime, set while a freezing event runs in it.</summary>
+    private sealed class Freeze { public bool On; }
+
+    /// <summary>The freeze flag (the story's globalFreeze): set while a freezing event runs in this runtime; the player, the
+    /// enemies, the camera and the look-and-press check obey it. One flag, not a count: the first freezing event that ends
+    /// clears it. Each runtime has its own, false when it starts.</summary>
+    public static bool GlobalFreeze(Runtime runtime) => runtime.Services.Get<Freeze>()?.On == true;
+
+    public static void SetGlobalFreeze(Runtime runtime, bool on)
+    {
+        var flag = runtime.Services.Get<Freeze>();
+        if (flag == null)
+        {
+            if (!on) return;
+            runtime.Services.Set(flag = new Freeze());
+        }
+        flag.On = on;
+    }
 
     /// <summary>Index of the step that runs now; the step runner moves it on.</summary>
     public int runEvent;
@@ -107,7 +122,7 @@ public sealed class EventActivator : Behaviour
     {
         if (freezePlayerDuringEvent)
         {
-            globalFreeze = false;
+            SetGlobalFreeze(Runtime, false);
             if (Alive(mainPlayer)) mainPlayer!.SetActive(true);
             if (Alive(tombol)) tombol!.SetActive(true);
             if (Alive(tombol2)) tombol2!.SetActive(false);
@@ -120,7 +135,7 @@ public sealed class EventActivator : Behaviour
 
     public void FreezePlayer()
     {
-        globalFreeze = true;
+        SetGlobalFreeze(Runtime, true);
         if (Alive(mainPlayer)) mainPlayer!.SetActive(false);
         if (Alive(tombol)) tombol!.SetActive(false);
         if (Alive(tombol2)) tombol2!.SetActive(true);

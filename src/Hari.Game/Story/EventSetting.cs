@@ -27,10 +27,9 @@ public sealed partial class EventSetting : Behaviour
     /// <summary>The story integers: process-wide, in memory only, 0 when the game starts.</summary>
     public static readonly int[] globalInt = new int[StoryVariableCount];
 
-    /// <summary>The story's process-wide memory back to how a fresh game process has it (the freeze flag, flags, integers, the cached player), for a replay run in a process that has played before.</summary>
+    /// <summary>The story's process-wide memory back to how a fresh game process has it (flags, integers, the cached player; the freeze flag belongs to each runtime), for a replay run in a process that has played before.</summary>
     public static void ClearStoryMemory()
     {
-        EventActivator.globalFreeze = false;
         Array.Clear(globalBoolean);
         Array.Clear(globalInt);
         mainPlayer = null;

@@ -43,7 +43,7 @@ public sealed class PlayerActivateEvent : Behaviour
 
     protected override void OnUpdate()
     {
-        if (EventActivator.globalFreeze)
+        if (EventActivator.GlobalFreeze(Runtime))
         {
             if (promptBox is { ActiveSelf: true }) promptBox.SetActive(false);
             return;
@@ -96,7 +96,7 @@ public sealed class PlayerActivateEvent : Behaviour
 
     protected override void OnGui(Gui gui)
     {
-        if (!showUi || EventActivator.globalFreeze || promptBox != null) return;
+        if (!showUi || EventActivator.GlobalFreeze(Runtime) || promptBox != null) return;
         float left = (int)gui.ScreenWidth / 2 - 50;
         gui.Label(new RectF(left, gui.ScreenHeight - 65, 100, 50), PromptLine(), textStyle);
     }

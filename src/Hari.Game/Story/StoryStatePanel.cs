@@ -19,7 +19,7 @@ public static class StoryStatePanel
         var store = runtime.Store;
         int time = store.GetInt("Time");
         lines.Add($"Scene: {runtime.Scenes.ActiveName ?? "(none)"}   Time: {time} ({(time > 0 ? "night" : "day")})   Frame: {runtime.Time.Frame:N0}");
-        lines.Add("Freeze: " + (EventActivator.globalFreeze ? "on" : "off"));
+        lines.Add("Freeze: " + (EventActivator.GlobalFreeze(runtime) ? "on" : "off"));
 
         lines.Add("Running events:");
         int running = 0;

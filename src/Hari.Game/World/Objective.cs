@@ -138,9 +138,9 @@ public sealed class Objective : Behaviour
                 break;
             case StageEnd.Event:
                 // Only an event that begins while this stage is shown counts, not one already running as it came up.
-                if (!EventActivator.globalFreeze) _sawFree = true;
-                if (EventActivator.globalFreeze && _sawFree && (nearLast || arrived)) _sawEvent = true;
-                else if (_sawEvent && !EventActivator.globalFreeze) Finish(stage);
+                if (!EventActivator.GlobalFreeze(Runtime)) _sawFree = true;
+                if (EventActivator.GlobalFreeze(Runtime) && _sawFree && (nearLast || arrived)) _sawEvent = true;
+                else if (_sawEvent && !EventActivator.GlobalFreeze(Runtime)) Finish(stage);
                 break;
             case StageEnd.Fight:
                 // Over once an enemy has shown and none is left standing.
@@ -215,7 +215,7 @@ public sealed class Objective : Behaviour
     protected override void OnGui(Gui gui)
     {
         MarkerShown = false;
-        if (_target == null || player == null || EventActivator.globalFreeze) return;
+        if (_target == null || player == null || EventActivator.GlobalFreeze(Runtime)) return;
         if (line != null && !line.Object.ActiveInHierarchy) return;
         var cam = Render.MainCamera;
         if (cam == null) return;

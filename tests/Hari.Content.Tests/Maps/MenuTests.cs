@@ -37,7 +37,7 @@ public sealed class MenuTests : IDisposable
         _p.WalkTo("wp.middle");
         _p.Talk("wp.mira", Mira.Name);
         Assert.Equal(saturday ? 1 : 0, _p.Rt.Store.GetInt(Mira.StoryKey));
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(_p.Rt));
         Assert.True(_p.OnScreen(nameof(Gacha.Reward)), "the dressing buttons came back after the talk");
         Assert.Empty(_p.Errors);
     }

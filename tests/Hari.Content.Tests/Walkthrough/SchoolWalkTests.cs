@@ -41,7 +41,7 @@ public sealed class SchoolWalkTests : IDisposable
         play.Face("Sari's welcome");
         play.Check();
         play.Step(10);
-        Assert.True(EventActivator.globalFreeze, "Sari's welcome did not start");
+        Assert.True(EventActivator.GlobalFreeze(play.Rt), "Sari's welcome did not start");
         var before = play.Player.Transform.Position;
         play.Rt.Input.SetAxis("Vertical", 1f);
         play.Step(60);

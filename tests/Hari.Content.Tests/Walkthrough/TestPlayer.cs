@@ -95,7 +95,7 @@ public sealed class TestPlayer
 
     /// <summary>A dialogue page is on screen or an event holds the game.</summary>
     public bool Talking =>
-        EventActivator.globalFreeze || Rt.Objects.Any(o => o is { IsDestroyed: false, ActiveInHierarchy: true, Name: "Dialogue box" });
+        EventActivator.GlobalFreeze(Rt) || Rt.Objects.Any(o => o is { IsDestroyed: false, ActiveInHierarchy: true, Name: "Dialogue box" });
 
     /// <summary>
     /// Walks to the waypoint (an object's name) by the axes, relative to the camera, until she is

@@ -186,7 +186,7 @@ public sealed class WeekPlayer : IDisposable
                 if (dist < best - 0.05f) { best = dist; bestAt = t; }
                 if (t - bestAt > 3f || t > within)
                     throw Fail($"stuck on the way to \"{waypoint}\" at {Fmt(goal)}, {dist:0.00} m short");
-                if (EventActivator.globalFreeze)
+                if (EventActivator.GlobalFreeze(Rt))
                 {
                     // A player lets go of the stick while an event holds the game.
                     Steer(Vector2.Zero, false);
@@ -300,7 +300,7 @@ public sealed class WeekPlayer : IDisposable
 
     /// <summary>An event holds the game, or a running event has its dialogue box up.</summary>
     public bool Running() =>
-        EventActivator.globalFreeze || Rt.FindBehaviours<EventActivator>().Any(a =>
+        EventActivator.GlobalFreeze(Rt) || Rt.FindBehaviours<EventActivator>().Any(a =>
             a.eventRunning && a.textBoxVar is { } box && box.Object.ActiveInHierarchy);
 
     /// <summary>Walks to the spot, turns to whom she talks to, presses the check key and pages through the talk.</summary>

@@ -220,12 +220,12 @@ public class AiEnemyTests : UsesGameStatics
     public void An_events_freeze_holds_an_enemy_until_it_ends()
     {
         var (w, e, ai, p) = Pair(Vector3.Zero, new Vector3(0, 0, 8));
-        EventActivator.globalFreeze = true;
+        EventActivator.SetGlobalFreeze(w.Runtime, true);
         var z = e.Transform.Position.Z;
         w.StepSeconds(1f);
         Assert.Equal(z, e.Transform.Position.Z, 3);
         Assert.False(e.Anim().GetBool("Moving"));
-        EventActivator.globalFreeze = false;
+        EventActivator.SetGlobalFreeze(w.Runtime, false);
         w.StepSeconds(0.5f);
         Assert.True(e.Transform.Position.Z > z + 1f);
     }

@@ -135,7 +135,7 @@ public class OrbitCameraTests : UsesGameStatics
     {
         var (w, cam, target) = Rig();
         w.Step();
-        EventActivator.globalFreeze = true;
+        EventActivator.SetGlobalFreeze(w.Runtime, true);
         w.Hold("Fire2");
         w.SetAxis("Mouse X", 1);
         target.Transform.Position += new Vector3(2, 0, 0);
@@ -348,7 +348,7 @@ public class OrbitCameraTalkTests : UsesGameStatics
         Assert.Equal(38f, Pitch(), 1);
         Assert.Equal(58f, lens.fieldOfView, 2);
 
-        EventActivator.globalFreeze = true;
+        EventActivator.SetGlobalFreeze(w.Runtime, true);
         w.Step(10);
         Assert.InRange(Pitch(), 18.5f, 37.5f); // on its way, not cut
         w.Step(60);
@@ -356,7 +356,7 @@ public class OrbitCameraTalkTests : UsesGameStatics
         Assert.Equal(46f, lens.fieldOfView, 2);
         Assert.Equal(38f, orbit.Angles.Y, 2); // the player's own tilt is kept
 
-        EventActivator.globalFreeze = false;
+        EventActivator.SetGlobalFreeze(w.Runtime, false);
         w.Step(60);
         Assert.Equal(38f, Pitch(), 1);
         Assert.Equal(58f, lens.fieldOfView, 2);

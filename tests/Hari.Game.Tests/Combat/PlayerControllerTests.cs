@@ -166,7 +166,7 @@ public class PlayerControllerTests : UsesGameStatics
         w.SetAxis("Vertical", 1);
         w.Step(10);
         Assert.True(p.Anim().GetBool("Moving"));
-        if (how == "freeze") EventActivator.globalFreeze = true;
+        if (how == "freeze") EventActivator.SetGlobalFreeze(w.Runtime, true);
         if (how == "pause") w.Time.Scale = 0;
         if (how == "status") p.Status().freeze = true;
         p.Transform.Position = new Vector3(0, 3, 0);

@@ -142,7 +142,7 @@ public class ContactTests : UsesGameStatics
         using var w = new TestWorld();
         var (_, ev) = LookSetup(w);
         w.Step(2);
-        EventActivator.globalFreeze = true;
+        EventActivator.SetGlobalFreeze(w.Runtime, true);
         w.Press("e");
         w.Step();
         Assert.False(ev.eventRunning);

@@ -33,8 +33,10 @@ public class EventActivatorTests : UsesGameStatics
         ev.lookAtPlayer = true; // fills mainPlayer
         w.Step();
 
+        using var other = new TestWorld(); // another runtime in the same process (a replay beside a run, a test beside another)
         ev.ActivateEvent();
-        Assert.True(EventActivator.globalFreeze);
+        Assert.True(EventActivator.GlobalFreeze(w.Runtime));
+        Assert.False(EventActivator.GlobalFreeze(other.Runtime));
         Assert.Same(c.Player, ev.mainPlayer);
         Assert.False(c.Player.ActiveSelf);
         Assert.False(c.Tombol.ActiveSelf);
@@ -43,7 +45,7 @@ public class EventActivatorTests : UsesGameStatics
 
         w.StepSeconds(1.05f);
         Assert.False(ev.eventRunning);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.True(c.Player.ActiveSelf);
         Assert.True(c.Tombol.ActiveSelf);
         Assert.False(c.Tombol2.ActiveSelf);
@@ -62,21 +64,21 @@ public class EventActivatorTests : UsesGameStatics
         longTalk.ActivateEvent();
         shortTalk.ActivateEvent();
         calm.ActivateEvent();
-        Assert.True(EventActivator.globalFreeze);
+        Assert.True(EventActivator.GlobalFreeze(w.Runtime));
 
         w.StepSeconds(0.3f); // calm ends: it does not freeze, so it leaves the flag alone
         Assert.False(calm.eventRunning);
-        Assert.True(EventActivator.globalFreeze);
+        Assert.True(EventActivator.GlobalFreeze(w.Runtime));
 
         w.StepSeconds(0.3f); // short ends and clears the single flag
         Assert.False(shortTalk.eventRunning);
         Assert.True(longTalk.eventRunning);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
 
         longTalk.FreezePlayer();
         w.StepSeconds(1.5f);
         Assert.False(longTalk.eventRunning);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
     }
 
     [Fact]
@@ -127,7 +129,7 @@ public class EventActivatorTests : UsesGameStatics
 
         w.StepSeconds(0.6f);
         Assert.True(EventSetting.globalBoolean[1]);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.True(c.Tombol.ActiveSelf);
         Assert.Equal(0, ev.runEvent);
     }
@@ -190,6 +192,6 @@ public class EventActivatorTests : UsesGameStatics
     private sealed class FreezeSpy : Behaviour
     {
         public Action<bool>? seen;
-        public void Look() => seen?.Invoke(EventActivator.globalFreeze);
+        public void Look() => seen?.Invoke(EventActivator.GlobalFreeze(Runtime));
     }
 }

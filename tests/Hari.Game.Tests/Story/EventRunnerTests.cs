@@ -156,7 +156,7 @@ public class EventRunnerTests : UsesGameStatics
         ev.freezePlayerDuringEvent = true;
         ev.ActivateEvent();
         Assert.False(ev.eventRunning);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.Equal(new[] { "Event on 'empty' has no steps; nothing to run." }, w.LinesAt(LogLevel.Warning));
     }
 
@@ -170,7 +170,7 @@ public class EventRunnerTests : UsesGameStatics
         ev.freezePlayerDuringEvent = true;
         ev.ActivateEventId(id);
         Assert.False(ev.eventRunning);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.Equal(0, ev.runEvent);
         Assert.Equal(new[] { $"Event on 'e' has no step {id} (it has 3); it was not started." }, w.LinesAt(LogLevel.Warning));
     }
@@ -191,7 +191,7 @@ public class EventRunnerTests : UsesGameStatics
         Assert.True(EventSetting.globalBoolean[1]);
         Assert.False(EventSetting.globalBoolean[2]);
         Assert.False(ev.eventRunning);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.True(player.ActiveSelf);
         Assert.Equal(new[] { $"Event on 'e' cannot go to step {index} (it has 3); the event ends." }, w.LinesAt(LogLevel.Warning));
     }

@@ -262,12 +262,12 @@ public class ObjectStepTests : UsesGameStatics
 
         ev.ActivateEvent();
         Assert.True(EventSetting.globalBoolean[1]);
-        Assert.True(EventActivator.globalFreeze);
+        Assert.True(EventActivator.GlobalFreeze(w.Runtime));
         Assert.False(ev.Object.IsDestroyed);
 
         w.Step();
         Assert.True(ev.Object.IsDestroyed);
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.True(player.ActiveSelf);
         Assert.Equal(new[] { "DeleteObject on 'vanishing npc' destroys the event's own object; the event ends with it at the end of the frame." },
             w.LinesAt(LogLevel.Warning));
@@ -296,7 +296,7 @@ public class ObjectStepTests : UsesGameStatics
 
         w.Runtime.Scenes.Load("City");
         w.Step();
-        Assert.False(EventActivator.globalFreeze);
+        Assert.False(EventActivator.GlobalFreeze(w.Runtime));
         Assert.True(player.ActiveSelf);
     }
 

@@ -51,15 +51,15 @@ public class ObjectiveTests : UsesGameStatics
         var (w, way, her, line) = Rig(
             new ObjectiveStage { text = "talk", route = new[] { "wp.a" }, end = StageEnd.Event },
             new ObjectiveStage { text = "after", route = new[] { "wp.b" } });
-        EventActivator.globalFreeze = true; // an event already running as the map starts
+        EventActivator.SetGlobalFreeze(w.Runtime, true); // an event already running as the map starts
         her.Transform.Position = new Vector3(0, 0, 4f);
         w.Step(3);
-        EventActivator.globalFreeze = false;
+        EventActivator.SetGlobalFreeze(w.Runtime, false);
         w.Step(2);
         Assert.Equal("talk", line.text);
-        EventActivator.globalFreeze = true; // the talk
+        EventActivator.SetGlobalFreeze(w.Runtime, true); // the talk
         w.Step(2);
-        EventActivator.globalFreeze = false;
+        EventActivator.SetGlobalFreeze(w.Runtime, false);
         w.Step(2);
         Assert.Equal("after", line.text);
     }
