@@ -13,20 +13,91 @@ namespace Hari.Desktop.Drawing;
 internal sealed class AmbientOcclusion
 {
     /// <summary>How far a box darkens what is near it.</summary>
-    public const float Reach = 1f;
+    public const float Reach = 1.2f;
     private const float GridSize = 2f;
-    // The darkest a fully closed-in corner gets.
-    private const float Deepest = 0.45f;
+    // The darkest a fully closed-in corner gets, and how much one box touching a point takes.
+    private const float Deepest = 0.35f, Strength = 0.7f;
+    /// <summary>How far a box must stand out of a surface to shade it.</summary>
+    public const float Rise = 0.05f;
 
     private readonly List<Occluder> _occluders = new();
     private readonly Dictionary<(int, int, int), List<int>> _grid = new();
 
-    private readonly record struct Occluder(Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half, MeshRenderer Owner);
+    /// <summary>A box that shades what is near it: its centre, unit axes and half sizes along them.</summary>
+    internal readonly record struct Occluder(Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half, MeshRenderer Owner)
+    {
+        /// <summary>Half the box's extent along a unit direction (its shadow on that line).</summary>
+        public float HalfAlong(Vector3 d) => MathF.Abs(Vector3.Dot(X, d)) * Half.X + MathF.Abs(Vector3.Dot(Y, d)) * Half.Y + MathF.Abs(Vector3.Dot(Z, d)) * Half.Z;
+
+        /// <summary>Whether the point lies inside the box.</summary>
+        public bool Holds(Vector3 p)
+        {
+            var d = p - Centre;
+            return MathF.Abs(Vector3.Dot(d, X)) <= Half.X && MathF.Abs(Vector3.Dot(d, Y)) <= Half.Y && MathF.Abs(Vector3.Dot(d, Z)) <= Half.Z;
+        }
+
+        /// <summary>Whether one of the box's axes runs along this unit direction.</summary>
+        public bool Along(Vector3 d) => MathF.Abs(Vector3.Dot(X, d)) > 0.999f || MathF.Abs(Vector3.Dot(Y, d)) > 0.999f || MathF.Abs(Vector3.Dot(Z, d)) > 0.999f;
+    }
 
     public int Count => _occluders.Count;
 
-    /// <summary>Takes the boxes of these still renderers (as built when a scene loads).</summary>
-    public void Rebuild(IReadOnlyList<DrawEntry> still)
+    public Occluder this[int i] => _occluders[i];
+
+    private int _stamp;
+    private int[] _stamps = Array.Empty<int>();
+
+    /// <summary>Every occluder that may shade a point between these corners (each once).</summary>
+    public void Near(Vector3 lo, Vector3 hi, List<int> into)
+    {
+        into.Clear();
+        if (_stamps.Length < _occluders.Count) _stamps = new int[_occluders.Count];
+        _stamp++;
+        var a = Cell(lo);
+        var b = Cell(hi);
+        for (int x = a.Item1; x <= b.Item1; x++)
+            for (int y = a.Item2; y <= b.Item2; y++)
+                for (int z = a.Item3; z <= b.Item3; z++)
+                {
+                    if (!_grid.TryGetValue((x, y, z), out var l)) continue;
+                    foreach (int i in l)
+                    {
+                        if (_stamps[i] == _stamp) continue;
+                        _stamps[i] = _stamp;
+                        into.Add(i);
+                    }
+                }
+    }
+
+    /// <summary>What the last <see cref="Rebuild"/> cost and whether its shading came from the cache.</summary>
+    public double LastMilliseconds { get; private set; }
+    public bool LastFromCache { get; private set; }
+
+    /// <summary>
+    /// Takes the boxes of these still renderers (as built when a scene loads) and gives every box
+    /// and plane among them its shaded shape (<see cref="DrawEntry.Shaded"/>): the same geometry as
+    /// before a change of the map, from the cache; made afresh otherwise.
+    /// </summary>
+    public void Rebuild(IReadOnlyList<DrawEntry> still, OcclusionCache? cache = null)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Take(still);
+        ulong key = OcclusionBake.KeyOf(still);
+        var shaded = cache?.Find(key, still.Count);
+        LastFromCache = shaded != null;
+        if (shaded == null)
+        {
+            shaded = new ShadedShape?[still.Count];
+            for (int i = 0; i < still.Count; i++)
+                shaded[i] = OcclusionBake.Receives(still[i]) ? OcclusionBake.Shade(this, still[i]) : null;
+            cache?.Keep(key, shaded);
+        }
+        for (int i = 0; i < still.Count; i++) still[i].Shaded = shaded[i];
+        LastMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>Takes the boxes of these still renderers into the grid, as occluders only.</summary>
+    public void Take(IReadOnlyList<DrawEntry> still)
     {
         _occluders.Clear();
         foreach (var list in _grid.Values) list.Clear();
@@ -85,11 +156,18 @@ internal sealed class AmbientOcclusion
         {
             var o = _occluders[i];
             if (ReferenceEquals(o.Owner, self)) continue;
+            // Only what rises above the surface shades it: not the next tile of a floor, nor a rug on it.
+            if (Vector3.Dot(o.Centre - p, normal) + o.HalfAlong(normal) < Rise) continue;
             var d = from - o.Centre;
             var local = new Vector3(Vector3.Dot(d, o.X), Vector3.Dot(d, o.Y), Vector3.Dot(d, o.Z));
             var clamped = Vector3.Clamp(local, -o.Half, o.Half);
-            // A point inside another box is hidden by it anyway.
-            if (clamped == local) continue;
+            // A point inside another box is hidden by it, and as dark as a point touching it, so
+            // the shade between it and its neighbours outside starts dark at the box's side.
+            if (clamped == local)
+            {
+                open *= 1f - Strength;
+                continue;
+            }
             var q = o.Centre + clamped.X * o.X + clamped.Y * o.Y + clamped.Z * o.Z;
             var toBox = q - from;
             float dist = toBox.Length();
@@ -98,7 +176,7 @@ internal sealed class AmbientOcclusion
             // A box behind the surface shades nothing.
             if (facing < -0.3f) continue;
             float near01 = 1f - dist / Reach;
-            open *= 1f - 0.6f * near01 * (0.6f + 0.4f * MathF.Max(facing, 0f));
+            open *= 1f - Strength * near01 * (0.55f + 0.45f * MathF.Max(facing, 0f));
         }
         return Deepest + (1f - Deepest) * open;
     }

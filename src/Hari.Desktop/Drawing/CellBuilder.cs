@@ -19,15 +19,15 @@ internal sealed class CellBuilder
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private readonly List<(DrawEntry Entry, MeshData Mesh)> _coloured = new();
 
-    private readonly AmbientOcclusion? _occlusion;
-
-    public CellBuilder(Func<PrimitiveShape, MeshDetail, MeshData> mesh, Engine.Rendering.Material fallback, Staging staging, AmbientOcclusion? occlusion = null)
+    public CellBuilder(Func<PrimitiveShape, MeshDetail, MeshData> mesh, Engine.Rendering.Material fallback, Staging staging)
     {
         _mesh = mesh;
         _fallback = fallback;
         _staging = staging;
-        _occlusion = occlusion;
     }
+
+    /// <summary>The member's shape with the room's shade baked in, when it has one for the shape it has now.</summary>
+    private static ShadedShape? ShadeOf(DrawEntry e) => e.Shaded is { } s && s.Shape == e.Shape ? s : null;
 
     /// <summary>
     /// Whether a material can go into the coloured lists: opaque, untextured, within 0 to 1 and never seen to
@@ -57,7 +57,7 @@ internal sealed class CellBuilder
             var material = e.Material ?? _fallback;
             if (!_byMaterial.TryGetValue(material, out var list)) _byMaterial[material] = list = new();
             if (list.Count == 0) _order.Add(material);
-            list.Add((e, _mesh(e.Shape, DetailChoice.For(e.Shape, e.Matrix, distance, pixelsPerUnitAtOne))));
+            list.Add((e, ShadeOf(e)?.Mesh ?? _mesh(e.Shape, DetailChoice.For(e.Shape, e.Matrix, distance, pixelsPerUnitAtOne))));
         }
         var build = new CellBuild { PixelsPerUnitAtOne = pixelsPerUnitAtOne };
         _coloured.Clear();
@@ -81,6 +81,12 @@ internal sealed class CellBuilder
 
     private void Write(Engine.Rendering.Material material, List<(DrawEntry Entry, MeshData Mesh)> items, CellBuild build)
     {
+        foreach (var item in items)
+            if (ShadeOf(item.Entry) != null)
+            {
+                WriteShaded(material, items, build);
+                return;
+            }
         int start = 0;
         while (start < items.Count)
         {
@@ -124,15 +130,7 @@ internal sealed class CellBuilder
                 uint glow = CellVertex.Pack(m.emission.R, m.emission.G, m.emission.B, 0f);
                 var written = v.Slice(vo, mesh.Positions.Length);
                 MergedGeometry.WriteColoured(mesh, entry.Matrix, colour, glow, written);
-                // The colour's last byte carries how open each vertex is to the sky (the shader multiplies by it).
-                // Boxes only (walls, floors, furniture): a round shape has ten times the vertices and
-                // would cost the first frame of a map more than the whole rest of its build.
-                if (_occlusion != null && entry.Shape == PrimitiveShape.Box)
-                    foreach (ref var cv in written)
-                    {
-                        float open = _occlusion.At(cv.Position, cv.Normal, entry.Renderer);
-                        cv.Colour = (cv.Colour & 0x00FFFFFFu) | ((uint)MathF.Round(open * 255f) << 24);
-                    }
+                Shade(entry, written);
                 var src = mesh.Indices;
                 for (int i = 0; i < src.Length; i++) idx[io + i] = (ushort)(src[i] + vo);
                 vo += mesh.Positions.Length;
@@ -143,6 +141,52 @@ internal sealed class CellBuilder
             gpu.UploadVertices(v);
             gpu.UploadIndices(idx);
             build.Parts.Add(new CellPart(null, gpu, indices / 3));
+            start = end;
+        }
+    }
+
+    /// <summary>
+    /// The colour's last byte carries how open each vertex is to the sky (the shader multiplies
+    /// by it), baked when the map loaded; round shapes have none (ten times the vertices, and
+    /// small) and stay open.
+    /// </summary>
+    private static void Shade(DrawEntry entry, Span<CellVertex> written)
+    {
+        if (ShadeOf(entry) is not { } shaded) return;
+        var open = shaded.Open;
+        for (int i = 0; i < written.Length; i++) written[i].Colour = (written[i].Colour & 0x00FFFFFFu) | ((uint)open[i] << 24);
+    }
+
+    /// <summary>
+    /// A material of its own (textured, or kept apart) whose members carry the room's shade: its
+    /// colour stays the material's, and each vertex only white darkened by how open it is.
+    /// </summary>
+    private void WriteShaded(Engine.Rendering.Material material, List<(DrawEntry Entry, MeshData Mesh)> items, CellBuild build)
+    {
+        uint white = CellVertex.Pack(1f, 1f, 1f, 1f);
+        int start = 0;
+        while (start < items.Count)
+        {
+            int end = Run(items, start, out int vertices, out int indices);
+            var v = _staging.Coloured(vertices);
+            var idx = _staging.Indices(indices);
+            int vo = 0, io = 0;
+            for (int k = start; k < end; k++)
+            {
+                var (entry, mesh) = items[k];
+                var written = v.Slice(vo, mesh.Positions.Length);
+                MergedGeometry.WriteColoured(mesh, entry.Matrix, white, 0u, written);
+                Shade(entry, written);
+                var src = mesh.Indices;
+                for (int i = 0; i < src.Length; i++) idx[io + i] = (ushort)(src[i] + vo);
+                vo += mesh.Positions.Length;
+                io += src.Length;
+            }
+            var gpu = new GpuList(coloured: true);
+            gpu.Reserve(vertices, indices, vertices);
+            gpu.UploadVertices(v);
+            gpu.UploadIndices(idx);
+            build.Parts.Add(new CellPart(material, gpu, indices / 3, Shaded: true));
             start = end;
         }
     }

@@ -31,7 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
-        #if COLOURED
+        #if COLOURED || SHADED
         layout(location = 3) in vec4 vertexColour;
         layout(location = 4) in vec4 vertexEmission;
         out vec4 fragColour;
@@ -72,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
             fragTexCoord = (vertexTexCoord - texRect.xy) / texRect.zw;
         #endif
-        #if COLOURED
+        #if COLOURED || SHADED
             // The alpha byte of a still cell's colour is its baked occlusion (1 open, 0 closed in).
             fragColour = vec4(vertexColour.rgb * vertexColour.a, 1.0);
             fragEmission = vertexEmission.rgb;
@@ -93,7 +93,7 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
         in vec2 fragTexCoord;
         #endif
-        #if COLOURED
+        #if COLOURED || SHADED
         in vec4 fragColour;
         in vec3 fragEmission;
         #endif
@@ -119,6 +119,10 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 base = fragColour;
         #else
             vec4 base = colDiffuse;
+        #endif
+        #if SHADED
+            // A material of its own on still geometry with the room's shade in its vertices.
+            base.rgb *= fragColour.rgb;
         #endif
         #if COLOURED
             vec3 glow = fragEmission;
@@ -220,7 +224,7 @@ internal sealed unsafe class LitShader : IDisposable
     private Matrix4x4 _viewProjection;
     private Vector3 _cameraPosition, _ambient, _fogParams, _fogColor;
     private int _fogMode, _frame;
-    private readonly Program?[] _programs = new Program?[3 * PointSlots.Length];
+    private readonly Program?[] _programs = new Program?[Looks * PointSlots.Length];
     private Program? _current;
     private int _frameSlot;
     private List<PointLightInfo>? _pointLights;
@@ -314,10 +318,10 @@ internal sealed unsafe class LitShader : IDisposable
     /// for the meshes drawn next; <paramref name="rim"/> is the strength of the rim light (people
     /// have one, places none).
     /// </summary>
-    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId, float rim, Vector4 textureRect)
+    public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId, float rim, Vector4 textureRect, bool shaded = false)
     {
         bool textured = textureId != 0;
-        var p = Bind(textured ? Look.Textured : Look.Plain);
+        var p = Bind(shaded ? textured ? Look.ShadedTextured : Look.ShadedPlain : textured ? Look.Textured : Look.Plain);
         p.SetRim(rim);
         if (textured) Raylib.SetShaderValue(p.Shader, p.TexRect, textureRect, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
@@ -373,9 +377,11 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (float* v = _ptRange) Raylib.SetShaderValueV(p.Shader, p.PointRange, v, ShaderUniformDataType.Float, slots);
     }
 
-    private enum Look { Plain, Textured, Coloured }
+    // Shaded: a material's own colour (or texture) times the vertex colour, for still geometry with the room's shade baked in.
+    private enum Look { Plain, Textured, Coloured, ShadedPlain, ShadedTextured }
+    private const int Looks = 5;
 
-    private Program ProgramFor(int slot, Look look) => _programs[3 * slot + (int)look] ??= new Program(slot, look);
+    private Program ProgramFor(int slot, Look look) => _programs[Looks * slot + (int)look] ??= new Program(slot, look);
 
     public void Dispose()
     {
@@ -404,7 +410,7 @@ internal sealed unsafe class LitShader : IDisposable
             Slot = slot;
             int points = PointSlots[slot];
             // An array needs at least one element; with no point lights the loop never reads it.
-            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(look == Look.Textured ? 1 : 0)}\n#define COLOURED {(look == Look.Coloured ? 1 : 0)}\n";
+            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(look is Look.Textured or Look.ShadedTextured ? 1 : 0)}\n#define COLOURED {(look == Look.Coloured ? 1 : 0)}\n#define SHADED {(look is Look.ShadedPlain or Look.ShadedTextured ? 1 : 0)}\n";
             Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
             Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
             Mvp = Loc("mvp");

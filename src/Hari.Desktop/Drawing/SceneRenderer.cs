@@ -54,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     public SceneRenderer()
     {
         GlDriver.KeepHeapBetweenFrames();
-        _cellBuilder = new CellBuilder(Mesh, _fallback, _staging, _occlusion);
+        _cellBuilder = new CellBuilder(Mesh, _fallback, _staging);
     }
 
     public bool ShaderValid => _lit.Valid;
@@ -109,8 +109,10 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         if (_geometry.Sync(runtime))
         {
             ForgetScene(runtime.Render);
-            // The still geometry as the scene was built shades its own corners.
-            _occlusion.Rebuild(_geometry.Still);
+            // The still geometry as the scene was built shades its own corners (baked once per map and kept).
+            _occlusion.Rebuild(_geometry.Still, OcclusionCache.Process);
+            if (Environment.GetEnvironmentVariable("HARI_TMP_AO") != null) Console.Error.WriteLine($"AO {_geometry.Still.Count} still, {_occlusion.Count} occluders, {_occlusion.LastMilliseconds:F1} ms, cached {_occlusion.LastFromCache}");
+            if (Environment.GetEnvironmentVariable("HARI_TMP_AO") == "2") foreach (var e in _geometry.Still.Where(e => e.Shaded != null).OrderByDescending(e => e.Shaded!.Mesh.TriangleCount).Take(15)) Console.Error.WriteLine($"  {e.Renderer.Object.Name} {e.Renderer.shape} {e.Renderer.Transform.LocalScale} {e.Shaded!.Mesh.TriangleCount} tris");
         }
         var render = runtime.Render;
         var cam = render.MainCamera;
@@ -303,7 +305,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
                     _lit.UseLights(cellLights.Slice(cell.LightStart, cell.LightCount));
                     lit = true;
                 }
-                if (m != null) Bind(m);
+                if (m != null) Bind(m, shaded: part.Shaded);
                 else _lit.SetVertexColoured();
                 part.List.Draw();
                 _draws++;
@@ -363,8 +365,8 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         _lit.Unbind();
     }
 
-    private void Bind(Engine.Rendering.Material m, float rim = 0f) =>
-        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0, rim, m.textureRect);
+    private void Bind(Engine.Rendering.Material m, float rim = 0f, bool shaded = false) =>
+        _lit.SetMaterial(m.color, m.emission, m.texture != null ? _gpu.Texture(m.texture).Id : 0, rim, m.textureRect, shaded);
 
     private static void Flush(int triangles, ref int flushedAt)
     {

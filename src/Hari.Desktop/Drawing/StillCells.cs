@@ -26,6 +26,8 @@ internal sealed class DrawEntry
     public float Radius;
     public PrimitiveShape Shape;
     public Engine.Rendering.Material? Material;
+    /// <summary>Its shape with the room's shade baked in (boxes and planes there when the scene loaded), or null.</summary>
+    public ShadedShape? Shaded;
 
     public void Capture()
     {
@@ -261,8 +263,11 @@ internal sealed class StillCell : IDisposable
     public void Dispose() => Invalidate();
 }
 
-/// <summary>One list of a cell build: a material's own, or (no material) the opaque untextured members with colours in their vertices.</summary>
-internal readonly record struct CellPart(Engine.Rendering.Material? Material, GpuList List, int Triangles);
+/// <summary>
+/// One list of a cell build: a material's own, or (no material) the opaque untextured members with
+/// colours in their vertices; <paramref name="Shaded"/>: a material's own whose vertices carry the room's shade.
+/// </summary>
+internal readonly record struct CellPart(Engine.Rendering.Material? Material, GpuList List, int Triangles, bool Shaded = false);
 
 /// <summary>A cell's members at one distance band, as merged world-space lists.</summary>
 internal sealed class CellBuild : IDisposable
