@@ -111,8 +111,6 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             ForgetScene(runtime.Render);
             // The still geometry as the scene was built shades its own corners (baked once per map and kept).
             _occlusion.Rebuild(_geometry.Still, OcclusionCache.Process);
-            if (Environment.GetEnvironmentVariable("HARI_TMP_AO") != null) Console.Error.WriteLine($"AO {_geometry.Still.Count} still, {_occlusion.Count} occluders, {_occlusion.LastMilliseconds:F1} ms, cached {_occlusion.LastFromCache}");
-            if (Environment.GetEnvironmentVariable("HARI_TMP_AO") == "2") foreach (var e in _geometry.Still.Where(e => e.Shaded != null).OrderByDescending(e => e.Shaded!.Mesh.TriangleCount).Take(15)) Console.Error.WriteLine($"  {e.Renderer.Object.Name} {e.Renderer.shape} {e.Renderer.Transform.LocalScale} {e.Shaded!.Mesh.TriangleCount} tris");
         }
         var render = runtime.Render;
         var cam = render.MainCamera;
