@@ -27,7 +27,7 @@ public sealed class Script
 {
     private abstract record Item;
     private sealed record Step(EventSetting Setting) : Item;
-    private sealed record Line(Speaker Who, string Text, SceneObject? From) : Item;
+    private sealed record Line(Speaker Who, string Text, SceneObject? From, Expression? Face, SceneObject? FaceOf) : Item;
     private sealed record Mark(string Name) : Item;
     private sealed record Jump(Func<EventSetting> Make, string? Then, string? Otherwise, string Check) : Item;
 
@@ -58,10 +58,17 @@ public sealed class Script
         return this;
     }
 
-    /// <summary>A page: her name, portrait and voice come from the cast; <paramref name="from"/> plays the voice from where she stands.</summary>
-    public Script Say(Speaker who, string text, SceneObject? from = null)
+    /// <summary>
+    /// A page: her name, portrait and voice come from the cast; <paramref name="from"/> plays the
+    /// voice from where she stands. <paramref name="face"/> sets the speaker's expression as the
+    /// page starts, on <paramref name="faceOf"/> (else <paramref name="from"/>; the heroine's own
+    /// pages change her face); it stays for her later pages and goes back to neutral when the talk ends.
+    /// </summary>
+    public Script Say(Speaker who, string text, SceneObject? from = null, Expression? face = null, SceneObject? faceOf = null)
     {
-        _items.Add(new Line(who, text, from));
+        if (face != null && faceOf == null && from == null && who != Cast.Nadia)
+            throw new ArgumentException($"The page \"{text}\" sets {who.Name}'s face but names no person to show it on (from or faceOf).");
+        _items.Add(new Line(who, text, from, face, faceOf ?? from));
         return this;
     }
 
@@ -157,7 +164,14 @@ public sealed class Script
                 case Mark m: label = m.Name; break;
                 case Step s: steps.Add(s.Setting); break;
                 case Line l:
-                    steps.Add(Steps.Say(l.Who.Name, l.Text, portraitOf(l.Who), l.Who.Voice(), from: l.From, tint: l.Who.Colour, speech: l.Who.Speech));
+                    var page = Steps.Say(l.Who.Name, l.Text, portraitOf(l.Who), l.Who.Voice(), from: l.From, tint: l.Who.Colour, speech: l.Who.Speech);
+                    if (l.Face is { } face)
+                    {
+                        page.expression = face.ToString();
+                        page.expressionOf = l.FaceOf;
+                        page.expressionOnPlayer = l.FaceOf == null;
+                    }
+                    steps.Add(page);
                     break;
                 case Jump j:
                     var jump = j.Make();

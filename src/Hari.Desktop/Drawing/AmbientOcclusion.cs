@@ -16,15 +16,15 @@ internal sealed class AmbientOcclusion
     public const float Reach = 1.2f;
     private const float GridSize = 2f;
     // The darkest a fully closed-in corner gets, and how much one box touching a point takes.
-    private const float Deepest = 0.35f, Strength = 0.7f;
+    private const float Deepest = 0.42f, Strength = 0.62f;
     /// <summary>How far a box must stand out of a surface to shade it.</summary>
     public const float Rise = 0.05f;
 
     private readonly List<Occluder> _occluders = new();
     private readonly Dictionary<(int, int, int), List<int>> _grid = new();
 
-    /// <summary>A box that shades what is near it: its centre, unit axes and half sizes along them.</summary>
-    internal readonly record struct Occluder(Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half, MeshRenderer Owner)
+    /// <summary>A box that shades what is near it: its centre, unit axes and half sizes along them, and how far its shade reaches.</summary>
+    internal readonly record struct Occluder(Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half, MeshRenderer Owner, float Reach)
     {
         /// <summary>Half the box's extent along a unit direction (its shadow on that line).</summary>
         public float HalfAlong(Vector3 d) => MathF.Abs(Vector3.Dot(X, d)) * Half.X + MathF.Abs(Vector3.Dot(Y, d)) * Half.Y + MathF.Abs(Vector3.Dot(Z, d)) * Half.Z;
@@ -115,7 +115,11 @@ internal sealed class AmbientOcclusion
             if (e.Renderer.shape == PrimitiveShape.Capsule) half.Y *= 2f;
             // Too small to shade anything, or see-through.
             if (MathF.Max(half.X, MathF.Max(half.Y, half.Z)) < 0.08f || (e.Renderer.material is { } mat && mat.color.A < 1f)) continue;
-            var o = new Occluder(m.Translation, Safe(ax), Safe(ay), Safe(az), half, e.Renderer);
+            // A small thing shades only close round itself: as far as one and a half times its
+            // middle size (a table leg rings its foot, a lamp's bowl leaves the floor far below it
+            // alone), a wall or a table top the whole reach.
+            float middle = half.X + half.Y + half.Z - MathF.Max(half.X, MathF.Max(half.Y, half.Z)) - MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+            var o = new Occluder(m.Translation, Safe(ax), Safe(ay), Safe(az), half, e.Renderer, MathF.Min(Reach, 3f * middle));
             int index = _occluders.Count;
             _occluders.Add(o);
             // The cells of every point a shade can reach: the box's extent along each world axis
@@ -124,7 +128,7 @@ internal sealed class AmbientOcclusion
             var extent = new Vector3(
                 MathF.Abs(o.X.X) * half.X + MathF.Abs(o.Y.X) * half.Y + MathF.Abs(o.Z.X) * half.Z,
                 MathF.Abs(o.X.Y) * half.X + MathF.Abs(o.Y.Y) * half.Y + MathF.Abs(o.Z.Y) * half.Z,
-                MathF.Abs(o.X.Z) * half.X + MathF.Abs(o.Y.Z) * half.Y + MathF.Abs(o.Z.Z) * half.Z) + new Vector3(Reach + 0.05f);
+                MathF.Abs(o.X.Z) * half.X + MathF.Abs(o.Y.Z) * half.Y + MathF.Abs(o.Z.Z) * half.Z) + new Vector3(o.Reach + 0.05f);
             var lo = Cell(o.Centre - extent);
             var hi = Cell(o.Centre + extent);
             for (int x = lo.Item1; x <= hi.Item1; x++)
@@ -171,11 +175,11 @@ internal sealed class AmbientOcclusion
             var q = o.Centre + clamped.X * o.X + clamped.Y * o.Y + clamped.Z * o.Z;
             var toBox = q - from;
             float dist = toBox.Length();
-            if (dist >= Reach) continue;
+            if (dist >= o.Reach) continue;
             float facing = Vector3.Dot(toBox / MathF.Max(dist, 1e-5f), normal);
             // A box behind the surface shades nothing.
             if (facing < -0.3f) continue;
-            float near01 = 1f - dist / Reach;
+            float near01 = 1f - dist / o.Reach;
             open *= 1f - Strength * near01 * (0.55f + 0.45f * MathF.Max(facing, 0f));
         }
         return Deepest + (1f - Deepest) * open;

@@ -148,13 +148,14 @@ internal static class OcclusionBake
             var regionsV = _regionsV ??= new List<float>();
             regionsU.Clear();
             regionsV.Clear();
-            var middle = w0 + 0.5f * (wu + wv) + 0.02f * wn;
+            var off = 0.02f * wn;
+            var middle = w0 + 0.5f * (wu + wv) + off;
             foreach (int i in near)
             {
                 var o = occlusion[i];
                 if (ReferenceEquals(o.Owner, e.Renderer)) continue;
                 // A face hidden in another box (a wall's end in the next wall, a floor's underside on the ground) is never seen.
-                if (o.Holds(middle))
+                if (o.Holds(middle) && o.Holds(w0 + off) && o.Holds(w0 + wu + off) && o.Holds(w0 + wv + off) && o.Holds(w0 + wu + wv + off))
                 {
                     regionsU.Clear();
                     regionsV.Clear();
@@ -163,12 +164,13 @@ internal static class OcclusionBake
                 var d = o.Centre - w0;
                 float cn = Vector3.Dot(d, wn), en = o.HalfAlong(wn);
                 // Only a box in front of the face, within the reach, shades it.
-                if (cn + en < AmbientOcclusion.Rise || cn - en > r) continue;
+                float reach = o.Reach;
+                if (cn + en < AmbientOcclusion.Rise || cn - en > reach) continue;
                 float cu = Vector3.Dot(d, u), eu = o.HalfAlong(u);
                 float cv = Vector3.Dot(d, v), ev = o.HalfAlong(v);
-                if (cu + eu < -r || cu - eu > lu + r || cv + ev < -r || cv - ev > lv + r) continue;
-                Region(regionsU, cu - eu, cu + eu, o.Along(u));
-                Region(regionsV, cv - ev, cv + ev, o.Along(v));
+                if (cu + eu < -reach || cu - eu > lu + reach || cv + ev < -reach || cv - ev > lv + reach) continue;
+                Region(regionsU, cu - eu, cu + eu, reach, o.Along(u));
+                Region(regionsV, cv - ev, cv + ev, reach, o.Along(v));
             }
             if (lu >= MinCut) Cuts(cutsU, regionsU, lu);
             if (lv >= MinCut) Cuts(cutsV, regionsV, lv);
@@ -255,9 +257,8 @@ internal static class OcclusionBake
     /// Where a box spanning <paramref name="a"/> to <paramref name="b"/> along a side changes the
     /// shade: beside its ends only, when its side runs along the face's; else over all it reaches.
     /// </summary>
-    private static void Region(List<float> regions, float a, float b, bool along)
+    private static void Region(List<float> regions, float a, float b, float r, bool along)
     {
-        float r = AmbientOcclusion.Reach;
         if (along)
         {
             regions.Add(a - r); regions.Add(a);

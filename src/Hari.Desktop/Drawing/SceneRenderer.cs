@@ -74,6 +74,19 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         }
     }
 
+    /// <summary>Off: still geometry is drawn without the room's shade (to compare); a change sorts the scene afresh.</summary>
+    public bool RoomShade
+    {
+        get => _roomShade;
+        set
+        {
+            if (_roomShade == value) return;
+            _roomShade = value;
+            _geometry.Clear();
+        }
+    }
+    private bool _roomShade = true;
+
     /// <summary>What the last frame drew, rebuilt and uploaded.</summary>
     public DrawStats Stats { get; private set; }
 
@@ -110,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         {
             ForgetScene(runtime.Render);
             // The still geometry as the scene was built shades its own corners (baked once per map and kept).
-            _occlusion.Rebuild(_geometry.Still, OcclusionCache.Process);
+            if (_roomShade) _occlusion.Rebuild(_geometry.Still, OcclusionCache.Process);
         }
         var render = runtime.Render;
         var cam = render.MainCamera;

@@ -66,6 +66,21 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>From now on draws from this place and heading (the free camera, put there), for pictures of a map.</summary>
+    internal void LookFrom(System.Numerics.Vector3 position, float yaw, float pitch)
+    {
+        _flying = true;
+        _fly = new FlyPose(position, yaw, pitch);
+        _flyLoads = _runtime.Scenes.LoadCount;
+    }
+
+    /// <summary>Off: still geometry without the room's shade, to compare pictures with and without it.</summary>
+    internal bool RoomShade
+    {
+        get => _scene.RoomShade;
+        set => _scene.RoomShade = value;
+    }
+
     private SceneRenderer Scene => _drawPlain ? _plain! : _scene;
     private readonly HostOptions _options;
     private long _playedFrames;

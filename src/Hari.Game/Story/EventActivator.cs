@@ -118,8 +118,20 @@ public sealed class EventActivator : Behaviour
         RunStep(runEvent);
     }
 
+    // The faces the event's pages changed, back to neutral when it ends.
+    private readonly List<World.FaceExpression> _faces = new();
+
+    /// <summary>Remembers a face a page of this event changed, to turn it back to neutral at the end of the talk.</summary>
+    internal void Changed(World.FaceExpression face)
+    {
+        if (!_faces.Contains(face)) _faces.Add(face);
+    }
+
     public void EndEvent()
     {
+        foreach (var face in _faces)
+            if (face.Object is { IsDestroyed: false }) face.Neutral();
+        _faces.Clear();
         if (freezePlayerDuringEvent)
         {
             SetGlobalFreeze(Runtime, false);

@@ -9,6 +9,7 @@ public sealed partial class EventSetting
     public void StartDialogue()
     {
         var activator = Object.GetBehaviour<EventActivator>();
+        ShowFace(activator);
         if (!IsSet(target) && activator != null) target = activator.audios;
         audioSource = null;
         if (IsSet(target))

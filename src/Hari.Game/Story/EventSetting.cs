@@ -66,6 +66,11 @@ public sealed partial class EventSetting : Behaviour
     public AudioClip? audiClip;
     /// <summary>The speaker's voice for a page; without one the map's <see cref="SpeakerVoices"/> name it.</summary>
     public VoiceProfile? voice;
+    /// <summary>The speaker's face on a page ("Neutral", "Smile", "Surprise", "Sad"; empty: as it is), until another page sets one or the talk ends.</summary>
+    public string expression = "";
+    /// <summary>Whose face <see cref="expression"/> changes: this person, else the player when <see cref="expressionOnPlayer"/>.</summary>
+    public SceneObject? expressionOf;
+    public bool expressionOnPlayer;
     /// <summary>The voice source of the page on show, kept for <see cref="FinishDialogue"/>.</summary>
     private AudioSource? audioSource;
     public string stringVar = "";

@@ -39,7 +39,7 @@ public sealed partial class MorningScene
         var first = kit.Talk.Event(scene.Create("Wake up (first day)").Inactive(), StartConditions.AutoStart, new Script()
             .Do(Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.5f),
                 Steps.Wait(1.2f))
-            .Say(Cast.Nadia, "(Morning already! My first day at the new school.)")
+            .Say(Cast.Nadia, "(Morning already! My first day at the new school.)", face: Expression.Surprise)
             .Say(Cast.Nadia, "(Uniform first. It's in the closet by the door.)")).Object;
         var usual = kit.Talk.Event(scene.Create("Wake up").Inactive(), StartConditions.AutoStart, new Script()
             .Do(Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 1.2f),
@@ -56,7 +56,7 @@ public sealed partial class MorningScene
         var toMenu = scene.Create("To the dressing room").With(new Teleporter { teleportToMap = DressingRoom, kamera = kit.CameraRig });
 
         var first = kit.Talk.Event(HouseMap.Spot(house.ClosetFront, "Closet (first day)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
-            .Say(Cast.Nadia, "My new uniform: white blouse, navy skirt, the school badge. Here goes!")
+            .Say(Cast.Nadia, "My new uniform: white blouse, navy skirt, the school badge. Here goes!", face: Expression.Smile)
             .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
                 Steps.Wait(0.5f),
                 Steps.Enable(uniform),

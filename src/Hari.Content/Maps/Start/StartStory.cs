@@ -40,8 +40,8 @@ public sealed partial class StartScene
                 Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 8f),
                 Steps.MoveTo(rosa, new Vector3(-0.4f, 0, -3.1f), speed: 1.4f, reach: 0.1f),
                 Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
-            .Say(Cast.Rosa, "Nadia! There you are, and soaked from the rain, poor thing. Welcome home, dear.", rosa)
-            .Say(Cast.Nadia, "Tante Rosa! Sorry I'm so late. The bus from the station took forever.")
+            .Say(Cast.Rosa, "Nadia! There you are, and soaked from the rain, poor thing. Welcome home, dear.", rosa, Expression.Smile)
+            .Say(Cast.Nadia, "Tante Rosa! Sorry I'm so late. The bus from the station took forever.", face: Expression.Sad)
             .Say(Cast.Rosa, "Never mind, you're here now. Have a look round: W A S D to walk, hold the right mouse button and drag to look about.", rosa)
             .Say(Cast.Rosa, "And when you want to talk to me, or look at something, go close, face it and press E.", rosa)
             .Do(Steps.SetFlag(Keys.House.Arrived)));
@@ -50,7 +50,7 @@ public sealed partial class StartScene
             .IfFlag(Keys.House.Welcomed, "shown in already")
             .Do(Steps.LookAt(rosa, Subject.Player, lockY: true, turnSpeed: 6f))
             .Say(Cast.Rosa, "Your room is the door on the left, past the television. The bed is made and I cleared the closet for your things.", rosa)
-            .Say(Cast.Nadia, "Thank you, Tante. It's a lovely house.")
+            .Say(Cast.Nadia, "Thank you, Tante. It's a lovely house.", face: Expression.Smile)
             .Say(Cast.Rosa, "School starts tomorrow. Sari from next door will show you round; she's a senior there, and a kind girl.", rosa)
             .Say(Cast.Rosa, "Now get some sleep. There'll be breakfast on the table in the morning.", rosa)
             .Do(Steps.Enable(sleep),
