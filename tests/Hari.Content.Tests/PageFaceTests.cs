@@ -23,7 +23,7 @@ public class PageFaceTests
         StoryStatics.Reset();
         var rt = new Runtime();
         var record = StoryRecord.Install(rt);
-        FaceExpression face = null!;
+        FaceExpression face = null!, hers = null!;
         rt.Scenes.Register("Yard", scene =>
         {
             var box = DialogueBox.Build(scene);
@@ -31,10 +31,15 @@ public class PageFaceTests
             var p = new Palette();
             var ana = scene.Place(People.Person("Ana", new PersonLook(p.Skin, p.HairBlack, p.Wood, p.Stone, p.Metal)), new System.Numerics.Vector3(0, 0, 3));
             face = ana.GetBehaviourInChildren<FaceExpression>(includeInactive: true)!;
+            // The heroine: her own pages change her face, found by the player's tag.
+            var her = scene.Place(People.Person("Her", new PersonLook(p.Skin, p.HairBlack, p.Wood, p.Stone, p.Metal)), new System.Numerics.Vector3(0, 0, 0));
+            her.Tag = "Player";
+            hers = her.GetBehaviourInChildren<FaceExpression>(includeInactive: true)!;
             talk.Event(scene.Create("Gate talk"), StartConditions.AutoStart, new Script()
                 .Say(Ana, "Hello.", ana, Expression.Smile)
                 .Say(Ana, "You again?", face: Expression.Surprise, faceOf: ana)
                 .Say(Ana, "Still here.")
+                .Say(Cast.Nadia, "So am I.", face: Expression.Smile)
                 .Say(Ana, "Goodbye, then.", ana, Expression.Sad));
         });
         rt.Scenes.Load("Yard");
@@ -45,10 +50,12 @@ public class PageFaceTests
             [face.neutral!] = "Neutral", [face.smile!] = "Smile", [face.surprise!] = "Surprise", [face.sad!] = "Sad",
         };
         int pages = 0;
+        string? herFace = null;
         for (int i = 0; i < 400; i++)
         {
             if (i % 10 == 5) rt.Input.TapKey(Key.Return);
             rt.Step(1f / 30f);
+            if (herFace == null && record.Pages.Any(p => p.Speaker == "Nadia")) herFace = worn.GetValueOrDefault(hers.face!.material!, "another");
             if (record.Pages.Count(p => p.Speaker == "Ana") > pages)
             {
                 pages++;
@@ -58,6 +65,8 @@ public class PageFaceTests
         Assert.Equal(new[] { "Smile", "Surprise", "Surprise", "Sad" }, seen);
         Assert.False(rt.Objects.First(o => o.Name == "Gate talk").GetBehaviour<EventActivator>()!.UnderWay, "the talk did not end");
         Assert.Equal("Neutral", worn[face.face!.material!]);
+        Assert.Equal("Smile", herFace);
+        Assert.Equal("neutral", hers.face!.material == hers.neutral ? "neutral" : "not neutral");
         StoryStatics.Reset();
     }
 
