@@ -52,9 +52,10 @@ public sealed class OrbitCamera : Behaviour
     /// <summary>Her figure: it fades while the camera must stand close (see <see cref="fadeFrom"/>).</summary>
     public SceneObject? body;
     /// <summary>
-    /// While an event holds her (a talk, a lesson at her desk, a cut-scene) the camera eases to
-    /// this gentler tilt, if it stands steeper: looking steeply down with a wide lens makes
-    /// people standing near the screen's edge seem to lean. 0 keeps the player's tilt.
+    /// While an event holds her (a talk, a lesson at her desk, a cut-scene) the camera comes round
+    /// behind her, facing whom she faces, and eases to this gentler tilt, if it stands steeper:
+    /// looking steeply down with a wide lens makes people standing near the screen's edge seem
+    /// to lean. 0 keeps the player's turn and tilt.
     /// </summary>
     public float talkTilt;
     /// <summary>And to this narrower field of view meanwhile (0 keeps the camera's own).</summary>
@@ -161,6 +162,17 @@ public sealed class OrbitCamera : Behaviour
             if (_ownLens < 0f) _ownLens = lens.fieldOfView;
             lens.fieldOfView = _ownLens + (MathF.Min(talkFieldOfView, _ownLens) - _ownLens) * k;
             if (_talk <= 0f) _ownLens = -1f;
+        }
+        // Held by an event she faces whom she listens to (or what she looks at): the camera comes round behind her.
+        if (aim > 0f && talkTilt > 0f && target != null)
+        {
+            var facing = target.Root.Forward;
+            if (facing.X * facing.X + facing.Z * facing.Z > 1e-4f)
+            {
+                float behind = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
+                float off = ((behind - x) % 360f + 540f) % 360f - 180f;
+                x += off * (1f - MathF.Exp(-3f * Time.Delta));
+            }
         }
         return talkTilt > 0f && talkTilt < tilt ? tilt + (talkTilt - tilt) * k : tilt;
     }

@@ -336,7 +336,7 @@ public class OrbitCameraMendTests : UsesGameStatics
 public class OrbitCameraTalkTests : UsesGameStatics
 {
     [Fact]
-    public void While_an_event_holds_her_it_eases_to_the_talk_tilt_and_lens_and_back_to_the_players_after()
+    public void While_an_event_holds_her_it_comes_round_behind_her_at_the_talk_tilt_and_lens_and_back_to_the_players_tilt_after()
     {
         var w = new TestWorld(frameTime: 0.02f);
         var her = w.Create("her");
@@ -348,11 +348,13 @@ public class OrbitCameraTalkTests : UsesGameStatics
         Assert.Equal(38f, Pitch(), 1);
         Assert.Equal(58f, lens.fieldOfView, 2);
 
+        her.Transform.Rotation = MathX.FromEuler(0, 90, 0); // she turns to whom she listens to
         EventActivator.SetGlobalFreeze(w.Runtime, true);
         w.Step(10);
         Assert.InRange(Pitch(), 18.5f, 37.5f); // on its way, not cut
         w.Step(60);
         Assert.Equal(18f, Pitch(), 1);
+        Assert.InRange(orbit.Angles.X, 87f, 93f); // round behind her, looking where she looks
         Assert.Equal(46f, lens.fieldOfView, 2);
         Assert.Equal(38f, orbit.Angles.Y, 2); // the player's own tilt is kept
 
