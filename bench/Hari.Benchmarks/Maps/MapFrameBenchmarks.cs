@@ -61,6 +61,10 @@ public class MapFrameBenchmarks
         if (View == "Turning") Turn(true);
         if (View == "Heaviest") TurnToTheHeaviestView();
         for (int i = 0; i < Frames; i++) Frame();
+        // A view that should have gone round and did not (the player held by a conversation, a
+        // camera that ignores the mouse) would measure the spawn view under another name.
+        if (View != "Spawn" && _turned < 300f)
+            throw new InvalidOperationException($"the camera turned only {_turned:0} degrees in {Map} ({View}); nothing turned the view");
         _frameMs.Clear();
         _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
     }
@@ -122,6 +126,17 @@ public class MapFrameBenchmarks
     {
         _window.Frame(null);
         _played++;
+        NoteTurn();
+    }
+
+    private float _turned, _lastHeading = float.NaN;
+
+    /// <summary>Adds up how far the camera has turned since the setup began.</summary>
+    private void NoteTurn()
+    {
+        float now = Heading();
+        if (!float.IsNaN(_lastHeading)) _turned += MathF.Abs(Difference(now, _lastHeading));
+        _lastHeading = now;
     }
 
     [Benchmark]
@@ -131,6 +146,7 @@ public class MapFrameBenchmarks
         bool open = _window.Frame(null);
         _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
         _played++;
+        NoteTurn();
         var d = _window.LastDraw;
         _stillRebuilds += d.StillRebuilds;
         _movingUploads += d.MovingUploads;
