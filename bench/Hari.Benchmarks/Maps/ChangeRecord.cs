@@ -38,6 +38,19 @@ internal static class ChangeRecord
         public readonly List<int> Frames = new();
         public readonly List<double> Longest = new(), First = new();
         public int NotSteady;
+        /// <summary>What the longest frame of all the changes spent its time on.</summary>
+        public FrameParts Worst;
+    }
+
+    /// <summary>
+    /// Where one frame's time went: code compiled on first use (on any thread), the collector's
+    /// pauses, the renderer's own sending (its still geometry built, its batches uploaded), and
+    /// whether the frame built the new map.
+    /// </summary>
+    public record struct FrameParts(double Ms, double CompileMs, double PauseMs, int FullCollections, double SendMs, int StillRebuilds, int NewTextures, bool Built)
+    {
+        public override readonly string ToString() => Ms == 0 ? "-" : string.Create(CultureInfo.InvariantCulture,
+            $"{Ms:0} ms: compiling {CompileMs:0}, GC {PauseMs:0}{(FullCollections > 0 ? $" (full {FullCollections})" : "")}, drawing {SendMs:0} ({StillRebuilds} still, {NewTextures} tex){(Built ? ", built the map" : "")}");
     }
 
     /// <summary>Runs frames until the new map is steady; the load (plain or staged) was asked for just before.</summary>
@@ -49,13 +62,19 @@ internal static class ChangeRecord
         bool steady = false;
         while (!steady && frames < MostFrames)
         {
-            int textures = window.Gpu.Textures;
+            int textures = window.Gpu.Textures, loads = runtime.Scenes.LoadCount, full = GC.CollectionCount(2);
+            var compiling = System.Runtime.JitInfo.GetCompilationTime();
+            var paused = GC.GetTotalPauseDuration();
             Clock.Restart();
             window.Frame(null);
             double ms = Clock.Elapsed.TotalMilliseconds;
             if (frames == 0) first = ms;
             longest = Math.Max(longest, ms);
             frames++;
+            if (ms > into.Worst.Ms)
+                into.Worst = new FrameParts(ms, (System.Runtime.JitInfo.GetCompilationTime() - compiling).TotalMilliseconds,
+                    (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, GC.CollectionCount(2) - full, window.LastDraw.SendMilliseconds,
+                    window.LastDraw.StillRebuilds, window.Gpu.Textures - textures, runtime.Scenes.LoadCount != loads);
             if (runtime.Scenes.ActiveName != scene) continue;
             if (fadeLoads != runtime.Scenes.LoadCount)
             {
@@ -80,6 +99,7 @@ internal static class ChangeRecord
             Median(c.First), Median(c.Longest), c.Longest.Count == 0 ? 0 : c.Longest.Max(), c.NotSteady,
         };
         File.WriteAllText(Path.Combine(Folder, FileName(key)), string.Join(' ', v.Select(x => x.ToString("R", CultureInfo.InvariantCulture))));
+        File.WriteAllText(Path.Combine(Folder, FileName(key + " worst")), c.Worst.ToString());
     }
 
     private static double Median(IEnumerable<double> values)
@@ -111,7 +131,16 @@ internal static class ChangeRecord
         Column(key, "Longest frame (median)", "each change's longest frame, median of the changes", r => F(r[4], "0.00") + " ms"),
         Column(key, "Longest frame (worst)", "the longest frame of any change", r => F(r[5], "0.00") + " ms"),
         Column(key, "Not steady", $"changes still not steady after {MostFrames} frames", r => F(r[6], "0")),
+        new RecordColumn<string>("ChangeRecord", "Worst frame's parts",
+            "the longest frame of any change: its compiling on first use (all threads), the collector's pauses (full collections), the renderer's sending (still cells built, textures uploaded), whether it built the new map",
+            c => ReadText(key(c) + " worst"), t => t),
     ];
+
+    private static string? ReadText(string key)
+    {
+        var file = Path.Combine(Folder, FileName(key));
+        return !File.Exists(file) || File.GetLastWriteTimeUtc(file) < Started ? null : File.ReadAllText(file);
+    }
 
     private static string FileName(string key)
     {

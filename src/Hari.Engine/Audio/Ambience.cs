@@ -32,6 +32,13 @@ public static class Ambience
     /// <summary>The place's sound as a clip written on the clip writer's thread (<see cref="AudioClip.Later"/>): the same samples as <see cref="Make"/>, without the wait.</summary>
     public static AudioClip Later(Place place) => AudioClip.Later(place.Name, () => Make(place).Samples);
 
+    /// <summary>
+    /// As <see cref="Later(Place)"/>, the calls made on the writer's thread too, just before the
+    /// place's sound (a crowd's voices are synthesised syllables, a tenth of a second and more to make).
+    /// </summary>
+    public static AudioClip Later(Place place, Func<IEnumerable<AudioClip>> calls) =>
+        AudioClip.Later(place.Name, () => Make(place with { Calls = calls().ToArray() }).Samples);
+
     public static AudioClip Make(Place place)
     {
         ClipWriter.Wrote();

@@ -24,8 +24,14 @@ public static class Speech
         return h;
     }
 
+    [ThreadStatic] private static int _banksHere;
+
+    /// <summary>How many voices' syllables the calling thread has made itself: a check that a map's build leaves a crowd's voices to the clip writer.</summary>
+    public static int BanksMadeOnThisThread => _banksHere;
+
     internal static AudioClip[] Syllables(VoiceProfile voice)
     {
+        _banksHere++;
         var bank = new AudioClip[BankSize];
         uint rng = Hash(voice.Name) | 1;
         for (int i = 0; i < BankSize; i++)

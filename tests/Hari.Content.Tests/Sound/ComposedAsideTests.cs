@@ -44,6 +44,17 @@ public class ComposedAsideTests
         Assert.Equal(before, ClipWriter.WrittenOnThisThread);
     }
 
+    /// <summary>A crowd's murmur is made of its people's voices; their syllables are made with it, on the writer's thread.</summary>
+    [Theory]
+    [InlineData("Clubbing", 5, 1)]
+    [InlineData("School", 2, 0)]
+    public void A_crowd_murmur_leaves_its_voices_to_the_writer(string scene, int day, int time)
+    {
+        int before = Speech.BanksMadeOnThisThread;
+        Visit(scene, day, time);
+        Assert.Equal(before, Speech.BanksMadeOnThisThread);
+    }
+
     [Fact]
     public void The_city_at_night_plays_its_music_once_the_writer_has_it()
     {

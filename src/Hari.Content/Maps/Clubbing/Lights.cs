@@ -96,8 +96,7 @@ internal static class ClubSounds
     private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Later(new Ambience.Place("Crowd murmur", 24f)
     {
         Brightness = 0.08f, BedLevel = 0.05f, Swell = 0.3f, PerSecond = 16f, MinGap = 0.02f, CallLevel = 0.25f, RateSpread = 0.1f, Seed = 41,
-        Calls = new[] { "Dancer Sinta", "Dancer Bayu", "Dancer Wati", "Dancer Agus", "Dancer Rina", "Dancer Tono" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6)).ToArray(),
-    }));
+    }, () => new[] { "Dancer Sinta", "Dancer Bayu", "Dancer Wati", "Dancer Agus", "Dancer Rina", "Dancer Tono" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6))));
     private static readonly Lazy<AudioClip> _yogaVoice = new(() => Synth.Blip("Yoga voice", 240f, 0.05f));
     private static readonly Lazy<AudioClip> _lunaVoice = new(() => Synth.Blip("Luna voice", 520f, 0.04f));
     private static readonly Lazy<AudioClip> _thugVoice = new(() => Synth.Blip("Thug voice", 150f, 0.07f, 0.3f));

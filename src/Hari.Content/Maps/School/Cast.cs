@@ -102,8 +102,7 @@ public static class SchoolSounds
     private static readonly Lazy<AudioClip> _murmur = new(() => Ambience.Later(new Ambience.Place("Classroom murmur", 24f)
     {
         Brightness = 0.06f, BedLevel = 0.01f, PerSecond = 7f, MinGap = 0.04f, CallLevel = 0.12f, RateSpread = 0.06f, Seed = 21,
-        Calls = new[] { "Pupil Ayu", "Pupil Dewi", "Pupil Rizky", "Pupil Fajar", "Pupil Intan" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6)).ToArray(),
-    }));
+    }, () => new[] { "Pupil Ayu", "Pupil Dewi", "Pupil Rizky", "Pupil Fajar", "Pupil Intan" }.SelectMany(n => VoiceProfile.FromName(n).Syllables.Take(6))));
     private static readonly Lazy<AudioClip> _breaker = new(() => Synth.Join("Breaker",
         Synth.Tone("Clunk", 90f, 0.12f, Wave.Square, 0.4f, 0.001f, 0.08f), Synth.Sweep("Hum up", 50f, 120f, 0.8f, Wave.Saw, 0.15f)));
     private static readonly Lazy<AudioClip> _birds = new(() => Ambience.Later(new Ambience.Place("Yard birds", 24f)
