@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Engine;
 using Hari.Engine.Physics;
 using Hari.Game.Combat;
+using Hari.Game.Story;
 using Hari.Game.World;
 using Xunit.Abstractions;
 
@@ -23,7 +24,9 @@ public sealed class CameraRouteAudit : IDisposable
 
     public sealed class MapTally
     {
-        public int Frames, Inside, AboveRoof, Close, Overhead, Hidden, Walks, ObjectiveShown;
+        public int Frames, Inside, AboveRoof, Close, Overhead, Hidden, Walks, ObjectiveShown, TalkFrames, SpeakerOff;
+        /// <summary>The talks whose speaker was off the screen once the camera had had time to frame them.</summary>
+        public readonly SortedSet<string> Unframed = new();
         public readonly List<string> OffRoute = new();
         public readonly List<string> Faults = new();
         public readonly List<string> SlowLegs = new();
@@ -49,6 +52,8 @@ public sealed class CameraRouteAudit : IDisposable
         p.AfterFrame = Look;
         p.LegWalked = Leg;
         p.WalkStarted = Marked;
+        // Pages read at a reader's pace, so the camera has the time a player gives it to frame each speaker.
+        p.PressEvery = 0.7f;
         try { PlayTheWeek(p); }
         catch (Exception e) { Failure = e; }
         Trail = p.Trail.TakeLast(30).ToList();
@@ -92,6 +97,53 @@ public sealed class CameraRouteAudit : IDisposable
     {
         if (p.Rt.Scenes.PendingName != null) return;
         Look(p.Rt, p.Player, Tally(p.Scene), p.Day, _near);
+        Framing(p);
+    }
+
+    /// <summary>Given this long to swing round, the camera shows whoever speaks.</summary>
+    public const float FramingSettle = 1.2f;
+    /// <summary>Out of the picture for longer than this at a stretch, once framed, a speaker counts as off the screen.</summary>
+    public const float FramingGrace = 0.3f;
+    private float _off;
+    private Transform? _speaker;
+    private float _speaking;
+
+    /// <summary>While someone speaks in a talk, their head is on the screen (after the camera has had <see cref="FramingSettle"/> to turn).</summary>
+    private void Framing(WeekPlayer p)
+    {
+        var cam = p.Rt.Render.MainCamera;
+        // Who says the page on screen: the page's step names the one it comes from (not her, not the map's voice).
+        var typing = p.Rt.FindBehaviour<AnimateText>();
+        var from = EventActivator.GlobalFreeze(p.Rt) && typing is { Object.ActiveInHierarchy: true } ? typing.source?.target : null;
+        var her = p.Player?.Transform;
+        bool someone = from is { IsDestroyed: false, ActiveInHierarchy: true } && her != null && from.Transform != her
+            && !from.Transform.IsChildOf(her) && !from.CompareTag("Audiosource");
+        if (!EventActivator.GlobalFreeze(p.Rt) || cam == null) { _speaker = null; return; }
+        if (!someone) return; // her own page: the last speaker stays framed
+        var who = from!.Transform;
+        if (who != _speaker) { _speaker = who; _speaking = 0f; _off = 0f; _head = HeadOf(who); }
+        _speaking += WeekPlayer.Frame;
+        if (_speaking < FramingSettle) return;
+        var tally = Tally(p.Scene);
+        tally.TalkFrames++;
+        var head = _head?.Position ?? who.Position + new Vector3(0, 1.5f, 0);
+        if (cam.WorldToScreen(head, 1280, 720) is { X: > 0 and < 1280, Y: > 0 and < 720 }) { _off = 0f; return; }
+        // A moment out of the picture while the camera swings round a wall is not a fault; staying out is.
+        if ((_off += WeekPlayer.Frame) <= FramingGrace) return;
+        tally.SpeakerOff++;
+        tally.Unframed.Add($"Day {p.Day}: \"{typing!.source!.Object.Name}\", {who.Object.Name} off the screen");
+    }
+
+    private Transform? _head;
+
+    private static Transform? HeadOf(Transform who)
+    {
+        foreach (var c in who.Children)
+        {
+            if (c.Object.Name == "Head") return c;
+            if (HeadOf(c) is { } deeper) return deeper;
+        }
+        return null;
     }
 
     /// <summary>One frame's look at the camera, counted in <paramref name="tally"/>: inside a collider, above a roof over her, closer than her shoulders, her head hidden.</summary>
@@ -206,6 +258,9 @@ public sealed class CameraRouteAuditTests : IClassFixture<CameraRouteAudit>
         _out = output;
     }
 
+    /// <summary>The maps where someone standing there speaks in a talk of the week.</summary>
+    private static readonly HashSet<string> TalkMaps = new() { "Start", "Morning", "School", "Menu", "Clubbing" };
+
     public static TheoryData<string> WeekMaps => new() { "Start", "Morning", "City", "School", "Menu", "SchoolNight", "Clubbing", "Night", "Home", "Event" };
 
     [Theory]
@@ -215,7 +270,8 @@ public sealed class CameraRouteAuditTests : IClassFixture<CameraRouteAudit>
         Assert.True(_audit.Failure == null, $"the audited week did not get through: {_audit.Failure?.Message}\n  " + string.Join("\n  ", _audit.Trail));
         Assert.True(_audit.Maps.TryGetValue(map, out var t), $"the week never walked in \"{map}\"");
         _out.WriteLine($"{map} (days {string.Join(",", t!.Days)}): {t.Frames} frames, inside {t.Inside}, above a roof {t.AboveRoof}, " +
-            $"closer than her shoulders {t.Close}, overhead {t.Overhead}, hidden {t.Hidden} ({100.0 * t.Hidden / Math.Max(1, t.Frames):0.00} %), slow legs {t.SlowLegs.Count}");
+            $"closer than her shoulders {t.Close}, overhead {t.Overhead}, hidden {t.Hidden} ({100.0 * t.Hidden / Math.Max(1, t.Frames):0.00} %), slow legs {t.SlowLegs.Count}, " +
+            $"talk frames {t.TalkFrames}, speaker off the screen {t.SpeakerOff}");
         var faults = new List<string>();
         if (t.Inside > 0) faults.Add($"{t.Inside} frames with the camera inside a collider");
         if (t.AboveRoof > 0) faults.Add($"{t.AboveRoof} frames with the camera above a ceiling or roof over her");
@@ -224,6 +280,8 @@ public sealed class CameraRouteAuditTests : IClassFixture<CameraRouteAudit>
         if (t.Hidden > t.Frames * 0.005) faults.Add($"her head hidden on {t.Hidden} of {t.Frames} frames (0.5 % allowed)");
         if (t.OffRoute.Count > 0) faults.Add($"{t.OffRoute.Count} of {t.Walks} walks went where the marker did not point:\n    " + string.Join("\n    ", t.OffRoute.Take(10)));
         if (t.ObjectiveShown < t.Walks) faults.Add($"the objective line was empty on {t.Walks - t.ObjectiveShown} of {t.Walks} walks");
+        if (TalkMaps.Contains(map) && t.TalkFrames == 0) faults.Add("no talk with a speaker in sight was looked at");
+        if (t.SpeakerOff > 0) faults.Add($"the speaker off the screen on {t.SpeakerOff} of {t.TalkFrames} talk frames:\n    " + string.Join("\n    ", t.Unframed.Take(8)));
         if (t.SlowLegs.Count > 0) faults.Add($"{t.SlowLegs.Count} snagged walks:\n    " + string.Join("\n    ", t.SlowLegs.Take(8)));
         Assert.True(faults.Count == 0, $"\"{map}\" (days {string.Join(",", t.Days)}, {t.Frames} frames):\n  " + string.Join("\n  ", faults) +
             "\n  first ones:\n    " + string.Join("\n    ", t.Faults));

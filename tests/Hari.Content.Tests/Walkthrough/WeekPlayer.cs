@@ -267,7 +267,11 @@ public sealed class WeekPlayer : IDisposable
         Step();
     }
 
+    /// <summary>Seconds between two presses of the advance key while paging (a page takes two: the rest of its typing, then the page).</summary>
+    public float PressEvery { get; set; } = 0.25f;
+
     /// <summary>Pages through whatever event is running with the advance key until it is over and the player is free.</summary>
+
     public void Advance(float within = 90f)
     {
         float t = 0;
@@ -277,8 +281,8 @@ public sealed class WeekPlayer : IDisposable
             if (t > within) throw Fail($"an event is still running after {within} s of paging ({pages} presses)");
             Rt.Input.TapKey(Key.Return);
             pages++;
-            Seconds(0.25f);
-            t += 0.25f;
+            Seconds(PressEvery);
+            t += PressEvery;
         }
         if (pages > 0) Note($"paged through ({pages} presses)");
         Seconds(0.1f);

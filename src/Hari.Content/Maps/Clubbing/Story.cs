@@ -160,6 +160,8 @@ public sealed partial class ClubbingScene
                 Steps.SetLocation(Subject.Player, AlleyEntry),
                 Steps.SetRotation(Subject.Player, new Vector3(0, 90, 0)),
                 Steps.SetLocation(bianca, AlleyEntry + new Vector3(0.6f, 0, 1.4f)),
+                // Facing Bianca, so the camera behind her has her in the picture as she speaks.
+                Steps.LookAt(Subject.Player, bianca, turnSpeed: 8f),
                 Steps.Enable(alley.Thugs),
                 Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, 0.8f));
         if (withBianca)

@@ -35,11 +35,11 @@ public static class DayOne
 
         t.Scene(yardTalk, StartConditions.KeyTrigger, new Script()
             .Do(Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f))
-            .Say(Cast.Sari, "You must be Nadia! I'm Sari, third year. Pak Budi asked me to show you round.", face: Expression.Smile, faceOf: sari)
+            .Say(Cast.Sari, "You must be Nadia! I'm Sari, third year. Pak Budi asked me to show you round.", sari, face: Expression.Smile)
             .Say(Cast.Nadia, "Hello... It's much bigger than my old school.", face: Expression.Surprise)
-            .Say(Cast.Sari, "You'll be fine. Here, your blazer: first-years wear it on Mondays, and the teachers' room only lets you in wearing it.")
+            .Say(Cast.Sari, "You'll be fine. Here, your blazer: first-years wear it on Mondays, and the teachers' room only lets you in wearing it.", sari)
             .Do(Steps.Send(nameof(SetPrefButton.SetPref), blazer), Steps.Wait(0.4f))
-            .Say(Cast.Sari, "Suits you! Come on, I'll show you the corridor.", face: Expression.Smile, faceOf: sari)
+            .Say(Cast.Sari, "Suits you! Come on, I'll show you the corridor.", sari, face: Expression.Smile)
             .Do(Steps.MoveTo(sari, SariLockers, speed: 3f, reach: 0.05f, waitForArrival: false),
                 Steps.Wait(0.5f),
                 Steps.Enable(lockerTalk),
@@ -50,9 +50,9 @@ public static class DayOne
         var budiTalk = Talk.Spot("Pak Budi's welcome", budi, active: false);
         t.Scene(lockerTalk, StartConditions.KeyTrigger, new Script()
             .Do(Steps.LookAt(sari, Subject.Player, lockY: true, turnSpeed: 6f))
-            .Say(Cast.Sari, "This locker with the sticker is yours. Class 1-B is through that door on the right.")
-            .Say(Cast.Sari, "The teachers' room is further down on the left. Go and say hello to Pak Budi first: he has your timetable.")
-            .Say(Cast.Sari, "And the boards at the very end... that's the old wing. Nobody goes there. Really, nobody.", face: Expression.Sad, faceOf: sari)
+            .Say(Cast.Sari, "This locker with the sticker is yours. Class 1-B is through that door on the right.", sari)
+            .Say(Cast.Sari, "The teachers' room is further down on the left. Go and say hello to Pak Budi first: he has your timetable.", sari)
+            .Say(Cast.Sari, "And the boards at the very end... that's the old wing. Nobody goes there. Really, nobody.", sari, face: Expression.Sad)
             .Do(Steps.Enable(budiTalk),
                 Steps.MoveTo(sari, new Vector3(1.0f, 0, ClassDoorZ), speed: 2.5f, reach: 0.05f, waitForArrival: true),
                 Steps.MoveTo(sari, SariClass, speed: 2.5f, reach: 0.05f, waitForArrival: false),
@@ -67,17 +67,17 @@ public static class DayOne
         var welcome = day.Experience(root, 10);
         t.Scene(budiTalk, StartConditions.KeyTrigger, new Script()
             .Do(Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 6f))
-            .Say(Cast.PakBudi, "Ah, Nadia Putri, from the coast. Welcome to SMA Harapan. I'm Pak Budi, your form teacher.", face: Expression.Smile, faceOf: budi)
-            .Say(Cast.PakBudi, "Your timetable. First lesson in five minutes: find the middle desk of the middle row in 1-B.")
+            .Say(Cast.PakBudi, "Ah, Nadia Putri, from the coast. Welcome to SMA Harapan. I'm Pak Budi, your form teacher.", budi, face: Expression.Smile)
+            .Say(Cast.PakBudi, "Your timetable. First lesson in five minutes: find the middle desk of the middle row in 1-B.", budi)
             .Do(Steps.Send(nameof(AddExperience.AddExp), welcome))
             .Say(Cast.Nadia, "Thank you, Pak. I'll be there.")
             .Do(Steps.Enable(classroom), Steps.Disable(budiTalk)));
 
         var done = t.Record(Keys.Story(1), 1, root);
         day.Lesson(lesson, new Script()
-            .Say(Cast.PakBudi, "Class, this is Nadia. She comes to us from the coast; be kind to her.")
-            .Say(Cast.PakBudi, "Now, the history of our town. Who can tell me why the old wing was closed?")
-            .Say(Cast.PakBudi, "...No one? A fire, twenty years ago. And that is all we shall say about it.", face: Expression.Sad, faceOf: teacher)
+            .Say(Cast.PakBudi, "Class, this is Nadia. She comes to us from the coast; be kind to her.", teacher)
+            .Say(Cast.PakBudi, "Now, the history of our town. Who can tell me why the old wing was closed?", teacher)
+            .Say(Cast.PakBudi, "...No one? A fire, twenty years ago. And that is all we shall say about it.", teacher, face: Expression.Sad)
             .Do(Steps.Enable(done))
             .Say(Cast.Nadia, "My first day... not bad at all. Time to go home.", face: Expression.Smile));
         return root;

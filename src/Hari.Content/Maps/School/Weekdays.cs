@@ -42,18 +42,18 @@ public static class Weekdays
 
     private static void Monday(SchoolDay day, SceneObject root)
     {
-        Teacher(day, root);
+        var teacher = Teacher(day, root);
         day.Classmates(root, 1);
         var lesson = day.DeskZone("Monday lesson", root);
         day.Lesson(lesson, new Script()
-            .Say(Cast.PakBudi, "Monday again. Mathematics: books open at page forty, please.")
+            .Say(Cast.PakBudi, "Monday again. Mathematics: books open at page forty, please.", teacher)
             .Say(Cast.Nadia, "Page forty... I can do this."));
     }
 
     private static void Tuesday(SchoolDay day, SceneObject root)
     {
         var t = day.Talk;
-        Teacher(day, root);
+        var teacher = Teacher(day, root);
         day.Classmates(root, 2);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
         var talk = Talk.Spot("Bianca's story", bianca);
@@ -62,15 +62,15 @@ public static class Weekdays
         // She tells it once; asked again, only the last line.
         t.Scene(talk, StartConditions.KeyTrigger, new Script()
             .IfFlag(Keys.School.HeardGhostStory, "told already")
-            .Say(Cast.Bianca, "Psst, new girl! I'm Bianca. Has anyone told you about the old wing yet?")
+            .Say(Cast.Bianca, "Psst, new girl! I'm Bianca. Has anyone told you about the old wing yet?", bianca)
             .Say(Cast.Nadia, "Sari said nobody goes there.")
-            .Say(Cast.Bianca, "Because of the girl. A student who was in the hall when it burned. At night she walks the old wing, crying.")
-            .Say(Cast.Bianca, "My cousin heard her. And last week the caretaker quit. Spooky, right?")
+            .Say(Cast.Bianca, "Because of the girl. A student who was in the hall when it burned. At night she walks the old wing, crying.", bianca)
+            .Say(Cast.Bianca, "My cousin heard her. And last week the caretaker quit. Spooky, right?", bianca)
             .Do(Steps.SetFlag(Keys.School.HeardGhostStory), Steps.Enable(told), Steps.Enable(lesson))
             .Label("told already")
-            .Say(Cast.Bianca, "Shh, Pak Budi's looking. Sit down, tell you more later!"));
+            .Say(Cast.Bianca, "Shh, Pak Budi's looking. Sit down, tell you more later!", bianca));
         day.Lesson(lesson, new Script()
-            .Say(Cast.PakBudi, "Biology. Today, the life of the rice plant.")
+            .Say(Cast.PakBudi, "Biology. Today, the life of the rice plant.", teacher)
             .Say(Cast.Nadia, "A girl who walks the old wing at night... it's only a story. Isn't it?"));
         Alone(day, root, "Tuesday", "Biology. The rice plant.", withHer: null);
     }
@@ -78,17 +78,17 @@ public static class Weekdays
     private static void Wednesday(SchoolDay day, SceneObject root)
     {
         var t = day.Talk;
-        Teacher(day, root);
+        var teacher = Teacher(day, root);
         day.Classmates(root, 3);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
         var lesson = day.DeskZone("Wednesday lesson", root);
         day.Lesson(lesson, new Script()
-            .Say(Cast.PakBudi, "Geography: the islands. Homework for Friday, pages twelve to fifteen.")
+            .Say(Cast.PakBudi, "Geography: the islands. Homework for Friday, pages twelve to fifteen.", teacher)
             .Do(Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f))
-            .Say(Cast.Bianca, "So... I dare you. Stay after school and go into the old wing tonight. Just to the stage and back.")
+            .Say(Cast.Bianca, "So... I dare you. Stay after school and go into the old wing tonight. Just to the stage and back.", bianca)
             .Say(Cast.Nadia, "Tonight? ...Fine. But you owe me an iced tea.")
             .Do(Steps.SetFlag(Keys.School.DareTaken))
-            .Say(Cast.Bianca, "Deal! I'll wait by the gate. Don't let her catch you!"));
+            .Say(Cast.Bianca, "Deal! I'll wait by the gate. Don't let her catch you!", bianca));
         Alone(day, root, "Wednesday", "Geography: the islands.", withHer: lesson);
     }
 
@@ -99,12 +99,12 @@ public static class Weekdays
     private static void Thursday(SchoolDay day, SceneObject root)
     {
         var t = day.Talk;
-        Teacher(day, root);
+        var teacher = Teacher(day, root);
         day.Classmates(root, 4);
         var bianca = day.PlaceBianca(root, new Vector3(1.5f, 0, 13f), -60);
         var hint = Talk.Spot("Bianca at the boards", bianca);
         t.Scene(hint, StartConditions.KeyTrigger, new Script()
-            .Say(Cast.Bianca, "After last night... can you really turn into that? Then you could slip between the boards.")
+            .Say(Cast.Bianca, "After last night... can you really turn into that? Then you could slip between the boards.", bianca)
             .Say(Cast.Nadia, "Press G and I'm a ghost. Let's see where they lead."));
 
         // The fuse box on a pillar just inside the old wing.
@@ -134,28 +134,28 @@ public static class Weekdays
         var noticed = t.Record(Keys.Story(4), 1, root);
         t.Scene(caught, StartConditions.TriggerEnter, new Script()
             .Do(Steps.LookAt(budi, Subject.Player, lockY: true, turnSpeed: 5f))
-            .Say(Cast.PakBudi, "Nadia! That door has been shut for twenty years. How did you get it open?")
+            .Say(Cast.PakBudi, "Nadia! That door has been shut for twenty years. How did you get it open?", budi)
             .Say(Cast.Nadia, "It... just opened, Pak. The lamp was on.")
-            .Say(Cast.PakBudi, "Hm. The old wing is no place for students. I will be keeping an eye on you. Now, to class.")
+            .Say(Cast.PakBudi, "Hm. The old wing is no place for students. I will be keeping an eye on you. Now, to class.", budi)
             .Do(Steps.Enable(noticed), Steps.Disable(caught)));
 
         var lesson = day.DeskZone("Thursday lesson", root);
         day.Lesson(lesson, new Script()
-            .Say(Cast.PakBudi, "Physics. Electricity: a circuit needs a closed path... and power, of course.")
+            .Say(Cast.PakBudi, "Physics. Electricity: a circuit needs a closed path... and power, of course.", teacher)
             .Say(Cast.Nadia, "He keeps looking at me."));
     }
 
     private static void Friday(SchoolDay day, SceneObject root)
     {
         var t = day.Talk;
-        Teacher(day, root);
+        var teacher = Teacher(day, root);
         day.Classmates(root, 5);
         var bianca = day.PlaceBianca(root, BiancaAisle, -90);
         var lesson = day.DeskZone("Friday lesson", root);
         day.Lesson(lesson, new Script()
-            .Say(Cast.PakBudi, "Literature. Read the poem aloud, Nadia... Good. Enjoy your weekend, everyone.")
+            .Say(Cast.PakBudi, "Literature. Read the poem aloud, Nadia... Good. Enjoy your weekend, everyone.", teacher)
             .Do(Steps.LookAt(bianca, Subject.Player, lockY: true, turnSpeed: 6f))
-            .Say(Cast.Bianca, "Tonight, the club on Jalan Melati! Dress up, I'll meet you at the door.")
+            .Say(Cast.Bianca, "Tonight, the club on Jalan Melati! Dress up, I'll meet you at the door.", bianca)
             .Say(Cast.Nadia, "A club? ...Alright, just this once."));
         Alone(day, root, "Friday", "Literature. A poem, and then the weekend.", withHer: lesson);
     }
