@@ -61,43 +61,6 @@ public sealed class HostLogAndSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_run_stopped_by_frames_never_writes_the_players_save_but_one_given_by_data_dir_is_used()
-    {
-        // The player's own save, where a run without --data-dir would look for it.
-        var player = Path.Combine(_dir, "player");
-        var own = new ProgressStore(player, new Log());
-        own.SetString("sceneName", "Home");
-        own.SetInt("Day", 3);
-        Assert.True(own.Flush());
-        var saveFile = Path.Combine(player, "progress.json");
-        var before = File.ReadAllBytes(saveFile);
-        var was = Environment.GetEnvironmentVariable("HARI_DATA_DIR");
-        Environment.SetEnvironmentVariable("HARI_DATA_DIR", player);
-        try
-        {
-            // The arrival evening saves itself on entering: the run writes a save, only not there.
-            var output = new StringWriter();
-            int code = GameHost.Run(new HostOptions { Scene = "Start", Headless = true, Frames = 20, Mute = true, Ads = false }, output, new StringWriter());
-            Assert.Equal(0, code);
-            Assert.Contains("Game normally saved", output.ToString());
-            Assert.Equal(before, File.ReadAllBytes(saveFile));
-            Assert.False(File.Exists(Path.Combine(player, "hari.log")));
-            var throwAway = output.ToString().Split('\n').Single(l => l.Contains("A run stopped by --frames keeps its progress in "));
-            var folder = throwAway[(throwAway.IndexOf(" in ", StringComparison.Ordinal) + 4)..throwAway.IndexOf(", removed", StringComparison.Ordinal)];
-            Assert.False(Directory.Exists(folder), "the throw-away folder goes with the run");
-
-            // Named with --data-dir, the folder is the run's own and keeps what it wrote.
-            var named = Path.Combine(_dir, "named");
-            Assert.Equal(0, GameHost.Run(new HostOptions { Scene = "Start", Headless = true, Frames = 20, Mute = true, Ads = false, DataDir = named }, new StringWriter(), new StringWriter()));
-            Assert.Equal("Start", new ProgressStore(named, new Log()).GetString("sceneName"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("HARI_DATA_DIR", was);
-        }
-    }
-
-    [Fact]
     public void The_banner_shows_each_failed_save_for_a_while_and_goes_when_a_save_works()
     {
         var folder = Path.Combine(_dir, "data");
@@ -156,5 +119,58 @@ public sealed class HostLogAndSaveTests : IDisposable
         Assert.Equal(SaveFailedBanner.SettingsTitle, other.Heading);
         other.Update(fine, now: 1 + SaveFailedBanner.ShowSeconds + 0.1, settings);
         Assert.False(other.Visible);
+    }
+}
+
+/// <summary>
+/// Where a run without --data-dir keeps its progress: HARI_DATA_DIR names the player's folder for
+/// the whole process (and every process it starts), so these runs have the process to itself while
+/// it is set, and it is put back before anything else runs.
+/// </summary>
+[Collection(WholeRunCollection.Name)]
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hari-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_run_stopped_by_frames_never_writes_the_players_save_but_one_given_by_data_dir_is_used()
+    {
+        // The player's own save, where a run without --data-dir would look for it.
+        var player = Path.Combine(_dir, "player");
+        var own = new ProgressStore(player, new Log());
+        own.SetString("sceneName", "Home");
+        own.SetInt("Day", 3);
+        Assert.True(own.Flush());
+        var saveFile = Path.Combine(player, "progress.json");
+        var before = File.ReadAllBytes(saveFile);
+        var was = Environment.GetEnvironmentVariable("HARI_DATA_DIR");
+        Environment.SetEnvironmentVariable("HARI_DATA_DIR", player);
+        try
+        {
+            // The arrival evening saves itself on entering: the run writes a save, only not there.
+            var output = new StringWriter();
+            int code = GameHost.Run(new HostOptions { Scene = "Start", Headless = true, Frames = 20, Mute = true, Ads = false }, output, new StringWriter());
+            Assert.Equal(0, code);
+            Assert.Contains("Game normally saved", output.ToString());
+            Assert.Equal(before, File.ReadAllBytes(saveFile));
+            Assert.False(File.Exists(Path.Combine(player, "hari.log")));
+            var throwAway = output.ToString().Split('\n').Single(l => l.Contains("A run stopped by --frames keeps its progress in "));
+            var folder = throwAway[(throwAway.IndexOf(" in ", StringComparison.Ordinal) + 4)..throwAway.IndexOf(", removed", StringComparison.Ordinal)];
+            Assert.False(Directory.Exists(folder), "the throw-away folder goes with the run");
+
+            // Named with --data-dir, the folder is the run's own and keeps what it wrote.
+            var named = Path.Combine(_dir, "named");
+            Assert.Equal(0, GameHost.Run(new HostOptions { Scene = "Start", Headless = true, Frames = 20, Mute = true, Ads = false, DataDir = named }, new StringWriter(), new StringWriter()));
+            Assert.Equal("Start", new ProgressStore(named, new Log()).GetString("sceneName"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HARI_DATA_DIR", was);
+        }
     }
 }

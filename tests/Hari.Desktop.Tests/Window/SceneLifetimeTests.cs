@@ -39,6 +39,13 @@ public class SceneLifetimeTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>Every frame a sixtieth of a second of game time, however long the machine takes to draw it, so a busy machine's scenes are as far along after their four frames.</summary>
+    private sealed class SteadyFrames : IFrameTap
+    {
+        public float BeforeFrame(Runtime runtime, float unscaledDelta) => 1f / 60f;
+        public void AfterFrame(Runtime runtime) { }
+    }
+
     [Fact]
     public void A_hundred_loads_back_and_forth_leave_the_device_and_the_heap_as_they_were()
     {
@@ -46,6 +53,7 @@ public class SceneLifetimeTests(ITestOutputHelper output)
         var options = new HostOptions { Scene = "Showroom", Mute = true, DataDir = data, VSync = false };
         var runtime = GameHost.CreateRuntime(options, TextWriter.Null);
         runtime.Scenes.Register("Empty hall", EmptyHall);
+        runtime.FrameTap = new SteadyFrames();
         // Back and forth: the Showroom on every even load, the other scenes of the list and the hall in turn between.
         var others = SceneList.Names.Where(n => n != "Showroom").Append("Empty hall").ToArray();
         var samples = new List<(int Loads, GpuUsage Gpu, long Heap)>();
@@ -64,7 +72,8 @@ public class SceneLifetimeTests(ITestOutputHelper output)
                 Assert.True(runtime.Scenes.Load(load % 2 == 0 ? "Showroom" : others[load / 2 % others.Length]));
                 // Long enough for the scene's cells, batches and textures to be made and used.
                 for (int f = 0; f < 4; f++) window.Frame(null);
-                if (load % 10 != 0) continue;
+                // Every fourth load (a Showroom's) from the eighth on: the heap's halves are then compared over a dozen samples each.
+                if (load % 4 != 0 || load < 8) continue;
                 // The log keeps up to 20,000 lines for tests to read: bounded, but it would read as growth here.
                 problems.AddRange(runtime.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
                 runtime.Log.Clear();
@@ -83,8 +92,8 @@ public class SceneLifetimeTests(ITestOutputHelper output)
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
 
-        // Every tenth load is of the Showroom: the device holds the same textures and about the same
-        // geometry (frames take real time, so what has started moving by the fourth frame varies a little).
+        // Every sampled load is of the Showroom: the device holds the same textures and about the same
+        // geometry.
         var first = samples[0];
         Assert.True(first.Gpu.Textures > 0 && first.Gpu.StillCells > 0, "nothing was uploaded: the test looks at nothing");
         foreach (var s in samples)
@@ -95,10 +104,11 @@ public class SceneLifetimeTests(ITestOutputHelper output)
         }
         // The heap wanders by a few megabytes with what the scenes keep for a while (voices, log
         // lines, timers); a scene left behind on every load would raise the later samples as a whole.
-        double early = Median(samples.Take(5).Select(x => x.Heap)), late = Median(samples.TakeLast(5).Select(x => x.Heap));
-        output.WriteLine($"managed heap: median {early / 1048576.0:0.00} MiB after loads 10 to 50, {late / 1048576.0:0.00} MiB after loads 60 to 100");
+        int half = samples.Count / 2;
+        double early = Median(samples.Take(half).Select(x => x.Heap)), late = Median(samples.Skip(samples.Count - half).Select(x => x.Heap));
+        output.WriteLine($"managed heap: median {early / 1048576.0:0.00} MiB after loads {samples[0].Loads} to {samples[half - 1].Loads}, {late / 1048576.0:0.00} MiB after loads {samples[^half].Loads} to 100");
         Assert.True(late - early < 3 << 20,
-            $"the managed heap grew from a median of {early / 1048576.0:0.00} MiB over the first 50 loads to {late / 1048576.0:0.00} MiB over the last 50");
+            $"the managed heap grew from a median of {early / 1048576.0:0.00} MiB over the first half of the loads to {late / 1048576.0:0.00} MiB over the second");
         problems.AddRange(runtime.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()));
         Assert.Empty(problems);
     }

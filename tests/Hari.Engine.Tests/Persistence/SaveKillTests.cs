@@ -26,7 +26,7 @@ public sealed class SaveKillTests : IDisposable
         var child = Path.Combine(AppContext.BaseDirectory, "Hari.SaveChild.dll");
         Assert.True(File.Exists(child), "the saving child is built beside the tests");
         var runs = Enumerable.Range(0, Folders).Select(f => Task.Run(() => KillAgainAndAgain(child, Path.Combine(_root, "f" + f), seed: f)));
-        var confirmed = await Task.WhenAll(runs).WaitAsync(TimeSpan.FromMinutes(3));
+        var confirmed = await Task.WhenAll(runs).WaitAsync(TimeSpan.FromMinutes(10)); // a hang, not a slow machine
         Assert.All(confirmed, c => Assert.True(c > 0, "the child confirmed no save: nothing was tested"));
     }
 
@@ -44,12 +44,43 @@ public sealed class SaveKillTests : IDisposable
                 Environment = { ["DOTNET_TieredPGO"] = "0" }, // a faster start of a short-lived child
             })!;
             var errors = p.StandardError.ReadToEndAsync();
-            var ready = p.StandardOutput.ReadLine();
-            Assert.StartsWith("ready ", ready);
-            Thread.Sleep(random.Next(0, 25)); // a few saves' worth of time: the kill lands anywhere in one
+            // Every line the child says, as it says it (the reader ends when the child does).
+            var lines = new System.Collections.Concurrent.BlockingCollection<string>();
+            var reading = Task.Run(() =>
+            {
+                for (string? line; (line = p.StandardOutput.ReadLine()) != null;) lines.Add(line);
+                lines.CompleteAdding();
+            });
+            string? Next() => lines.TryTake(out var line, TimeSpan.FromSeconds(60)) ? line : null;
+            var ready = Next();
+            if (ready?.StartsWith("ready ") != true) Stopped($"the child did not start: {ready ?? "(nothing in a minute)"}");
+            // The kill lands at a random moment of one of the child's first few dozen saves, however
+            // slow the machine is: counted by the saves it has begun, then a random share of the time
+            // one of its saves takes (a wait of fixed milliseconds lands in fewer saves, or none, on a busy machine).
+            int begun = 0, killAt = random.Next(1, 40);
+            var clock = Stopwatch.StartNew();
+            double lastBegan = 0, oneSave = 5;
+            while (begun < killAt && Next() is { } line)
+            {
+                Note(line);
+                if (!line.StartsWith("saving ")) continue;
+                if (++begun > 1) oneSave = clock.Elapsed.TotalMilliseconds - lastBegan;
+                lastBegan = clock.Elapsed.TotalMilliseconds;
+            }
+            if (begun < killAt) Stopped("the child stopped saving");
+            Thread.Sleep(TimeSpan.FromMilliseconds(random.NextDouble() * 1.5 * oneSave));
             p.Kill();
             p.WaitForExit();
-            for (string? line; (line = p.StandardOutput.ReadLine()) != null;)
+            reading.Wait(TimeSpan.FromSeconds(60));
+            foreach (var line in lines.GetConsumingEnumerable()) Note(line);
+
+            void Stopped(string why)
+            {
+                if (!p.HasExited) p.Kill();
+                Assert.Fail($"{why}: {errors.Result}");
+            }
+
+            void Note(string line)
             {
                 if (line.StartsWith("saved ") && int.TryParse(line[6..], out var g)) lastConfirmed = Math.Max(lastConfirmed, g);
                 if (line.StartsWith("saving ") && int.TryParse(line[7..], out g)) lastStarted = Math.Max(lastStarted, g);
