@@ -125,6 +125,17 @@ public static class Build
         return o;
     }
 
+    /// <summary>
+    /// A seat's board (a chair's, a bench's, a sofa's cushion): whoever sits there has the hips on
+    /// it, and the kit's seating check looks for one under every seated person. Solid as it is
+    /// shaped, unless the furniture carries a collider of its own (<paramref name="solid"/> false).
+    /// </summary>
+    public static SceneObject Seat(this SceneObject o, bool solid = true)
+    {
+        if (o.GetBehaviour<SeatMark>() == null) o.AddBehaviour(new SeatMark());
+        return solid && !o.GetBehaviours<Collider>().Any(c => !c.isTrigger) ? o.Solid() : o;
+    }
+
     /// <summary>A trigger volume of <paramref name="size"/> (before the object's scale) around <paramref name="centre"/>: walking in starts what listens for it.</summary>
     public static SceneObject Zone(this SceneObject o, Vector3 size, Vector3 centre = default)
     {
@@ -157,6 +168,9 @@ public static class Build
 
 /// <summary>Marks an object whose solids are not walls for the camera (see <see cref="Build.NotWall"/>).</summary>
 public sealed class NotWallMark : Behaviour { }
+
+/// <summary>Marks a seat's board (see <see cref="Build.Seat"/>).</summary>
+public sealed class SeatMark : Behaviour { }
 
 /// <summary>Marks an object drawn to be walked through (see <see cref="Build.WalkThrough"/>).</summary>
 public sealed class WalkThroughMark : Behaviour { }

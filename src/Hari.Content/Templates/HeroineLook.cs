@@ -308,15 +308,15 @@ public static class HeroineLook
     {
         SceneObject Sneaker(SceneObject leg)
         {
-            var s = leg.AddChild("Sneaker").Inactive();
+            var s = People.KneeOf(leg).AddChild("Sneaker").At(0, People.Knee, 0).Inactive();
             s.Piece("Upper", PrimitiveShape.Box, m.White, new Vector3(0, -0.88f, 0.04f), new Vector3(0.17f, 0.1f, 0.27f));
             s.Piece("Sole", PrimitiveShape.Box, m.SneakerRed, new Vector3(0, -0.925f, 0.04f), new Vector3(0.176f, 0.03f, 0.276f));
             return s;
         }
         var sneakerL = Sneaker(legL);
         var sneakerR = Sneaker(legR);
-        var shoeL = legL.Part("Shoe");
-        root.AddBehaviour(new ShownWith { source = shoeL, copies = { legR.Part("Shoe") } });
+        var shoeL = People.KneeOf(legL).Part("Shoe");
+        root.AddBehaviour(new ShownWith { source = shoeL, copies = { People.KneeOf(legR).Part("Shoe") } });
         root.AddBehaviour(new ShownWith { source = sneakerL, copies = { sneakerR } });
         return (shoeL, sneakerL);
     }
@@ -371,13 +371,26 @@ public static class HeroineLook
                 LegPart.AnkleSock => (0.76f, 0.88f, 0.146f),
                 _ => (0.23f, 0.89f, 0.134f),
             };
+            // Above the knee on the leg, below it on the knee, so it bends with her: the left
+            // leg's pieces first, the right's after them.
             var list = new List<SceneObject>();
+            // Each thickness overlaps the knee by its own length, so no two ends meet in one plane.
+            float knee = People.Knee, over = People.KneeOverlap * thick / People.Clothes.Trousers;
+            bool across = top < knee && bottom > knee;
             foreach (var leg in new[] { legL, legR })
             {
-                var piece = leg.Piece(name, PrimitiveShape.Cylinder, material, new Vector3(0, -(top + bottom) / 2, 0), new Vector3(thick, bottom - top, thick));
-                if (!bothActive) piece.Inactive();
-                list.Add(piece);
+                if (top < knee)
+                {
+                    float end = across ? knee + over : bottom;
+                    list.Add(leg.Piece(name, PrimitiveShape.Cylinder, material, new Vector3(0, -(top + end) / 2, 0), new Vector3(thick, end - top, thick)));
+                }
+                if (bottom > knee)
+                {
+                    float from = across ? -over : top - knee, to = bottom - knee, t = across ? thick * People.BelowKnee : thick;
+                    list.Add(People.KneeOf(leg).Piece(name, PrimitiveShape.Cylinder, material, new Vector3(0, -(from + to) / 2, 0), new Vector3(t, to - from, t)));
+                }
             }
+            if (!bothActive) foreach (var piece in list) piece.Inactive();
             return list;
         }
     }
@@ -433,10 +446,10 @@ public static class HeroineLook
 
         private static SceneObject Socks(string name, Material material, LegPart part, Limbs limbs, bool active)
         {
-            var pair = limbs.LegPieces(name, material, part, bothActive: true);
-            if (!active) pair[0].Inactive();
-            limbs.Follow(pair[0], pair[1]);
-            return pair[0];
+            var pieces = limbs.LegPieces(name, material, part, bothActive: true);
+            if (!active) pieces[0].Inactive();
+            foreach (var piece in pieces.Skip(1)) limbs.Follow(pieces[0], piece);
+            return pieces[0];
         }
     }
 

@@ -36,10 +36,11 @@ public static class Moves
     /// <summary>How long sitting down and standing up take.</summary>
     public const float SitSeconds = 0.5f;
 
-    /// <summary>Sitting on a bench: hips bent, knees down, hands in the lap, a slow nod.</summary>
+    /// <summary>Sitting on a bench: hips bent, thighs forward on the seat, knees bent with the shins down to the floor, hands in the lap, a slow nod.</summary>
     public static AnimationClip Sit() => new AnimationClip("Sit", WrapMode.Loop)
         .Position(Body, 0f, new Vector3(0, -0.42f, -0.1f)).Position(Body, 4f, new Vector3(0, -0.42f, -0.1f))
         .Rotation(LegL, 0f, new Vector3(-85, 0, 0)).Rotation(LegR, 0f, new Vector3(-85, 0, 0))
+        .Rotation(KneeL, 0f, new Vector3(85, 0, 0)).Rotation(KneeR, 0f, new Vector3(85, 0, 0))
         .Position(LegL, 0f, new Vector3(0, -0.42f, 0)).Position(LegR, 0f, new Vector3(0, -0.42f, 0))
         .Rotation(ArmL, 0f, new Vector3(-40, 0, -6)).Rotation(ArmR, 0f, new Vector3(-40, 0, 6))
         .Rotation(Head, 0f, new Vector3(4, 0, 0)).Rotation(Head, 2f, new Vector3(9, 0, 0)).Rotation(Head, 4f, new Vector3(4, 0, 0));

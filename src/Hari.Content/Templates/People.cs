@@ -46,7 +46,14 @@ public static class People
             var legL = root.Part(Rig.LegL);
             var legR = root.Part(Rig.LegR);
             foreach (var leg in new[] { legL, legR })
-                leg.Piece("Trouser leg", PrimitiveShape.Cylinder, look.Bottom, new Vector3(0, -0.395f, 0), new Vector3(Clothes.Trousers, 0.85f, Clothes.Trousers));
+            {
+                // From the hip to the knee, and from the knee to the ankle on the knee, so it bends with her
+                // (the two overlap across the knee, the lower a little slimmer, so no face lies in another).
+                float end = Knee + KneeOverlap;
+                leg.Piece("Trouser leg", PrimitiveShape.Cylinder, look.Bottom, new Vector3(0, (0.03f - end) / 2, 0), new Vector3(Clothes.Trousers, end + 0.03f, Clothes.Trousers));
+                KneeOf(leg).Piece("Trouser shin", PrimitiveShape.Cylinder, look.Bottom, new Vector3(0, -(0.82f - Knee - KneeOverlap) / 2 + KneeOverlap, 0),
+                    new Vector3(Clothes.Trousers * BelowKnee, 0.82f - Knee + KneeOverlap, Clothes.Trousers * BelowKnee));
+            }
         }
         return root;
     }
@@ -120,13 +127,29 @@ public static class People
         arm.Piece("Hand", PrimitiveShape.Sphere, skin, new Vector3(0, -0.62f, 0.005f), new Vector3(0.07f, 0.1f, 0.06f));
     }
 
-    /// <summary>A leg: a pivot at the hip with the thigh, shin and foot below it.</summary>
+    /// <summary>How far below the hip's pivot the knee's is, along the leg.</summary>
+    public const float Knee = 0.48f;
+
+    /// <summary>
+    /// A tube worn across the knee is cut in two there: the upper reaches this far past the knee,
+    /// the lower starts as far above it and is this much slimmer, so the knee bends without a gap.
+    /// </summary>
+    public const float KneeOverlap = 0.015f, BelowKnee = 0.96f;
+
+    /// <summary>The knee of a leg of <see cref="Figure"/>: what is worn below it hangs from it.</summary>
+    public static SceneObject KneeOf(SceneObject leg) => leg.Part(Rig.KneeOf(leg.Name));
+
+    /// <summary>
+    /// A leg: a pivot at the hip with the thigh below it, and the knee's pivot at its lower end
+    /// with the shin and foot below that, so a pose can bend the knee (sitting: thighs forward, shins down).
+    /// </summary>
     private static void Leg(SceneObject root, string name, Vector3 hip, Material skin, Material shoes)
     {
         var leg = root.AddChild(name).At(hip);
         Segment(leg, "Thigh", skin, 0.02f, 0.5f, Thigh);
-        Segment(leg, "Shin", skin, 0.46f, 0.9f, Shin);
-        leg.Piece("Shoe", PrimitiveShape.Sphere, shoes, new Vector3(0, -0.89f, 0.045f), new Vector3(0.13f, 0.1f, 0.27f));
+        var knee = leg.AddChild(Rig.KneeOf(name)).At(0, -Knee, 0);
+        Segment(knee, "Shin", skin, 0.46f - Knee, 0.9f - Knee, Shin);
+        knee.Piece("Shoe", PrimitiveShape.Sphere, shoes, new Vector3(0, Knee - 0.89f, 0.045f), new Vector3(0.13f, 0.1f, 0.27f));
     }
 
     /// <summary>A rounded limb segment hanging from <paramref name="from"/> to <paramref name="to"/> below its pivot.</summary>

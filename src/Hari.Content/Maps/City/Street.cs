@@ -110,8 +110,8 @@ public sealed partial class CityScene
         foreach (var x in new[] { -1.8f, 1.8f })
             stop.Piece($"Post {x:+0;-0}", PrimitiveShape.Box, m.Pole, new Vector3(x, 1.2f, 0.55f), new Vector3(0.1f, 2.4f, 0.1f));
         stop.Piece("Roof", PrimitiveShape.Box, m.Pole, new Vector3(0, 2.45f, 0.1f), new Vector3(4f, 0.1f, 1.4f));
-        stop.Piece("Bench", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.45f, 0.3f), new Vector3(2.8f, 0.08f, 0.45f));
-        stop.Piece("Bench legs", PrimitiveShape.Box, m.Iron, new Vector3(0, 0.22f, 0.3f), new Vector3(2.6f, 0.44f, 0.06f));
+        stop.Piece("Bench", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.45f, 0.3f), new Vector3(2.8f, 0.08f, 0.45f)).Seat();
+        stop.Piece("Bench legs", PrimitiveShape.Box, m.Iron, new Vector3(0, 0.22f, 0.3f), new Vector3(2.6f, 0.44f, 0.06f)).Solid();
         stop.Piece("Timetable", PrimitiveShape.Box, m.Cream, new Vector3(1.2f, 1.4f, 0.56f), new Vector3(0.7f, 0.9f, 0.02f));
         var sign = scene.Create("Bus stop sign").At(BusStopX - 2.6f, 0.14f, RoadHalf + 0.7f).With(new CapsuleCollider { radius = 0.1f, height = 3f, center = new Vector3(0, 1.5f, 0) });
         sign.Piece("Pole", PrimitiveShape.Cylinder, m.Iron, new Vector3(0, 1.4f, 0), new Vector3(0.08f, 1.4f, 0.08f));
@@ -161,7 +161,7 @@ public sealed partial class CityScene
         // Solid up to its seat, and its back above: one sitting rests on it.
         var bench = scene.Create("Street bench").At(-6f, 0.14f, -FrontZ + 1.2f).Turned(0, 180).With(new BoxCollider { size = new Vector3(2f, 0.49f, 0.6f), center = new Vector3(0, 0.245f, 0) });
         bench.AddChild("Bench back").At(0, 0.5f, 0.22f).With(new BoxCollider { size = new Vector3(2f, 1f, 0.1f) });
-        bench.Piece("Seat", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.45f, 0), new Vector3(2f, 0.08f, 0.5f));
+        bench.Piece("Seat", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.45f, 0), new Vector3(2f, 0.08f, 0.5f)).Seat(solid: false);
         bench.Piece("Back", PrimitiveShape.Box, p.Wood, new Vector3(0, 0.8f, 0.22f), new Vector3(2f, 0.4f, 0.06f));
         bench.Piece("Legs", PrimitiveShape.Box, m.Iron, new Vector3(0, 0.22f, 0), new Vector3(1.8f, 0.44f, 0.4f));
     }

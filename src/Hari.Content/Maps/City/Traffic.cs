@@ -26,14 +26,15 @@ public sealed partial class CityScene
         Wheels(angkot, m, 1.5f, 0.85f);
 
         var scooter = Vehicle(day, "Scooter", lane: -2f, eastbound: false, drive: 9f, wait: 10f, offset: 0f);
-        scooter.Piece("Body", PrimitiveShape.Box, p.Red, new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.4f, 0.4f));
+        // Its body is the rider's seat; it runs the road on a clip, so nothing of it is solid.
+        scooter.Piece("Body", PrimitiveShape.Box, p.Red, new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.4f, 0.4f)).Seat(solid: false);
         scooter.Piece("Front", PrimitiveShape.Box, p.Red, new Vector3(0.65f, 0.85f, 0), new Vector3(0.15f, 0.7f, 0.35f));
         scooter.Piece("Bars", PrimitiveShape.Box, m.Iron, new Vector3(0.7f, 1.2f, 0), new Vector3(0.06f, 0.06f, 0.6f));
         foreach (var x in new[] { -0.55f, 0.6f })
             scooter.Piece($"Wheel {x:+0;-0}", PrimitiveShape.Cylinder, m.Tyre, new Vector3(x, 0.25f, 0), new Vector3(0.5f, 0.08f, 0.5f), new Vector3(90, 0, 0));
         var rider = scene.Place(People.Person("Scooter rider", new PersonLook(
             new Material("Rider skin", new Color(0.8f, 0.6f, 0.45f)), new Material("Rider helmet", new Color(0.95f, 0.85f, 0.2f)),
-            new Material("Rider jacket", new Color(0.2f, 0.3f, 0.55f)), p.Denim, p.Shoe)), new Vector3(-0.1f, 0.1f, 0), scooter).Turned(0, 90);
+            new Material("Rider jacket", new Color(0.2f, 0.3f, 0.55f)), p.Denim, p.Shoe)), new Vector3(-0.1f, 0.27f, 0), scooter).Turned(0, 90);
         rider.GetBehaviour<Animator>()!.controller = Moves.OneState("Riding", Moves.Sit());
 
         var car = Vehicle(night, "Night car", lane: 2f, eastbound: true, drive: 8f, wait: 14f, offset: 4f);

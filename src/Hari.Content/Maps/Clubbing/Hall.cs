@@ -108,7 +108,7 @@ public sealed partial class ClubbingScene
             float z = 4f + i * 4f;
             var sofa = scene.Create($"Sofa {i}").At(HallEast - 0.8f, 0, z).Tagged("Wall")
                 .With(new BoxCollider { size = new Vector3(1f, 0.9f, 2.4f), center = new Vector3(0, 0.45f, 0) });
-            sofa.Piece("Seat", PrimitiveShape.Box, m.Velvet, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.45f, 2.4f));
+            sofa.Piece("Seat", PrimitiveShape.Box, m.Velvet, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.45f, 2.4f)).Seat(solid: false);
             sofa.Piece("Back", PrimitiveShape.Box, m.Velvet, new Vector3(0.4f, 0.7f, 0), new Vector3(0.2f, 0.6f, 2.4f));
             sofa.Piece("Arm N", PrimitiveShape.Box, m.Velvet, new Vector3(0, 0.5f, 1.15f), new Vector3(0.9f, 0.35f, 0.15f));
             sofa.Piece("Arm S", PrimitiveShape.Box, m.Velvet, new Vector3(0, 0.5f, -1.15f), new Vector3(0.9f, 0.35f, 0.15f));

@@ -20,7 +20,7 @@ public static partial class House
         sofa.AddChild("Sofa back").At(0, 0.475f, -0.36f).With(new BoxCollider { size = new Vector3(2.4f, 0.95f, 0.2f) });
         foreach (float x in new[] { -1.15f, 1.15f })
             sofa.AddChild(x < 0 ? "Sofa arm L" : "Sofa arm R").At(x, 0.35f, 0).With(new BoxCollider { size = new Vector3(0.18f, 0.7f, 0.9f) });
-        sofa.Piece("Seat", PrimitiveShape.Box, look.Sofa, new Vector3(0, 0.25f, 0.05f), new Vector3(2.4f, 0.45f, 0.85f));
+        sofa.Piece("Seat", PrimitiveShape.Box, look.Sofa, new Vector3(0, 0.25f, 0.05f), new Vector3(2.4f, 0.45f, 0.85f)).Seat(solid: false);
         sofa.Piece("Back", PrimitiveShape.Box, look.Sofa, new Vector3(0, 0.65f, -0.36f), new Vector3(2.4f, 0.6f, 0.2f));
         sofa.Piece("Arm L", PrimitiveShape.Box, look.Sofa, new Vector3(-1.15f, 0.45f, 0), new Vector3(0.18f, 0.5f, 0.9f));
         sofa.Piece("Arm R", PrimitiveShape.Box, look.Sofa, new Vector3(1.15f, 0.45f, 0), new Vector3(0.18f, 0.5f, 0.9f));
@@ -46,7 +46,8 @@ public static partial class House
             .With(new HE_H_distortedLight { distortColor = new Color(0.8f, 0.6f, 0.9f), blinkFrequency = 0.7f });
         screen.With(new AudioSource { clip = HouseLook.Television, loop = true, volume = 0.35f, spatial = true });
 
-        var dining = scene.Create("Dining table").At(3.8f, 0, -1.5f).With(new BoxCollider { size = new Vector3(1.6f, 0.78f, 1f), center = new Vector3(0, 0.39f, 0) });
+        // Solid in its top (which stops her walking into it): one sitting at it has her knees under it.
+        var dining = scene.Create("Dining table").At(3.8f, 0, -1.5f).With(new BoxCollider { size = new Vector3(1.6f, 0.06f, 1f), center = new Vector3(0, 0.76f, 0) });
         dining.Piece("Top", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.76f, 0), new Vector3(1.6f, 0.06f, 1f));
         dining.Piece("Cloth", PrimitiveShape.Box, look.Batik, new Vector3(0, 0.795f, 0), new Vector3(0.5f, 0.005f, 1.02f));
         foreach (var (x, z) in new[] { (-0.72f, -0.42f), (0.72f, -0.42f), (-0.72f, 0.42f), (0.72f, 0.42f) })
@@ -101,9 +102,10 @@ public static partial class House
 
     private static void Chair(SceneBuilder scene, HouseLook look, string name, Vector3 at, float yaw)
     {
-        var chair = scene.Create(name).At(at).Turned(0, yaw).With(new BoxCollider { size = new Vector3(0.45f, 0.9f, 0.45f), center = new Vector3(0, 0.45f, 0) });
-        chair.Piece("Seat", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.46f, 0), new Vector3(0.45f, 0.05f, 0.45f));
-        chair.Piece("Back", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.78f, -0.2f), new Vector3(0.45f, 0.6f, 0.04f));
+        // Solid up to the seat and the back above it: one sitting rests on the seat, not in a block.
+        var chair = scene.Create(name).At(at).Turned(0, yaw).With(new BoxCollider { size = new Vector3(0.45f, 0.485f, 0.45f), center = new Vector3(0, 0.2425f, 0) });
+        chair.Piece("Seat", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.46f, 0), new Vector3(0.45f, 0.05f, 0.45f)).Seat(solid: false);
+        chair.Piece("Back", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.78f, -0.2f), new Vector3(0.45f, 0.6f, 0.04f)).Solid();
         foreach (var (x, z) in new[] { (-0.19f, -0.19f), (0.19f, -0.19f), (-0.19f, 0.19f), (0.19f, 0.19f) })
             chair.Piece($"Leg {x} {z}", PrimitiveShape.Box, look.DarkWood, new Vector3(x, 0.22f, z), new Vector3(0.04f, 0.44f, 0.04f));
     }

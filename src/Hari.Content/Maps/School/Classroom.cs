@@ -74,8 +74,8 @@ public static class SchoolClassroom
                 desk.Piece("Top", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.72f, 0), new Vector3(0.6f, 0.05f, 1.1f)).Solid();
                 foreach (var (lx, lz) in new[] { (-0.25f, -0.5f), (0.25f, -0.5f), (-0.25f, 0.5f), (0.25f, 0.5f) })
                     desk.Piece($"Leg {lx} {lz}", PrimitiveShape.Box, s.Metal, new Vector3(lx, 0.36f, lz), new Vector3(0.04f, 0.72f, 0.04f));
-                desk.Piece("Chair seat", PrimitiveShape.Box, s.Desk, new Vector3(-0.6f, 0.45f, 0), new Vector3(0.4f, 0.04f, 0.4f));
-                desk.Piece("Chair back", PrimitiveShape.Box, s.Desk, new Vector3(-0.8f, 0.7f, 0), new Vector3(0.04f, 0.4f, 0.4f));
+                desk.Piece("Chair seat", PrimitiveShape.Box, s.Desk, new Vector3(-0.6f, 0.45f, 0), new Vector3(0.4f, 0.04f, 0.4f)).Seat();
+                desk.Piece("Chair back", PrimitiveShape.Box, s.Desk, new Vector3(-0.8f, 0.7f, 0), new Vector3(0.04f, 0.4f, 0.4f)).Solid();
                 if ((int)(x + z) % 3 == 0)
                     desk.Piece("Bag", PrimitiveShape.Box, bag, new Vector3(-0.55f, 0.2f, 0.25f), new Vector3(0.25f, 0.35f, 0.15f));
             }
