@@ -4,32 +4,49 @@ using Raylib_cs;
 namespace Hari.Desktop.Drawing;
 
 /// <summary>
-/// Anti-aliasing that a software rasteriser can afford: the 3D scene is drawn into a picture of
-/// the window's size, then copied to the window through a pass that finds edges by the change
-/// of brightness round each pixel and blends along them, leaving flat areas untouched. (Four
-/// samples per pixel cost such a rasteriser about twice the whole frame.) The interface is
-/// drawn over it unsmoothed, so text stays sharp. The pass's program is compiled when first used.
+/// Anti-aliasing and people's ink outline that a software rasteriser can afford, in one pass:
+/// the 3D scene is drawn into a picture of the window's size, then copied to the window through
+/// a pass that reads each pixel and its four neighbours once (unfiltered), inks the pixels on
+/// either side of a person's silhouette and blends along the other edges it finds by the change
+/// of brightness, leaving flat areas untouched. (Four samples per pixel cost such a rasteriser
+/// about twice the whole frame, and drawing people again as inflated hulls costs their
+/// triangles twice.) The lit shader marks people's pixels in the picture's alpha with their
+/// distance from the camera (see <see cref="LitShader"/>); places are 1. The interface is drawn
+/// over it unsmoothed, so text stays sharp. The pass's program is compiled when first used.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
+    /// <summary>How far a person's mark in the alpha reaches (a mark is distance / this, below 1).</summary>
+    public const float MarkRange = 64f;
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
+        uniform vec3 ink;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float lc = luma(c);
-            float ln = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
-            float ls = luma(texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb);
-            float le = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
-            float lw = luma(texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb);
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec4 c = texelFetch(texture0, p, 0);
+            vec4 n = texelFetchOffset(texture0, p, 0, ivec2(0, 1));
+            vec4 s = texelFetchOffset(texture0, p, 0, ivec2(0, -1));
+            vec4 e = texelFetchOffset(texture0, p, 0, ivec2(1, 0));
+            vec4 w = texelFetchOffset(texture0, p, 0, ivec2(-1, 0));
+            // The alpha marks people (their distance over the mark's range) and places (1). A
+            // person's pixel with something further beside it, and a pixel beside a person nearer
+            // than it, lie on her silhouette: two pixels of ink, the outer one near people only.
+            float gap = 0.6 / 64.0 + 0.08 * c.a;
+            float far = max(max(n.a, s.a), max(e.a, w.a));
+            float near = min(min(n.a, s.a), min(e.a, w.a));
+            if (c.a < 0.99 && far > c.a + gap) { finalColor = vec4(mix(ink, c.rgb, 0.2), 1.0); return; }
+            if (near < 0.99 && near < 0.19 && c.a > near + 0.6 / 64.0 + 0.08 * near) { finalColor = vec4(mix(ink, c.rgb, 0.45), 1.0); return; }
+            float lc = luma(c.rgb), ln = luma(n.rgb), ls = luma(s.rgb), le = luma(e.rgb), lw = luma(w.rgb);
             float lo = min(lc, min(min(ln, ls), min(le, lw)));
             float hi = max(lc, max(max(ln, ls), max(le, lw)));
-            if (hi - lo < max(0.05, hi * 0.12)) { finalColor = vec4(c, 1.0); return; }
+            if (hi - lo < max(0.05, hi * 0.12)) { finalColor = vec4(c.rgb, 1.0); return; }
             // Blend along the edge, across the way the brightness changes.
             vec2 along = vec2(ls - ln, le - lw);
             along = along / max(max(abs(along.x), abs(along.y)), 1e-4) * texel;
@@ -41,7 +58,7 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private RenderTexture2D _target;
     private Shader _shader;
-    private int _texel = -1;
+    private int _texel = -1, _ink = -1;
     private bool _loaded;
 
     /// <summary>Whether the smoothing program compiled (false: the scene goes to the window as it is).</summary>
@@ -56,6 +73,7 @@ internal sealed class EdgeSmoothing : IDisposable
             _shader = Raylib.LoadShaderFromMemory(null, Fragment);
             Valid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
             _texel = Raylib.GetShaderLocation(_shader, "texel");
+            _ink = Raylib.GetShaderLocation(_shader, "ink");
         }
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
@@ -66,8 +84,8 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Ends the picture and copies it to the window, smoothing its edges.</summary>
-    public void End()
+    /// <summary>Ends the picture and copies it to the window, smoothing its edges and inking people's outline in <paramref name="ink"/>.</summary>
+    public void End(Vector3 ink)
     {
         Raylib.EndTextureMode();
         int w = _target.Texture.Width, h = _target.Texture.Height;
@@ -75,6 +93,7 @@ internal sealed class EdgeSmoothing : IDisposable
         if (Valid)
         {
             Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_shader, _ink, ink, ShaderUniformDataType.Vec3);
             Raylib.BeginShaderMode(_shader);
         }
         // A picture drawn into is upside down to the window.

@@ -156,67 +156,13 @@ internal sealed unsafe class LitShader : IDisposable
                 else visible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
                 colour = mix(fogColor, colour, clamp(visible, 0.0, 1.0));
             }
-            finalColor = vec4(colour, base.a);
+            // The alpha of an opaque pixel marks people with their distance (a person's outline is
+            // inked where the mark jumps, see EdgeSmoothing) and places with 1. See-through pixels
+            // keep what is under them (their blending leaves the alpha alone).
+            float mark = rim > 0.0 ? min(length(fragToCamera) * (1.0 / 64.0), 0.98) : 1.0;
+            finalColor = vec4(colour, base.a < 1.0 ? base.a : mark);
         }
         """;
-
-    // People's outline: each mesh again, pushed out along its normals a little further the
-    // further it is, with only its inner faces drawn, in a dark shade of the fog-tinted ink.
-    private const string OutlineVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform vec3 viewPos;
-        uniform float width;
-        void main()
-        {
-            float dist = length(viewPos - vertexPosition);
-            vec3 n = normalize(vertexNormal);
-            gl_Position = mvp * vec4(vertexPosition + n * width * clamp(dist, 1.5, 12.0), 1.0);
-        }
-        """;
-
-    private const string OutlineFragment = """
-        #version 330
-        uniform vec3 ink;
-        out vec4 finalColor;
-        void main() { finalColor = vec4(ink, 1.0); }
-        """;
-
-    private Shader _outline;
-    private int _outlineMvp = -1, _outlineView = -1, _outlineWidth = -1, _outlineInk = -1, _outlineFrame = -1;
-    private bool _outlineLoaded;
-
-    /// <summary>
-    /// Binds the outline program for the meshes drawn next (the caller draws their inner faces):
-    /// a line about <paramref name="width"/> of the distance wide, in <paramref name="ink"/>.
-    /// False when it did not compile.
-    /// </summary>
-    public bool SetOutline(float width, Vector3 ink)
-    {
-        if (!_outlineLoaded)
-        {
-            _outlineLoaded = true;
-            _outline = Raylib.LoadShaderFromMemory(OutlineVertex, OutlineFragment);
-            _outlineMvp = Raylib.GetShaderLocation(_outline, "mvp");
-            _outlineView = Raylib.GetShaderLocation(_outline, "viewPos");
-            _outlineWidth = Raylib.GetShaderLocation(_outline, "width");
-            _outlineInk = Raylib.GetShaderLocation(_outline, "ink");
-        }
-        if (_outline.Id == 0 || _outline.Id == Rlgl.GetShaderIdDefault()) return false;
-        Rlgl.EnableShader(_outline.Id);
-        _current = null;
-        if (_outlineFrame != _frame)
-        {
-            _outlineFrame = _frame;
-            Rlgl.SetUniformMatrix(_outlineMvp, Matrix4x4.Transpose(_viewProjection));
-            Raylib.SetShaderValue(_outline, _outlineView, _cameraPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_outline, _outlineWidth, width, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_outline, _outlineInk, ink, ShaderUniformDataType.Vec3);
-        }
-        return true;
-    }
 
     private readonly Vector3[] _dirDir = new Vector3[MaxDirectional], _dirCol = new Vector3[MaxDirectional];
     private readonly Vector3[] _ptPos = new Vector3[MaxPoint], _ptCol = new Vector3[MaxPoint];
@@ -385,7 +331,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (_outlineLoaded && _outline.Id != 0) Raylib.UnloadShader(_outline);
         foreach (var p in _programs)
             if (p != null) Raylib.UnloadShader(p.Shader);
     }

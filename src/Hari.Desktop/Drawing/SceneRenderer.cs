@@ -162,7 +162,6 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         // see-through materials, which must not hide what stands behind them.
         Rlgl.DisableColorBlend();
         DrawPass(seeThrough: false, ref triangles, ref uploads, ref flushedAt);
-        if (render.Quality.Current.Antialiasing) DrawOutlines(render, ref triangles);
         // The sky goes behind everything opaque, into only the pixels left uncovered, and before
         // what is see-through, which shows it behind.
         Rlgl.DisableVertexArray();
@@ -173,6 +172,10 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(0);
         Rlgl.EnableColorBlend();
+        // What is see-through blends its colour only: the alpha underneath keeps the opaque pass's
+        // marks of people, which the edge pass inks their outline by.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, One, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         DrawPass(seeThrough: true, ref triangles, ref uploads, ref flushedAt);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -184,6 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         DrawParticles(render, camRot);
         DrawTrails(render, camPos);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -343,37 +347,16 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         }
     }
 
-    // How wide people's outline is, per unit of distance from the camera.
-    private const float OutlineWidth = 0.003f;
     // People's round parts are cut as if this much smaller on screen.
     private const float PersonDetailScale = 0.45f;
+    // The blend factors and equation of the see-through pass (as the drawing library's OpenGL numbers).
+    private const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
-    /// <summary>People's outline: their opaque batches again, inflated, inner faces only, in a dark ink tinted by the fog.</summary>
-    private void DrawOutlines(RenderSettings render, ref int triangles)
+    /// <summary>People's outline ink: dark, tinted by the fog.</summary>
+    public static Vector3 Ink(RenderSettings render)
     {
         var fog = render.fog ? render.fogColor : Engine.Color.Black;
-        var ink = new Vector3(0.06f + 0.2f * fog.R, 0.05f + 0.2f * fog.G, 0.07f + 0.2f * fog.B);
-        bool bound = false;
-        foreach (var batch in _order)
-        {
-            // The coarsest cut is for parts a few pixels across, whose outline would be all there is of them.
-            if (!batch.Person || batch.Transforms.Count == 0 || batch.Detail == MeshDetail.Lowest
-                || (!batch.Coloured && SeeThrough(batch.Material))) continue;
-            if (!bound)
-            {
-                // (Handing over the drawing library's own batch unbinds any program, so first.)
-                Rlgl.DrawRenderBatchActive();
-                if (!_lit.SetOutline(OutlineWidth, ink)) return;
-                // The mirrored view culls front faces for the lit pass; the outline keeps only the inner ones.
-                Rlgl.SetCullFace(1);
-                bound = true;
-            }
-            _draws += batch.Draw();
-            triangles += batch.Triangles;
-        }
-        if (!bound) return;
-        Rlgl.SetCullFace(0);
-        _lit.Unbind();
+        return new Vector3(0.06f + 0.2f * fog.R, 0.05f + 0.2f * fog.G, 0.07f + 0.2f * fog.B);
     }
 
     private void Bind(Engine.Rendering.Material m, float rim = 0f, bool shaded = false) =>

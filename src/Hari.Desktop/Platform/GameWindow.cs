@@ -248,7 +248,7 @@ public sealed class GameWindow : IDisposable
         bool smooth = _runtime.Render.Quality.Current.Antialiasing;
         if (smooth) _smoothing.Begin(w, h);
         Scene.Draw(_runtime, w, h);
-        if (smooth) _smoothing.End();
+        if (smooth) _smoothing.End(SceneRenderer.Ink(_runtime.Render));
         if (!_overlays.InterfaceHidden) _ui.Draw(_runtime, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         _overlays.Draw(_text, w, h);
         if (_showNames) _names.Draw(_runtime, _text, w, h);
