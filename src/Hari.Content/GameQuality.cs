@@ -1,22 +1,37 @@
 using Hari.Engine.Rendering;
+using GraphicSettingsManager = Hari.Game.Look.GraphicSettingsManager;
 
 namespace Hari.Content;
 
 /// <summary>
-/// The game's list of graphics levels, in the order the stored presets point into it: the
-/// settings screen's Medium selects index 1, Low index 2 and High index 4 (the other three are
-/// reached only by presets the screen does not offer). A fresh game starts on Medium, the preset
-/// that nothing stored stands for.
+/// The game's graphics presets in one table: the name the settings screen shows, the number its
+/// button stores under "QualityLevel" (fixed: saved games and settings files hold it), and what
+/// each turns on. The engine's list of levels is made from it, each level at the index its stored
+/// number selects (<see cref="GraphicSettingsManager.EngineIndexFor"/>), so a stored preset and a
+/// saved engine index both go on meaning the same preset. A fresh game starts on Medium, the
+/// preset that nothing stored stands for.
 /// </summary>
 public static class GameQuality
 {
-    public static QualityLevels Levels() => new(new[]
+    /// <summary>One preset: <paramref name="OnScreen"/> when the settings screen offers it; <paramref name="EdgesAndOutline"/> turns on the edge-smoothing pass, which also inks people's outline.</summary>
+    public sealed record Preset(string Name, int Stored, bool OnScreen, int PointLights, float ParticleShare, bool EdgesAndOutline);
+
+    /// <summary>Cheapest first. Only Low, Medium and High have buttons; the rest are reached by a stored number alone.</summary>
+    public static readonly IReadOnlyList<Preset> Presets =
+    [
+        new("Lowest", Stored: 2, OnScreen: false, PointLights: 0, ParticleShare: 0.25f, EdgesAndOutline: false),
+        new("Low", Stored: 1, OnScreen: true, PointLights: 1, ParticleShare: 0.5f, EdgesAndOutline: false),
+        new("Medium", Stored: 0, OnScreen: true, PointLights: 2, ParticleShare: 0.75f, EdgesAndOutline: false),
+        new("Medium high", Stored: 3, OnScreen: false, PointLights: 3, ParticleShare: 1f, EdgesAndOutline: false),
+        new("High", Stored: 4, OnScreen: true, PointLights: 4, ParticleShare: 1f, EdgesAndOutline: true),
+        new("Ultra", Stored: 5, OnScreen: false, PointLights: 8, ParticleShare: 1f, EdgesAndOutline: true),
+    ];
+
+    public static QualityLevels Levels()
     {
-        new QualityLevel("Lowest", 0, 0.25f, false),
-        new QualityLevel("Medium", 2, 0.75f, false),
-        new QualityLevel("Low", 1, 0.5f, false),
-        new QualityLevel("Medium high", 3, 1f, false),
-        new QualityLevel("High", 4, 1f, true),
-        new QualityLevel("Ultra", 8, 1f, true),
-    }, current: 1);
+        var levels = new QualityLevel[Presets.Count];
+        foreach (var p in Presets)
+            levels[GraphicSettingsManager.EngineIndexFor(p.Stored)] = new QualityLevel(p.Name, p.PointLights, p.ParticleShare, p.EdgesAndOutline);
+        return new QualityLevels(levels, current: GraphicSettingsManager.EngineIndexFor(0));
+    }
 }

@@ -267,14 +267,18 @@ public sealed class NewGameOverASaveTests : IDisposable
     }
 }
 
-/// <summary>The game's own list of graphics levels: each preset button selects the level of its name, and they rise in cost.</summary>
+/// <summary>
+/// The game's graphics presets: each settings button and each stored number selects the level of
+/// its name with what that preset turns on, and a settings file written before goes on meaning
+/// the preset the player chose.
+/// </summary>
 public class GameQualityTests
 {
     [Theory]
-    [InlineData("SetLow", "Low", 1)]
-    [InlineData("SetMed", "Medium", 2)]
-    [InlineData("SetHigh", "High", 4)]
-    public void Each_preset_selects_the_level_of_its_name(string button, string level, int pointLights)
+    [InlineData("SetLow", "Low", 1, false)]
+    [InlineData("SetMed", "Medium", 2, false)]
+    [InlineData("SetHigh", "High", 4, true)]
+    public void Each_preset_selects_the_level_of_its_name(string button, string level, int pointLights, bool edgesAndOutline)
     {
         var rt = new Runtime(new RuntimeOptions { Quality = GameQuality.Levels() });
         Assert.Equal("Medium", rt.Render.Quality.Current.Name); // what nothing stored stands for
@@ -283,8 +287,51 @@ public class GameQualityTests
         rt.Step(1f / 60f);
         o.SendMessage(button);
         o.SendMessage("Appli");
-        Assert.Equal((level, pointLights), (rt.Render.Quality.Current.Name, rt.Render.Quality.Current.PointLights));
+        var current = rt.Render.Quality.Current;
+        Assert.Equal((level, pointLights, edgesAndOutline), (current.Name, current.PointLights, current.Antialiasing));
         Assert.Equal("Quality Level set to: " + level, rt.Log.Lines[^1].Text); // the log names the level as the screen does
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
+        var row = GameQuality.Presets.Single(p => p.Name == level);
+        Assert.True(row.OnScreen);
+        Assert.Equal(row.Stored, rt.Store.GetInt("QualityLevel"));
+    }
+
+    [Fact]
+    public void Every_stored_preset_selects_its_row_and_the_rows_rise_in_cost()
+    {
+        foreach (var row in GameQuality.Presets)
+        {
+            var rt = new Runtime(new RuntimeOptions { Quality = GameQuality.Levels() });
+            var o = rt.CreateObject("settings");
+            var manager = o.AddBehaviour(new Hari.Game.Look.GraphicSettingsManager());
+            rt.Store.SetInt("QualityLevel", row.Stored);
+            manager.ApplySettings();
+            var current = rt.Render.Quality.Current;
+            Assert.Equal((row.Name, row.PointLights, row.ParticleShare, row.EdgesAndOutline),
+                (current.Name, current.PointLights, current.ParticleShare, current.Antialiasing));
+        }
+        var presets = GameQuality.Presets;
+        for (int i = 1; i < presets.Count; i++)
+            Assert.True(presets[i].PointLights >= presets[i - 1].PointLights && presets[i].ParticleShare >= presets[i - 1].ParticleShare, presets[i].Name);
+    }
+
+    [Theory]
+    [InlineData("{\"qualityPreset\": 1, \"qualityIndex\": 2}", "Low", false)]
+    [InlineData("{\"qualityPreset\": 0, \"qualityIndex\": 1}", "Medium", false)]
+    [InlineData("{\"qualityPreset\": 4, \"qualityIndex\": 4}", "High", true)]
+    [InlineData("{\"musicVolume\": 0.5}", "Medium", false)]
+    public void A_settings_file_written_before_keeps_its_preset(string file, string level, bool edgesAndOutline)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hari-quality-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, Hari.Packages.Menus.MenuSettings.FileName), file);
+            var rt = new Runtime(new RuntimeOptions { DataDir = folder, Quality = GameQuality.Levels() });
+            Hari.Packages.Menus.MenuSettings.Install(rt);
+            Assert.Equal((level, edgesAndOutline), (rt.Render.Quality.Current.Name, rt.Render.Quality.Current.Antialiasing));
+            Assert.Equal(GameQuality.Presets.Single(p => p.Name == level).Stored, rt.Store.GetInt("QualityLevel"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }

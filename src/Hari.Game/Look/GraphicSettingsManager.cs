@@ -16,6 +16,9 @@ public sealed class GraphicSettingsManager : Behaviour
     public void SetMed() => Store.SetInt(Key, 0);
     public void SetHigh() => Store.SetInt(Key, 4);
 
+    /// <summary>The index in the engine's list of quality levels that a stored preset selects.</summary>
+    public static int EngineIndexFor(int stored) => QualityPresets.EngineIndex(stored);
+
     public void ApplySettings() => SetQualityLevel((QualityLevel)Store.GetInt(Key));
 
     /// <summary>The settings screen's apply button: applies through the first manager on this object.</summary>
