@@ -35,14 +35,14 @@ internal sealed class EdgeSmoothing : IDisposable
             vec4 s = texelFetchOffset(texture0, p, 0, ivec2(0, -1));
             vec4 e = texelFetchOffset(texture0, p, 0, ivec2(1, 0));
             vec4 w = texelFetchOffset(texture0, p, 0, ivec2(-1, 0));
-            // The alpha marks people (their distance over the mark's range) and places (1). A
-            // person's pixel with something further beside it, and a pixel beside a person nearer
-            // than it, lie on her silhouette: two pixels of ink, the outer one near people only.
-            float gap = 0.6 / 64.0 + 0.08 * c.a;
-            float far = max(max(n.a, s.a), max(e.a, w.a));
-            float near = min(min(n.a, s.a), min(e.a, w.a));
-            if (c.a < 0.99 && far > c.a + gap) { finalColor = vec4(mix(ink, c.rgb, 0.2), 1.0); return; }
-            if (near < 0.99 && near < 0.19 && c.a > near + 0.6 / 64.0 + 0.08 * near) { finalColor = vec4(mix(ink, c.rgb, 0.45), 1.0); return; }
+            // The alpha marks places (1) and people (the root of their distance over the mark's
+            // range). A person's pixel with something clearly further beside it, and a pixel beside
+            // a person clearly nearer than it, lie on her silhouette: two pixels of ink, the outer
+            // one only within a dozen metres, so far people's line thins as their hull's did.
+            float dc = c.a * c.a, dn = n.a * n.a, ds = s.a * s.a, de = e.a * e.a, dw = w.a * w.a;
+            float further = max(max(dn, ds), max(de, dw)), nearer = min(min(dn, ds), min(de, dw));
+            if (c.a < 0.99 && further > dc * 1.1 + 0.004) { finalColor = vec4(mix(ink, c.rgb, 0.15), 1.0); return; }
+            if (nearer < 0.19 && dc > nearer * 1.1 + 0.004) { finalColor = vec4(mix(ink, c.rgb, 0.35), 1.0); return; }
             float lc = luma(c.rgb), ln = luma(n.rgb), ls = luma(s.rgb), le = luma(e.rgb), lw = luma(w.rgb);
             float lo = min(lc, min(min(ln, ls), min(le, lw)));
             float hi = max(lc, max(max(ln, ls), max(le, lw)));

@@ -106,6 +106,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[POINT_ARRAY];
         uniform float pointRange[POINT_ARRAY];
         uniform int fogMode;
+        uniform float markScale;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -156,10 +157,11 @@ internal sealed unsafe class LitShader : IDisposable
                 else visible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
                 colour = mix(fogColor, colour, clamp(visible, 0.0, 1.0));
             }
-            // The alpha of an opaque pixel marks people with their distance (a person's outline is
-            // inked where the mark jumps, see EdgeSmoothing) and places with 1. See-through pixels
-            // keep what is under them (their blending leaves the alpha alone).
-            float mark = rim > 0.0 ? min(length(fragToCamera) * (1.0 / 64.0), 0.98) : 1.0;
+            // With the edge pass on, the alpha of an opaque pixel marks people with the root of their
+            // distance over the mark's range (finer near; a person's outline is inked where the mark
+            // jumps, see EdgeSmoothing) and places with 1. See-through pixels keep what is under them
+            // (their blending leaves the alpha alone).
+            float mark = rim > 0.0 && markScale > 0.0 ? min(sqrt(length(fragToCamera) * markScale), 0.98) : 1.0;
             finalColor = vec4(colour, base.a < 1.0 ? base.a : mark);
         }
         """;
@@ -170,6 +172,7 @@ internal sealed unsafe class LitShader : IDisposable
     private Matrix4x4 _viewProjection;
     private Vector3 _cameraPosition, _ambient, _fogParams, _fogColor;
     private int _fogMode, _frame;
+    private float _markScale;
     private readonly Program?[] _programs = new Program?[Looks * PointSlots.Length];
     private Program? _current;
     private int _frameSlot;
@@ -202,8 +205,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// lights into <paramref name="pointLights"/>. Each program gets them when it is first bound
     /// in the frame. No point light is used until <see cref="UseLights"/> picks some.
     /// </summary>
-    public void SetFrame(RenderSettings render, Matrix4x4 viewProjection, Vector3 cameraPosition, List<PointLightInfo> pointLights)
+    public void SetFrame(RenderSettings render, Matrix4x4 viewProjection, Vector3 cameraPosition, List<PointLightInfo> pointLights, bool markPeople)
     {
+        _markScale = markPeople ? 1f / EdgeSmoothing.MarkRange : 0f;
         _frame++;
         _current = null;
         Array.Clear(_dirDir);
@@ -309,6 +313,7 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector3* v = _dirDir) Raylib.SetShaderValueV(p.Shader, p.DirDirection, v, ShaderUniformDataType.Vec3, MaxDirectional);
         fixed (Vector3* v = _dirCol) Raylib.SetShaderValueV(p.Shader, p.DirColor, v, ShaderUniformDataType.Vec3, MaxDirectional);
         p.Int(p.FogMode, _fogMode);
+        Raylib.SetShaderValue(p.Shader, p.MarkScale, _markScale, ShaderUniformDataType.Float);
         p.Rim = -1f;
         p.Vec3(p.FogParams, _fogParams);
         p.Vec3(p.FogColor, _fogColor);
@@ -346,7 +351,7 @@ internal sealed unsafe class LitShader : IDisposable
         /// <summary>The point light choice whose lights this program holds.</summary>
         public int LightSet = -1;
         public readonly int Mvp, ColDiffuse, Texture, Emission, Ambient, ViewPos, DirDirection, DirColor,
-            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor, RimLocation, TexRect;
+            PointPosition, PointColor, PointRange, FogMode, FogParams, FogColor, RimLocation, TexRect, MarkScale;
         /// <summary>The rim strength last set on this program (−1: not yet).</summary>
         public float Rim = -1f;
 
@@ -370,6 +375,7 @@ internal sealed unsafe class LitShader : IDisposable
             PointColor = Loc("pointColor");
             PointRange = Loc("pointRange");
             FogMode = Loc("fogMode");
+            MarkScale = Loc("markScale");
             FogParams = Loc("fogParams");
             FogColor = Loc("fogColor");
             RimLocation = Loc("rim");

@@ -152,7 +152,8 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         // The mirrored view turns outward-wound triangles clockwise on screen, so the front faces are culled away from us.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        _lit.SetFrame(render, view * proj, camPos, _pointLights);
+        // With the edge pass on, people's pixels are marked for their outline.
+        _lit.SetFrame(render, view * proj, camPos, _pointLights, markPeople: render.Quality.Current.Antialiasing);
         int cap = _lightCap = Math.Clamp(render.Quality.Current.PointLights, 0, LitShader.MaxPoint);
         int drawn = GatherMoving(volume, near, pixelsPerUnitAtOne);
         drawn += GatherCells(volume, pixelsPerUnitAtOne, cap, out int rebuilt);
