@@ -47,7 +47,8 @@ internal static class MapFrameRecord
     private static double[]? Read(BenchmarkCase c)
     {
         var map = c.Parameters.Items.FirstOrDefault(p => p.Name == "Map")?.Value?.ToString() ?? "";
-        var view = c.Parameters.Items.FirstOrDefault(p => p.Name == "View")?.Value?.ToString() ?? "";
+        // The second name is the view, or the preset for the look's frames.
+        var view = c.Parameters.Items.FirstOrDefault(p => p.Name is "View" or "Preset")?.Value?.ToString() ?? "";
         var file = Path.Combine(Folder, Key(map + " " + view));
         // Only what this run wrote: an older file belongs to another build.
         if (!File.Exists(file) || File.GetLastWriteTimeUtc(file) < Started) return null;
