@@ -10,6 +10,9 @@ namespace Hari.Game.Story;
 /// Does nothing while an event freezes the game. With a <see cref="CheckAim"/> on the same object
 /// the look ray needs no exact facing (the aim turns it), and standing inside the volume the aim
 /// turned to counts as having it in sight (a ray from inside a volume does not meet it).
+/// The thing whose talk has just ended cannot be checked again for <see cref="RecheckSeconds"/>:
+/// a last page that closes by itself is often followed by the press that meant to close it, and
+/// that press must not begin the same talk again.
 /// </summary>
 public sealed class PlayerActivateEvent : Behaviour
 {
@@ -27,7 +30,12 @@ public sealed class PlayerActivateEvent : Behaviour
     public SceneObject? promptBox;
     public Text? promptText;
 
+    /// <summary>How long after its talk has ended the same thing does not answer the check key.</summary>
+    public const float RecheckSeconds = 1f;
+
     private CheckAim? _aim;
+    private EventActivator? _lastStarted;
+    private float _lastEndedAt = -1f;
     private string? _promptKey;
     private string _prompt = "";
 
@@ -43,6 +51,9 @@ public sealed class PlayerActivateEvent : Behaviour
 
     protected override void OnUpdate()
     {
+        // The end of the talk this check began, seen on the first frame after it (the player is
+        // switched off while a talk holds her).
+        if (_lastStarted != null && _lastEndedAt < 0 && !_lastStarted.UnderWay) _lastEndedAt = Time.UnscaledNow;
         if (EventActivator.GlobalFreeze(Runtime))
         {
             if (promptBox is { ActiveSelf: true }) promptBox.SetActive(false);
@@ -78,7 +89,12 @@ public sealed class PlayerActivateEvent : Behaviour
     {
         if (!LookAt(out var hit) || !hit.CompareTag("TriggerEvent")) return;
         var activator = hit.GetBehaviour<EventActivator>();
-        if (activator != null && activator.startCondition == StartConditions.KeyTrigger) activator.ActivateEvent();
+        if (activator == null || activator.startCondition != StartConditions.KeyTrigger) return;
+        if (activator == _lastStarted && (activator.UnderWay || _lastEndedAt >= 0 && Time.UnscaledNow - _lastEndedAt < RecheckSeconds)) return;
+        activator.ActivateEvent();
+        if (!activator.UnderWay) return;
+        _lastStarted = activator;
+        _lastEndedAt = -1f;
     }
 
     private bool LookAt(out SceneObject hitObject)

@@ -75,7 +75,8 @@ public sealed class CityTests : IDisposable
         Assert.Equal(CityScene.HelpExperience, play.Int("Experience"));
         Assert.False(play.Named("Delivery crates").ActiveInHierarchy);
 
-        // Asking again the same visit sells nothing more.
+        // Asking again the same visit (a moment later: the check key does not begin the same talk again at once) sells nothing more.
+        play.Seconds(Hari.Game.Story.PlayerActivateEvent.RecheckSeconds);
         play.CheckAndTalk("Wulan on Tuesday");
         Assert.Equal(CityScene.HelpPay - CityScene.IcedTea, play.Int("Money"));
         play.NoErrors();

@@ -94,7 +94,9 @@ public sealed class SchoolWalkTests : IDisposable
         play.Route("wp.entrance", "wp.corridorClass", "wp.classDoor", "wp.classAisle", "wp.biancaTalk");
         play.CheckAndTalk("Bianca's story");
         Assert.Equal(1, play.Int("Story2"));
-        // Asked again, she only hushes her: the story flag says it has been told.
+        // Asked again (a moment later: the check key does not begin the same talk again at once),
+        // she only hushes her: the story flag says it has been told.
+        play.Seconds(Hari.Game.Story.PlayerActivateEvent.RecheckSeconds);
         play.CheckAndTalk("Bianca's story");
         play.WalkTo("wp.herDesk");
         play.TalkThrough();

@@ -228,6 +228,8 @@ public static class WeekRoute
         {
             p.Talk("wp.biancaTalk", "Bianca's story");
             // Asked again, she tells it only once: the transcript holds what she says the second time.
+            // (A moment later, as a player would: the check key does not begin the same talk again at once.)
+            p.Seconds(Hari.Game.Story.PlayerActivateEvent.RecheckSeconds);
             p.Talk("wp.biancaTalk", "Bianca's story");
             p.WalkTo("wp.classAisle");
         }

@@ -267,4 +267,40 @@ public class ReadingTests : UsesGameStatics
         Assert.Equal(logCount, w.Log.Lines.Count);
         Assert.Equal("Hi.", box.Page.text);
     }
+
+    /// <summary>
+    /// A talk begun with the check key whose last page closed by itself: the press that meant to
+    /// close it (or any press within <see cref="PlayerActivateEvent.RecheckSeconds"/>) does not
+    /// begin the same talk again; a press after that does.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.7f, false)]
+    [InlineData(1.3f, true)]
+    public void A_check_just_after_its_talk_closed_by_itself_does_not_begin_it_again(float after, bool again)
+    {
+        using var w = new TestWorld(frameTime: 1f / 60f);
+        Settings(w).SetAutoAdvance(AutoAdvance.On);
+        var eyes = w.Create("eyes", w.MakePlayer());
+        eyes.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        eyes.AddBehaviour<PlayerActivateEvent>();
+        var box = MakeBox(w);
+        var closet = w.Create("closet");
+        closet.Transform.Position = new Vector3(0, 1.5f, 1.2f);
+        closet.AddBehaviour(new Hari.Engine.Physics.BoxCollider { size = new Vector3(1, 1, 0.2f) });
+        closet.AddBehaviour(Steps.Say("Nadia", "My new uniform"));
+        var talk = closet.AddBehaviour(new EventActivator { startCondition = StartConditions.KeyTrigger, DialogText = box.Page, nameText = box.Name, textBoxVar = box.Frame });
+        w.Step(2);
+
+        w.Press("e");
+        w.Step(2);
+        Assert.True(talk.UnderWay);
+        for (int f = 0; f < 1200 && talk.UnderWay; f++) w.Step();
+        Assert.False(talk.UnderWay); // its page closed by itself
+        if (after > 0) w.StepSeconds(after);
+        w.Press("e");
+        w.Step(2);
+        Assert.Equal(again, talk.UnderWay);
+        Assert.Equal(again, box.Page.Object.ActiveSelf);
+    }
 }

@@ -35,7 +35,8 @@ public static class Guide
     {
         "Start" => new()
         {
-            Talk("Say hello to Tante Rosa: walk up to her and press E", "wp.entrance"),
+            // She has greeted Nadia in the arrival; the talk she waits for shows Nadia to her room.
+            Talk("Tante Rosa will show you your room: walk up to her and press E", "wp.entrance"),
             Walk("Time for bed: to your room and into bed", HouseToBed),
         },
         "Morning" => new()

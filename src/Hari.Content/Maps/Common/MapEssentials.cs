@@ -246,8 +246,8 @@ public static class MapEssentials
         var hint = hintBack.Object.Label("Hint", setup.Hint, Layout.Full(), 18, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
         // A control is named only once it is hers: the ghost form's key waits for "Ghost".
         var hintParts = setup.Hint.Split(" · ").ToList();
-        hintBack.Object.AddBehaviour(new EarnedHint { text = hint, parts = hintParts, keys = hintParts.Select(h => h.StartsWith("G ", StringComparison.Ordinal) ? Keys.Ghost : "").ToList() });
-        scene.Create("Hint fades").With(new HilangOtomatis { hilang = hintBack.Object, tunggu = 15 });
+        // It goes after 15 s on screen, counted from her first moment of control (a map's opening cut-scene hides it).
+        hintBack.Object.AddBehaviour(new EarnedHint { text = hint, parts = hintParts, keys = hintParts.Select(h => h.StartsWith("G ", StringComparison.Ordinal) ? Keys.Ghost : "").ToList(), hideAfter = HintSeconds });
         var prompt = controls.Panel("Prompt", HudLayout.Prompt(), new Color(0f, 0f, 0f, 0.55f), catchesClicks: false);
         var promptText = prompt.Object.Label("Prompt text", "", Layout.Full(), 20, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.8f));
         prompt.Object.SetActive(false);
@@ -283,6 +283,9 @@ public static class MapEssentials
         talk.SetActive(false);
         return (talk, bars);
     }
+
+    /// <summary>How long the controls hint stays on screen (while she has control).</summary>
+    public const float HintSeconds = 15f;
 
     /// <summary>Seconds from her fall to the game-over panel.</summary>
     public const float FaintSeconds = 2f;

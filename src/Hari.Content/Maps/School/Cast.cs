@@ -35,9 +35,10 @@ public static class SchoolCast
         return Solid(budi);
     }
 
-    public static SceneObject Sari() => Solid(Templates.Sari.Person());
+    /// <summary>Sari at school, a student there: in the school's uniform.</summary>
+    public static SceneObject Sari() => Solid(Templates.Sari.Student());
 
-    /// <summary>A classmate: the uniform in one of a few looks.</summary>
+    /// <summary>A classmate: the school's uniform (white above, navy below), skin and hair in one of a few looks.</summary>
     public static SceneObject Classmate(string name, int look)
     {
         return Solid(People.Person(name, ClassmateLook(name, look)));
@@ -49,8 +50,8 @@ public static class SchoolCast
         var hairs = new[] { new Color(0.1f, 0.08f, 0.07f), new Color(0.3f, 0.18f, 0.1f), new Color(0.05f, 0.05f, 0.05f) };
         return new PersonLook(
             new Material(name + " skin", skins[look % 3]), new Material(name + " hair", hairs[look % 3]),
-            new Material(name + " shirt", new Color(0.96f, 0.96f, 0.97f)),
-            new Material(name + " skirt", look % 2 == 0 ? new Color(0.55f, 0.18f, 0.2f) : new Color(0.2f, 0.22f, 0.4f)),
+            new Material(name + " shirt", SchoolUniform.Blouse),
+            new Material(name + " skirt", SchoolUniform.Skirt),
             new Material(name + " shoes", new Color(0.1f, 0.08f, 0.07f)))
         { Style = (HairStyle)(look % 4), Skirt = look % 2 == 0 };
     }
