@@ -130,7 +130,7 @@ public static class Doors
         float half = Width / 2 + 0.1f;
         door.Piece("Post L", PrimitiveShape.Box, p.Trim, new Vector3(-half, 1.1f, 0), new Vector3(0.1f, 2.2f, PostDepth)).Solid();
         door.Piece("Post R", PrimitiveShape.Box, p.Trim, new Vector3(half, 1.1f, 0), new Vector3(0.1f, 2.2f, PostDepth)).Solid();
-        door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(Width + 0.3f, 0.1f, 0.2f));
+        door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(Width + 0.3f, 0.1f, PostDepth));
         return door;
     }
 

@@ -211,7 +211,7 @@ public sealed partial class CityScene
         // Side walls so the yard is closed but for the gate: west and east up to the building's
         // front, and the short stretch west of the building, so that nothing shows the empty
         // night beyond the yard through the gate.
-        scene.Box("School yard wall W", new Vector3(x0, 1.1f, -FrontZ - 5f), new Vector3(0.4f, 2.2f, 10f), m.SchoolWall, solid: true);
+        scene.Box("School yard wall W", new Vector3(x0, 1.1f, -FrontZ - 5.01f), new Vector3(0.4f, 2.2f, 9.98f), m.SchoolWall, solid: true);
         scene.Box("School yard wall E", new Vector3(x1, 1.1f, -FrontZ - 5f), new Vector3(0.4f, 2.2f, 10f), m.SchoolWall, solid: true);
         scene.Box("School yard wall S", new Vector3(x0 + 1f, 1.1f, -FrontZ - 10f), new Vector3(2.4f, 2.2f, 0.4f), m.SchoolWall, solid: true);
         var pole = scene.Create("Flag pole").At(GateX + 5f, 0, -FrontZ - 6f).With(new CapsuleCollider { radius = 0.1f, height = 8f, center = new Vector3(0, 4f, 0) });

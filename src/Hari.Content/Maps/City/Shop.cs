@@ -36,7 +36,7 @@ public sealed partial class CityScene
         shop.Piece("Upper front", PrimitiveShape.Box, m.Mint, new Vector3(0, 4.85f, 0.4f), new Vector3(w, 3.3f, 0.8f)).Solid();
         shop.Piece("Roof", PrimitiveShape.Box, m.Tile, new Vector3(0, 6.8f, depth), new Vector3(w - 0.3f, 0.3f, 2 * depth - 0.5f));
         shop.Piece("Floor", PrimitiveShape.Box, p.Floor, new Vector3(0, 0.15f, 2f), new Vector3(w - 0.6f, 0.02f, 4f));
-        shop.Piece("Ceiling", PrimitiveShape.Box, m.Cream, new Vector3(0, 3.2f, 2.2f), new Vector3(w - 0.6f, 0.05f, 4.4f)).Solid();
+        shop.Piece("Ceiling", PrimitiveShape.Box, m.Cream, new Vector3(0, 3.2f, 2.21f), new Vector3(w - 0.6f, 0.05f, 4.38f)).Solid();
 
         // The sign board and the striped awning.
         shop.Piece("Sign", PrimitiveShape.Box, m.Yellow, new Vector3(0, 5.2f, -0.05f), new Vector3(6f, 1.1f, 0.1f));

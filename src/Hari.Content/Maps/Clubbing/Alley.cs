@@ -30,7 +30,8 @@ public sealed partial class ClubbingScene
         scene.Create("Alley ground").At(cx, -0.5f, cz).Sized(len + 2, 1f, wid + 2).With(new BoxCollider())
             .With(new Hari.Engine.Audio.Surface { kind = Hari.Engine.Audio.SurfaceKind.Street });
         scene.Box("Alley tarmac", new Vector3(cx, -0.01f, cz), new Vector3(len, 0.02f, wid), m.Wet);
-        scene.Box("Alley wall S", new Vector3(cx, 2.5f, AlleySouth - 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
+        // Its west end inside the hall's east wall, not flush with its face.
+        scene.Box("Alley wall S", new Vector3(cx + 0.03f, 2.5f, AlleySouth - 0.2f), new Vector3(len + 0.54f, 5f, 0.4f), m.Brick, solid: true);
         scene.Box("Alley wall N", new Vector3(cx, 2.5f, AlleyNorth + 0.2f), new Vector3(len + 0.6f, 5f, 0.4f), m.Brick, solid: true);
         // Puddles that catch the lamp's light.
         foreach (var (x, z, s) in new[] { (14f, 16f, 1.4f), (19.5f, 20.5f, 2f), (23f, 15.5f, 1.1f), (28f, 18.5f, 1.6f) })

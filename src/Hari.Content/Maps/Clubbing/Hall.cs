@@ -127,7 +127,7 @@ public sealed partial class ClubbingScene
     {
         const float z = HallNorth - 2.2f;
         scene.Box("Stage", new Vector3(0, 0.2f, z), new Vector3(7f, 0.4f, 3.6f), m.Speaker, solid: true);
-        scene.Box("Stage edge", new Vector3(0, 0.385f, z - 1.81f), new Vector3(7f, 0.04f, 0.04f), m.Tiles[1]);
+        scene.Box("Stage edge", new Vector3(0, 0.385f, z - 1.81f), new Vector3(6.96f, 0.04f, 0.04f), m.Tiles[1]);
         var decks = scene.Create("Decks").At(0, 0.4f, z - 0.4f).Tagged("Wall").With(new BoxCollider { size = new Vector3(2.4f, 1f, 0.8f), center = new Vector3(0, 0.5f, 0) });
         decks.Piece("Desk", PrimitiveShape.Box, m.Speaker, new Vector3(0, 0.5f, 0), new Vector3(2.4f, 1f, 0.8f));
         decks.Piece("Front glow", PrimitiveShape.Box, m.Tiles[0], new Vector3(0, 0.5f, -0.41f), new Vector3(2.2f, 0.08f, 0.02f));

@@ -39,7 +39,7 @@ public static partial class House
         bedside.Piece("Lamp foot", PrimitiveShape.Cylinder, look.Steel, new Vector3(0, 0.62f, 0), new Vector3(0.08f, 0.08f, 0.08f));
         bedside.Piece("Lamp shade", PrimitiveShape.Cylinder, look.LampOff, new Vector3(0, 0.8f, 0), new Vector3(0.24f, 0.1f, 0.24f));
         byNight.AddChild("Bedside glow").At(-7.55f, 0.8f, 7.6f).With(new Light { type = LightType.Point, color = new Color(1f, 0.75f, 0.45f), intensity = 0.7f, range = 3.5f })
-            .Piece("Glow", PrimitiveShape.Cylinder, look.LampOn, Vector3.Zero, new Vector3(0.25f, 0.1f, 0.25f));
+            .Piece("Glow", PrimitiveShape.Cylinder, look.LampOn, Vector3.Zero, new Vector3(0.25f, 0.106f, 0.25f));
 
         var desk = scene.Create("Desk").At(-4.2f, 0, 7.5f).With(new BoxCollider { size = new Vector3(1.4f, 0.78f, 0.7f), center = new Vector3(0, 0.39f, 0) });
         desk.Piece("Top", PrimitiveShape.Box, look.Teak, new Vector3(0, 0.75f, 0), new Vector3(1.4f, 0.05f, 0.7f));

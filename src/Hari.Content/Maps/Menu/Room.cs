@@ -75,9 +75,10 @@ public sealed partial class MenuScene
         var wall = room.Piece(name, PrimitiveShape.Box, look.Paint, foot + new Vector3(0, size.Y / 2, 0), size).Solid().Tagged("Wall");
         if (!panelled) return;
         bool alongX = size.X > size.Z;
-        var band = alongX ? new Vector3(size.X, 0.9f, size.Z + 0.04f) : new Vector3(size.X + 0.04f, 0.9f, size.Z);
+        // A little short of the wall's ends, so no end lies in the plane of the wall's.
+        var band = alongX ? new Vector3(size.X - 0.02f, 0.9f, size.Z + 0.04f) : new Vector3(size.X + 0.04f, 0.9f, size.Z - 0.02f);
         room.Piece(name + " panelling", PrimitiveShape.Box, look.Panelling, foot + new Vector3(0, 0.45f, 0), band);
-        var rail = alongX ? new Vector3(size.X, 0.06f, size.Z + 0.08f) : new Vector3(size.X + 0.08f, 0.06f, size.Z);
+        var rail = alongX ? new Vector3(size.X - 0.04f, 0.06f, size.Z + 0.08f) : new Vector3(size.X + 0.08f, 0.06f, size.Z - 0.04f);
         room.Piece(name + " dado rail", PrimitiveShape.Box, look.Brass, foot + new Vector3(0, 0.92f, 0), rail);
     }
 

@@ -55,7 +55,7 @@ public static class SchoolClassroom
         Block(scene, "Platform", s.Boards, new Vector3(ClassEast - 1.2f, 0.1f, 5f), new Vector3(2.2f, 0.2f, 6f), solid: true);
         var desk = scene.Create("Teacher's desk").At(ClassEast - 2f, 0.2f, 6.8f);
         desk.Piece("Top", PrimitiveShape.Box, s.Desk, new Vector3(0, 0.75f, 0), new Vector3(0.8f, 0.06f, 1.5f)).Solid();
-        desk.Piece("Front", PrimitiveShape.Box, s.Boards, new Vector3(-0.37f, 0.38f, 0), new Vector3(0.04f, 0.72f, 1.5f));
+        desk.Piece("Front", PrimitiveShape.Box, s.Boards, new Vector3(-0.37f, 0.38f, 0), new Vector3(0.04f, 0.72f, 1.46f));
         desk.Piece("Register", PrimitiveShape.Box, new Material("Register", new Color(0.7f, 0.15f, 0.15f)), new Vector3(0, 0.8f, 0.3f), new Vector3(0.3f, 0.04f, 0.22f));
         var clock = scene.Create("Clock").At(CorridorHalf + 0.12f, 2.6f, 5f).Turned(0, 0, 90);
         clock.Piece("Face", PrimitiveShape.Cylinder, new Material("Clock face", new Color(0.97f, 0.97f, 0.94f)), Vector3.Zero, new Vector3(0.45f, 0.03f, 0.45f));

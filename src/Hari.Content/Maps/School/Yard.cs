@@ -83,7 +83,7 @@ public static class SchoolYard
         Wall(scene, "Front E", s.Plaster, door, Front, YardHalfX, Front);
         Wall(scene, "Front upper", s.Plaster, -YardHalfX, Front, YardHalfX, Front, height: 3.4f, bottom: WallHeight);
         Block(scene, "Plinth", s.Brick, new Vector3(0, 0.35f, Front - 0.12f), new Vector3(2 * YardHalfX, 0.7f, 0.06f));
-        Block(scene, "Roof edge", s.Trim, new Vector3(0, 6.7f, Front - 0.3f), new Vector3(2 * YardHalfX + 1f, 0.3f, 1f));
+        Block(scene, "Roof edge", s.Trim, new Vector3(0, 6.7f, Front - 0.3f), new Vector3(2 * YardHalfX + 1.06f, 0.3f, 1f));
         Block(scene, "Roof", s.Brick, new Vector3(0, 6.9f, Front + 6f), new Vector3(2 * YardHalfX + 1f, 0.2f, 12f));
         for (float x = -12f; x <= 12f; x += 3f)
         {

@@ -54,7 +54,8 @@ public static partial class Corridor
         scene.Create("Corridor end").At(At(0, Height / 2, End)).Sized(Width + 0.4f, Height, 0.2f).Shape(PrimitiveShape.Box, wall).With(new BoxCollider());
         scene.Create("Corridor back").At(At(0, Height / 2, Start)).Sized(Width + 0.4f, Height, 0.2f).Shape(PrimitiveShape.Box, wall).With(new BoxCollider());
         for (float z = Start + 2; z < End; z += 4)
-            scene.Create($"Beam {z}").At(At(0, Height - 0.1f, z)).Sized(Width + 0.4f, 0.15f, 0.2f).Shape(PrimitiveShape.Box, p.Trim);
+            // Its ends inside the walls and a little deeper than a partition, so no face of it lies in theirs.
+            scene.Create($"Beam {z}").At(At(0, Height - 0.1f, z)).Sized(Width + 0.36f, 0.15f, 0.24f).Shape(PrimitiveShape.Box, p.Trim);
     }
 
     /// <summary>Partitions with a doorway at each door's place, and the five doors in them.</summary>
