@@ -77,10 +77,9 @@ public class SurfaceOverlapTests
             var pieces = PiecesOf(animator.Object, shownOnly: true);
             faults.AddRange(SurfaceOverlap.Faults(who, pieces));
             if (pieces.Any(p => p.Item1.Name.EndsWith(Anchor))) faults.AddRange(StandingClear.Faults(who, pieces, Anchor));
-            // Everyone with a solid body stands on a soft shadow (see-through ghosts cast none).
+            // Everyone stands on a soft shadow (a faint one under a see-through ghost).
             foreach (var face in animator.Object.GetBehavioursInChildren<MeshRenderer>().Where(r => r.Object.Name == "Face" && r.Object.Transform.Parent?.Object.Name == Rig.Head))
             {
-                if (face.material is { } m && m.color.A < 1f) continue;
                 var figure = face.Object.Transform.Parent!.Parent!.Parent!.Object;
                 var shadow = figure.Transform.Find(People.ContactShadow)?.Object;
                 if (shadow == null || !shadow.ActiveInHierarchy || shadow.GetBehaviour<MeshRenderer>() == null)

@@ -69,6 +69,7 @@ public static class Doors
             .With(new BoxCollider());
         for (int i = 0; i < 5; i++)
             shutter.Piece($"Rib {i}", PrimitiveShape.Box, p.Stone, new Vector3(0, 0.25f + i * 0.42f, -0.03f), new Vector3(Width - 0.05f, 0.05f, 0.02f));
+        People.CastShadow(shutter, Width, 0.25f);
         var clips = door.AddBehaviour(new Animation { playAutomatically = false });
         // Both sides slide the same way: a shutter has no side to swing to.
         foreach (var clip in new[] { "Slide open A", "Slide open B" })
@@ -142,6 +143,7 @@ public static class Doors
             .With(new BoxCollider());
         hinge.Piece("Knob front", PrimitiveShape.Sphere, knob, new Vector3(Width - 0.14f, 1.0f, -0.06f), new Vector3(0.07f));
         hinge.Piece("Knob back", PrimitiveShape.Sphere, knob, new Vector3(Width - 0.14f, 1.0f, 0.06f), new Vector3(0.07f));
+        People.CastShadow(hinge, Width, 0.3f, new Vector3(Width / 2, 0, 0));
         return hinge;
     }
 

@@ -95,28 +95,43 @@ public static class People
         Arm(body, Rig.ArmR, new Vector3(0.245f, 0.5f, 0), skin);
         Leg(root, Rig.LegL, new Vector3(-0.095f, 0.95f, 0), skin, shoes);
         Leg(root, Rig.LegR, new Vector3(0.095f, 0.95f, 0), skin, shoes);
-        // A soft shadow on the ground under her; a see-through ghost casts none.
-        if (skin.color.A >= 1f)
-            root.Piece(ContactShadow, PrimitiveShape.Quad, Shadow, new Vector3(0, 0.004f, 0), new Vector3(0.9f, 0.9f, 1f), new Vector3(90, 0, 0));
+        // A soft shadow on the ground under her; a see-through ghost casts a faint one.
+        CastShadow(root, 0.9f, 0.9f, faint: skin.color.A < 1f);
         return (body, head);
     }
 
-    /// <summary>The name of the soft shadow under every person's feet.</summary>
+    /// <summary>The name of the soft shadow under every person's feet and every thing that moves on the ground.</summary>
     public const string ContactShadow = "Contact shadow";
+
+    /// <summary>
+    /// A soft shadow on the ground under something that moves (a person, a car, a door's leaf, a
+    /// cat), as a child that goes with it: <paramref name="width"/> across its own X,
+    /// <paramref name="length"/> along its Z, just over its foot (<paramref name="at"/> in its own
+    /// space, on the ground). See-through things cast a faint one.
+    /// </summary>
+    public static SceneObject CastShadow(SceneObject thing, float width, float length, Vector3? at = null, bool faint = false) =>
+        thing.Piece(ContactShadow, PrimitiveShape.Quad, faint ? FaintShadow : Shadow, (at ?? Vector3.Zero) + new Vector3(0, 0.004f, 0),
+            new Vector3(width, length, 1f), new Vector3(90, 0, 0));
 
     /// <summary>Dark in the middle, fading to nothing at the rim; made once and shared.</summary>
     public static Material Shadow => _shadow.Value;
 
-    private static readonly Lazy<Material> _shadow = new(() => new Material("Contact shadow")
+    /// <summary>The shadow of something see-through (a ghost): as soft, a third as dark.</summary>
+    public static Material FaintShadow => _faintShadow.Value;
+
+    private static readonly Lazy<Material> _shadow = new(() => ShadowOf("Contact shadow", 0.72f));
+    private static readonly Lazy<Material> _faintShadow = new(() => ShadowOf("Faint contact shadow", 0.26f));
+
+    private static Material ShadowOf(string name, float darkest) => new(name)
     {
-        texture = Texture.Generate("Contact shadow", 32, 32, (u, v) =>
+        texture = Texture.Generate(name, 32, 32, (u, v) =>
         {
             float dx = u - 0.5f, dy = v - 0.5f;
             float r = MathF.Sqrt(dx * dx + dy * dy) * 2f;
-            float a = r >= 1f ? 0f : 0.72f * (1f - r * r) * (1f - r * r);
+            float a = r >= 1f ? 0f : darkest * (1f - r * r) * (1f - r * r);
             return new Color(0.02f, 0.02f, 0.04f, a);
         }),
-    });
+    };
 
     /// <summary>An arm: a pivot at the shoulder with the upper arm, forearm and hand hanging below it.</summary>
     private static void Arm(SceneObject body, string name, Vector3 shoulder, Material skin)

@@ -24,6 +24,7 @@ public static class Props
         var hinge = door.AddChild("Hinge").At(-0.5f, 0, 0);
         hinge.Piece("Panel", PrimitiveShape.Box, p.Wood, new Vector3(0.5f, 1.05f, 0), new Vector3(1f, 2.1f, 0.06f));
         hinge.Piece("Knob", PrimitiveShape.Sphere, p.Gold, new Vector3(0.88f, 1.0f, -0.06f), new Vector3(0.07f));
+        People.CastShadow(hinge, 1f, 0.3f, new Vector3(0.5f, 0, 0));
 
         var open = new AnimationClip("DoorOpen")
             .Rotation("Hinge", 0f, Vector3.Zero).Rotation("Hinge", 1.2f, new Vector3(0, -100, 0)).Event(0f, "PlaySound", "creak");

@@ -130,6 +130,7 @@ public sealed partial class CityScene
         cat.Piece("Head", PrimitiveShape.Sphere, fur, new Vector3(0, 0.28f, 0.22f), new Vector3(0.16f));
         cat.Piece("Ear L", PrimitiveShape.Box, fur, new Vector3(-0.05f, 0.37f, 0.22f), new Vector3(0.04f, 0.06f, 0.02f));
         cat.Piece("Ear R", PrimitiveShape.Box, fur, new Vector3(0.05f, 0.37f, 0.22f), new Vector3(0.04f, 0.06f, 0.02f));
+        People.CastShadow(cat, 0.4f, 0.75f);
         var tail = cat.AddChild("Tail").At(0, 0.18f, -0.18f);
         tail.Piece("Tail", PrimitiveShape.Cylinder, fur, new Vector3(0, 0.12f, 0), new Vector3(0.04f, 0.14f, 0.04f));
         var flick = new AnimationClip("Tail flick", WrapMode.Loop).Rotation("Tail", 0f, new Vector3(-20, 0, -25)).Rotation("Tail", 0.8f, new Vector3(-20, 0, 25)).Rotation("Tail", 1.6f, new Vector3(-20, 0, -25));
