@@ -74,14 +74,23 @@ public sealed class GameWindow : IDisposable
         _flyLoads = _runtime.Scenes.LoadCount;
     }
 
-    /// <summary>Off: still geometry without the room's shade, to compare pictures with and without it.</summary>
+    /// <summary>
+    /// Off: still geometry without the room's shade, with a renderer of its own (as
+    /// <see cref="KeepStillGeometry"/>), so pictures and frames with and without it can take turns.
+    /// </summary>
     internal bool RoomShade
     {
-        get => _scene.RoomShade;
-        set => _scene.RoomShade = value;
+        get => !_drawFlat;
+        set
+        {
+            _drawFlat = !value;
+            if (_drawFlat) _flat ??= new SceneRenderer { RoomShade = false };
+        }
     }
+    private bool _drawFlat;
+    private SceneRenderer? _flat;
 
-    private SceneRenderer Scene => _drawPlain ? _plain! : _scene;
+    private SceneRenderer Scene => _drawPlain ? _plain! : _drawFlat ? _flat! : _scene;
     private readonly HostOptions _options;
     private long _playedFrames;
 
@@ -315,6 +324,7 @@ public sealed class GameWindow : IDisposable
         _scene.Dispose();
         _smoothing.Dispose();
         _plain?.Dispose();
+        _flat?.Dispose();
         Raylib.CloseWindow();
     }
 }
