@@ -33,9 +33,13 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 2) in vec3 vertexNormal;
         #if COLOURED || SHADED
         layout(location = 3) in vec4 vertexColour;
+        #endif
+        #if COLOURED
         layout(location = 4) in vec4 vertexEmission;
         out vec4 fragColour;
         out vec3 fragEmission;
+        #elif SHADED
+        out float fragShade;
         #endif
         uniform mat4 mvp;
         uniform vec3 ambient;
@@ -72,10 +76,12 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
             fragTexCoord = (vertexTexCoord - texRect.xy) / texRect.zw;
         #endif
-        #if COLOURED || SHADED
+        #if COLOURED
             // The alpha byte of a still cell's colour is its baked occlusion (1 open, 0 closed in).
             fragColour = vec4(vertexColour.rgb * vertexColour.a, 1.0);
             fragEmission = vertexEmission.rgb;
+        #elif SHADED
+            fragShade = vertexColour.a;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -93,9 +99,11 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
         in vec2 fragTexCoord;
         #endif
-        #if COLOURED || SHADED
+        #if COLOURED
         in vec4 fragColour;
         in vec3 fragEmission;
+        #elif SHADED
+        in float fragShade;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -123,7 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if SHADED
             // A material of its own on still geometry with the room's shade in its vertices.
-            base.rgb *= fragColour.rgb;
+            base.rgb *= fragShade;
         #endif
         #if COLOURED
             vec3 glow = fragEmission;

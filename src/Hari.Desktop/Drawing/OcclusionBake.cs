@@ -28,7 +28,7 @@ internal sealed class ShadedShape(PrimitiveShape shape, MeshData mesh, byte[] op
 internal static class OcclusionBake
 {
     /// <summary>The spacing of the cuts where the shade changes.</summary>
-    public const float Step = 0.4f;
+    public const float Step = 0.5f;
     /// <summary>Faces shorter than this both ways keep their four corners.</summary>
     public const float MinCut = 1f;
     // Cuts along one side of one face at most; closer cuts merge first.
@@ -214,7 +214,7 @@ internal static class OcclusionBake
     }
 
     /// <summary>How far the shade may stray from a straight line between two kept cuts before the cut between stays.</summary>
-    private const float Tolerance = 0.04f;
+    private const float Tolerance = 0.05f;
 
     /// <summary>
     /// Which cuts along one side to keep: the ends, and each one without which the shade along it
