@@ -164,6 +164,37 @@ public static class GameHost
     {
         using (var sorting = new SceneGeometry()) sorting.Sync(runtime);
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) PrimitiveMesh.Build(shape, MeshDetail.Full);
+        CompileTheWindowsCode(runtime);
+    }
+
+    /// <summary>
+    /// The drawing's and the window's own methods, made ready here (compiled, where the precompiled
+    /// image left one out: the code over vectors, which an image for every processor cannot hold;
+    /// found in the image, for the rest) instead of on the main thread the first time each is called.
+    /// </summary>
+    private static void CompileTheWindowsCode(Runtime runtime)
+    {
+        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static |
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in typeof(GameHost).Assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters || type.Namespace is not ("Hari.Desktop.Drawing" or "Hari.Desktop.Platform")) continue;
+            foreach (var method in type.GetMethods(All).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(All)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException) { }
+            }
+        }
+        // And the framework's code over plain values that the first frame's drawing calls.
+        var floats = new float[] { 3, 1, 2 };
+        Array.Sort(floats);
+        floats.AsSpan().Fill(1f);
+        new bool[64].AsSpan().Fill(true);
+        _ = Enumerable.Range(0, 64).ToArray();
+        _ = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, System.Numerics.Quaternion.Identity);
+        _ = System.Numerics.Vector4.Transform(System.Numerics.Vector4.UnitZ, System.Numerics.Quaternion.Identity);
+        _ = runtime.Render.MainCamera?.Transform.Forward;
     }
 
     private static DateTime? ProcessStarted()

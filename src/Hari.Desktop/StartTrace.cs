@@ -14,10 +14,19 @@ internal static class StartTrace
     private static readonly bool On = Environment.GetEnvironmentVariable("HARI_TRACE_START") is { Length: > 0 };
     private static readonly List<(string What, long At, int Thread)> Marks = new();
 
+    /// <summary>Starts the trace: exceptions thrown (and caught) along the way are marked too, each costing the start time.</summary>
+    public static void Begin()
+    {
+        if (!On) return;
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) => Mark($"exception {e.Exception.GetType().Name}: {e.Exception.Message} at {e.Exception.StackTrace?.Split('\n')[0].Trim()}");
+        Mark("main");
+    }
+
     public static void Mark(string what)
     {
         if (!On) return;
         long at = Stopwatch.GetTimestamp();
+        what += string.Create(CultureInfo.InvariantCulture, $" (compiled so far: {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0} ms on this thread)");
         lock (Marks) Marks.Add((what, at, Environment.CurrentManagedThreadId));
     }
 
@@ -46,6 +55,8 @@ internal static class StartTrace
                     $"start trace: {Stopwatch.GetElapsedTime(0, at).TotalMilliseconds - startMs,8:0.0} ms  [{thread}] {what}"));
             Marks.Clear();
         }
+        error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start trace: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled on first use, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms"));
         // Each thread's processor time so far (the scheduler's own count, in nanoseconds).
         try
         {

@@ -99,6 +99,8 @@ internal sealed unsafe class DeviceAudio : IDisposable
         if (!string.IsNullOrEmpty(runtimeDir) &&
             (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
             return true;
+        // Without sound support at all the file is not there: said without the cost of an exception.
+        if (!File.Exists("/proc/asound/cards")) return false;
         try
         {
             var cards = File.ReadAllText("/proc/asound/cards");

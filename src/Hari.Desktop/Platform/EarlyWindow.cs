@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 
 namespace Hari.Desktop.Platform;
@@ -15,7 +14,7 @@ namespace Hari.Desktop.Platform;
 /// </summary>
 internal static class EarlyWindow
 {
-    private static BlockingCollection<Action>? _mainWork;
+    private static MainWork? _mainWork;
     private static int _mainThread;
     private static HostOptions? _open; // the window opened ahead and not yet taken, with the options it was opened with
 
@@ -23,7 +22,7 @@ internal static class EarlyWindow
     public static int Run(string[] args, Func<int> start)
     {
         if (!MayWantWindow(args) || DisplayCheck.Problem() != null) return start();
-        var work = new BlockingCollection<Action>();
+        var work = new MainWork();
         _mainWork = work;
         _mainThread = Environment.CurrentManagedThreadId;
         int code = 0;
@@ -32,7 +31,7 @@ internal static class EarlyWindow
         {
             try { code = start(); }
             catch (Exception e) { failed = ExceptionDispatchInfo.Capture(e); }
-            finally { work.CompleteAdding(); }
+            finally { work.Complete(); }
         }) { Name = "Start" };
         thread.Start();
         GraphicsDriverPreload.Start();
@@ -40,7 +39,7 @@ internal static class EarlyWindow
         var ahead = new HostOptions();
         if (GameWindow.OpenNative(ahead, TextWriter.Null, hidden: true)) _open = ahead;
         StartTrace.Mark("window opened ahead");
-        foreach (var action in work.GetConsumingEnumerable()) action();
+        while (work.Next() is { } action) action();
         thread.Join();
         if (_open != null) GameWindow.CloseNative();
         _open = null;
@@ -89,6 +88,41 @@ internal static class EarlyWindow
         }
         GameWindow.ShowNative();
         return true;
+    }
+
+    /// <summary>What the start's thread hands the main thread, in order, until it is done.</summary>
+    private sealed class MainWork
+    {
+        private readonly Queue<Action> _queue = new();
+        private bool _done;
+
+        public void Add(Action action)
+        {
+            lock (_queue)
+            {
+                _queue.Enqueue(action);
+                Monitor.Pulse(_queue);
+            }
+        }
+
+        public void Complete()
+        {
+            lock (_queue)
+            {
+                _done = true;
+                Monitor.Pulse(_queue);
+            }
+        }
+
+        /// <summary>The next piece of work, waited for; null once the start's thread is done and nothing is left.</summary>
+        public Action? Next()
+        {
+            lock (_queue)
+            {
+                while (_queue.Count == 0 && !_done) Monitor.Wait(_queue);
+                return _queue.Count > 0 ? _queue.Dequeue() : null;
+            }
+        }
     }
 
     /// <summary>Whether these arguments may run in a window: not headless, not asking for help.</summary>

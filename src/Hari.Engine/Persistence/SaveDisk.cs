@@ -51,7 +51,9 @@ internal static class SaveDisk
         {
             if (Directory.Exists(path)) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Folder)})"; return FileReadResult.NotAFile; }
             if (readFault?.Invoke(path) is { } fault) throw new IOException(fault);
-            using var stream = OpenForRead(path);
+            using var stream = OpenForRead(path, out bool missing);
+            // Said without an exception: no save yet is the usual case of a first start, and a thrown one costs it milliseconds.
+            if (missing) { reason = $"{Path.GetFileName(path)} is missing"; return FileReadResult.Missing; }
             if (stream == null) { reason = $"{Path.GetFileName(path)} is not a regular file ({Describe(SaveEntry.Other)})"; return FileReadResult.NotAFile; }
             long length = stream.Length;
             if (length > maxBytes) { reason = $"it is {length:N0} bytes, more than a save may hold ({maxBytes:N0})"; return FileReadResult.TooBig; }
@@ -127,15 +129,23 @@ internal static class SaveDisk
     }
 
     /// <summary>Opens for reading; null when the path is a pipe, socket or other file that cannot seek.</summary>
-    private static FileStream? OpenForRead(string path)
+    private static FileStream? OpenForRead(string path) => OpenForRead(path, out bool missing) ?? (missing ? throw new FileNotFoundException("No such file or directory", path) : null);
+
+    /// <summary>As <see cref="OpenForRead(string)"/>, a missing file told by <paramref name="missing"/> (and null) where it can be.</summary>
+    private static FileStream? OpenForRead(string path, out bool missing)
     {
+        missing = false;
         if (!Native.Supported) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         int fd = Native.open(path, Native.ReadOnly | Native.NonBlocking | Native.CloseOnExec | Native.NoControllingTerminal);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno == Native.ENXIO) return null; // a socket, or a device with nothing behind it
-            if (errno is Native.ENOENT or Native.ENOTDIR) throw new FileNotFoundException(Native.Error(errno), path);
+            if (errno is Native.ENOENT or Native.ENOTDIR)
+            {
+                missing = true;
+                return null;
+            }
             throw new IOException(Native.Error(errno));
         }
         var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 1);
