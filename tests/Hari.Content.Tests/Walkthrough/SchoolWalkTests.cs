@@ -197,4 +197,40 @@ public sealed class SchoolWalkTests : IDisposable
         Assert.True(play.Named("Staff door").ActiveSelf);
         Assert.False(play.Named("Staff door shut").ActiveSelf);
     }
+
+    /// <summary>
+    /// The school's light follows its hours: she arrives under the morning's sky (a pale, cool
+    /// horizon, the sun high in the east and white) and leaves after the lesson in the late
+    /// afternoon's (a golden horizon, the sun low in the west and warm), eased in as the bell goes.
+    /// </summary>
+    [Fact]
+    public void The_morning_light_at_the_bell_turns_to_late_afternoon_when_the_lesson_ends()
+    {
+        var play = Arrive(day: 3, outfit: 1);
+        play.Step(5);
+        var render = play.Rt.Render;
+        var sun = play.Named("Sun").GetBehaviour<Hari.Engine.Rendering.Light>()!;
+        var morning = Assert.IsType<Hari.Engine.Rendering.SkyMaterial>(render.skyMaterial);
+        Assert.True(morning.horizonColor.B > morning.horizonColor.R, $"the morning's horizon is warm: {morning.horizonColor}");
+        Assert.True(sun.color.B > 0.8f && sun.Transform.Forward.Y < -0.4f, $"the morning sun: {sun.color}, shining along {sun.Transform.Forward}");
+        var eastToWest = sun.Transform.Forward;
+
+        play.Route("wp.entrance", "wp.corridorClass", "wp.classDoor", "wp.classAisle");
+        play.WalkTo("wp.herDesk", stopAtTalk: true);
+        Assert.True(play.Talking);
+        Assert.Same(morning, render.skyMaterial); // not yet: the lesson is under way
+        play.TalkThrough();
+        play.Seconds(5f);
+
+        var afternoon = Assert.IsType<Hari.Engine.Rendering.SkyMaterial>(render.skyMaterial);
+        Assert.Same(SchoolScene.AfternoonSky, afternoon);
+        Assert.True(afternoon.horizonColor.R > afternoon.horizonColor.B + 0.3f, $"the afternoon's horizon is not golden: {afternoon.horizonColor}");
+        Assert.True(sun.color.R > sun.color.B + 0.3f, $"the afternoon sun is not warm: {sun.color}");
+        Assert.True(sun.Transform.Forward.Y > -0.35f, $"the afternoon sun is not low: shining along {sun.Transform.Forward}");
+        Assert.True(Vector3.Dot(Flat(sun.Transform.Forward), Flat(eastToWest)) < 0, "the afternoon sun shines from the morning's other side");
+        Assert.True(render.ambientLight.R > render.ambientLight.B, $"the afternoon's ambient light is not warm: {render.ambientLight}");
+        Quiet(play);
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0, v.Z));
 }

@@ -111,9 +111,60 @@ public sealed partial class CityScene
             door.Piece($"Pot {x:+0;-0}", PrimitiveShape.Cylinder, pot, new Vector3(x, 0.45f, -0.5f), new Vector3(0.45f, 0.3f, 0.45f)).Solid();
             door.Piece($"Plant {x:+0;-0}", PrimitiveShape.Sphere, m.Leaves, new Vector3(x, 0.95f, -0.5f), new Vector3(0.6f, 0.6f, 0.6f));
         }
-        // A low fence with a gap at the door.
-        foreach (var (fx, fw) in new[] { (x0 + (HouseX - 1f - x0) / 2, HouseX - 1f - x0), (HouseX + 1f + (x1 - HouseX - 1f) / 2, x1 - HouseX - 1f) })
-            scene.Box($"Garden fence {fx:0}", new Vector3(fx, 0.55f, FrontZ - 1.6f), new Vector3(fw, 0.8f, 0.08f), m.Cream, solid: true);
+        FrontGarden(scene, m, x0, x1);
+    }
+
+    /// <summary>How far her front garden reaches out from the house, to its fence.</summary>
+    public const float GardenDepth = 1.6f;
+
+    /// <summary>
+    /// Tante Rosa's front garden: a strip of lawn with flowers between the house and a low green
+    /// picket fence, the fence closed at both ends against the house front and open at her door,
+    /// so it reads as a garden's fence and not as a panel standing on the pavement.
+    /// </summary>
+    private static void FrontGarden(SceneBuilder scene, CityMaterials m, float x0, float x1)
+    {
+        var paint = new Material("Fence paint", new Color(0.22f, 0.45f, 0.32f));
+        var caps = new Material("Fence caps", new Color(0.95f, 0.95f, 0.9f));
+        var lawn = new Material("Front lawn", new Color(0.36f, 0.62f, 0.3f));
+        var blooms = new[] { new Material("Red blooms", new Color(0.85f, 0.2f, 0.25f)), new Material("Yellow blooms", new Color(0.98f, 0.82f, 0.25f)), new Material("Pink blooms", new Color(0.95f, 0.5f, 0.7f)) };
+        float fz = FrontZ - GardenDepth;
+        // Along the pavement, either side of the gap at her door.
+        foreach (var (a, b) in new[] { (x0 + 0.05f, HouseX - 1f), (HouseX + 1f, x1 - 0.05f) })
+        {
+            float cx = (a + b) / 2, w = b - a;
+            Fence(scene, $"Garden fence {cx:0}", paint, caps, new Vector3(cx, 0, fz), w, alongX: true);
+            // The lawn sits a little proud of the paving and sinks into it, so no face lies on the pavement's.
+            scene.Box($"Front lawn {cx:0}", new Vector3(cx, 0.15f, fz + GardenDepth / 2), new Vector3(w, 0.04f, GardenDepth - 0.05f), lawn);
+            // Flowers along the house front, clear of the way along the fence's garden side and of the pots by her door.
+            int n = (int)(w / 0.7f);
+            for (int i = 0; i < n; i++)
+            {
+                float x = a + (i + 0.5f) * w / n;
+                if (MathF.Abs(MathF.Abs(x - HouseX) - 1.4f) < 0.5f) continue;
+                scene.Box($"Flowers {cx:0} {i}", new Vector3(x, 0.26f, FrontZ - 0.3f), new Vector3(0.35f, 0.2f, 0.3f), blooms[i % blooms.Length]);
+            }
+        }
+        // The ends, from the fence back to the house front.
+        foreach (var (x, side) in new[] { (x0 + 0.05f, "west"), (x1 - 0.05f, "east") })
+            Fence(scene, $"Garden fence {side} end", paint, caps, new Vector3(x, 0, fz + GardenDepth / 2), GardenDepth, alongX: false);
+    }
+
+    /// <summary>A low picket fence run of <paramref name="length"/>, centred on <paramref name="foot"/>: one solid the size of the run, rails, pickets and white caps.</summary>
+    private static void Fence(SceneBuilder scene, string name, Material paint, Material caps, Vector3 foot, float length, bool alongX)
+    {
+        var run = scene.Create(name).At(foot);
+        if (!alongX) run.Turned(0, 90);
+        run.With(new BoxCollider { size = new Vector3(length, 0.8f, 0.08f), center = new Vector3(0, 0.55f, 0) }).Tagged("Wall");
+        foreach (var y in new[] { 0.35f, 0.78f })
+            run.Piece($"Rail {y:0.00}", PrimitiveShape.Box, paint, new Vector3(0, y, 0.02f), new Vector3(length, 0.06f, 0.03f));
+        int pickets = Math.Max(2, (int)(length / 0.22f));
+        for (int i = 0; i < pickets; i++)
+        {
+            float x = -length / 2 + (i + 0.5f) * length / pickets;
+            run.Piece($"Picket {i}", PrimitiveShape.Box, paint, new Vector3(x, 0.55f, -0.02f), new Vector3(0.07f, 0.8f, 0.025f));
+            run.Piece($"Cap {i}", PrimitiveShape.Box, caps, new Vector3(x, 0.96f, -0.02f), new Vector3(0.075f, 0.03f, 0.03f));
+        }
     }
 
     /// <summary>The club's front: a black block with a neon moon and name, a canopy and a double door. What opens it is in Ways.cs.</summary>

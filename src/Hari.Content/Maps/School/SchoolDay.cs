@@ -35,6 +35,8 @@ public sealed class SchoolDay
     public SceneObject Exit { get; }
     public SchoolCorridor.Ends Ends { get; }
     public SceneObject Bell { get; }
+    /// <summary>Shown when a lesson ends: the late afternoon's warm, low light eases in over the morning's.</summary>
+    public required SceneObject Afternoon { get; init; }
     /// <summary>Holds <see cref="FriendDeath"/> for every Bianca of the school: if she did not come back from the old wing, none of them stands anywhere.</summary>
     public SceneObject Fate { get; }
 
@@ -81,7 +83,7 @@ public sealed class SchoolDay
         }
     }
 
-    /// <summary>A lesson at her desk: a fade, the lesson's pages, the bell, the gate opens, and this zone is spent.</summary>
+    /// <summary>A lesson at her desk: a fade, the lesson's pages, the bell, the late afternoon's light, the gate opens, and this zone is spent.</summary>
     /// She sits down at her desk in the fade and stands up into the aisle again after the bell.
     public void Lesson(SceneObject zone, Script pages) =>
         Talk.Scene(zone, StartConditions.TriggerEnter, Script.Of(Talk.FadeOut(0.6f), Steps.Wait(0.4f),
@@ -93,7 +95,7 @@ public sealed class SchoolDay
             .Do(Steps.PlaySound(Bell, SchoolSounds.Bell), Steps.Wait(0.6f),
                 Steps.Trigger(Subject.Player, "Stand"), Steps.Wait(Moves.SitSeconds),
                 Steps.SetLocation(Subject.Player, SchoolClassroom.UpFromDesk), Steps.Wait(0.1f),
-                Steps.Enable(Exit), Steps.Disable(zone)));
+                Steps.Enable(Afternoon), Steps.Enable(Exit), Steps.Disable(zone)));
 
     /// <summary>The zone at her desk where a lesson begins.</summary>
     public SceneObject DeskZone(string name, SceneObject parent, bool active = true)

@@ -4,6 +4,8 @@ using Hari.Content.Maps.Common;
 using Hari.Content.Templates;
 using Hari.Engine;
 using Hari.Engine.Audio;
+using Hari.Engine.Rendering;
+using Hari.Game.Look;
 using Hari.Game.Fates;
 using Hari.Game.Progress;
 using Hari.Game.SceneFlow;
@@ -37,7 +39,13 @@ public sealed partial class SchoolScene : SceneDefinition
             Time = 0,
             CameraDistance = 3.6f,
             CameraTilt = MapSetup.IndoorTilt,
-            DayAmbient = new Color(0.5f, 0.5f, 0.52f),
+            // She arrives with the morning bell: a fresh sky and a low, bright sun from the east;
+            // the lesson's end brings the late afternoon (AfternoonLight).
+            DaySky = MorningSky,
+            DayFog = new Color(0.8f, 0.87f, 0.95f),
+            DayAmbient = new Color(0.5f, 0.51f, 0.55f),
+            SunAngles = new(32f, 70f),
+            SunColour = new Color(1f, 0.96f, 0.88f),
             SunIntensity = 0.8f,
             FogStart = 25f,
             FogEnd = 70f,
@@ -53,7 +61,7 @@ public sealed partial class SchoolScene : SceneDefinition
 
         var talks = kit.Talk;
         var exit = WayOut(scene, talks);
-        var day = new SchoolDay(scene, talks, exit, ends);
+        var day = new SchoolDay(scene, talks, exit, ends) { Afternoon = AfternoonLight(scene, kit) };
         var usual = Weekdays.Build(day);
         var first = DayOne.Build(day);
         // Weekday first, then Day 1 on top of it: the first Monday is the tour, not the usual Monday.
@@ -63,6 +71,36 @@ public sealed partial class SchoolScene : SceneDefinition
         Sound(scene);
         Waypoints(scene);
     }
+
+    /// <summary>The morning's sky over the yard: clear and pale at the horizon.</summary>
+    public static readonly SkyMaterial MorningSky = new("School morning sky")
+    {
+        zenithColor = new Color(0.3f, 0.52f, 0.9f),
+        horizonColor = new Color(0.82f, 0.9f, 0.98f),
+        groundColor = new Color(0.36f, 0.34f, 0.3f),
+    };
+
+    /// <summary>The late afternoon's sky as she leaves: golden at the horizon under a softer blue.</summary>
+    public static readonly SkyMaterial AfternoonSky = new("School afternoon sky")
+    {
+        zenithColor = new Color(0.4f, 0.54f, 0.84f),
+        horizonColor = new Color(1f, 0.76f, 0.5f),
+        groundColor = new Color(0.36f, 0.3f, 0.26f),
+    };
+
+    /// <summary>The late afternoon eased in when a lesson ends: warm, lower light from the west.</summary>
+    private static SceneObject AfternoonLight(SceneBuilder scene, MapKit kit) =>
+        scene.Create("Late afternoon light").Inactive().With(new DaylightShift
+        {
+            sky = AfternoonSky,
+            ambient = new Color(0.6f, 0.52f, 0.46f),
+            fog = new Color(0.95f, 0.82f, 0.68f),
+            sun = kit.Sun.GetBehaviour<Light>(),
+            sunColour = new Color(1f, 0.74f, 0.46f),
+            sunIntensity = 0.85f,
+            sunAngles = new(16f, -105f),
+            seconds = 4f,
+        });
 
     /// <summary>
     /// The gate once the day is over: on Wednesdays she stays behind for the dare, on every other
