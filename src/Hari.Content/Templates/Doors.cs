@@ -23,6 +23,9 @@ public static class Doors
 
     /// <summary>How deep a door's posts are, a little more than the walls they stand in.</summary>
     public const float PostDepth = 0.26f;
+
+    /// <summary>How far a post's solid reaches past its drawn sides, into the opening.</summary>
+    public const float PostSkin = 0.015f;
     /// <summary>How far the zones reach out from the doorway on each side, and how long a leaf takes to swing open.</summary>
     public const float ZoneReach = 2.5f, OpenSeconds = 0.6f;
 
@@ -125,12 +128,15 @@ public static class Doors
     private static SceneObject Frame(Palette p, string name)
     {
         var door = Template.Create(name);
-        // The posts stand half in the wall's ends (a hand's breadth wider than the leaf) and a
-        // little proud of its faces, and are solid: she passes between them, never with an arm
-        // through one.
-        float half = Width / 2 + 0.1f;
-        door.Piece("Post L", PrimitiveShape.Box, p.Trim, new Vector3(-half, 1.1f, 0), new Vector3(0.1f, 2.2f, PostDepth)).Solid();
-        door.Piece("Post R", PrimitiveShape.Box, p.Trim, new Vector3(half, 1.1f, 0), new Vector3(0.1f, 2.2f, PostDepth)).Solid();
+        // Slim posts at the opening's sides (their outer edges in the wall's ends, the opening
+        // 1.38 m, wider than the leaf), a little proud of the wall's faces, and solid: she passes
+        // between them, never with an arm through one. Each post's solid reaches a little past
+        // what is drawn, for a swinging hand.
+        const float post = 0.06f;
+        float half = Width / 2 + 0.15f - post / 2;
+        foreach (var (postName, x) in new[] { ("Post L", -half), ("Post R", half) })
+            door.Piece(postName, PrimitiveShape.Box, p.Trim, new Vector3(x, 1.1f, 0), new Vector3(post, 2.2f, PostDepth))
+                .With(new BoxCollider { size = new Vector3(1f + 2 * PostSkin / post, 1f, 1f + 2 * PostSkin / PostDepth) });
         door.Piece("Lintel", PrimitiveShape.Box, p.Trim, new Vector3(0, 2.25f, 0), new Vector3(Width + 0.3f, 0.1f, PostDepth));
         return door;
     }
