@@ -148,6 +148,9 @@ public static class GameHost
         StartTrace.Mark("scene built");
         WarmUpFirstDraw(runtime);
         if (options.Frames != null) s_processStarted = ProcessStarted();
+        // The console's writer is made on its first line (several milliseconds); made here, the
+        // main thread's first log line (the sound device's) finds it.
+        output.Flush();
         StartTrace.Mark("draw warmed up");
         return runtime;
     }

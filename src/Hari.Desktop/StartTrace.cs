@@ -26,7 +26,7 @@ internal static class StartTrace
     {
         if (!On) return;
         long at = Stopwatch.GetTimestamp();
-        what += string.Create(CultureInfo.InvariantCulture, $" (compiled so far: {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0} ms on this thread)");
+        what += string.Create(CultureInfo.InvariantCulture, $" (compiled so far on this thread: {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods of {System.Runtime.JitInfo.GetCompiledMethodCount()}, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0} ms)");
         lock (Marks) Marks.Add((what, at, Environment.CurrentManagedThreadId));
     }
 

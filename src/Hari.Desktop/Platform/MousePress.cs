@@ -28,7 +28,12 @@ internal static class MousePress
     public static void OpenAhead()
     {
         if (_ahead != null || _opened) return;
-        _ahead = new Thread(() => _aheadServer = X11Pointer.Open()) { IsBackground = true, Name = "Pointer" };
+        _ahead = new Thread(() =>
+        {
+            _aheadServer = X11Pointer.Open();
+            // Once here, so the calls into the display library are made ready off the main thread; what it reads is dropped on the first frame anyway.
+            _aheadServer?.TakeLeft(new List<bool>());
+        }) { IsBackground = true, Name = "Pointer" };
         _ahead.Start();
     }
 
