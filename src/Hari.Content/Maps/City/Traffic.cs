@@ -24,7 +24,7 @@ public sealed partial class CityScene
         angkot.Piece("Windows", PrimitiveShape.Box, m.Glass, new Vector3(0, 1.45f, 0), new Vector3(4.42f, 0.5f, 1.92f));
         angkot.Piece("Stripe", PrimitiveShape.Box, m.Yellow, new Vector3(0, 0.75f, 0), new Vector3(4.42f, 0.12f, 1.92f));
         Wheels(angkot, m, 1.5f, 0.85f);
-        People.CastShadow(angkot, 5.2f, 2.5f);
+        People.CastShadow(angkot, 6.4f, 3.2f);
 
         var scooter = Vehicle(day, "Scooter", lane: -2f, eastbound: false, drive: 9f, wait: 10f, offset: 0f);
         // Its body is the rider's seat; it runs the road on a clip, so nothing of it is solid.
@@ -33,7 +33,7 @@ public sealed partial class CityScene
         scooter.Piece("Bars", PrimitiveShape.Box, m.Iron, new Vector3(0.7f, 1.2f, 0), new Vector3(0.06f, 0.06f, 0.6f));
         foreach (var x in new[] { -0.55f, 0.6f })
             scooter.Piece($"Wheel {x:+0;-0}", PrimitiveShape.Cylinder, m.Tyre, new Vector3(x, 0.25f, 0), new Vector3(0.5f, 0.08f, 0.5f), new Vector3(90, 0, 0));
-        People.CastShadow(scooter, 2f, 0.8f);
+        People.CastShadow(scooter, 2.4f, 1.1f);
         var rider = scene.Place(People.Person("Scooter rider", new PersonLook(
             new Material("Rider skin", new Color(0.8f, 0.6f, 0.45f)), new Material("Rider helmet", new Color(0.95f, 0.85f, 0.2f)),
             new Material("Rider jacket", new Color(0.2f, 0.3f, 0.55f)), p.Denim, p.Shoe)), new Vector3(-0.1f, 0.27f, 0), scooter).Turned(0, 90);
@@ -48,7 +48,7 @@ public sealed partial class CityScene
             new Vector3(-2.01f, 0.7f, 0), new Vector3(0.04f, 0.14f, 1.3f));
         car.AddChild("Beam").At(4f, 0.8f, 0).With(new Light { type = LightType.Point, color = new Color(1f, 0.95f, 0.8f), intensity = 1.6f, range = 8f });
         Wheels(car, m, 1.3f, 0.85f);
-        People.CastShadow(car, 4.8f, 2.3f);
+        People.CastShadow(car, 5.8f, 3f);
     }
 
     /// <summary>
