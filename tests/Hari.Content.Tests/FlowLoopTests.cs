@@ -307,12 +307,13 @@ public class GameQualityTests
             rt.Store.SetInt("QualityLevel", row.Stored);
             manager.ApplySettings();
             var current = rt.Render.Quality.Current;
-            Assert.Equal((row.Name, row.PointLights, row.ParticleShare, row.EdgesAndOutline),
-                (current.Name, current.PointLights, current.ParticleShare, current.Antialiasing));
+            Assert.Equal((row.Name, row.PointLights, row.ParticleShare, row.EdgesAndOutline, row.PeopleDetail),
+                (current.Name, current.PointLights, current.ParticleShare, current.Antialiasing, current.PeopleDetail));
         }
         var presets = GameQuality.Presets;
         for (int i = 1; i < presets.Count; i++)
-            Assert.True(presets[i].PointLights >= presets[i - 1].PointLights && presets[i].ParticleShare >= presets[i - 1].ParticleShare, presets[i].Name);
+            Assert.True(presets[i].PointLights >= presets[i - 1].PointLights && presets[i].ParticleShare >= presets[i - 1].ParticleShare
+                && presets[i].PeopleDetail >= presets[i - 1].PeopleDetail, presets[i].Name);
     }
 
     [Theory]

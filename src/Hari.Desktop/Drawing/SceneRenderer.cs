@@ -155,7 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         // With the edge pass on, people's pixels are marked for their outline.
         _lit.SetFrame(render, view * proj, camPos, _pointLights, markPeople: render.Quality.Current.Antialiasing);
         int cap = _lightCap = Math.Clamp(render.Quality.Current.PointLights, 0, LitShader.MaxPoint);
-        int drawn = GatherMoving(volume, near, pixelsPerUnitAtOne);
+        int drawn = GatherMoving(volume, near, pixelsPerUnitAtOne, PersonDetailScale * Math.Clamp(render.Quality.Current.PeopleDetail, 0.1f, 1f));
         drawn += GatherCells(volume, pixelsPerUnitAtOne, cap, out int rebuilt);
         int triangles = 0, uploads = 0, flushedAt = 0;
         _draws = 0;
@@ -215,7 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
     }
 
     /// <summary>Culls the moving renderers one by one and sorts the visible ones into batches.</summary>
-    private int GatherMoving(in ViewVolume volume, float near, float pixelsPerUnitAtOne)
+    private int GatherMoving(in ViewVolume volume, float near, float pixelsPerUnitAtOne, float personDetail)
     {
         foreach (var batch in _order)
         {
@@ -236,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
             if (!volume.Sees(centre, PrimitiveMesh.BoundingRadius(r.shape) * scale)) continue;
             var material = r.material ?? _fallback;
             // A person's many small round parts are cut more coarsely: her outline and the toon bands hide the facets.
-            float pixels = moving[i].Person ? PersonDetailScale * pixelsPerUnitAtOne : pixelsPerUnitAtOne;
+            float pixels = moving[i].Person ? personDetail * pixelsPerUnitAtOne : pixelsPerUnitAtOne;
             var detail = DetailChoice.For(r.shape, m, MathF.Max(volume.Depth(centre), near), pixels);
             // Opaque untextured materials share a batch per shape and detail, their colours in the vertices.
             bool coloured = CellBuilder.FitsVertices(material);
@@ -348,7 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         }
     }
 
-    // People's round parts are cut as if this much smaller on screen.
+    // People's round parts are cut as if this much smaller on screen (times the preset's people detail).
     private const float PersonDetailScale = 0.45f;
     // The blend factors and equation of the see-through pass (as the drawing library's OpenGL numbers).
     private const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;

@@ -1,7 +1,11 @@
 namespace Hari.Engine.Rendering;
 
-/// <summary>One graphics preset: how much the renderer may spend.</summary>
-public sealed record QualityLevel(string Name, int PointLights, float ParticleShare, bool Antialiasing);
+/// <summary>
+/// One graphics preset: how much the renderer may spend. <paramref name="Antialiasing"/> turns on
+/// the edge pass (which also inks people's outline); <paramref name="PeopleDetail"/> scales how
+/// finely people's round parts are cut (below 1: coarser, fewer triangles).
+/// </summary>
+public sealed record QualityLevel(string Name, int PointLights, float ParticleShare, bool Antialiasing, float PeopleDetail = 1f);
 
 /// <summary>
 /// The game's list of graphics presets and the one in use. The list is the game's own
