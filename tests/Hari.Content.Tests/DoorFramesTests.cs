@@ -144,7 +144,7 @@ public sealed class DoorFramesTests : IDisposable
         var list = new List<(Vector3, Vector3)>();
         if (frame == null) return (null, list);
         foreach (var post in new[] { "Post L", "Post R" })
-            if (frame.Transform.Find(post) is { } t) list.Add(World(t.LocalToWorld, PrimitiveShape.Box));
+            if (frame.Transform.Find(post) is { } t) list.Add(WorldBox.Of(t.LocalToWorld));
         return (frame, list);
     }
 
@@ -187,15 +187,4 @@ public sealed class DoorFramesTests : IDisposable
         }
     }
 
-    private static (Vector3 Min, Vector3 Max) World(Matrix4x4 m, PrimitiveShape shape)
-    {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
-    }
 }

@@ -118,13 +118,22 @@ public sealed class FurnitureCollidersTests : IDisposable
             var o = r.Object;
             if (!o.ActiveInHierarchy || r.shape is PrimitiveShape.Quad or PrimitiveShape.Plane) continue;
             if (Up(o).Any(a => a.GetBehaviour<Animator>() != null || a.GetBehaviour<CharacterController>() != null || a.GetBehaviour<Kit.WalkThroughMark>() != null)) continue;
-            var (min, max) = World(r.Transform.LocalToWorld);
+            var (min, max) = WorldBox.Of(r.Transform.LocalToWorld);
             if (min.Y > Knee - 0.05f || max.Y < 0.3f || max.Y - min.Y < Knee || MathF.Min(max.X - min.X, max.Z - min.Z) < Slender) continue;
             // Her knee on the thing's middle, or its top where it is lower.
             var probe = new Vector3((min.X + max.X) / 2, MathF.Min(Knee + 0.1f, max.Y - 0.02f), (min.Z + max.Z) / 2);
             play.Rt.Physics.OverlapSphere(probe, 0.04f, hits, hitTriggers: false);
             if (hits.Any(c => c is not CharacterController && !c.Object.CompareTag("Player"))) continue;
             faults.Add($"\"{Named(o)}\" stands {max.Y - min.Y:0.00} m tall and {MathF.Min(max.X - min.X, max.Z - min.Z):0.00} m thick at {F(probe)} and nothing there is solid: she walks through it");
+        }
+        // People are upright things too: each one standing about has a solid body of its own.
+        foreach (var a in play.Rt.FindBehaviours<Animator>())
+        {
+            var person = a.Object;
+            if (!person.ActiveInHierarchy || person.CompareTag("Player") || person.Transform.Find(Rig.Body) == null) continue;
+            if (Up(person).Any(u => u.GetBehaviour<Kit.WalkThroughMark>() != null)) continue;
+            if (!person.GetBehaviours<Collider>().Any(c => !c.isTrigger))
+                faults.Add($"\"{Named(person)}\" is a person with no solid body: she walks through them");
         }
         Assert.True(faults.Count == 0, $"{map}, day {day}: {faults.Count} upright things she walks through\n  " + string.Join("\n  ", faults.Take(60)));
     }
@@ -135,19 +144,6 @@ public sealed class FurnitureCollidersTests : IDisposable
     }
 
     private static string Named(SceneObject o) => string.Join("/", Up(o).Reverse().Select(a => a.Name));
-
-    /// <summary>The world box of a unit shape under <paramref name="m"/>.</summary>
-    private static (Vector3 Min, Vector3 Max) World(Matrix4x4 m)
-    {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
-    }
 
     private static bool Character(SceneObject o) =>
         o.GetBehaviour<Animator>() != null || o.GetBehaviour<CharacterController>() != null
@@ -178,14 +174,7 @@ public sealed class FurnitureCollidersTests : IDisposable
             if (!d.ActiveInHierarchy) return;
             foreach (var r in d.GetBehaviours<MeshRenderer>())
             {
-                var m = r.Transform.LocalToWorld;
-                Vector3 pmin = new(float.MaxValue), pmax = new(float.MinValue);
-                for (int i = 0; i < 8; i++)
-                {
-                    var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-                    pmin = Vector3.Min(pmin, p);
-                    pmax = Vector3.Max(pmax, p);
-                }
+                var (pmin, pmax) = WorldBox.Of(r.Transform.LocalToWorld);
                 if (!all && pmin.Y > 1.7f) continue;
                 min = Vector3.Min(min, pmin);
                 max = Vector3.Max(max, pmax);

@@ -99,14 +99,14 @@ public sealed class SeatingTests : IDisposable
     {
         var hips = person.GetBehavioursInChildren<MeshRenderer>().FirstOrDefault(r => r.Object.Name == "Hips" && r.Object.ActiveInHierarchy);
         if (hips == null) yield break;
-        var (hmin, hmax) = World(hips.Transform.LocalToWorld);
+        var (hmin, hmax) = WorldBox.Of(hips.Transform.LocalToWorld);
         var under = new Vector3((hmin.X + hmax.X) / 2, hmin.Y, (hmin.Z + hmax.Z) / 2);
         bool seated = false;
         string nearest = "nothing";
         foreach (var seat in rt.FindBehaviours<SeatMark>())
         {
             if (!seat.Object.ActiveInHierarchy || seat.Object.GetBehaviour<MeshRenderer>() is not { } r) continue;
-            var (min, max) = World(r.Transform.LocalToWorld);
+            var (min, max) = WorldBox.Of(r.Transform.LocalToWorld);
             if (under.X < min.X || under.X > max.X || under.Z < min.Z || under.Z > max.Z) continue;
             nearest = $"\"{seat.Object.Name}\" with its top {max.Y - under.Y:+0.00;-0.00} m from them";
             if (max.Y >= under.Y - Rests && max.Y <= under.Y + Sinks) seated = true;
@@ -130,18 +130,6 @@ public sealed class SeatingTests : IDisposable
                         yield return $"\"{person.Name}\": \"{o.Transform.Parent!.Object.Name}/{o.Name}\" is inside \"{c.Object.Name}\" at {F(p)}";
             }
         }
-    }
-
-    private static (Vector3 Min, Vector3 Max) World(Matrix4x4 m)
-    {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
     }
 
     private static string F(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Content.Kit;
 using Hari.Engine;
 using Hari.Engine.Animations;
+using Hari.Engine.Physics;
 using Hari.Engine.Rendering;
 using Hari.Game.Story;
 using Hari.Game.World;
@@ -57,6 +58,12 @@ public static class People
         }
         return root;
     }
+
+    /// <summary>The solid body of someone standing about: she walks round people, never through them.</summary>
+    public static CapsuleCollider SolidBody() => new() { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) };
+
+    /// <summary>The solid body of someone in the sitting pose, seated with the heels at the seat's front: only where the seated body is.</summary>
+    public static CapsuleCollider SeatedBody() => new() { center = new Vector3(0, 0.65f, -0.12f), height = 1.3f, radius = 0.22f };
 
     /// <summary>The length and hem width of a person's skirt, for what is worn over it.</summary>
     public const float SkirtLength = 0.3f, SkirtFlare = 0.52f;

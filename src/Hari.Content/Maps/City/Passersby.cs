@@ -51,6 +51,8 @@ public sealed partial class CityScene
         var sitting = Moves.OneState("Waiting", Moves.Sit());
         clerk.GetBehaviour<Animator>()!.controller = sitting;
         commuter.GetBehaviour<Animator>()!.controller = Moves.OneState("Waiting", Moves.Sit());
+        clerk.With(People.SeatedBody());
+        commuter.With(People.SeatedBody());
         clerk.Part("Body/ArmR").Piece("Briefcase", PrimitiveShape.Box, new Material("Briefcase", new Color(0.35f, 0.2f, 0.12f)),
             new Vector3(0, -0.8f, 0.1f), new Vector3(0.08f, 0.28f, 0.38f));
     }
@@ -84,6 +86,7 @@ public sealed partial class CityScene
             new Material("Darto shirt", new Color(0.7f, 0.72f, 0.75f)), new Material("Darto trousers", new Color(0.3f, 0.26f, 0.2f)),
             p.Shoe) { Height = 1.05f }), at, group).Turned(0, 200);
         seller.GetBehaviour<Animator>()!.controller = Moves.OneState("Newspaper seller", Moves.CallOut());
+        seller.With(People.SolidBody());
         seller.Part("Body/ArmR").Piece("Paper", PrimitiveShape.Box, m.Cream, new Vector3(0, -0.6f, 0.1f), new Vector3(0.3f, 0.02f, 0.4f));
         var stack = group.AddChild("Newspapers").At(at + new Vector3(0.7f, 0, 0.3f));
         for (int i = 0; i < 4; i++) stack.Piece($"Bundle {i}", PrimitiveShape.Box, m.Cream, new Vector3(0, 0.06f + i * 0.12f, 0), new Vector3(0.45f, 0.11f, 0.32f), new Vector3(0, i * 9f, 0));

@@ -126,7 +126,7 @@ public sealed partial class CityScene
             new Material("Wulan hair", new Color(0.2f, 0.12f, 0.08f)),
             apron, new Material("Wulan batik", new Color(0.55f, 0.3f, 0.2f)),
             new Material("Wulan sandals", new Color(0.4f, 0.25f, 0.15f)))
-        { Style = HairStyle.Bun, Skirt = true, Height = 1.04f }), WulanSpot).Turned(0, 180);
+        { Style = HairStyle.Bun, Skirt = true, Height = 1.04f }), WulanSpot).Turned(0, 180).With(People.SolidBody());
 
 
         // What the counter takes and gives: each charges or pays once, when first shown.

@@ -38,6 +38,8 @@ public sealed partial class CityScene
             new Material("Rider skin", new Color(0.8f, 0.6f, 0.45f)), new Material("Rider helmet", new Color(0.95f, 0.85f, 0.2f)),
             new Material("Rider jacket", new Color(0.2f, 0.3f, 0.55f)), p.Denim, p.Shoe)), new Vector3(-0.1f, 0.27f, 0), scooter).Turned(0, 90);
         rider.GetBehaviour<Animator>()!.controller = Moves.OneState("Riding", Moves.Sit());
+        // Out on the road on its clip, like the scooter under him: nothing of it is solid.
+        rider.WalkThrough();
 
         var car = Vehicle(night, "Night car", lane: 2f, eastbound: true, drive: 8f, wait: 14f, offset: 4f);
         car.Piece("Body", PrimitiveShape.Box, m.CarWhite, new Vector3(0, 0.6f, 0), new Vector3(4f, 0.7f, 1.75f));

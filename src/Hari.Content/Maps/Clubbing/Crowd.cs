@@ -46,7 +46,7 @@ public sealed partial class ClubbingScene
             dancer.GetBehaviour<Animator>()!.controller = Moves.OneState("Dancer", Moves.Dance(i % 3));
             // Each dancer on its own beat offset: a slow turn keeps the floor alive.
             dancer.With(new Hari.Game.Combat.RotateObject { rotateY = (i % 2 == 0 ? 1 : -1) * (6f + i * 2f) });
-            dancer.With(Body());
+            dancer.With(People.SolidBody());
         }
 
         var barman = scene.Place(People.Person("Barman", new PersonLook(
@@ -54,7 +54,7 @@ public sealed partial class ClubbingScene
             new Material("Barman waistcoat", new Color(0.08f, 0.08f, 0.1f)), new Material("Barman trousers", new Color(0.1f, 0.1f, 0.12f)), p.Shoe)
         { Height = 1.06f }), new Vector3(HallWest + 1.6f, 0.02f, 9f)).Turned(0, 90);
         barman.GetBehaviour<Animator>()!.controller = Moves.OneState("Barman", Moves.Polish());
-        barman.With(Body());
+        barman.With(People.SolidBody());
         barman.Part("Body/ArmR").Piece("Glass", PrimitiveShape.Cylinder, m.Chrome, new Vector3(0, -0.6f, 0.05f), new Vector3(0.08f, 0.1f, 0.08f));
 
         var dj = scene.Place(People.Person("DJ", new PersonLook(
@@ -62,7 +62,7 @@ public sealed partial class ClubbingScene
             new Material("DJ hoodie", new Color(0.15f, 0.15f, 0.2f)), new Material("DJ trousers", new Color(0.1f, 0.1f, 0.1f)), p.Shoe)
         { Style = HairStyle.Ponytail }), new Vector3(0, 0.42f, HallNorth - 1.6f)).Turned(0, 180);
         dj.GetBehaviour<Animator>()!.controller = Moves.OneState("DJ", Moves.Dance(1));
-        dj.With(Body());
+        dj.With(People.SolidBody());
         dj.Part("Body/Head").Piece("Headphones", PrimitiveShape.Box, m.Speaker, new Vector3(0, 0.2f, 0), new Vector3(0.36f, 0.08f, 0.12f));
 
         foreach (var (name, z, yaw) in new[] { ("Friend at the bar 1", 12.5f, 250f), ("Friend at the bar 2", 13.4f, 290f) })
@@ -71,17 +71,14 @@ public sealed partial class ClubbingScene
                 new Material(name + " skin", skins[(int)z % skins.Length]), new Material(name + " hair", hairs[(int)z % hairs.Length]),
                 new Material(name + " shirt", tops[(int)z % tops.Length]), p.Denim, p.Shoe)), new Vector3(HallWest + 3.9f, 0.02f, z)).Turned(0, yaw);
             friend.GetBehaviour<Animator>()!.controller = Moves.OneState("Leaning", Moves.Lean());
-            friend.With(Body());
+            friend.With(People.SolidBody());
         }
 
         var bianca = scene.Place(BiancaTonight(), BiancaAtBar).Turned(0, 150);
-        bianca.With(Body());
+        bianca.With(People.SolidBody());
         scene.Create("Bianca's fate").With(new FriendDeath { fren = bianca });
         return new ClubPeople(bianca, barman, dj);
     }
-
-    /// <summary>The solid body of everyone in the club: she walks round people, never through them.</summary>
-    private static CapsuleCollider Body() => new() { radius = 0.3f, height = 1.8f, center = new Vector3(0, 0.9f, 0) };
 
     /// <summary>
     /// Bianca dressed for the club: a sequinned violet dress, her fair hair down, silver shoes. She

@@ -45,7 +45,7 @@ public static class Mira
         People.Clothes.ChestPanel(mira.Part(Rig.Body), "Tape measure", new Material("Tape", new Color(0.95f, 0.85f, 0.3f)), width: 0.3f, bottom: 0.205f, top: 0.235f);
         mira.Part(Rig.Body).Piece("Pin cushion", PrimitiveShape.Sphere, new Material("Cushion", new Color(0.8f, 0.16f, 0.2f)),
             new Vector3(0.17f, -0.05f, 0.1f), new Vector3(0.07f));
-        return mira;
+        return mira.With(People.SolidBody());
     }
 
     public static void Build(SceneBuilder scene, MapKit kit)
