@@ -14,12 +14,14 @@ namespace Hari.Game.Combat;
 /// fade instead) do not count.
 /// <para>
 /// Looking at every renderer of the map each frame would cost more than the rest of the camera,
-/// so the map's boxes and cylinders are sorted once (whenever renderers come or go) into a grid
-/// of ground cells by where they stand; a frame looks only in the cells round her. Whatever
-/// moves (people, and anything found away from where it was sorted: a few are looked at each
-/// frame in turn, and those round her every frame) is kept in a short list looked at every frame.
-/// Then the ones near her are swept as boxes grown by the camera's clearance. No allocation once
-/// the lists have grown.
+/// so the map's boxes and cylinders are sorted once (whenever renderers come or go, or something
+/// starts or stops being seen through) into a grid of ground cells by where they stand, with
+/// their measures; a frame looks only in the cells that the sweeps can reach (round her, and
+/// along the way straight back), and judges what stands still by where it was sorted. Whatever
+/// moves (people, and anything found moved or turned since it was sorted: a few are looked at
+/// each frame in turn, and those in reach every frame) is kept in a short list looked at every
+/// frame. Then the ones in reach are swept as boxes grown by the camera's clearance. No
+/// allocation once the lists have grown.
 /// </para>
 /// </summary>
 internal sealed class DrawnObstacles
@@ -31,9 +33,14 @@ internal sealed class DrawnObstacles
     {
         public MeshRenderer Renderer;
         public Collider? Collider;
-        public Vector3 At;
+        public Vector3 At, Half;
+        public Quaternion Turn, Undo;
         public float Radius;
         public bool Moving;
+
+        /// <summary>Whether it stands or is turned otherwise than when it was sorted.</summary>
+        public readonly bool Moved(Transform t) =>
+            Vector3.DistanceSquared(t.Position, At) > 1e-4f || MathF.Abs(Quaternion.Dot(t.Rotation, Turn)) < 0.99999f;
     }
 
     /// <summary>A gathered blocker, ready to sweep: where it stands, its turn undone, its half size.</summary>
@@ -41,6 +48,7 @@ internal sealed class DrawnObstacles
     {
         public Vector3 At, Half;
         public Quaternion Undo;
+        public float Radius;
     }
 
     private readonly List<Entry> _entries = new();
@@ -59,10 +67,16 @@ internal sealed class DrawnObstacles
     /// <summary>Looks at every renderer each frame instead of the cells round her (the plain way, kept to measure the cells against).</summary>
     internal bool LookAtEveryRenderer;
 
-    /// <summary>Collects the drawn blockers within <paramref name="reach"/> of the point.</summary>
-    public void Gather(Runtime runtime, Vector3 from, float reach, Transform hers)
+    /// <summary>
+    /// Collects the drawn blockers the camera's sweeps can meet this frame: those within
+    /// <paramref name="reach"/> of the point (the ways round her), and those along the way
+    /// straight back (<paramref name="back"/>, unit) out to <paramref name="far"/>, within the
+    /// clearance of it.
+    /// </summary>
+    public void Gather(Runtime runtime, Vector3 from, float reach, Vector3 back, float far, float clearance, Transform hers)
     {
         _count = 0;
+        _from = from; _reach = reach; _back = back; _far = far; _clearance = clearance;
         if (LookAtEveryRenderer)
         {
             var all = runtime.Render.Renderers;
@@ -71,8 +85,7 @@ internal sealed class DrawnObstacles
                 var r = all[i];
                 if (r.shape != PrimitiveShape.Box && r.shape != PrimitiveShape.Cylinder) continue;
                 var t = r.Transform;
-                float radius = 0.5f * t.LossyScale.Length();
-                if (Vector3.DistanceSquared(t.Position, from) > (reach + radius) * (reach + radius)) continue;
+                if (!Within(t.Position, 0.5f * t.LossyScale.Length())) continue;
                 if (t == hers || t.IsChildOf(hers) || r.Object.GetBehaviour<Collider>() is { isTrigger: false, IsLive: true } || Marked(t)) continue;
                 Add(t);
             }
@@ -81,38 +94,64 @@ internal sealed class DrawnObstacles
         if (!ReferenceEquals(runtime, _sortedFor) || runtime.Render.RendererChanges != _sortedAt || SeeThrough.Changes != _marksAt) Sort(runtime);
         LookForMoves();
 
-        int x0 = CellX(from.X - reach - Cell), x1 = CellX(from.X + reach + Cell);
-        int z0 = CellZ(from.Z - reach - Cell), z1 = CellZ(from.Z + reach + Cell);
+        // The cells the sphere round her and the way back touch (what is sorted into a cell reaches at most a cell beyond it).
+        var end = from + back * far;
+        var lo = Vector3.Min(from - new Vector3(reach), end - new Vector3(clearance)) - new Vector3(Cell);
+        var hi = Vector3.Max(from + new Vector3(reach), end + new Vector3(clearance)) + new Vector3(Cell);
+        int x0 = CellX(lo.X), x1 = CellX(hi.X), z0 = CellZ(lo.Z), z1 = CellZ(hi.Z);
         for (int cz = z0; cz <= z1; cz++)
             for (int cx = x0; cx <= x1; cx++)
             {
                 int c = cz * _cellsX + cx;
-                for (int k = _cellStart[c]; k < _cellStart[c + 1]; k++) Consider(_cellItems[k], from, reach, hers, checkMove: true);
+                for (int k = _cellStart[c]; k < _cellStart[c + 1]; k++) Consider(_cellItems[k], hers, still: true);
             }
-        for (int i = 0; i < _wide.Count; i++) Consider(_wide[i], from, reach, hers, checkMove: true);
-        for (int i = 0; i < _moving.Count; i++) Consider(_moving[i], from, reach, hers, checkMove: false);
+        for (int i = 0; i < _wide.Count; i++) Consider(_wide[i], hers, still: true);
+        for (int i = 0; i < _moving.Count; i++) Consider(_moving[i], hers, still: false);
     }
 
-    private void Consider(int index, Vector3 from, float reach, Transform hers, bool checkMove)
+    private Vector3 _from, _back;
+    private float _reach, _far, _clearance;
+
+    /// <summary>Whether a ball at <paramref name="at"/> comes within the sphere round her or the clearance of the way back.</summary>
+    private bool Within(Vector3 at, float radius)
+    {
+        var rel = at - _from;
+        float r = _reach + radius;
+        if (rel.LengthSquared() <= r * r) return true;
+        float along = Math.Clamp(Vector3.Dot(rel, _back), 0f, _far);
+        float side = radius + _clearance;
+        return Vector3.DistanceSquared(rel, _back * along) <= side * side;
+    }
+
+    private void Consider(int index, Transform hers, bool still)
     {
         var e = _entries[index];
-        if (e.Moving && checkMove) return; // looked at from the moving list
+        if (e.Moving && still) return; // looked at from the moving list
+        // What stands still is first judged where it was sorted, without touching its transform.
+        if (still && !Within(e.At, e.Radius)) return;
         var r = e.Renderer;
         if (!r.IsLive) return;
         var t = r.Transform;
-        var at = t.Position;
         // Round her and not where it was sorted: it moves, and from now on is looked at every frame.
-        if (checkMove && Vector3.DistanceSquared(at, e.At) > 1e-4f) MarkMoving(index);
-        if (Vector3.DistanceSquared(at, from) > (reach + e.Radius) * (reach + e.Radius)) return;
+        if (still && e.Moved(t)) { MarkMoving(index); still = false; }
+        if (!still && !Within(t.Position, e.Radius)) return;
         if (e.Collider is { isTrigger: false, IsLive: true }) return;
         if (t == hers || t.IsChildOf(hers)) return;
-        Add(t);
+        // What stands still keeps the measures taken when it was sorted.
+        if (still) Add(new Near { At = e.At, Undo = e.Undo, Half = e.Half, Radius = e.Radius });
+        else Add(t);
     }
 
     private void Add(Transform t)
     {
+        var half = 0.5f * Vector3.Abs(t.LossyScale);
+        Add(new Near { At = t.Position, Undo = Quaternion.Inverse(t.Rotation), Half = half, Radius = half.Length() });
+    }
+
+    private void Add(in Near n)
+    {
         if (_count == _near.Length) Array.Resize(ref _near, _near.Length * 2);
-        _near[_count++] = new Near { At = t.Position, Undo = Quaternion.Inverse(t.Rotation), Half = 0.5f * Vector3.Abs(t.LossyScale) };
+        _near[_count++] = n;
     }
 
     /// <summary>How far along <paramref name="dir"/> (unit) a sphere of the radius goes from the point before it touches a gathered blocker; <paramref name="max"/> if none.</summary>
@@ -123,7 +162,12 @@ internal sealed class DrawnObstacles
         for (int i = 0; i < _count; i++)
         {
             ref readonly var n = ref _near[i];
-            var o = Vector3.Transform(from - n.At, n.Undo);
+            // Nowhere near the way the sphere goes (its ball round it stays clear of the segment): passed at once.
+            var rel = n.At - from;
+            float along = Math.Clamp(Vector3.Dot(rel, dir), 0f, best);
+            float reach = n.Radius + radius + besides;
+            if (Vector3.DistanceSquared(rel, dir * along) > reach * reach) continue;
+            var o = Vector3.Transform(-rel, n.Undo);
             var d = Vector3.Transform(dir, n.Undo);
             var half = n.Half;
             // She stands inside it (a doorway's frame round her head): it cannot be kept out of.
@@ -136,6 +180,10 @@ internal sealed class DrawnObstacles
         }
         return best;
     }
+
+    internal int Count => _count;
+    internal int Entries => _entries.Count;
+    internal int MovingCount => _moving.Count;
 
     /// <summary>Lets go of what was gathered this frame.</summary>
     public void Clear() => _count = 0;
@@ -160,7 +208,12 @@ internal sealed class DrawnObstacles
             var t = r.Transform;
             if (Marked(t)) continue;
             var at = t.Position;
-            _entries.Add(new Entry { Renderer = r, Collider = r.Object.GetBehaviour<Collider>(), At = at, Radius = 0.5f * t.LossyScale.Length(), Moving = Moves(t) });
+            var half = 0.5f * Vector3.Abs(t.LossyScale);
+            _entries.Add(new Entry
+            {
+                Renderer = r, Collider = r.Object.GetBehaviour<Collider>(), At = at, Half = half, Turn = t.Rotation, Undo = Quaternion.Inverse(t.Rotation),
+                Radius = half.Length(), Moving = Moves(t),
+            });
             min = Vector2.Min(min, new Vector2(at.X, at.Z));
             max = Vector2.Max(max, new Vector2(at.X, at.Z));
         }
@@ -203,7 +256,7 @@ internal sealed class DrawnObstacles
             if (_nextCheck >= n) _nextCheck = 0;
             int i = _nextCheck++;
             var e = _entries[i];
-            if (!e.Moving && Vector3.DistanceSquared(e.Renderer.Transform.Position, e.At) > 1e-4f) MarkMoving(i);
+            if (!e.Moving && e.Moved(e.Renderer.Transform)) MarkMoving(i);
         }
     }
 

@@ -202,7 +202,8 @@ public sealed class OrbitCamera : Behaviour
         {
             // As far as the zoom could go: the room behind her also caps the wheel.
             float far = MathF.Max(distanceMax, distance);
-            _drawn.Gather(Runtime, targetPos, far + clearance, ignore);
+            var straight = Back(y, x);
+            _drawn.Gather(Runtime, targetPos, reach + clearance, straight, far, clearance, ignore);
             float roomFar = Room(targetPos, y, x, ignore, far);
             want = MathF.Min(ruled, roomFar);
             // No room behind her: swing round to the side with the most room, and only then look
@@ -307,10 +308,12 @@ public sealed class OrbitCamera : Behaviour
     /// <summary>The tilt looked from, higher by <paramref name="lift"/> but no steeper than <see cref="HighestLook"/> (or the player's own tilt).</summary>
     private float Pitch(float lift) => MathF.Min(y + lift, MathF.Max(y, HighestLook));
 
+    private static Vector3 Back(float pitch, float yaw) => -Vector3.Transform(Vector3.UnitZ, MathX.FromEuler(MathF.Min(pitch, 85f), yaw, 0));
+
     /// <summary>How far behind the target the camera may stand at a tilt, keeping its clearance from every solid but hers.</summary>
     private float Room(Vector3 targetPos, float pitch, float yaw, Transform ignore, float max)
     {
-        var back = -Vector3.Transform(Vector3.UnitZ, MathX.FromEuler(MathF.Min(pitch, 85f), yaw, 0));
+        var back = Back(pitch, yaw);
         float room = _drawn.Sweep(targetPos, back, clearance, max, _drawnOff ? closest + clearance : 0f);
         if (!Physics.SphereCast(targetPos, clearance, back, room, out var hit, ignore)) return room;
         return MathF.Max(hit.Distance - 0.01f, 0f);

@@ -8,12 +8,17 @@ namespace Hari.Game.Combat;
 /// Marks something the camera sees through while it stands between her and the camera: tree
 /// crowns, lamp shades, hanging leaves, anything not solid enough to stop the camera. Its
 /// shapes (its own and its children's) fade while the line from her to the camera crosses
-/// their box, and come back when it no longer does.
+/// their box or the camera stands close beside it, and come back when neither holds.
 /// </summary>
 public sealed class SeeThrough : Behaviour
 {
     /// <summary>How strongly it still shows while it is in the way.</summary>
     public float alpha = 0.25f;
+    /// <summary>
+    /// It fades too while its box, ahead of the camera, is nearer the camera than this or than about
+    /// its own size: a crown or a shade close by fills a corner of the screen.
+    /// </summary>
+    public float nearCamera = 1.5f;
 
     internal readonly List<MeshRenderer> Renderers = new();
     internal Vector3 Min, Max;
@@ -84,7 +89,7 @@ internal sealed class SeeThroughFader
         {
             var m = _marks[i];
             if (!m.IsLive || m.Renderers.Count == 0) continue;
-            bool blocks = Crosses(from, to, m.Min, m.Max);
+            bool blocks = Crosses(from, to, m.Min, m.Max) || Crowds(m, from, to);
             if (blocks && !m.Faded) Fade(m);
             else if (!blocks && m.Faded) Show(m);
         }
@@ -162,6 +167,21 @@ internal sealed class SeeThroughFader
         f = new Material(m.name + " (faded)", new Color(c.R, c.G, c.B, c.A * Levels[level])) { emission = m.emission, texture = m.texture };
         _faded[(m, level)] = f;
         return f;
+    }
+
+    /// <summary>Nearer than this many times its own size, a thing ahead of the camera fills much of the screen (about a quarter of its height).</summary>
+    private const float CrowdingSize = 1.4f;
+
+    /// <summary>Whether the thing stands so near the camera (at <paramref name="to"/>, looking at <paramref name="from"/>) that it fills much of the screen.</summary>
+    private static bool Crowds(SeeThrough m, Vector3 from, Vector3 to)
+    {
+        var size = m.Max - m.Min;
+        float within = MathF.Max(m.nearCamera, CrowdingSize * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        var nearest = Vector3.Clamp(to, m.Min, m.Max);
+        var off = nearest - to;
+        if (off.LengthSquared() >= within * within) return false;
+        // Behind the camera it is not seen at all; round it (the camera inside or touching it), it is.
+        return off.LengthSquared() < 1e-4f || Vector3.Dot(off, from - to) > 0f || Vector3.Dot(0.5f * (m.Min + m.Max) - to, from - to) > 0f;
     }
 
     /// <summary>Whether the segment crosses the box (slab test).</summary>

@@ -276,7 +276,7 @@ public class OrbitCameraMendTests : UsesGameStatics
     }
 
     [Fact]
-    public void A_see_through_thing_between_her_and_the_camera_fades_and_comes_back()
+    public void A_see_through_thing_between_her_and_the_camera_or_beside_the_camera_fades_and_comes_back()
     {
         var (w, cam, _) = Rig();
         var leaves = new Material("leaves", new Color(0.2f, 0.5f, 0.2f));
@@ -289,6 +289,18 @@ public class OrbitCameraMendTests : UsesGameStatics
         Assert.Equal(5f, Gap(cam), 2); // not solid: the camera stays
         Assert.True(r.material!.color.A < 0.5f);
         crown.Transform.Position += new Vector3(8, 0, 0);
+        crown.GetBehaviour<SeeThrough>()!.Measure();
+        w.Step();
+        Assert.Same(leaves, r.material);
+
+        // Off the line but close ahead of the camera, to the side (it would fill a corner of the screen): faded too.
+        var ahead = cam.Transform.Forward;
+        crown.Transform.Position = cam.Transform.Position + ahead * 1.5f + new Vector3(2.2f, 0.5f, 0);
+        crown.GetBehaviour<SeeThrough>()!.Measure();
+        w.Step();
+        Assert.True(r.material!.color.A < 0.5f);
+        // Far enough to the side that it is a thing in the view, not the view: shown.
+        crown.Transform.Position = cam.Transform.Position + ahead * 1.5f + new Vector3(6f, 0.5f, 0);
         crown.GetBehaviour<SeeThrough>()!.Measure();
         w.Step();
         Assert.Same(leaves, r.material);
@@ -308,6 +320,26 @@ public class OrbitCameraMendTests : UsesGameStatics
         canopy.AddBehaviour(new SeeThrough());
         w.Step(60);
         Assert.Equal(5f, Gap(cam), 2);
+    }
+
+    [Fact]
+    public void A_drawn_thing_that_moves_in_behind_her_from_far_off_keeps_the_camera_out_where_it_now_stands()
+    {
+        var (w, cam, _) = Rig();
+        var board = w.Create("board");
+        board.Transform.Position = new Vector3(30, 1.5f, 30);
+        board.Transform.Rotation = MathX.FromEuler(30, 0, 0);
+        board.Transform.LocalScale = new Vector3(4, 4, 0.15f);
+        board.AddBehaviour(new MeshRenderer { shape = PrimitiveShape.Box, material = new Material("board", new Color(0.5f, 0.4f, 0.3f)) });
+        w.Step(2);
+        Assert.Equal(5f, Gap(cam), 2);
+        // Carried in behind her (a cart, a door swung round): found where it now stands, not where it was first seen.
+        board.Transform.Position = new Vector3(0, 1.5f, 0) + Back30 * 3f;
+        w.Step(2);
+        Assert.InRange(Gap(cam), 2.70f, 2.73f);
+        board.Transform.Position = new Vector3(0, 1.5f, 0) + Back30 * 4f;
+        w.Step(60);
+        Assert.InRange(Gap(cam), 3.70f, 3.73f);
     }
 
     [Fact]

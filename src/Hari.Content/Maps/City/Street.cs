@@ -79,6 +79,7 @@ public sealed partial class CityScene
             fence.Piece($"Rail {y}", PrimitiveShape.Box, m.Iron, new Vector3(0, y, 0), new Vector3(0.06f, 0.06f, 2 * FrontZ + 3));
         // Beyond the fence, out of her reach.
         scene.Box("Embankment", new Vector3(EastEnd + 4f, 1.2f, 0), new Vector3(6f, 2.4f, 2 * FrontZ + 6), m.LeavesDark).WalkThrough();
+        Beyond(scene, m);
     }
 
     /// <summary>Trees in square planters along both pavements, clear of the doors and the crossing.</summary>
@@ -96,9 +97,10 @@ public sealed partial class CityScene
                 tree.Piece("Soil", PrimitiveShape.Box, m.Soil, new Vector3(0, 0.41f, 0), new Vector3(1.05f, 0.02f, 1.05f));
                 tree.Piece("Trunk", PrimitiveShape.Cylinder, m.Bark, new Vector3(0, 1.6f, 0), new Vector3(0.22f, 1.4f, 0.22f));
                 float s = 1f + (i % 3) * 0.15f;
-                // The leaves fade while they stand between her and the camera.
-                tree.Piece("Crown", PrimitiveShape.Sphere, m.Leaves, new Vector3(0, 3.4f, 0), new Vector3(2.6f * s, 2.1f * s, 2.6f * s)).With(new SeeThrough());
-                tree.Piece("Crown top", PrimitiveShape.Sphere, m.LeavesDark, new Vector3(0.3f, 4.2f, -0.2f), new Vector3(1.7f * s, 1.4f * s, 1.7f * s)).With(new SeeThrough());
+                // The leaves fade, as one, while they stand between her and the camera or crowd the camera's view.
+                var leaves = tree.AddChild("Leaves").With(new SeeThrough());
+                leaves.Piece("Crown", PrimitiveShape.Sphere, m.Leaves, new Vector3(0, 3.4f, 0), new Vector3(2.6f * s, 2.1f * s, 2.6f * s));
+                leaves.Piece("Crown top", PrimitiveShape.Sphere, m.LeavesDark, new Vector3(0.3f, 4.2f, -0.2f), new Vector3(1.7f * s, 1.4f * s, 1.7f * s));
             }
     }
 

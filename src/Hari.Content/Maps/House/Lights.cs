@@ -28,6 +28,7 @@ public static partial class House
             lamp.Piece("Bulb off", PrimitiveShape.Sphere, look.LampOff, new Vector3(0, -0.22f, 0), new Vector3(0.16f));
             byNight.AddChild(name + " on").At(at + new Vector3(0, -0.22f, 0))
                 .With(new Light { type = LightType.Point, color = new Color(1f, 0.84f, 0.6f), intensity = 1.05f, range = 7f })
+                .With(new Hari.Game.Combat.SeeThrough()) // a lit bulb by the camera would glare over a third of the screen
                 .Piece("Bulb", PrimitiveShape.Sphere, look.LampOn, Vector3.Zero, new Vector3(0.17f));
         }
 
