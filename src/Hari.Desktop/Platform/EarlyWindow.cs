@@ -22,6 +22,7 @@ internal static class EarlyWindow
     public static int Run(string[] args, Func<int> start)
     {
         if (!MayWantWindow(args) || DisplayCheck.Problem() != null) return start();
+        NoComposeTable();
         var work = new MainWork();
         _mainWork = work;
         _mainThread = Environment.CurrentManagedThreadId;
@@ -46,6 +47,23 @@ internal static class EarlyWindow
         _mainWork = null;
         failed?.Throw();
         return code;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    /// <summary>
+    /// The game takes no typed text (keys and buttons only), so the display library's table of
+    /// compose sequences for typing accents, several thousand lines it reads a character at a time
+    /// as the window opens (15 to 25 ms of the main thread), is left empty. A player's own setting
+    /// wins. Set before any other thread of ours starts: the environment is not safe to change while
+    /// another thread reads it.
+    /// </summary>
+    private static void NoComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("XCOMPOSEFILE") != null) return;
+        try { SetNativeEnvironment("XCOMPOSEFILE", "/dev/null", 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>The display check for a run that wants a window: none left to do when the main thread made it before opening the window.</summary>
