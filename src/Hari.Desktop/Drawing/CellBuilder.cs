@@ -26,8 +26,15 @@ internal sealed class CellBuilder
         _staging = staging;
     }
 
-    /// <summary>The member's shape with the room's shade baked in, when it has one for the shape it has now.</summary>
-    private static ShadedShape? ShadeOf(DrawEntry e) => e.Shaded is { } s && s.Shape == e.Shape ? s : null;
+    /// <summary>
+    /// Cells at least this far away are drawn without the room's shade: its finer cuts would be
+    /// a pixel or two apart there, and their triangles cost as much as near ones.
+    /// </summary>
+    public const float ShadeDistance = 14f;
+    private bool _shading;
+
+    /// <summary>The member's shape with the room's shade baked in, when it has one for the shape it has now and the cell is near enough.</summary>
+    private ShadedShape? ShadeOf(DrawEntry e) => _shading && e.Shaded is { } s && s.Shape == e.Shape ? s : null;
 
     /// <summary>
     /// Whether a material can go into the coloured lists: opaque, untextured, within 0 to 1 and never seen to
@@ -52,6 +59,7 @@ internal sealed class CellBuilder
     {
         foreach (var list in _byMaterial.Values) list.Clear();
         _order.Clear();
+        _shading = distance < ShadeDistance;
         foreach (var e in members)
         {
             var material = e.Material ?? _fallback;
@@ -150,7 +158,7 @@ internal sealed class CellBuilder
     /// by it), baked when the map loaded; round shapes have none (ten times the vertices, and
     /// small) and stay open.
     /// </summary>
-    private static void Shade(DrawEntry entry, Span<CellVertex> written)
+    private void Shade(DrawEntry entry, Span<CellVertex> written)
     {
         if (ShadeOf(entry) is not { } shaded) return;
         var open = shaded.Open;
