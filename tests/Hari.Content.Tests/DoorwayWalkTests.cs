@@ -56,6 +56,8 @@ public sealed class DoorwayWalkTests : IDisposable
         walks.Add("City", "along the garden side of the fence and out round its end", Hx + 2.6f, Fz + 0.45f, Hx - 0.8f, Fz - 1.3f);
         walks.Add("City", "along the garden side of the fence on the west and out round its end", Hx - 2.6f, Fz + 0.45f, Hx + 0.8f, Fz - 1.3f);
         walks.Add("City", "along the street side of the fence and in round its end", Hx + 2.6f, Fz - 0.4f, Hx - 0.6f, Fz + 0.45f);
+        walks.Add("City", "round the fence's far west end into the garden", Hx - 2.6f, Fz - 0.45f, Hx - 4.6f, Fz + 0.7f);
+        walks.Add("City", "round the fence's far east end into the garden", Hx + 2.6f, Fz - 0.45f, Hx + 4.6f, Fz + 0.7f);
         return walks;
     }
 
