@@ -7,7 +7,8 @@ namespace Hari.Desktop.Drawing;
 /// <summary>
 /// The shader of every mesh, in the game's toon look: ambient and directional light worked out
 /// per vertex, the main light banded by a cel ramp per pixel, point lights per pixel only in the
-/// programs of cells and batches they reach, a soft rim light on people, the material's emission,
+/// programs of cells and batches they reach (on people per vertex: their round parts are cut
+/// finely, and there are few of their vertices for the pixels they cover), a soft rim light on people, the material's emission,
 /// then fog by distance from the camera. Vertices come in
 /// world space (see <see cref="MeshBatch"/>), so the only matrix is the camera's.
 /// The number of point lights is built into the program: a software rasteriser runs a loop of
@@ -22,8 +23,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Point light counts that have a program of their own; a draw uses the smallest that holds its lights.</summary>
     public static readonly int[] PointSlots = { 0, 1, 2, 4, MaxPoint };
 
-    // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY, TEXTURED and
-    // COLOURED (colour and emission come with each vertex, for still cells that merge many materials).
+    // Each program puts its own #version and #defines in front: POINTS, POINT_ARRAY, TEXTURED,
+    // COLOURED (colour and emission come with each vertex, for still cells that merge many materials),
+    // SHADED and VERTEX_POINTS (people: their point lights per vertex, their parts being finely cut).
     // Ambient, directional light, the rim and the way to the camera are worked out per vertex and
     // interpolated; per pixel only the toon ramp, the point lights (in programs that have any) and
     // the fog's distance remain: a software rasteriser pays for every instruction of every pixel.
@@ -50,7 +52,12 @@ internal sealed unsafe class LitShader : IDisposable
         out float fragSun;
         out float fragRim;
         out vec3 fragToCamera;
-        #if POINTS > 0
+        #if POINTS > 0 && VERTEX_POINTS
+        uniform vec3 pointPosition[POINT_ARRAY];
+        uniform vec3 pointColor[POINT_ARRAY];
+        uniform float pointRange[POINT_ARRAY];
+        float ramp(float x) { return 0.55 * smoothstep(0.0, 0.08, x) + 0.45 * smoothstep(0.38, 0.48, x); }
+        #elif POINTS > 0
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -69,7 +76,16 @@ internal sealed unsafe class LitShader : IDisposable
             fragLight = ambient + dirColor[1] * max(dot(n, -dirDirection[1]), 0.0);
             float facing = max(dot(n, toCamera * inversesqrt(max(dot(toCamera, toCamera), 1e-8))), 0.0);
             fragRim = 1.0 - facing;
-        #if POINTS > 0
+        #if POINTS > 0 && VERTEX_POINTS
+            // People's round parts are cut finely enough for their point lights to be worked out per vertex.
+            for (int i = 0; i < POINTS; i++)
+            {
+                vec3 d = pointPosition[i] - vertexPosition;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                fragLight += pointColor[i] * fall * fall * ramp(max(dot(n, d / max(dist, 0.0001)), 0.0));
+            }
+        #elif POINTS > 0
             fragPosition = vertexPosition;
             fragNormal = n;
         #endif
@@ -92,7 +108,7 @@ internal sealed unsafe class LitShader : IDisposable
         in float fragSun;
         in float fragRim;
         in vec3 fragToCamera;
-        #if POINTS > 0
+        #if POINTS > 0 && !VERTEX_POINTS
         in vec3 fragPosition;
         in vec3 fragNormal;
         #endif
@@ -141,7 +157,7 @@ internal sealed unsafe class LitShader : IDisposable
             // People's shade band is lifted, so a face is not cut in two by the line between the bands.
             float sun = ramp(fragSun);
             vec3 light = fragLight + dirColor[0] * (rim > 0.0 ? 0.35 + 0.65 * sun : sun);
-        #if POINTS > 0
+        #if POINTS > 0 && !VERTEX_POINTS
             vec3 n = normalize(fragNormal);
             for (int i = 0; i < POINTS; i++)
             {
@@ -181,7 +197,7 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector3 _cameraPosition, _ambient, _fogParams, _fogColor;
     private int _fogMode, _frame;
     private float _markScale;
-    private readonly Program?[] _programs = new Program?[Looks * PointSlots.Length];
+    private readonly Program?[] _programs = new Program?[2 * Looks * PointSlots.Length];
     private Program? _current;
     private int _frameSlot;
     private List<PointLightInfo>? _pointLights;
@@ -279,7 +295,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetMaterial(Engine.Color colour, Engine.Color emission, uint textureId, float rim, Vector4 textureRect, bool shaded = false)
     {
         bool textured = textureId != 0;
-        var p = Bind(shaded ? textured ? Look.ShadedTextured : Look.ShadedPlain : textured ? Look.Textured : Look.Plain);
+        var p = Bind(shaded ? textured ? Look.ShadedTextured : Look.ShadedPlain : textured ? Look.Textured : Look.Plain, person: rim > 0f);
         p.SetRim(rim);
         if (textured) Raylib.SetShaderValue(p.Shader, p.TexRect, textureRect, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.Shader, p.ColDiffuse, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
@@ -292,11 +308,12 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Binds the program for geometry that carries its colour and emission in its vertices (see <see cref="CellVertex"/>).</summary>
-    public void SetVertexColoured(float rim = 0f) => Bind(Look.Coloured).SetRim(rim);
+    public void SetVertexColoured(float rim = 0f) => Bind(Look.Coloured, person: rim > 0f).SetRim(rim);
 
-    private Program Bind(Look look)
+    /// <summary>The program for a look and the frame's point light count; people's (with a rim) light their points per vertex.</summary>
+    private Program Bind(Look look, bool person)
     {
-        var p = ProgramFor(_frameSlot, look);
+        var p = ProgramFor(_frameSlot, look, person);
         if (p != _current || p.Frame != _frame || p.LightSet != _lightSet)
         {
             if (p != _current) Rlgl.EnableShader(p.Shader.Id);
@@ -340,7 +357,8 @@ internal sealed unsafe class LitShader : IDisposable
     private enum Look { Plain, Textured, Coloured, ShadedPlain, ShadedTextured }
     private const int Looks = 5;
 
-    private Program ProgramFor(int slot, Look look) => _programs[Looks * slot + (int)look] ??= new Program(slot, look);
+    private Program ProgramFor(int slot, Look look, bool vertexPoints = false) =>
+        _programs[Looks * (slot + (vertexPoints ? PointSlots.Length : 0)) + (int)look] ??= new Program(slot, look, vertexPoints);
 
     public void Dispose()
     {
@@ -363,12 +381,12 @@ internal sealed unsafe class LitShader : IDisposable
         /// <summary>The rim strength last set on this program (−1: not yet).</summary>
         public float Rim = -1f;
 
-        public Program(int slot, Look look)
+        public Program(int slot, Look look, bool vertexPoints)
         {
             Slot = slot;
             int points = PointSlots[slot];
             // An array needs at least one element; with no point lights the loop never reads it.
-            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(look is Look.Textured or Look.ShadedTextured ? 1 : 0)}\n#define COLOURED {(look == Look.Coloured ? 1 : 0)}\n#define SHADED {(look is Look.ShadedPlain or Look.ShadedTextured ? 1 : 0)}\n";
+            var defines = $"#version 330\n#define POINTS {points}\n#define POINT_ARRAY {Math.Max(1, points)}\n#define TEXTURED {(look is Look.Textured or Look.ShadedTextured ? 1 : 0)}\n#define COLOURED {(look == Look.Coloured ? 1 : 0)}\n#define SHADED {(look is Look.ShadedPlain or Look.ShadedTextured ? 1 : 0)}\n#define VERTEX_POINTS {(vertexPoints ? 1 : 0)}\n";
             Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
             Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
             Mvp = Loc("mvp");
