@@ -16,6 +16,8 @@ public enum StageEnd
     Event,
     /// <summary>No enemy is left standing.</summary>
     Fight,
+    /// <summary>She leaves the map by its last point (a door, a gate, her bed): shown, and pointed at, until the map changes.</summary>
+    Leave,
 }
 
 /// <summary>One stage of a map's way: what to do, the route points to walk, when it applies and how it ends.</summary>
@@ -50,6 +52,8 @@ public sealed class Objective : Behaviour
     public float reach = 1.2f;
     /// <summary>How near the last point an event must hold the game to finish an event stage (a walk-in zone may start it a step early).</summary>
     public float eventReach = 1.6f;
+    /// <summary>Nearer than this to the place the marker would show, she is there: no marker.</summary>
+    public float hereAt = 1.0f;
     /// <summary>How far the marker's centre keeps from the screen's sides, top and bottom (clear of the HUD's fixed places), in pixels.</summary>
     public float markerSide = 40f, markerTop = 150f, markerBottom = 110f;
     /// <summary>How far the marker with its distance reaches from its centre: above, below and to each side.</summary>
@@ -149,7 +153,7 @@ public sealed class Objective : Behaviour
                 break;
         }
         if (_stage == stage && _point < s.route.Length) _target = Point(s.route[_point]);
-        else if (_stage == stage && s.route.Length > 0 && s.end == StageEnd.Event && !_sawEvent) _target = last;
+        else if (_stage == stage && s.route.Length > 0 && (s.end == StageEnd.Event && !_sawEvent || s.end == StageEnd.Leave)) _target = last;
         if (_target == null) return;
         float flat = Flat(_target.Position - player.Position);
         float dt = Time.Delta, most = distanceRate * dt;
@@ -220,6 +224,8 @@ public sealed class Objective : Behaviour
         var cam = Render.MainCamera;
         if (cam == null) return;
         float w = gui.ScreenWidth, h = gui.ScreenHeight;
+        // Where she stands already, the marker has nothing to show (the prompt or the door takes over).
+        if (Flat(_target.Position - player.Position) < hereAt) return;
         var spot = _target.Position + new Vector3(0, 1.3f, 0);
         var onScreen = cam.WorldToScreen(spot, w, h);
         // Clear of the HUD's bands: the title, objective and stats above, the hints and health below.
@@ -240,10 +246,8 @@ public sealed class Objective : Behaviour
             // screen (over her). Straight behind, the side keeps the one shown last, so it does not flip.
             if (MathF.Abs(local.X) > 0.05f * MathF.Abs(local.Z) + 0.01f) _behindRight = local.X > 0;
             x = _behindRight ? w - side : side;
-            // Higher or lower at the edge as the place lies above or below the view, within the band.
-            float mid = (top + h - bottom) / 2, half = (h - bottom - top) / 2;
-            float lift = Math.Clamp(-local.Y / MathF.Max(1f, new Vector2(local.X, local.Z).Length()), -1f, 1f);
-            y = mid + lift * half;
+            // Low at the edge: behind her, round that way.
+            y = h - bottom;
             arrow = _behindRight ? ">" : "<";
         }
         else
@@ -260,12 +264,40 @@ public sealed class Objective : Behaviour
             arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? ">" : "<") : (dir.Y > 0 ? "v" : "^");
             if (MathF.Abs(dir.X) > 0.3f) _behindRight = dir.X > 0;
         }
+        // Never over her: a place between her and the camera (or below the view at her feet) goes
+        // to the side she should turn to, low, as one behind the camera; one hidden behind her
+        // head goes above it.
+        if (Over(cam, w, h, x, y) is { } her)
+        {
+            if (local.Z < her)
+            {
+                if (MathF.Abs(local.X) > 0.3f) _behindRight = local.X > 0;
+                x = _behindRight ? w - side : side;
+                y = h - bottom;
+                arrow = _behindRight ? ">" : "<";
+            }
+            else if (cam.WorldToScreen(player.Position + new Vector3(0, HerHeight, 0), w, h) is { } head)
+                y = MathF.Max(top, head.Y - MarkerBelow - 6);
+        }
         // Never over an open panel or a button of the map's own (a prize, the wardrobe): it waits until they go.
         if (Covers(gui, new RectF(x - MarkerHalfWidth, y - MarkerAbove, 2 * MarkerHalfWidth, MarkerAbove + MarkerBelow))) return;
         gui.Label(new RectF(x - size / 2, y - size / 2, size, size), arrow, _markerStyle);
         int metres = (int)MathF.Min(300f, MathF.Round(Distance));
         gui.Label(new RectF(x - 28, y + size / 2 + 2, 56, 22), Metres[metres], _distanceStyle);
         MarkerShown = true;
+    }
+
+    private const float HerHeight = 1.75f;
+
+    /// <summary>When a marker at (x, y) would stand over her figure on the screen, how far she is along the view (else null).</summary>
+    private float? Over(Camera cam, float w, float h, float x, float y)
+    {
+        var feet = cam.WorldToScreen(player!.Position, w, h);
+        var head = cam.WorldToScreen(player.Position + new Vector3(0, HerHeight, 0), w, h);
+        if (feet is not { } f || head is not { } t) return null;
+        float half = MathF.Max(60f, (f.Y - t.Y) * 0.35f) + MarkerHalfWidth;
+        bool over = MathF.Abs(x - (f.X + t.X) / 2) < half && y + MarkerBelow > t.Y - 10 && y - MarkerAbove < f.Y + 10;
+        return over ? cam.Transform.InverseTransformPoint(player.Position + new Vector3(0, HerHeight / 2, 0)).Z : null;
     }
 
     /// <summary>Whether a box of the interface that is seen (a panel, a button, a backing) lies under this rectangle.</summary>

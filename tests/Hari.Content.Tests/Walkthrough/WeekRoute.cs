@@ -57,8 +57,7 @@ public static class WeekRoute
         p.WalkTo("wp.living");
         p.WalkTo("wp.breakfast");
         p.Advance();
-        p.WalkTo("wp.living");
-        p.WalkTo("wp.entrance");
+        foreach (var wp in Guide.BreakfastToDoor[..^1]) p.WalkTo(wp);
         p.Leave("wp.frontDoor", "City");
     }
 

@@ -155,4 +155,32 @@ public class ObjectiveTests : UsesGameStatics
         w.Step(2);
         Assert.Equal("wp.missing", way.Target!.Object.Name);
     }
+
+    [Fact]
+    public void The_marker_never_stands_over_her_and_goes_once_she_is_there()
+    {
+        var (w, way, her, _) = Rig(new ObjectiveStage { text = "out", route = new[] { "wp.door" }, end = StageEnd.Leave });
+        var door = w.Create("wp.door").Transform;
+        // Between her and the camera, and just beyond her where her head hides it.
+        foreach (var (at, beyond) in new[] { (new Vector3(0.3f, 0, -2f), false), (new Vector3(0, 0, -1.2f), false), (new Vector3(0, 0, 3f), true) })
+        {
+            door.Position = at;
+            w.Step();
+            Assert.True(way.MarkerShown, $"{at}");
+            var marker = w.Runtime.Gui.Labels.First(l => l.Text is "v" or "<" or ">" or "^");
+            float cx = marker.Rect.X + marker.Rect.Width / 2, cy = marker.Rect.Y + marker.Rect.Height / 2;
+            var camera = w.Runtime.Render.MainCamera!;
+            var feet = camera.WorldToScreen(her.Transform.Position, 1280, 720)!.Value;
+            var head = camera.WorldToScreen(her.Transform.Position + new Vector3(0, 1.75f, 0), 1280, 720)!.Value;
+            bool overHer = MathF.Abs(cx - feet.X) < 100 && cy > head.Y - 10 && cy < feet.Y + 10;
+            Assert.False(overHer, $"{at}: the marker at ({cx}, {cy}) stands over her (head {head.Y}, feet {feet.Y})");
+            if (!beyond) Assert.True(cx < 100 || cx > 1180, $"{at}: a place nearer the camera than she is shows at a side, not at ({cx}, {cy})");
+        }
+        // There: no marker, and a way out stays shown until the map changes.
+        door.Position = new Vector3(0.4f, 0, 0.5f);
+        w.Step(5);
+        Assert.False(way.MarkerShown);
+        Assert.Equal("out", way.Current?.text);
+        Assert.Same(door, way.Target);
+    }
 }

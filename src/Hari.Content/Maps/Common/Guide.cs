@@ -11,8 +11,8 @@ namespace Hari.Content.Maps.Common;
 /// <summary>
 /// The way through every map, day by day, as the HUD's objective shows it: what to do and the
 /// route points ("wp.…") to walk, the same points the week's walkthrough walks. A stage ends as
-/// she reaches its last point, as an event there ends (a talk, a lesson), or when the fight is
-/// over; <see cref="Objective"/> shows the first stage of today's that is not done yet.
+/// she reaches its last point, as an event there ends (a talk, a lesson), when the fight is
+/// over, or (a way out: a door, a gate, her bed) only as she leaves the map; <see cref="Objective"/> shows the first stage of today's that is not done yet.
 /// </summary>
 public static class Guide
 {
@@ -20,7 +20,7 @@ public static class Guide
 
     public static readonly string[] HouseToBed = { "wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed" };
     public static readonly string[] BedroomToBreakfast = { "wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast" };
-    public static readonly string[] BreakfastToDoor = { "wp.living", "wp.entrance", "wp.frontDoor" };
+    public static readonly string[] BreakfastToDoor = { "wp.entrance", "wp.frontDoor" };
     public static readonly string[] HomeToDoor = { "wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.entrance", "wp.frontDoor" };
     public static readonly string[] GateToClass = { "wp.sariTalk", "wp.entrance", "wp.sariLockers", "wp.corridorClass", "wp.classDoor", "wp.classAisle" };
     public static readonly string[] ClassToGate = { "wp.classAisle", "wp.classDoor", "wp.corridorClass", "wp.sariLockers", "wp.entrance", "wp.sariTalk", "wp.schoolGate" };
@@ -36,43 +36,43 @@ public static class Guide
         "Start" => new()
         {
             // She has greeted Nadia in the arrival; the talk she waits for shows Nadia to her room.
-            Talk("Tante Rosa will show you your room: walk up to her and press E", "wp.entrance"),
-            Walk("Time for bed: to your room and into bed", HouseToBed),
+            Talk("Tante Rosa shows you your room: walk up, press E", "wp.entrance"),
+            Out("Time for bed: left door past the TV, into your bed", HouseToBed),
         },
         "Morning" => new()
         {
-            Talk("Get dressed: open the closet in your room (E)", "wp.bedroom", "wp.closet"),
-            Talk("Breakfast is on the table", BedroomToBreakfast),
-            Walk("Off to school: out of the front door", BreakfastToDoor),
+            Talk("Get dressed: the closet by your bedroom door (E)", "wp.bedroom", "wp.closet"),
+            Talk("Breakfast: out of your room to Tante Rosa's table", BedroomToBreakfast),
+            Out("To school: out of the front door you came in by", BreakfastToDoor),
         },
         "Home" => new()
         {
-            Walk("A free Saturday: out of the front door into town", HomeToDoor),
+            Out("A free Saturday: out of the front door into town", HomeToDoor),
         },
         "Night" => new()
         {
-            Walk("Time for bed: to your room and into bed", Join(new[] { "wp.entrance" }, HouseToBed)),
+            Out("Time for bed: left door past the TV, into your bed", Join(new[] { "wp.entrance" }, HouseToBed)),
         },
         "Menu" => new()
         {
             Talk("Say hello to Mira by the mirror (E)", "wp.middle", "wp.mira"),
-            Walk("Back out to the street by the door", "wp.middle", "wp.door", "wp.exit"),
+            Out("Back out to the street by the door", "wp.middle", "wp.door", "wp.exit"),
         },
         "City" => new()
         {
-            Walk("Go to school: down Jalan Melati to the school gate", When(time: 0, schoolDay: true), CityScene.ToSchool),
+            Out("Go to school: down Jalan Melati, across to the gate", When(time: 0, schoolDay: true), CityScene.ToSchool),
             // Saturday: to the dressing room, and home once Mira's Saturday talk is behind her.
-            Walk("Mira's dressing room: the back room door by Warung Wulan", r => Time(r) == 0 && Weekday(r) == 6 && r.Store.GetInt(Keys.Story(6)) == 0, CityScene.ToBackRoom),
-            Walk("Home for the night: Tante Rosa's front door", r => Time(r) == 0 && Weekday(r) >= 6, CityScene.HomeFromBackRoom),
-            Walk("Bianca's party: Club Bulan, across the road", When(time: 1, weekday: 5), CityScene.ToClub),
-            Walk("Home for the evening: back along the street to Tante Rosa's door", When(time: 1), CityScene.HomeFromSchool),
+            Out("Dressing room: the back room door by Warung Wulan", r => Time(r) == 0 && Weekday(r) == 6 && r.Store.GetInt(Keys.Story(6)) == 0, CityScene.ToBackRoom),
+            Out("Home for the night: Tante Rosa's front door", r => Time(r) == 0 && Weekday(r) >= 6, CityScene.HomeFromBackRoom),
+            Out("Bianca's party: Club Bulan, across the road", When(time: 1, weekday: 5), CityScene.ToClub),
+            Out("Home: back up Jalan Melati to Tante Rosa's door", When(time: 1), CityScene.HomeFromSchool),
         },
         "School" => new()
         {
-            Talk("Sari is waiting in the yard: talk to her (E)", When(day: 1), "wp.sariTalk"),
-            Talk("Meet Sari at the lockers inside", When(day: 1), "wp.entrance", "wp.sariLockers"),
-            Talk("See Pak Budi in the teachers' room (E)", When(day: 1), LockersToStaff),
-            Talk("Class 1-B: sit down at your desk", When(day: 1), StaffToDesk),
+            Talk("Sari waits in the yard ahead: walk up, press E", When(day: 1), "wp.sariTalk"),
+            Talk("Meet Sari at the lockers: in at the main door", When(day: 1), "wp.entrance", "wp.sariLockers"),
+            Talk("Pak Budi: teachers' room, corridor on the left (E)", When(day: 1), LockersToStaff),
+            Talk("Class 1-B by your locker: sit at the middle desk", When(day: 1), StaffToDesk),
             Walk("Go to the end of the corridor", When(weekday: 4), "wp.sariTalk", "wp.entrance", "wp.corridorNorth"),
             Walk("Your ghost form (G) passes the boards", When(weekday: 4), "wp.sealPassage"),
             Talk("Turn the breaker back on (E)", When(weekday: 4), "wp.fuseBox"),
@@ -81,26 +81,26 @@ public static class Guide
             Walk("To class 1-B", Usual, GateToClass),
             Talk("Bianca has a story: talk to her (E)", r => Usual(r) && Weekday(r) == 2, "wp.biancaTalk"),
             Talk("Sit down at your desk", Usual, "wp.classAisle", "wp.herDesk"),
-            Walk("School's out: out of the school gate", When(schoolDay: true), ClassToGate),
+            Out("School's out: down the corridor, out of the gate", When(schoolDay: true), ClassToGate),
         },
         "SchoolNight" => new()
         {
             Talk("Into the old wing behind the corridor's end", When(weekday: 3), "wp.corridorNorth", "wp.sealGap"),
             Fight("The ghost! Fight it off", When(weekday: 3), "wp.oldWing"),
-            Walk("Out to Bianca at the gate", When(weekday: 3), WingOut),
+            Out("Out to Bianca at the gate", When(weekday: 3), WingOut),
             Talk("Bianca is in the old wing: hurry", When(weekday: 7), "wp.corridorNorth", "wp.sealGap"),
             // Over when the holder is gone in time or she is lost, not when the first ghost falls.
-            With(Fight("Save Bianca: fight the ghosts, the one holding her by the stage", When(weekday: 7), "wp.oldWing", "wp.ghostFight"),
+            With(Fight("Save Bianca: beat the ghost holding her by the stage", When(weekday: 7), "wp.oldWing", "wp.ghostFight"),
                 r => EventSetting.globalBoolean[Keys.Night.Saved.Index] || EventSetting.globalBoolean[Keys.Night.Lost.Index]),
-            Walk("Out of the school together", When(weekday: 7), WingOutAfterRescue),
-            Walk("Out of the school gate", "wp.entrance", "wp.schoolGate"),
+            Out("Out of the school together", When(weekday: 7), WingOutAfterRescue),
+            Out("Out of the school gate", "wp.entrance", "wp.schoolGate"),
         },
         "Clubbing" => new()
         {
             Talk("Dance with Bianca on the floor", "wp.danceFloor"),
             Walk("Bianca wants air: out of the back door", ClubbingScene.ToTheAlley.Skip(1).ToArray()),
             Fight("Fight them off!", null),
-            Walk("Home: out of the alley gate", ClubbingScene.OutOfTheAlley),
+            Out("Home: out of the alley gate", ClubbingScene.OutOfTheAlley),
         },
         _ => new(),
     };
@@ -109,6 +109,8 @@ public static class Guide
 
     private static ObjectiveStage Walk(string text, params string[] route) => Walk(text, null, route);
     private static ObjectiveStage Walk(string text, Func<Runtime, bool>? when, params string[] route) => new() { text = text, when = when, route = route, end = StageEnd.Arrive };
+    private static ObjectiveStage Out(string text, params string[] route) => Out(text, null, route);
+    private static ObjectiveStage Out(string text, Func<Runtime, bool>? when, params string[] route) => new() { text = text, when = when, route = route, end = StageEnd.Leave };
     private static ObjectiveStage Talk(string text, params string[] route) => Talk(text, null, route);
     private static ObjectiveStage Talk(string text, Func<Runtime, bool>? when, params string[] route) => new() { text = text, when = when, route = route, end = StageEnd.Event };
     private static ObjectiveStage Fight(string text, Func<Runtime, bool>? when, params string[] route) => new() { text = text, when = when, route = route, end = StageEnd.Fight };

@@ -55,7 +55,9 @@ public sealed partial class MorningScene
         var blazer = scene.Create("Put on the blazer").With(new SetPref { prefs = Keys.Outfit, setTo = 1 }).Inactive();
         var toMenu = scene.Create("To the dressing room").With(new Teleporter { teleportToMap = DressingRoom, kamera = kit.CameraRig });
 
+        // Dressed once, the closet only says so: pressing on past the last page does not dress her again.
         var first = kit.Talk.Event(HouseMap.Spot(house.ClosetFront, "Closet (first day)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
+            .IfFlag(Keys.House.Dressed, "dressed")
             .Say(Cast.Nadia, "My new uniform: white blouse, navy skirt, the school badge. Here goes!", face: Expression.Smile)
             .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
                 Steps.Wait(0.5f),
@@ -63,7 +65,10 @@ public sealed partial class MorningScene
                 Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 0.5f),
                 Steps.Wait(0.5f))
             .Say(Cast.Nadia, "There. I look like a real student now.")
-            .Do(Steps.SetFlag(Keys.House.Dressed))).Object;
+            .Do(Steps.SetFlag(Keys.House.Dressed))
+            .End()
+            .Label("dressed")
+            .Say(Cast.Nadia, "(Dressed and ready. Breakfast next!)")).Object;
 
         var later = house.ClosetFront.AddChild("Closet").Inactive();
         var menu = kit.Talk.Event(HouseMap.Spot(later, "Closet (dressing room)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
@@ -72,12 +77,16 @@ public sealed partial class MorningScene
                 Steps.Wait(0.6f),
                 Steps.Send(nameof(Teleporter.Tele), toMenu))).Object;
         var school = kit.Talk.Event(HouseMap.Spot(later, "Closet (school)", spot).Inactive(), StartConditions.KeyTrigger, new Script()
+            .IfFlag(Keys.House.Dressed, "dressed")
             .Say(Cast.Nadia, "Uniform, and Sari's blazer on top. Ready for school.")
             .Do(Steps.FadeImage(kit.Fade, Color.Clear, Color.Black, seconds: 0.5f),
                 Steps.Wait(0.5f),
                 Steps.Enable(blazer),
                 Steps.FadeImage(kit.Fade, Color.Black, Color.Clear, seconds: 0.5f),
-                Steps.SetFlag(Keys.House.Dressed))).Object;
+                Steps.SetFlag(Keys.House.Dressed))
+            .End()
+            .Label("dressed")
+            .Say(Cast.Nadia, "(Dressed and ready. Breakfast next!)")).Object;
         later.With(new SetStory { hari = 2, level1 = menu, level0 = school });
         scene.Create("Which closet").With(new SetStory { hari = 1, level1 = first, level0 = later });
     }
