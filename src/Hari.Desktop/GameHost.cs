@@ -198,6 +198,13 @@ public static class GameHost
         _ = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, System.Numerics.Quaternion.Identity);
         _ = System.Numerics.Vector4.Transform(System.Numerics.Vector4.UnitZ, System.Numerics.Quaternion.Identity);
         _ = runtime.Render.MainCamera?.Transform.Forward;
+        new char[8].AsSpan().Fill(' ');
+        _ = new List<int>(new int[1]);
+        _ = new List<(int, int)>(new (int, int)[1]);
+        _ = string.CompareOrdinal("a", "b");
+        _ = "hari".AsSpan().IndexOfAnyExcept(System.Buffers.SearchValues.Create("aeiou ,.;"));
+        _ = EqualityComparer<(int, int, int)>.Default.Equals((1, 2, 3), (1, 2, 3));
+        _ = EqualityComparer<(int, int, string)>.Default.GetHashCode((1, 2, ""));
     }
 
     private static DateTime? ProcessStarted()
