@@ -39,7 +39,12 @@ public class LookFrameBenchmarks
     [ParamsSource(nameof(Maps))]
     public string Map = "Start";
 
-    [Params("Low", "Medium", "High")]
+    /// <summary>The settings screen's presets, or those HARI_LOOK_PRESETS names (comma-separated), to run one alone.</summary>
+    public static IEnumerable<string> Presets() =>
+        Environment.GetEnvironmentVariable("HARI_LOOK_PRESETS")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+        ?? GameQuality.Presets.Where(p => p.OnScreen).Select(p => p.Name);
+
+    [ParamsSource(nameof(Presets))]
     public string Preset = "High";
 
     [GlobalSetup]
