@@ -275,10 +275,10 @@ public sealed class NewGameOverASaveTests : IDisposable
 public class GameQualityTests
 {
     [Theory]
-    [InlineData("SetLow", "Low", 1, false)]
-    [InlineData("SetMed", "Medium", 2, false)]
-    [InlineData("SetHigh", "High", 4, true)]
-    public void Each_preset_selects_the_level_of_its_name(string button, string level, int pointLights, bool edgesAndOutline)
+    [InlineData("SetLow", "Low", 1, false, false)]
+    [InlineData("SetMed", "Medium", 2, false, true)]
+    [InlineData("SetHigh", "High", 4, true, true)]
+    public void Each_preset_selects_the_level_of_its_name(string button, string level, int pointLights, bool edgesAndOutline, bool roomShade)
     {
         var rt = new Runtime(new RuntimeOptions { Quality = GameQuality.Levels() });
         Assert.Equal("Medium", rt.Render.Quality.Current.Name); // what nothing stored stands for
@@ -288,7 +288,7 @@ public class GameQualityTests
         o.SendMessage(button);
         o.SendMessage("Appli");
         var current = rt.Render.Quality.Current;
-        Assert.Equal((level, pointLights, edgesAndOutline), (current.Name, current.PointLights, current.Antialiasing));
+        Assert.Equal((level, pointLights, edgesAndOutline, roomShade), (current.Name, current.PointLights, current.Antialiasing, current.RoomShade));
         Assert.Equal("Quality Level set to: " + level, rt.Log.Lines[^1].Text); // the log names the level as the screen does
         Assert.DoesNotContain(rt.Log.Lines, l => l.Level != LogLevel.Info);
         var row = GameQuality.Presets.Single(p => p.Name == level);
@@ -307,8 +307,8 @@ public class GameQualityTests
             rt.Store.SetInt("QualityLevel", row.Stored);
             manager.ApplySettings();
             var current = rt.Render.Quality.Current;
-            Assert.Equal((row.Name, row.PointLights, row.ParticleShare, row.EdgesAndOutline, row.PeopleDetail),
-                (current.Name, current.PointLights, current.ParticleShare, current.Antialiasing, current.PeopleDetail));
+            Assert.Equal((row.Name, row.PointLights, row.ParticleShare, row.EdgesAndOutline, row.PeopleDetail, row.RoomShade),
+                (current.Name, current.PointLights, current.ParticleShare, current.Antialiasing, current.PeopleDetail, current.RoomShade));
         }
         var presets = GameQuality.Presets;
         for (int i = 1; i < presets.Count; i++)

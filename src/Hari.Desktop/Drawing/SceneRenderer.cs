@@ -86,6 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         }
     }
     private bool _roomShade = true;
+    // Whether the still geometry now drawn is shaded: this renderer's switch and the preset's.
+    private bool _shading = true;
 
     /// <summary>What the last frame drew, rebuilt and uploaded.</summary>
     public DrawStats Stats { get; private set; }
@@ -119,11 +121,18 @@ internal sealed unsafe class SceneRenderer : IDisposable, IScenePreparer
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         _gpu.BeginFrame(_frame);
+        // A preset without the room's shade (Low) draws the still geometry with none and its faces uncut.
+        bool shading = _roomShade && runtime.Render.Quality.Current.RoomShade;
+        if (shading != _shading)
+        {
+            _shading = shading;
+            _geometry.Clear();
+        }
         if (_geometry.Sync(runtime))
         {
             ForgetScene(runtime.Render);
             // The still geometry as the scene was built shades its own corners (baked once per map and kept).
-            if (_roomShade) _occlusion.Rebuild(_geometry.Still, OcclusionCache.Process);
+            if (_shading) _occlusion.Rebuild(_geometry.Still, OcclusionCache.Process);
         }
         var render = runtime.Render;
         var cam = render.MainCamera;

@@ -3,9 +3,10 @@ namespace Hari.Engine.Rendering;
 /// <summary>
 /// One graphics preset: how much the renderer may spend. <paramref name="Antialiasing"/> turns on
 /// the edge pass (which also inks people's outline); <paramref name="PeopleDetail"/> scales how
-/// finely people's round parts are cut (below 1: coarser, fewer triangles).
+/// finely people's round parts are cut (below 1: coarser, fewer triangles); <paramref name="RoomShade"/>
+/// shades the corners of still geometry (its faces cut finer near other boxes).
 /// </summary>
-public sealed record QualityLevel(string Name, int PointLights, float ParticleShare, bool Antialiasing, float PeopleDetail = 1f);
+public sealed record QualityLevel(string Name, int PointLights, float ParticleShare, bool Antialiasing, float PeopleDetail = 1f, bool RoomShade = true);
 
 /// <summary>
 /// The game's list of graphics presets and the one in use. The list is the game's own
