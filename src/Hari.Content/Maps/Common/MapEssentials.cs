@@ -170,7 +170,7 @@ public static class MapEssentials
             .With(new OrbitCamera
             {
                 // In to just over her shoulder, out to a view of the street (indoors the room caps it).
-                distance = setup.CameraDistance, distanceMin = 1f, distanceMax = Math.Clamp(setup.CameraDistance * 2.5f, 8f, 12f), fadeFrom = 1f,
+                distance = setup.CameraDistance, distanceMin = 1.2f, distanceMax = Math.Clamp(setup.CameraDistance * 2.5f, 8f, 12f), fadeFrom = 1f,
                 yMinLimit = -5f, yMaxLimit = setup.CameraMaxPitch, startTilt = Math.Min(setup.CameraTilt, setup.CameraMaxPitch),
                 // Kept out of every solid by its near plane's size, never closer than her
                 // shoulders (she fades instead), easing back out after a wall.
