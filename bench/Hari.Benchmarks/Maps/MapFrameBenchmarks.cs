@@ -47,6 +47,8 @@ public class MapFrameBenchmarks
     public void Setup()
     {
         var visit = MapVisits.Named(Map);
+        if (visit.CameraHeld && View != "Spawn")
+            throw new InvalidOperationException($"{Map} plays itself and holds the camera: only its spawn view is measured (this case stays empty)");
         var folder = Path.Combine(Path.GetTempPath(), "hari-bench-map-frames");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         // The window reads the list of holds every frame, so the views are set by changing it.

@@ -10,7 +10,8 @@ namespace Hari.Benchmarks.Maps;
 /// </summary>
 public static class MapVisits
 {
-    public sealed record Visit(string Name, string Scene, int Day, int Time);
+    /// <param name="CameraHeld">The map plays itself and holds the camera (the Sunday dream): only its spawn view can be measured.</param>
+    public sealed record Visit(string Name, string Scene, int Day, int Time, bool CameraHeld = false);
 
     public static readonly Visit[] All =
     {
@@ -24,7 +25,7 @@ public static class MapVisits
         new("School", "School", 2, 0),
         new("SchoolNight", "SchoolNight", 3, 1),
         new("Clubbing", "Clubbing", 5, 1),
-        new("Event", "Event", 7, 1),
+        new("Event", "Event", 7, 1, CameraHeld: true),
         new("Menu", "Menu", 6, 0),
     };
 
