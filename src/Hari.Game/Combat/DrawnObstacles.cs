@@ -181,10 +181,6 @@ internal sealed class DrawnObstacles
         return best;
     }
 
-    internal int Count => _count;
-    internal int Entries => _entries.Count;
-    internal int MovingCount => _moving.Count;
-
     /// <summary>Lets go of what was gathered this frame.</summary>
     public void Clear() => _count = 0;
 
