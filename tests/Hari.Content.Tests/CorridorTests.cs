@@ -82,9 +82,11 @@ public class CorridorTests
         Assert.Equal(openState, door.State);
         Assert.DoesNotContain("Panel", touches.names);
         play.Step(50);
-        // The leaf has swung to the far side of the doorway, away from her.
+        // The leaf has swung to the far side of the doorway, away from her, and lies back against
+        // the wall beside the opening, out of her way on.
         var panel = door.Transform.Find("Hinge/Panel")!;
-        Assert.True((panel.Position.Z - Corridor.AutomaticZ) * forward > 0.3f, $"panel at {panel.Position}");
+        Assert.True((panel.Position.Z - Corridor.AutomaticZ) * forward > 0.15f, $"panel at {panel.Position}");
+        Assert.True(MathF.Abs(panel.Position.X - door.Transform.Position.X) > Hari.Content.Templates.Doors.Width / 2 + 0.3f, $"panel at {panel.Position}, door at {door.Transform.Position}");
         play.Walk(forward, Corridor.AutomaticZ + forward * 3.4f);
         play.Rt.Input.SetKey(Key.LeftShift, false);
         Assert.DoesNotContain("Panel", touches.names);

@@ -22,6 +22,8 @@ public sealed class DoorwayWalkTests : IDisposable
     }
 
     private const float Bx = House.BedroomDoorX, Bz = House.RowZ, Sx = SchoolTeachersRoom.DoorX, Sz = SchoolPlan.StaffDoorZ;
+    /// <summary>The classroom's doorway, and the way in at the entrance.</summary>
+    private const float Cx = SchoolPlan.CorridorHalf, Cz = SchoolPlan.ClassDoorZ, Ex = 0f, Ez = SchoolPlan.Front - 0.8f;
 
     public static TheoryData<string, string, float, float, float, float> Walks()
     {
@@ -59,6 +61,70 @@ public sealed class DoorwayWalkTests : IDisposable
         walks.Add("City", "round the fence's far west end into the garden", Hx - 2.6f, Fz - 0.45f, Hx - 4.6f, Fz + 0.7f);
         walks.Add("City", "round the fence's far east end into the garden", Hx + 2.6f, Fz - 0.45f, Hx + 4.6f, Fz + 0.7f);
         return walks;
+    }
+
+    /// <summary>
+    /// Into the teachers' room to Pak Budi, who waits south of its doorway, and out again to
+    /// wherever she goes next: each walk a turn through the doorway (to a point just past it) and
+    /// on, from up and down the corridor and across it. The leaf that swung open for her never
+    /// stands in the way, nor holds her between itself and the wall. And out of the classroom
+    /// to the entrance, as the way's marker leads her once she is through its doorway: straight
+    /// for the entrance, past the end of the lockers.
+    /// </summary>
+    public static TheoryData<string, float[]> SchoolWalks() => new()
+    {
+        // what, then the points walked to in turn (x, z), from the first
+        { "in from down the corridor, to Pak Budi", new[] { Sx + 2f, Sz - 3f, Sx - 0.6f, Sz - 0.1f, Sx - 1.6f, Sz - 1.1f } },
+        { "in along the corridor's west wall, to Pak Budi", new[] { Sx + 0.6f, Sz - 2.5f, Sx - 0.6f, Sz - 0.2f, Sx - 1.5f, Sz - 1.2f } },
+        { "in from up the corridor, to Pak Budi", new[] { Sx + 2.5f, Sz + 2.5f, Sx - 0.6f, Sz + 0.1f, Sx - 1.6f, Sz - 1.1f } },
+        { "in straight across the corridor, to Pak Budi", new[] { Sx + 3.5f, Sz, Sx - 0.6f, Sz, Sx - 1.6f, Sz - 1.1f } },
+        { "in from down the corridor, to the table", new[] { Sx + 2f, Sz - 3f, Sx - 0.6f, Sz - 0.1f, Sx - 2.3f, Sz + 0.5f } },
+        { "out from Pak Budi, down the corridor to the classroom", new[] { Sx - 1.6f, Sz - 1.1f, Sx + 0.6f, Sz - 0.1f, Sx + 1.8f, Sz - 5f } },
+        { "out from Pak Budi, down the corridor along its west wall", new[] { Sx - 1.6f, Sz - 1.1f, Sx + 0.6f, Sz - 0.2f, Sx + 0.8f, Sz - 3f } },
+        { "out from Pak Budi, across the corridor", new[] { Sx - 1.6f, Sz - 1.1f, Sx + 0.6f, Sz, Sx + 3.3f, Sz - 0.5f } },
+        { "out from Pak Budi, up the corridor", new[] { Sx - 1.6f, Sz - 1.1f, Sx + 0.6f, Sz + 0.1f, Sx + 2.2f, Sz + 3f } },
+        { "out from the table, down the corridor", new[] { Sx - 2.3f, Sz + 0.5f, Sx + 0.6f, Sz, Sx + 1.8f, Sz - 4f } },
+        { "out of the classroom from the aisle, through its doorway and on to the entrance", new[] { Cx + 3f, Cz, Cx - 0.4f, Cz - 0.1f, Ex, Ez } },
+        { "from the classroom's doorway, its south side, to the entrance", new[] { Cx, Cz - 0.3f, Ex, Ez } },
+        { "from the classroom's doorway, its north side, to the entrance", new[] { Cx - 0.2f, Cz + 0.35f, Ex, Ez } },
+        { "from just out of the classroom's doorway, along the wall, to the entrance", new[] { Cx - 0.45f, Cz - 0.35f, Ex, Ez } },
+        { "from just out of the classroom's doorway to the entrance's east side", new[] { Cx - 0.45f, Cz, Ex + 0.5f, Ez } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SchoolWalks))]
+    public void She_walks_through_the_school_on_the_first_day_without_snagging(string what, float[] path)
+    {
+        foreach (bool run in new[] { false, true })
+        {
+            var play = TestPlayer.NewGame(_folder);
+            play.Rt.Store.SetInt("Day", 1);
+            play.Rt.Store.SetInt("Outfit", 1);
+            play.Load("School");
+            play.Seconds(1f);
+            play.TalkThrough();
+            var her = play.Player;
+            her.Transform.Position = new Vector3(path[0], 0.05f, path[1]);
+            var touches = her.AddBehaviour(new Touches());
+            play.Step(3);
+            touches.names.Clear();
+            float walked = 0f, clear = Hari.Content.Templates.Doors.OpenSeconds;
+            play.Rt.Input.SetKey(Hari.Engine.Key.LeftShift, run);
+            for (int i = 2; i < path.Length; i += 2)
+            {
+                float leg = Vector2.Distance(new(path[i - 2], path[i - 1]), new(path[i], path[i + 1]));
+                clear += leg / (run ? 5f : 2.2f) * 1.2f + 0.1f;
+                walked += play.WalkStraight(new Vector3(path[i], 0, path[i + 1]), within: clear + 3f - walked);
+            }
+            play.Rt.Input.SetKey(Hari.Engine.Key.LeftShift, false);
+            // Nor does she press against the open leaf on the way (it lies against the wall: a brush in
+            // passing, a fifth of a second, is all), nor meet the lockers' ends at all.
+            int leaf = touches.names.Count(n => n == "Panel");
+            bool lockers = touches.names.Any(n => n is "Lockers east" or "Lockers west");
+            Assert.True(walked <= clear && leaf <= 12 && !lockers, $"School, {what}{(run ? ", running" : "")}: took {walked:0.00} s (a clear walk: {clear:0.00} s); " +
+                $"she ended at {play.Where}, touching {string.Join(", ", touches.names.Distinct())} (the leaf {touches.names.Count(n => n == "Panel")} times)");
+            StoryStatics.Reset();
+        }
     }
 
     private sealed class Touches : Hari.Engine.Behaviour

@@ -25,7 +25,7 @@ public static class Doors
     public const float PostDepth = 0.26f;
 
     /// <summary>How far a post's solid reaches past its drawn sides, into the opening.</summary>
-    public const float PostSkin = 0.015f;
+    public const float PostSkin = 0.03f;
     /// <summary>How far the zones reach out from the doorway on each side, and how long a leaf takes to swing open.</summary>
     public const float ZoneReach = 2.5f, OpenSeconds = 0.6f;
 
@@ -39,10 +39,12 @@ public static class Doors
         var door = Frame(p, name);
         Leaf(door, p.Wood, p.Gold);
         var clips = door.AddBehaviour(new Animation { playAutomatically = false });
-        clips.AddClip(Swing("Open from A", 0, -100, OpenSeconds));
-        clips.AddClip(Swing("Open from B", 0, 100, OpenSeconds));
-        clips.AddClip(Swing("Close from A", -100, 0, 0.9f));
-        clips.AddClip(Swing("Close from B", 100, 0, 0.9f));
+        // Open, the leaf lies back flat against the wall on the far side, beside the doorway: it
+        // stands in no one's way on into the room, and leaves no corner between itself and the wall.
+        clips.AddClip(SwingBack("Open from A", 1f, OpenSeconds, opening: true));
+        clips.AddClip(SwingBack("Open from B", -1f, OpenSeconds, opening: true));
+        clips.AddClip(SwingBack("Close from A", 1f, 0.9f, opening: false));
+        clips.AddClip(SwingBack("Close from B", -1f, 0.9f, opening: false));
         Zoned(door, clips, new AutomaticDoor
         {
             m_open_A_Name = "Open from A",
@@ -151,6 +153,30 @@ public static class Doors
         hinge.Piece("Knob back", PrimitiveShape.Sphere, knob, new Vector3(Width - 0.14f, 1.0f, 0.06f), new Vector3(0.07f));
         People.CastShadow(hinge, Width, 0.3f, new Vector3(Width / 2, 0, 0));
         return hinge;
+    }
+
+    /// <summary>How far an open leaf lies out from the middle of its wall: past the posts' faces, with the knob clear of the wall's.</summary>
+    public const float OpenLeafOut = PostDepth / 2 + 0.07f;
+
+    /// <summary>How far round an open zone door's leaf has turned, in degrees: nearly flat against the wall.</summary>
+    public const float OpenLeafTurn = 178f;
+
+    /// <summary>
+    /// A zone door's leaf swinging open to the side <paramref name="toward"/> (+1: +Z) or closing
+    /// from there: it turns on its hinge through a quarter to lie back against the wall, its hinge
+    /// moving out to the wall's face as it goes (each key a turn short of a half, so the blend
+    /// between them goes the intended way round).
+    /// </summary>
+    private static AnimationClip SwingBack(string name, float toward, float seconds, bool opening)
+    {
+        var shut = (Rot: Vector3.Zero, At: new Vector3(-Width / 2, 0, 0));
+        var half = (Rot: new Vector3(0, -toward * 90f, 0), At: new Vector3(-Width / 2, 0, toward * OpenLeafOut / 2));
+        var open = (Rot: new Vector3(0, -toward * OpenLeafTurn, 0), At: new Vector3(-Width / 2, 0, toward * OpenLeafOut));
+        var (a, b) = opening ? (shut, open) : (open, shut);
+        return new AnimationClip(name)
+            .Rotation("Hinge", 0f, a.Rot).Position("Hinge", 0f, a.At)
+            .Rotation("Hinge", seconds / 2, half.Rot).Position("Hinge", seconds / 2, half.At)
+            .Rotation("Hinge", seconds, b.Rot).Position("Hinge", seconds, b.At);
     }
 
     private static AnimationClip Swing(string name, float fromYaw, float toYaw, float seconds) =>

@@ -50,25 +50,37 @@ public static class SchoolCorridor
         Block(scene, "Corridor ceiling trim", s.Trim, new Vector3(0, WallHeight, (Front + CorridorEnd) / 2), new Vector3(2 * CorridorHalf, 0.1f, 0.1f));
     }
 
-    /// <summary>Rows of blue lockers along both walls between the entrance and the doorways; hers is the one with the sticker.</summary>
+    /// <summary>
+    /// Rows of blue lockers along both walls between the entrance and the doorways; hers is the one
+    /// with the sticker. The east row starts at the front wall and ends well short of the
+    /// classroom's doorway, so the way from that doorway to the entrance, straight or askew, passes
+    /// clear of its end.
+    /// </summary>
     private static void Lockers(SceneBuilder scene, SchoolStyle s)
     {
         var dark = new Material("Locker vents", new Color(0.1f, 0.14f, 0.22f));
         var sticker = new Material("Sticker", new Color(1f, 0.75f, 0.2f)) { emission = new Color(0.25f, 0.18f, 0.05f) };
         foreach (var side in new[] { -1f, 1f })
         {
-            var row = scene.Create(side < 0 ? "Lockers west" : "Lockers east").At(side * (CorridorHalf - 0.3f), 0, -2.6f);
-            row.AddBehaviour(new BoxCollider { size = new Vector3(0.5f, 1.9f, 5f), center = new Vector3(0, 0.95f, 2.3f) });
-            for (int k = 0; k < 10; k++)
+            // Lockers 0.5 apart from the row's first: ten on the west, eight on the east from nearer the front.
+            float first = side < 0 ? -2.6f : EastLockersSouth + 0.25f;
+            int count = side < 0 ? 10 : 8;
+            var row = scene.Create(side < 0 ? "Lockers west" : "Lockers east").At(side * (CorridorHalf - 0.3f), 0, first);
+            row.AddBehaviour(new BoxCollider { size = new Vector3(0.5f, 1.9f, count * 0.5f), center = new Vector3(0, 0.95f, (count - 1) * 0.25f) });
+            for (int k = 0; k < count; k++)
             {
                 float z = k * 0.5f;
                 row.Piece($"Locker {k}", PrimitiveShape.Box, s.Locker, new Vector3(0, 0.95f, z), new Vector3(0.5f, 1.9f, 0.48f));
                 row.Piece($"Vent {k}", PrimitiveShape.Box, dark, new Vector3(-side * 0.26f, 1.65f, z), new Vector3(0.01f, 0.12f, 0.3f));
                 row.Piece($"Handle {k}", PrimitiveShape.Box, s.Metal, new Vector3(-side * 0.26f, 1.0f, z + 0.15f), new Vector3(0.02f, 0.12f, 0.03f));
             }
-            if (side > 0) row.Piece("Her sticker", PrimitiveShape.Sphere, sticker, new Vector3(-0.26f, 1.4f, 2.5f), new Vector3(0.02f, 0.12f, 0.12f));
+            // Her locker is where it always was, now the last of the row.
+            if (side > 0) row.Piece("Her sticker", PrimitiveShape.Sphere, sticker, new Vector3(-0.26f, 1.4f, HerLockerZ - first), new Vector3(0.02f, 0.12f, 0.12f));
         }
     }
+
+    /// <summary>Where the east row of lockers begins (by the front wall) and ends, and her locker's middle.</summary>
+    public const float EastLockersSouth = Front + 0.15f, EastLockersNorth = EastLockersSouth + 8 * 0.5f, HerLockerZ = -0.1f;
 
     /// <summary>The trophy cabinet, the timetable board, the drinking fountain and a potted palm.</summary>
     private static void Fittings(SceneBuilder scene, SchoolStyle s)
