@@ -128,7 +128,8 @@ public sealed partial class CityScene
     private static void Cars(SceneBuilder scene, Palette p, CityMaterials m)
     {
         Car(scene, m, "Red car", new Vector3(-20f, 0, -RoadHalf + 1.1f), m.CarRed);
-        Car(scene, m, "White car", new Vector3(10f, 0, -RoadHalf + 1.1f), m.CarWhite);
+        // Its end well short of the lamp post and the hydrant on the kerb by it, leaving no narrow gap between them.
+        Car(scene, m, "White car", new Vector3(9f, 0, -RoadHalf + 1.1f), m.CarWhite);
     }
 
     private static void Car(SceneBuilder scene, CityMaterials m, string name, Vector3 at, Material paint)
@@ -148,7 +149,8 @@ public sealed partial class CityScene
     private static void Furniture(SceneBuilder scene, Palette p, CityMaterials m)
     {
         var bin = new Material("Bin green", new Color(0.18f, 0.45f, 0.28f));
-        foreach (var (name, x, z) in new[] { ("Bin 1", -28f, RoadHalf + 0.7f), ("Bin 2", 20f, RoadHalf + 0.7f), ("Bin 3", 28f, -RoadHalf - 0.7f) })
+        // Each well clear of the lamp post before it, so the gap between them is one she walks through, not a pocket that holds her.
+        foreach (var (name, x, z) in new[] { ("Bin 1", -28f, RoadHalf + 0.7f), ("Bin 2", 20.6f, RoadHalf + 0.7f), ("Bin 3", 28.6f, -RoadHalf - 0.7f) })
         {
             var b = scene.Create(name).At(x, 0.14f, z).With(new CapsuleCollider { radius = 0.3f, height = 1f, center = new Vector3(0, 0.5f, 0) });
             b.Piece("Body", PrimitiveShape.Cylinder, bin, new Vector3(0, 0.45f, 0), new Vector3(0.55f, 0.45f, 0.55f));
