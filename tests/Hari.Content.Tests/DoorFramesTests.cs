@@ -130,7 +130,7 @@ public sealed class DoorFramesTests : IDisposable
     }
 
     /// <summary>Somewhere she cannot stand: inside a solid, or with no floor under her.</summary>
-    private static bool Blocked(TestPlayer play, Vector3 at)
+    internal static bool Blocked(TestPlayer play, Vector3 at)
     {
         var hits = new List<Collider>();
         play.Rt.Physics.OverlapSphere(at + new Vector3(0, 0.9f, 0), 0.34f, hits, hitTriggers: false);
@@ -149,7 +149,7 @@ public sealed class DoorFramesTests : IDisposable
     }
 
     /// <summary>Points of each drawn piece of her body (on and just inside its surface) that lie inside a post.</summary>
-    private static IEnumerable<string> Into(SceneObject her, List<(Vector3 Min, Vector3 Max)> posts)
+    internal static IEnumerable<string> Into(SceneObject her, List<(Vector3 Min, Vector3 Max)> posts)
     {
         foreach (var r in her.GetBehavioursInChildren<MeshRenderer>())
         {
@@ -170,7 +170,7 @@ public sealed class DoorFramesTests : IDisposable
     }
 
     /// <summary>Points just inside a unit shape's surface: its middle, round its girth and at its ends.</summary>
-    private static IEnumerable<Vector3> Samples(PrimitiveShape shape)
+    internal static IEnumerable<Vector3> Samples(PrimitiveShape shape)
     {
         float half = shape == PrimitiveShape.Capsule ? 1f : 0.5f, r = 0.45f;
         for (int k = -2; k <= 2; k++)

@@ -52,18 +52,20 @@ public static class SchoolYard
             if (MathF.Abs(x) < gate) continue;
             Block(scene, $"Railing {x}", s.Metal, new Vector3(x, 2f, YardSouth), new Vector3(0.05f, 0.8f, 0.05f));
         }
+        // The posts stand no deeper than the fence, so that along it she slides past them into
+        // the opening instead of stopping in the corner a post would make with it.
         foreach (var side in new[] { -1f, 1f })
-            Block(scene, side < 0 ? "Gate post W" : "Gate post E", s.Brick, new Vector3(side * (gate + 0.2f), 1.3f, YardSouth), new Vector3(0.5f, 2.6f, 0.5f), solid: true);
+            Block(scene, side < 0 ? "Gate post W" : "Gate post E", s.Brick, new Vector3(side * (gate + 0.2f), 1.3f, YardSouth), new Vector3(0.5f, 2.6f, 0.24f), solid: true);
         Block(scene, "Name board", s.Trim, new Vector3(0, 2.9f, YardSouth), new Vector3(4.6f, 0.6f, 0.12f));
         // The school's name on both faces, for the street and for the yard.
         var name = new Material("Name letters") { texture = Lettering.Sign("SMA HARAPAN", new Color(0.97f, 0.95f, 0.86f), new Color(0.16f, 0.36f, 0.3f)) };
         Block(scene, "Name letters", name, new Vector3(0, 2.9f, YardSouth - 0.07f), new Vector3(3.5f, 0.52f, 0.02f));
         Block(scene, "Name letters yard", name, new Vector3(0, 2.9f, YardSouth + 0.07f), new Vector3(3.5f, 0.52f, 0.02f));
-        // The open leaves stand back against the railings, solid, so she walks round them and not through.
-        var open = scene.Create("Gate leaf W").At(-gate - 0.3f, 0.9f, YardSouth + 0.9f).Turned(0, 80);
-        open.Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f)).Solid();
-        var open2 = scene.Create("Gate leaf E").At(gate + 0.3f, 0.9f, YardSouth + 0.9f).Turned(0, -80);
-        open2.Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f)).Solid();
+        // The open leaves are folded right back, flat against the fence inside, solid: clear of the
+        // opening, with no pocket between leaf and post or leaf and fence for her to walk into.
+        foreach (var side in new[] { -1f, 1f })
+            scene.Create(side < 0 ? "Gate leaf W" : "Gate leaf E").At(side * (gate + 0.85f), 0.9f, YardSouth + 0.155f)
+                .Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f)).Solid();
         // Street lamps outside the gate, lit at night.
         foreach (var x in new[] { -6f, 6f })
         {
