@@ -58,6 +58,11 @@ public sealed class DoorwayWalkTests : IDisposable
         walks.Add("City", "along the garden side of the fence and out round its end", Hx + 2.6f, Fz + 0.45f, Hx - 0.8f, Fz - 1.3f);
         walks.Add("City", "along the garden side of the fence on the west and out round its end", Hx - 2.6f, Fz + 0.45f, Hx + 0.8f, Fz - 1.3f);
         walks.Add("City", "along the street side of the fence and in round its end", Hx + 2.6f, Fz - 0.4f, Hx - 0.6f, Fz + 0.45f);
+        // Up to her door's step through the gap, aiming for either side of the door: the pots stand clear.
+        walks.Add("City", "to the east side of her door, from along the pavement", Hx + 3f, Fz - 1.2f, Hx + 0.55f, Fz + 0.45f);
+        walks.Add("City", "to the west side of her door, from along the pavement", Hx - 3f, Fz - 1.2f, Hx - 0.55f, Fz + 0.45f);
+        walks.Add("City", "to the east side of her door, from the kerb", Hx - 1.5f, Fz - 3f, Hx + 0.6f, Fz + 0.45f);
+        walks.Add("City", "to the west side of her door, from the kerb", Hx + 1.5f, Fz - 3f, Hx - 0.6f, Fz + 0.45f);
         walks.Add("City", "round the fence's far west end into the garden", Hx - 2.6f, Fz - 0.45f, Hx - 4.6f, Fz + 0.7f);
         walks.Add("City", "round the fence's far east end into the garden", Hx + 2.6f, Fz - 0.45f, Hx + 4.6f, Fz + 0.7f);
         return walks;
@@ -160,7 +165,9 @@ public sealed class DoorwayWalkTests : IDisposable
             play.Rt.Input.SetKey(Hari.Engine.Key.LeftShift, run);
             float walked = play.WalkStraight(to, within: clear + 3f);
             play.Rt.Input.SetKey(Hari.Engine.Key.LeftShift, false);
-            Assert.True(walked <= clear, $"{map}, {what}{(run ? ", running" : "")}: {distance:0.0} m took {walked:0.00} s (a clear walk: {clear:0.00} s); " +
+            // The pot plants by her door stand aside from every way to it.
+            bool pots = touches.names.Any(n => n.StartsWith("Pot ", StringComparison.Ordinal));
+            Assert.True(walked <= clear && !pots, $"{map}, {what}{(run ? ", running" : "")}: {distance:0.0} m took {walked:0.00} s (a clear walk: {clear:0.00} s); " +
                 $"she ended at {play.Where}, touching {string.Join(", ", touches.names.Distinct())}");
             StoryStatics.Reset();
         }

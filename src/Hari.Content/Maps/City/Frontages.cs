@@ -103,10 +103,13 @@ public sealed partial class CityScene
         door.Piece("Frame", PrimitiveShape.Box, p.Trim, new Vector3(0, 1.15f, -0.02f), new Vector3(1.4f, 2.3f, 0.08f));
         door.Piece("Leaf", PrimitiveShape.Box, new Material("Rosa's door", new Color(0.2f, 0.5f, 0.35f)), new Vector3(0, 1.08f, -0.07f), new Vector3(1.1f, 2.1f, 0.06f));
         door.Piece("Knob", PrimitiveShape.Sphere, p.Gold, new Vector3(0.42f, 1.05f, -0.12f), new Vector3(0.08f));
-        door.Piece("Step", PrimitiveShape.Box, m.Kerb, new Vector3(0, 0.2f, -0.45f), new Vector3(1.8f, 0.12f, 0.8f));
+        // A step she steps up onto on her way in.
+        door.Piece("Step", PrimitiveShape.Box, m.Kerb, new Vector3(0, 0.2f, -0.45f), new Vector3(1.8f, 0.12f, 0.8f)).Solid().NotWall();
         door.Piece("Number", PrimitiveShape.Box, m.SignBlue, new Vector3(0.95f, 1.9f, -0.06f), new Vector3(0.3f, 0.22f, 0.02f));
         var pot = new Material("Terracotta", new Color(0.7f, 0.38f, 0.24f));
-        foreach (var x in new[] { -1.4f, 1.4f })
+        // The pots stand back against the front, well to the sides of the gap in the fence and the
+        // step, out of her way to the door from either side.
+        foreach (var x in new[] { -PotOut, PotOut })
         {
             door.Piece($"Pot {x:+0;-0}", PrimitiveShape.Cylinder, pot, new Vector3(x, 0.45f, -0.5f), new Vector3(0.45f, 0.3f, 0.45f)).Solid();
             door.Piece($"Plant {x:+0;-0}", PrimitiveShape.Sphere, m.Leaves, new Vector3(x, 0.95f, -0.5f), new Vector3(0.6f, 0.6f, 0.6f));
@@ -116,6 +119,9 @@ public sealed partial class CityScene
 
     /// <summary>How far her front garden reaches out from the house, to its fence.</summary>
     public const float GardenDepth = 1.6f;
+
+    /// <summary>How far to each side of her door the pot plants stand.</summary>
+    public const float PotOut = 2.2f;
 
     /// <summary>
     /// Tante Rosa's front garden: a strip of lawn with flowers between the house and a low green
@@ -141,7 +147,7 @@ public sealed partial class CityScene
             for (int i = 0; i < n; i++)
             {
                 float x = a + (i + 0.5f) * w / n;
-                if (MathF.Abs(MathF.Abs(x - HouseX) - 1.4f) < 0.5f) continue;
+                if (MathF.Abs(MathF.Abs(x - HouseX) - PotOut) < 0.5f) continue;
                 scene.Box($"Flowers {cx:0} {i}", new Vector3(x, 0.26f, FrontZ - 0.3f), new Vector3(0.35f, 0.2f, 0.3f), blooms[i % blooms.Length]);
             }
         }
