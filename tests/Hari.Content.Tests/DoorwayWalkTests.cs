@@ -89,6 +89,8 @@ public sealed class DoorwayWalkTests : IDisposable
         { "out from Pak Budi, across the corridor", new[] { Sx - 1.6f, Sz - 1.1f, Sx + 0.6f, Sz, Sx + 3.3f, Sz - 0.5f } },
         { "out from Pak Budi, up the corridor", new[] { Sx - 1.6f, Sz - 1.1f, Sx + 0.6f, Sz + 0.1f, Sx + 2.2f, Sz + 3f } },
         { "out from the table, down the corridor", new[] { Sx - 2.3f, Sz + 0.5f, Sx + 0.6f, Sz, Sx + 1.8f, Sz - 4f } },
+        // From beside Pak Budi, out of the door's reach, so it has shut behind her: it opens again as she comes.
+        { "out from beside Pak Budi, the door shut since she came in", new[] { Sx - 1.6f, Sz - 1.8f, Sx - 0.6f, Sz - 0.1f, Sx + 0.6f, Sz - 0.1f, Sx + 1.8f, Sz - 4f } },
         { "out of the classroom from the aisle, through its doorway and on to the entrance", new[] { Cx + 3f, Cz, Cx - 0.4f, Cz - 0.1f, Ex, Ez } },
         { "from the classroom's doorway, its south side, to the entrance", new[] { Cx, Cz - 0.3f, Ex, Ez } },
         { "from the classroom's doorway, its north side, to the entrance", new[] { Cx - 0.2f, Cz + 0.35f, Ex, Ez } },
