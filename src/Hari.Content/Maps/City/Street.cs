@@ -32,6 +32,10 @@ public sealed partial class CityScene
             scene.Box($"Zebra {i}", new Vector3(CrossingX, 0.006f, -RoadHalf + 0.5f + i), new Vector3(3.2f, 0.012f, 0.5f), m.Stripe);
         foreach (var side in new[] { -1f, 1f })
             scene.Box($"Stop line {side:+0;-0}", new Vector3(CrossingX + side * 2.4f, 0.006f, side * RoadHalf / 2), new Vector3(0.3f, 0.012f, RoadHalf), m.Stripe);
+        // A crossing sign at each end, on the kerb on the side she comes from (the house's in the
+        // morning, the school's in the evening), tall enough to read down the pavement over the planters.
+        CrossingSign(scene, m, "Crossing sign N", new Vector3(CrossingX - 2.3f, 0.14f, RoadHalf + 0.45f));
+        CrossingSign(scene, m, "Crossing sign S", new Vector3(CrossingX + 2.3f, 0.14f, -RoadHalf - 0.45f));
 
         // Kerbs and pavements, in slabs so the paving reads at its size.
         foreach (var side in new[] { -1f, 1f })
@@ -53,6 +57,23 @@ public sealed partial class CityScene
         BusStop(scene, p, m);
         Cars(scene, p, m);
         Furniture(scene, p, m);
+    }
+
+    /// <summary>A pole with a square blue plate turned down the street both ways: a white mark with a walking figure on each face.</summary>
+    private static void CrossingSign(SceneBuilder scene, CityMaterials m, string name, Vector3 at)
+    {
+        var sign = scene.Create(name).At(at).With(new CapsuleCollider { radius = 0.1f, height = 3f, center = new Vector3(0, 1.5f, 0) });
+        sign.Piece("Pole", PrimitiveShape.Cylinder, m.Stripe, new Vector3(0, 1.35f, 0), new Vector3(0.08f, 1.35f, 0.08f));
+        foreach (var (y, paint) in new[] { (0.5f, m.Iron), (1.1f, m.Iron), (1.7f, m.Iron) })
+            sign.Piece($"Band {y}", PrimitiveShape.Cylinder, paint, new Vector3(0, y, 0), new Vector3(0.09f, 0.15f, 0.09f));
+        sign.Piece("Plate", PrimitiveShape.Box, m.SignBlue, new Vector3(0, 2.9f, 0), new Vector3(0.04f, 0.7f, 0.7f));
+        foreach (var face in new[] { -1f, 1f })
+        {
+            string f = face < 0 ? "W" : "E";
+            sign.Piece("Triangle " + f, PrimitiveShape.Box, m.Stripe, new Vector3(face * 0.025f, 2.83f, 0), new Vector3(0.01f, 0.36f, 0.36f), new Vector3(45, 0, 0));
+            sign.Piece("Walker " + f, PrimitiveShape.Box, m.Iron, new Vector3(face * 0.032f, 2.88f, 0), new Vector3(0.01f, 0.2f, 0.06f));
+            sign.Piece("Stride " + f, PrimitiveShape.Box, m.Iron, new Vector3(face * 0.032f, 2.74f, 0.02f), new Vector3(0.01f, 0.1f, 0.05f), new Vector3(30, 0, 0));
+        }
     }
 
     /// <summary>The street is closed at both ends: a garden wall in the west, a railway embankment's fence in the east.</summary>

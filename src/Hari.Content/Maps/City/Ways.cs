@@ -31,15 +31,19 @@ public sealed partial class CityScene
         ("wp.clubFront", new(ClubX, 0.14f, 6.8f)),
         ("wp.clubDoor", new(ClubX, 0.14f, FrontZ - 0.4f)),
         ("wp.crossingNorth", new(CrossingX, 0.14f, 6.8f)),
+        // The crossing's two ends at the kerb: the way leads to the near one first, so the marker
+        // says "cross here" while she is still on the wrong pavement.
+        ("wp.zebraNorth", new(CrossingX, 0.14f, RoadHalf + 0.7f)),
+        ("wp.zebraSouth", new(CrossingX, 0.14f, -RoadHalf - 0.7f)),
         ("wp.crossingSouth", new(CrossingX, 0.14f, -6.8f)),
         ("wp.schoolFront", new(GateX, 0.14f, -6.8f)),
         ("wp.schoolGate", new(GateX, 0.14f, -FrontZ - 0.7f)),
     };
 
     /// <summary>The routes of the day through the street, as waypoint names in walking order.</summary>
-    public static readonly string[] ToSchool = { "wp.house", "wp.shopApproach", "wp.busStop", "wp.crossingNorth", "wp.crossingSouth", "wp.schoolFront", "wp.schoolGate" };
-    public static readonly string[] HomeFromSchool = { "wp.schoolFront", "wp.crossingSouth", "wp.crossingNorth", "wp.busStop", "wp.house", "wp.houseDoor" };
-    public static readonly string[] ToClub = { "wp.schoolFront", "wp.crossingSouth", "wp.crossingNorth", "wp.clubFront", "wp.clubDoor" };
+    public static readonly string[] ToSchool = { "wp.house", "wp.shopApproach", "wp.busStop", "wp.crossingNorth", "wp.zebraNorth", "wp.zebraSouth", "wp.crossingSouth", "wp.schoolFront", "wp.schoolGate" };
+    public static readonly string[] HomeFromSchool = { "wp.schoolFront", "wp.crossingSouth", "wp.zebraSouth", "wp.zebraNorth", "wp.crossingNorth", "wp.busStop", "wp.house", "wp.houseDoor" };
+    public static readonly string[] ToClub = { "wp.schoolFront", "wp.crossingSouth", "wp.zebraSouth", "wp.zebraNorth", "wp.crossingNorth", "wp.clubFront", "wp.clubDoor" };
     public static readonly string[] ToBackRoom = { "wp.house", "wp.backRoom", "wp.backRoomDoor" };
     public static readonly string[] HomeFromBackRoom = { "wp.backRoom", "wp.house", "wp.houseDoor" };
 
