@@ -243,8 +243,8 @@ public sealed class Objective : Behaviour
         else if (local.Z <= 0.2f)
         {
             // Behind the camera: pinned at the side she should turn to, never in the middle of the
-            // screen (over her). Straight behind, the side keeps the one shown last, so it does not flip.
-            if (MathF.Abs(local.X) > 0.05f * MathF.Abs(local.Z) + 0.01f) _behindRight = local.X > 0;
+            // screen (over her). Near straight behind, the side keeps the one shown last, so it does not flip.
+            KeepSide(local);
             x = _behindRight ? w - side : side;
             // Low at the edge: behind her, round that way.
             y = h - bottom;
@@ -271,7 +271,7 @@ public sealed class Objective : Behaviour
         {
             if (local.Z < her)
             {
-                if (MathF.Abs(local.X) > 0.3f) _behindRight = local.X > 0;
+                KeepSide(local);
                 x = _behindRight ? w - side : side;
                 y = h - bottom;
                 arrow = _behindRight ? ">" : "<";
@@ -288,6 +288,17 @@ public sealed class Objective : Behaviour
     }
 
     private const float HerHeight = 1.75f;
+
+    /// <summary>How far off straight behind (in the camera's view) a place must lie before the marker
+    /// pinned at one side goes over to the other: as she turns and sways with the place at her back,
+    /// it keeps the side it showed.</summary>
+    public const float BehindKeepDegrees = 20f;
+    private static readonly float BehindKeep = MathF.Tan(BehindKeepDegrees * MathF.PI / 180f);
+
+    private void KeepSide(Vector3 local)
+    {
+        if (MathF.Abs(local.X) > BehindKeep * MathF.Abs(local.Z) + 0.3f) _behindRight = local.X > 0;
+    }
 
     /// <summary>When a marker at (x, y) would stand over her figure on the screen, how far she is along the view (else null).</summary>
     private float? Over(Camera cam, float w, float h, float x, float y)

@@ -102,11 +102,31 @@ public class ObjectiveTests : UsesGameStatics
                 var marker = w.Runtime.Gui.Labels.First(l => l.Text is "v" or "<" or ">" or "^");
                 float cx = marker.Rect.X + marker.Rect.Width / 2;
                 Assert.True(cx < 100 || cx > 1180, $"{deg}°, {r} m: the marker stands at x {cx}, not at an edge");
-                // The arrow says which way to turn, where that is clear.
-                if (deg < 170) Assert.Equal(">", marker.Text);
-                if (deg > 190) Assert.Equal("<", marker.Text);
+                // The arrow says which way to turn, where that is clear (near straight behind it keeps its side).
+                float clear = 180f - Objective.BehindKeepDegrees - 10f;
+                if (deg < clear) Assert.Equal(">", marker.Text);
+                if (deg > 360f - clear) Assert.Equal("<", marker.Text);
                 Assert.Equal(marker.Text == ">", cx > 640);
             }
+    }
+
+    [Fact]
+    public void A_place_straight_behind_keeps_its_side_as_she_turns_and_sways()
+    {
+        var (w, way, _, _) = Rig(new ObjectiveStage { text = "go", route = new[] { "wp.far" } });
+        var far = w.Create("wp.far").Transform;
+        var cam = w.Runtime.FindWithTag("MainCamera")!.Transform;
+        far.Position = new Vector3(0, 0, -14); // a doorway she has walked past, 10 m behind the camera
+        var seen = new HashSet<string>();
+        // The camera swings a few degrees either way each frame, as it does behind her walking.
+        for (int i = 0; i < 40; i++)
+        {
+            cam.Rotation = MathX.FromEuler(0, (i % 2 == 0 ? 1 : -1) * (3f + i % 12), 0);
+            w.Step();
+            Assert.True(way.MarkerShown);
+            seen.Add(w.Runtime.Gui.Labels.First(l => l.Text is "v" or "<" or ">" or "^").Text);
+        }
+        Assert.True(seen.Count == 1, "the marker flipped between " + string.Join(" and ", seen));
     }
 
     [Fact]

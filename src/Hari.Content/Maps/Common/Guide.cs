@@ -71,7 +71,7 @@ public static class Guide
         {
             Talk("Sari waits in the yard ahead: walk up, press E", When(day: 1), "wp.sariTalk"),
             Talk("Meet Sari at the lockers: in at the main door", When(day: 1), "wp.entrance", "wp.sariLockers"),
-            Talk("Pak Budi: teachers' room, corridor on the left (E)", When(day: 1), LockersToStaff),
+            Talk("Pak Budi: the door under the TEACHERS sign (E)", When(day: 1), LockersToStaff),
             Talk("Class 1-B by your locker: sit at the middle desk", When(day: 1), StaffToDesk),
             Walk("Go to the end of the corridor", When(weekday: 4), "wp.sariTalk", "wp.entrance", "wp.corridorNorth"),
             Walk("Your ghost form (G) passes the boards", When(weekday: 4), "wp.sealPassage"),

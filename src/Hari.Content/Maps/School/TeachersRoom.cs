@@ -36,6 +36,15 @@ public static class SchoolTeachersRoom
         sign.Piece("Plate", PrimitiveShape.Box, new Material("Staff sign", new Color(0.15f, 0.25f, 0.5f)), Vector3.Zero, new Vector3(0.02f, 0.22f, 0.9f));
         var words = new Material("Staff sign letters") { texture = Lettering.Sign("STAFF ONLY", new Color(0.96f, 0.96f, 0.92f), new Color(0.15f, 0.25f, 0.5f)) };
         sign.Piece("Letters", PrimitiveShape.Box, words, new Vector3(0.012f, 0, 0), new Vector3(0.005f, 0.15f, 0.85f));
+        // A lit sign standing out from the wall beside the doorway, its words on both faces, so
+        // the door reads from either end of the corridor, not only from in front of it.
+        var blue = new Color(0.15f, 0.25f, 0.5f);
+        var jut = scene.Create("Teachers' room sign").At(DoorX + 0.42f, 2.6f, StaffDoorZ - Doors.Width / 2 - 0.35f).With(new Hari.Game.Combat.SeeThrough());
+        jut.Piece("Bracket", PrimitiveShape.Box, s.Metal, new Vector3(-0.33f, 0.17f, 0), new Vector3(0.2f, 0.03f, 0.03f));
+        jut.Piece("Plate", PrimitiveShape.Box, new Material("Teachers sign", blue) { emission = new Color(0.09f, 0.15f, 0.3f) }, Vector3.Zero, new Vector3(0.7f, 0.3f, 0.03f));
+        var lit = new Material("Teachers sign letters") { texture = Lettering.Sign("TEACHERS", new Color(0.98f, 0.97f, 0.9f), blue), emission = new Color(0.55f, 0.55f, 0.5f) };
+        foreach (var face in new[] { -1f, 1f })
+            jut.Piece(face < 0 ? "Letters S" : "Letters N", PrimitiveShape.Box, lit, new Vector3(0, 0, face * 0.017f), new Vector3(0.64f, 0.2f, 0.005f));
         scene.Create("Blazer only").With(new SetActivePintu { prefs = Keys.Outfit, cinta = 1, muncul = open, hilang = shut });
         return (open, shut);
     }
