@@ -2,6 +2,7 @@ using System.Numerics;
 using Hari.Engine.Physics;
 using Hari.Content.Templates;
 using Hari.Content.Maps.House;
+using Hari.Content.Maps.Common;
 using Hari.Content.Tests.Walkthrough;
 using Hari.Engine;
 using Hari.Game.SceneFlow;
@@ -83,7 +84,7 @@ public sealed class HouseMapsTests : IDisposable
         Assert.True(play.Rt.Store.HasKey("Outfit"));
         Assert.Equal(0, play.Int("Outfit"));
         Assert.True(body.Find("Uniform")!.Object.ActiveSelf && !body.Find("Casual")!.Object.ActiveSelf);
-        play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
+        play.Route(Guide.BedroomToBreakfast);
         play.TalkThrough();
         Assert.True(EventSetting.globalBoolean[Keys.House.Breakfast.Index]);
         Assert.Equal(Hari.Content.Maps.Morning.MorningScene.PocketMoney, play.Int("Money"));
@@ -131,7 +132,7 @@ public sealed class HouseMapsTests : IDisposable
         int money = play.Int("Money");
         if (leavesFor == "Menu")
         {
-            play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
+            play.Route(Guide.BedroomToBreakfast);
             play.TalkThrough();
             play.Route("wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.closet");
             play.Face("Closet (dressing room)");
@@ -144,7 +145,7 @@ public sealed class HouseMapsTests : IDisposable
             play.WalkTo("wp.closet");
             play.CheckAndTalk("Closet (school)");
             Assert.Equal(outfit, play.Int("Outfit"));
-            play.Route("wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast");
+            play.Route(Guide.BedroomToBreakfast);
             play.TalkThrough();
             play.Route("wp.entrance", "wp.frontDoor");
         }

@@ -52,10 +52,7 @@ public static class WeekRoute
         p.WalkTo("wp.bedroom");
         p.Talk("wp.closet", "Closet front");
         if (closetTo == "Menu") { p.Until("Menu"); return; }
-        p.WalkTo("wp.bedroom");
-        p.WalkTo("wp.bedroomDoor");
-        p.WalkTo("wp.living");
-        p.WalkTo("wp.breakfast");
+        foreach (var wp in Guide.BedroomToBreakfast) p.WalkTo(wp);
         p.Advance();
         foreach (var wp in Guide.BreakfastToDoor[..^1]) p.WalkTo(wp);
         p.Leave("wp.frontDoor", "City");

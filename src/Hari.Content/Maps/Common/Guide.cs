@@ -19,7 +19,8 @@ public static class Guide
     // ---- the routes, shared with the walkthrough ---------------------------------------------
 
     public static readonly string[] HouseToBed = { "wp.living", "wp.bedroomDoor", "wp.bedroom", "wp.bed" };
-    public static readonly string[] BedroomToBreakfast = { "wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.breakfast" };
+    // Out of her door and straight on to the table: not by the living room's middle, whose way runs on to the front door.
+    public static readonly string[] BedroomToBreakfast = { "wp.bedroom", "wp.bedroomDoor", "wp.breakfast" };
     public static readonly string[] BreakfastToDoor = { "wp.entrance", "wp.frontDoor" };
     public static readonly string[] HomeToDoor = { "wp.bedroom", "wp.bedroomDoor", "wp.living", "wp.entrance", "wp.frontDoor" };
     public static readonly string[] GateToClass = { "wp.sariTalk", "wp.entrance", "wp.sariLockers", "wp.corridorClass", "wp.classDoor", "wp.classAisle" };

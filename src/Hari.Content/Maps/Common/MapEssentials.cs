@@ -128,7 +128,7 @@ public static class MapEssentials
         var fade = scene.Canvas("Fade canvas", sortOrder: 20).Panel("Fade", Layout.Full(), Color.Clear, catchesClicks: false);
         var gm = scene.Create("Game Controller");
         var (hud, info, ghostSwitch, controls) = Hud(scene, setup, player);
-        var (talk, bars) = CutsceneWidgets(scene);
+        var (talk, bars) = CutsceneWidgets(scene, dialogue.Box.Object);
         // While an event runs its cut-scene bars are shown, and with them "Hold player" holds her
         // still; outside events the HUD's controls are shown, and with them "Release player" gives
         // her the walking controls back. A map that starts walking and then fights disables
@@ -271,7 +271,7 @@ public static class MapEssentials
     }
 
     /// <summary>Shown while an event runs: the talk hint and black bars at the top and bottom of the screen.</summary>
-    private static (SceneObject Talk, SceneObject Bars) CutsceneWidgets(SceneBuilder scene)
+    private static (SceneObject Talk, SceneObject Bars) CutsceneWidgets(SceneBuilder scene, SceneObject page)
     {
         var canvas = scene.Canvas("Cutscene canvas", sortOrder: 5);
         var bars = canvas.Widget("Cutscene bars", Layout.Full());
@@ -279,7 +279,9 @@ public static class MapEssentials
         bars.Panel("Bottom bar", Layout.BottomLeft(0, 0, 1280, 52), new Color(0f, 0f, 0f, 0.85f), catchesClicks: false);
         bars.SetActive(false);
         var talk = canvas.Widget("Talk controls", Layout.Full());
-        talk.Label("Talk hint", "E or Enter: next", Layout.BottomRight(24, 14, 300, 26), 18, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
+        var hint = talk.Label("Talk hint", "E or Enter: next", Layout.BottomRight(24, 14, 300, 26), 18, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
+        // Only while a page is up: not over a fade or a walk before the first one.
+        talk.With(new ShownWithPage { shown = hint.Object, page = page });
         talk.SetActive(false);
         return (talk, bars);
     }
