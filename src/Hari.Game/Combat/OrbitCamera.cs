@@ -60,6 +60,9 @@ public sealed class OrbitCamera : Behaviour
     public float talkTilt;
     /// <summary>And to this narrower field of view meanwhile (0 keeps the camera's own).</summary>
     public float talkFieldOfView;
+    /// <summary>How far round from straight behind her the talk's camera stands, in degrees, so whom
+    /// she faces is seen beside her head rather than hidden behind it (0: straight behind).</summary>
+    public float talkSide;
 
     internal const float WallGap = 0.28f;
 
@@ -169,7 +172,7 @@ public sealed class OrbitCamera : Behaviour
             var facing = target.Root.Forward;
             if (facing.X * facing.X + facing.Z * facing.Z > 1e-4f)
             {
-                float behind = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
+                float behind = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI + talkSide;
                 float off = ((behind - x) % 360f + 540f) % 360f - 180f;
                 x += off * (1f - MathF.Exp(-3f * Time.Delta));
             }

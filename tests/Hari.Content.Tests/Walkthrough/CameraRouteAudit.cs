@@ -127,14 +127,29 @@ public sealed class CameraRouteAudit : IDisposable
         var tally = Tally(p.Scene);
         tally.TalkFrames++;
         var head = _head?.Position ?? who.Position + new Vector3(0, 1.5f, 0);
-        if (cam.WorldToScreen(head, 1280, 720) is { X: > 0 and < 1280, Y: > 0 and < 720 }) { _off = 0f; return; }
+        bool onScreen = cam.WorldToScreen(head, 1280, 720) is { X: > 0 and < 1280, Y: > 0 and < 720 };
+        // Nor behind her own head: the line from the camera to the speaker's head passes clear of hers.
+        bool covered = onScreen && p.Rt.FindBehaviour<OrbitCamera>()?.target is { } hers && Behind(cam.Transform.Position, head, hers.Position);
+        if (onScreen && !covered) { _off = 0f; return; }
         // A moment out of the picture while the camera swings round a wall is not a fault; staying out is.
         if ((_off += WeekPlayer.Frame) <= FramingGrace) return;
         tally.SpeakerOff++;
-        tally.Unframed.Add($"Day {p.Day}: \"{typing!.source!.Object.Name}\", {who.Object.Name} off the screen");
+        tally.Unframed.Add($"Day {p.Day}: \"{typing!.source!.Object.Name}\", {who.Object.Name} " + (covered ? "behind her head" : "off the screen"));
     }
 
     private Transform? _head;
+
+    /// <summary>How near the line from the camera to the speaker's head may pass her head's middle before hers covers it.</summary>
+    public const float HeadCover = 0.16f;
+
+    /// <summary>Whether her head, between the camera and the speaker's, stands on the line between them.</summary>
+    private static bool Behind(Vector3 camera, Vector3 speaker, Vector3 her)
+    {
+        var line = speaker - camera;
+        float t = Vector3.Dot(her - camera, line) / line.LengthSquared();
+        if (t <= 0f || t >= 1f) return false;
+        return Vector3.Distance(camera + t * line, her) < HeadCover;
+    }
 
     private static Transform? HeadOf(Transform who)
     {

@@ -159,6 +159,8 @@ public static class MapEssentials
     public const float CameraClosest = 0.8f;
     /// <summary>The tilt and lens the camera eases to while an event holds her (the indoor walking tilt is 38 with a 58 lens).</summary>
     public const float TalkTilt = 18f, TalkFieldOfView = 46f;
+    /// <summary>Degrees round from straight behind her that the talk's camera stands: the one she listens to beside her head, not behind it.</summary>
+    public const float TalkSide = 25f;
 
     /// <summary>The orbit camera on a rig (travel takes the rig along); walls tagged "Wall" pull it in.</summary>
     private static (SceneObject Rig, Camera Camera) Camera(SceneBuilder scene, MapSetup setup)
@@ -177,7 +179,7 @@ public static class MapEssentials
                 clearance = CameraClearance, closest = CameraClosest, springBack = 4f,
                 // While a talk, a lesson or a cut-scene holds her, a gentler tilt and a narrower
                 // lens: people near the screen's edge stand upright instead of leaning.
-                talkTilt = TalkTilt, talkFieldOfView = TalkFieldOfView,
+                talkTilt = TalkTilt, talkFieldOfView = TalkFieldOfView, talkSide = TalkSide,
             });
         return (rig, cam.GetBehaviour<Camera>()!);
     }
