@@ -128,6 +128,8 @@ public sealed class Objective : Behaviour
         while (_point < s.route.Length - 1 && Point(s.route[_point]) is { } here && Point(s.route[_point + 1]) is { } next
                && Flat(here.Position - at) < 2f * reach && Flat(next.Position - at) < Flat(next.Position - here.Position))
             _point++;
+        // Run on past a point and she is not sent back to it: see OnAlong.
+        if (OnAlong(s, at) is var on && on > _point) _point = on;
         bool arrived = _point >= s.route.Length;
         var last = s.route.Length > 0 ? Point(s.route[^1]) : null;
         bool nearLast = last == null || Flat(last.Position - at) < eventReach;
@@ -158,6 +160,61 @@ public sealed class Objective : Behaviour
         float flat = Flat(_target.Position - player.Position);
         float dt = Time.Delta, most = distanceRate * dt;
         Distance = Distance < 0f ? flat : Distance + Math.Clamp((flat - Distance) * (1f - MathF.Exp(-distanceEase * dt)), -most, most);
+    }
+
+    /// <summary>How far from a stretch of the way (between two of its points) she may stand and still be walking it: a street's width.</summary>
+    public float alongWidth = 8f;
+    /// <summary>How much nearer a later stretch must be than an earlier one to count as the one she walks (where the way doubles back).</summary>
+    private const float LaterBy = 0.5f;
+
+    /// <summary>
+    /// The route point she walks toward, read from where she stands on the way: the stretch of it
+    /// nearest her (from the one leading to the shown point on; an earlier one wins unless a later
+    /// one is clearly nearer), and of it, its end once she stands past its start. Only when she is
+    /// within <see cref="alongWidth"/> of that stretch and the point is in sight (no wall between),
+    /// or else the furthest before it that is, so a point round a corner is never skipped; never the
+    /// way's last point, which she must reach.
+    /// </summary>
+    private int OnAlong(ObjectiveStage s, Vector3 at)
+    {
+        int n = s.route.Length, best = -1;
+        float bestD = alongWidth, bestT = 0f;
+        for (int k = Math.Max(_point - 1, 0); k < n - 1; k++)
+        {
+            float d = Stretch(s, k, at, out float t);
+            if (d < bestD - (best >= 0 ? LaterBy : 0f))
+            {
+                best = k;
+                bestD = d;
+                bestT = t;
+            }
+        }
+        if (best < 0) return -1;
+        int on = bestT > 0f ? best + 1 : best;
+        // Beyond the stretch's end, and past that point too on the way from it to the next.
+        if (bestT >= 1f && on < n - 1 && Stretch(s, on, at, out float tOn) < float.MaxValue && tOn > 0f) on++;
+        on = Math.Min(on, n - 1);
+        // The furthest of those passed that she can see.
+        var lift = new Vector3(0, 1f, 0);
+        for (; on > _point; on--)
+            if (Point(s.route[on]) is { } goal
+                && !(Physics.Linecast(at + lift, goal.Position + lift, out var hit, hitTriggers: false) && hit.Object.CompareTag("Wall")))
+                return on;
+        return -1;
+    }
+
+    /// <summary>How far she stands from the stretch from route point k to the next, and how far along it (0 at k, 1 at the next) her place falls.</summary>
+    private float Stretch(ObjectiveStage s, int k, Vector3 at, out float t)
+    {
+        t = 0f;
+        if (Point(s.route[k]) is not { } a || Point(s.route[k + 1]) is not { } b) return float.MaxValue;
+        var a2 = new Vector2(a.Position.X, a.Position.Z);
+        var ab = new Vector2(b.Position.X, b.Position.Z) - a2;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-4f) return float.MaxValue;
+        var rel = new Vector2(at.X, at.Z) - a2;
+        t = Vector2.Dot(rel, ab) / len2;
+        return (rel - ab * Math.Clamp(t, 0f, 1f)).Length();
     }
 
     private void Finish(int stage)

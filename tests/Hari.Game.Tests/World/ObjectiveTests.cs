@@ -3,6 +3,7 @@ using Hari.Engine;
 using Hari.Engine.Rendering;
 using Hari.Engine.Testing;
 using Hari.Engine.UI;
+using Hari.Game.Tests.Combat;
 using Hari.Game.Story;
 using Hari.Game.World;
 
@@ -202,5 +203,45 @@ public class ObjectiveTests : UsesGameStatics
         Assert.False(way.MarkerShown);
         Assert.Equal("out", way.Current?.text);
         Assert.Same(door, way.Target);
+    }
+
+    // A street with a turn at its end: 0 → 20 m → 60 m straight on, then 20 m to the right.
+    private static readonly (string Name, float X, float Z)[] Street = { ("wp.p0", 0, 0), ("wp.p1", 0, 20), ("wp.p2", 0, 60), ("wp.p3", 20, 60) };
+
+    private static (TestWorld W, Objective Way, SceneObject Her) StreetRig()
+    {
+        var (w, way, her, _) = Rig(new ObjectiveStage { text = "to school", route = Street.Select(p => p.Name).ToArray() });
+        foreach (var (name, x, z) in Street) w.Create(name).Transform.Position = new Vector3(x, 0, z);
+        return (w, way, her);
+    }
+
+    [Theory]
+    [InlineData(0f, -5f, false, "wp.p0")]   // before the first point
+    [InlineData(0.5f, 10f, false, "wp.p1")] // between the first two, past the first
+    [InlineData(4f, 30f, false, "wp.p2")]   // run on past a point along the far side of the street
+    [InlineData(3f, 61f, false, "wp.p3")]   // round the turn, past its point
+    [InlineData(-20f, 30f, false, "wp.p0")] // well off to the side of the way: it is not read from where she stands
+    [InlineData(4f, 30f, true, "wp.p1")]    // the point on is behind a wall: the furthest passed one in sight
+    public void The_marker_shows_the_point_on_from_where_she_stands_on_the_way(float x, float z, bool wall, string expected)
+    {
+        var (w, way, her) = StreetRig();
+        if (wall) w.Box("wall", new Vector3(0, 1, 45), new Vector3(30, 3, 0.3f), "Wall");
+        her.Transform.Position = new Vector3(x, 0, z);
+        w.Step(2);
+        Assert.Equal(expected, way.Target?.Object.Name);
+    }
+
+    [Fact]
+    public void Running_down_the_street_past_its_points_she_is_never_sent_back()
+    {
+        var (w, way, her) = StreetRig();
+        // Along the far side, 5 m off the points, never within reach of one.
+        for (float z = -2f; z < 55f; z += 0.3f)
+        {
+            her.Transform.Position = new Vector3(5f, 0, z);
+            w.Step();
+            Assert.True(way.Target!.Position.Z >= z, $"at {z:0.0} m the marker points back to {way.Target.Object.Name}");
+        }
+        Assert.Equal("wp.p2", way.Target!.Object.Name);
     }
 }
