@@ -243,5 +243,17 @@ public class ObjectiveTests : UsesGameStatics
             Assert.True(way.Target!.Position.Z >= z, $"at {z:0.0} m the marker points back to {way.Target.Object.Name}");
         }
         Assert.Equal("wp.p2", way.Target!.Object.Name);
+        // Reading the way from where she stands costs nothing a frame, a wall in sight or not.
+        w.Box("wall", new Vector3(12, 1, 60), new Vector3(0.3f, 3, 10), "Wall"); // hides the last point: cast every frame
+        her.Transform.Position = new Vector3(5f, 0, 59f);
+        w.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            her.Transform.Position = new Vector3(5f + i * 0.01f, 0, 59f);
+            w.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("wp.p2", way.Target!.Object.Name);
     }
 }
