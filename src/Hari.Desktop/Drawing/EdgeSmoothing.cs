@@ -21,9 +21,7 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private const string Fragment = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         uniform vec3 ink;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
@@ -47,18 +45,21 @@ internal sealed class EdgeSmoothing : IDisposable
             float lo = min(lc, min(min(ln, ls), min(le, lw)));
             float hi = max(lc, max(max(ln, ls), max(le, lw)));
             if (hi - lo < max(0.05, hi * 0.12)) { finalColor = vec4(c.rgb, 1.0); return; }
-            // Blend along the edge, across the way the brightness changes.
-            vec2 along = vec2(ls - ln, le - lw);
-            along = along / max(max(abs(along.x), abs(along.y)), 1e-4) * texel;
-            vec3 a = 0.5 * (texture(texture0, fragTexCoord + 0.5 * along).rgb + texture(texture0, fragTexCoord - 0.5 * along).rgb);
-            vec3 b = 0.5 * a + 0.25 * (texture(texture0, fragTexCoord + 1.5 * along).rgb + texture(texture0, fragTexCoord - 1.5 * along).rgb);
-            finalColor = vec4(abs(luma(b) - lc) > hi - lo ? a : b, 1.0);
+            // Blend along the edge (across the way the brightness changes), as two samples half a
+            // pixel either side along it would, made from the four neighbours already read (a
+            // diagonal's share split between its two sides): the rasteriser runs every line of this
+            // for every pixel, flat or not, so filtered samples here would cost a frame a tenth.
+            vec2 along = abs(vec2(ls - ln, le - lw));
+            along = along / max(max(along.x, along.y), 1e-4);
+            float wx = 0.5 * along.x, wy = 0.5 * along.y, wd = wx * wy;
+            vec3 a = c.rgb * ((1.0 - wx) * (1.0 - wy)) + 0.5 * (e.rgb + w.rgb) * (wx - wd) + 0.5 * (n.rgb + s.rgb) * (wy - wd) + (e.rgb + w.rgb + n.rgb + s.rgb) * (0.25 * wd);
+            finalColor = vec4(a, 1.0);
         }
         """;
 
     private RenderTexture2D _target;
     private Shader _shader;
-    private int _texel = -1, _ink = -1;
+    private int _ink = -1;
     private bool _loaded;
 
     /// <summary>Whether the smoothing program compiled (false: the scene goes to the window as it is).</summary>
@@ -72,7 +73,6 @@ internal sealed class EdgeSmoothing : IDisposable
             _loaded = true;
             _shader = Raylib.LoadShaderFromMemory(null, Fragment);
             Valid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-            _texel = Raylib.GetShaderLocation(_shader, "texel");
             _ink = Raylib.GetShaderLocation(_shader, "ink");
         }
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
@@ -92,7 +92,6 @@ internal sealed class EdgeSmoothing : IDisposable
         Rlgl.DisableColorBlend();
         if (Valid)
         {
-            Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_shader, _ink, ink, ShaderUniformDataType.Vec3);
             Raylib.BeginShaderMode(_shader);
         }
