@@ -51,7 +51,12 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragLight;
         out float fragSun;
         out float fragRim;
-        out vec3 fragToCamera;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform float rim;
+        uniform float markScale;
+        out float fragFog;
+        out float fragMark;
         #if POINTS > 0 && VERTEX_POINTS
         uniform vec3 pointPosition[POINT_ARRAY];
         uniform vec3 pointColor[POINT_ARRAY];
@@ -69,7 +74,15 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(vertexNormal);
             vec3 toCamera = viewPos - vertexPosition;
-            fragToCamera = toCamera;
+            // The fog's measure, linear in the distance, so it interpolates: linear fog's share
+            // still visible (clamped per pixel), or for the exponential kinds what the pixel raises
+            // 2 to the minus of (squared for the squared kind).
+            float dist = length(toCamera);
+            if (fogMode == 1) fragFog = fogParams.y > fogParams.x ? (fogParams.y - dist) / (fogParams.y - fogParams.x) : (dist >= fogParams.y ? 0.0 : 1.0);
+            else if (fogMode == 2) fragFog = fogParams.z * dist * 1.442695;
+            else fragFog = fogParams.z * dist * 1.201122;
+            // People's mark for the edge pass (see the fragment's end).
+            fragMark = rim > 0.0 && markScale > 0.0 ? min(sqrt(dist * markScale), 0.98) : 1.0;
             // The first directional light (the sun, a room's main light) goes through the toon ramp
             // per pixel; the second fills in smoothly.
             fragSun = max(dot(n, -dirDirection[0]), 0.0);
@@ -107,7 +120,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragLight;
         in float fragSun;
         in float fragRim;
-        in vec3 fragToCamera;
+        in float fragFog;
+        in float fragMark;
         #if POINTS > 0 && !VERTEX_POINTS
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -130,8 +144,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[POINT_ARRAY];
         uniform float pointRange[POINT_ARRAY];
         uniform int fogMode;
-        uniform float markScale;
-        uniform vec3 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
         // The cel ramp: light falls in three bands (shade, half, full) with soft edges between.
@@ -171,22 +183,19 @@ internal sealed unsafe class LitShader : IDisposable
             // A soft rim of light round the outline of people (0 for places).
             colour += rim * smoothstep(0.55, 0.8, fragRim) * (light + 0.15);
             // Roll off highlights instead of clipping them, so bright lit floors keep their pattern.
-            colour = mix(colour, 0.8 + 0.2 * (1.0 - exp(-(colour - 0.8) * 5.0)), step(0.8, colour));
+            // (A curve of the same start, slope and ceiling as 1 - e^-5x, without an exponential per channel.)
+            vec3 over = max(colour - 0.8, 0.0);
+            colour = min(colour, 0.8) + 0.2 * over / (over + 0.2);
             if (fogMode != 0)
             {
-                float dist = length(fragToCamera);
-                float visible = 1.0;
-                if (fogMode == 1) visible = fogParams.y > fogParams.x ? (fogParams.y - dist) / (fogParams.y - fogParams.x) : (dist >= fogParams.y ? 0.0 : 1.0);
-                else if (fogMode == 2) visible = exp(-fogParams.z * dist);
-                else visible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
+                float visible = fogMode == 1 ? fragFog : exp2(-(fogMode == 2 ? fragFog : fragFog * fragFog));
                 colour = mix(fogColor, colour, clamp(visible, 0.0, 1.0));
             }
             // With the edge pass on, the alpha of an opaque pixel marks people with the root of their
             // distance over the mark's range (finer near; a person's outline is inked where the mark
             // jumps, see EdgeSmoothing) and places with 1. See-through pixels keep what is under them
             // (their blending leaves the alpha alone).
-            float mark = rim > 0.0 && markScale > 0.0 ? min(sqrt(length(fragToCamera) * markScale), 0.98) : 1.0;
-            finalColor = vec4(colour, base.a < 1.0 ? base.a : mark);
+            finalColor = vec4(colour, base.a < 1.0 ? base.a : fragMark);
         }
         """;
 
