@@ -15,6 +15,12 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 1000f;
     /// <summary>Shown where there is no sky material.</summary>
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+    /// <summary>
+    /// Degrees this camera looks turned, for the moment, from the way the player turned it (a
+    /// camera that swings round her in a corner of a room); a walk relative to the camera leaves
+    /// such a swing out while a key is held. 0 for a camera nobody turns.
+    /// </summary>
+    public float swing;
 
     protected override void OnEnabled() => Runtime.Render.Add(this);
     protected override void OnDisabled() => Runtime.Render.Remove(this);

@@ -38,6 +38,11 @@ public sealed class OrbitCamera : Behaviour
     private float x;
     private float y;
     public bool freeze;
+    /// <summary>
+    /// Mended (with a <see cref="clearance"/>), degrees of turn for each unit of "Mouse X",
+    /// whatever the distance: 3 is 0.3° for each pixel the hand drags on the desktop.
+    /// </summary>
+    public float dragTurn = 3f;
 
     /// <summary>The tilt the camera starts at (indoors a higher one, so a room reads as a room).</summary>
     public float startTilt = 30f;
@@ -74,7 +79,6 @@ public sealed class OrbitCamera : Behaviour
     private readonly DrawnObstacles _drawn = new();
     internal DrawnObstacles Drawn => _drawn;
     private bool _drawnOff;
-    private float _turnAt;
     private float _talk, _ownLens = -1f;
     private Camera? _lens;
 
@@ -107,7 +111,6 @@ public sealed class OrbitCamera : Behaviour
     {
         x = Transform.EulerAngles.Y;
         y = startTilt;
-        _turnAt = distance;
     }
 
     protected override void OnDisabled() => _fader.RestoreAll();
@@ -118,11 +121,10 @@ public sealed class OrbitCamera : Behaviour
 
         if (Input.GetButton("Fire2") && !EventActivator.GlobalFreeze(Runtime))
         {
-            // The plain orbit turns faster the further out it stands; mended, the room behind her
-            // caps the zoom, and a drag must not turn a fifth as far beside a wall as in the open:
-            // it turns as at the distance the camera started at.
-            float at = clearance > 0f && _turnAt > 0f ? _turnAt : distance;
-            x += Input.GetAxis("Mouse X") * xSpeed * at * 0.02f;
+            // The plain orbit turns faster the further out it stands; mended, a drag turns the
+            // same steady, moderate amount for every bit of the hand's movement, whatever the
+            // zoom or the room (a fifth as far beside a wall, or a half turn for a short drag, lose her).
+            x += Input.GetAxis("Mouse X") * (clearance > 0f ? dragTurn : xSpeed * distance * 0.02f);
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
         }
         y = ClampAngle(y, yMinLimit, yMaxLimit);
@@ -148,6 +150,8 @@ public sealed class OrbitCamera : Behaviour
 
         if (clearance > 0f || closest > 0f || springBack > 0f) Mend(targetPos, ruled);
         else _shown = ruled;
+        // The walk keeps to the player's own turn while a key is held, not to this swing round her.
+        if ((_lens ??= Object.GetBehaviour<Camera>()) is { } view) view.swing = _shift.Y;
         _fader.Update(this, targetPos, Transform.Position, body, _shown, closest, fadeFrom);
         y = own;
     }

@@ -41,6 +41,7 @@ public sealed class PlayerController : Behaviour
     // Set while she is stopped: "Moving" is cleared once on stopping and then left to whatever
     // walks her meanwhile (an event's move step, through WalkWhileMoved).
     private bool _stopped;
+    private readonly Hari.Packages.ThirdPerson.WalkBasis _basis = new();
 
     /// <summary>Index of the next combo step.</summary>
     public int ComboStep => c;
@@ -96,8 +97,7 @@ public sealed class PlayerController : Behaviour
             StartRoutine(Attack());
         }
 
-        var cam = Render.MainCamera;
-        var flat = Flat(cam != null ? cam.Transform.Forward : Vector3.UnitZ);
+        var flat = _basis.Forward(Render.MainCamera, new Vector2(moveHorizontal, moveVertical));
         var right = new Vector3(flat.Z, 0, -flat.X);
         var dir = Flat(flat * moveVertical + right * moveHorizontal);
 

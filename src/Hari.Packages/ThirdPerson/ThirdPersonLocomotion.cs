@@ -6,7 +6,7 @@ using Hari.Engine.Physics;
 namespace Hari.Packages.ThirdPerson;
 
 /// <summary>
-/// Walks and runs the player relative to the main camera with the character controller on her
+/// Walks and runs the player relative to the main camera (see <see cref="WalkBasis"/>) with the character controller on her
 /// object, turns her smoothly towards where she goes, jumps and falls under gravity. Its input
 /// comes from <see cref="ThirdPersonInput"/> (or a script). Disabled, it moves her not at all.
 /// Sets "Moving" and "Midair" and fires "Jump" on the animator, if there is one. "Moving" is
@@ -35,6 +35,7 @@ public sealed class ThirdPersonLocomotion : Behaviour
     private bool _jumpQueued;
     // The "Moving" last written from her input; null until the first write after enabling.
     private bool? _wishMoving;
+    private readonly WalkBasis _basis = new();
 
     public bool IsGrounded => _controller?.isGrounded ?? false;
     public Vector3 Velocity => _velocity;
@@ -102,18 +103,11 @@ public sealed class ThirdPersonLocomotion : Behaviour
         }
     }
 
-    /// <summary>The stick turned into a flat world direction, taking the main camera's view as forward.</summary>
-    private Vector3 CameraRelative(Vector2 stick)
-    {
-        if (stick.LengthSquared() < 1e-6f) return Vector3.Zero;
-        if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
-        var cam = Render.MainCamera;
-        var fwd = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
-        fwd.Y = 0;
-        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
-        var right = new Vector3(fwd.Z, 0, -fwd.X);
-        return fwd * stick.Y + right * stick.X;
-    }
+    /// <summary>The stick turned into a flat world direction, taking the main camera's view as forward (steady while the same keys are held).</summary>
+    private Vector3 CameraRelative(Vector2 stick) => _basis.Move(Render.MainCamera, stick);
+
+    /// <summary>The flat direction her walk takes as forward now: what a script steering her by the stick should use.</summary>
+    public Vector3 WalkForward => _basis.Forward(Render.MainCamera);
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDelta)
     {

@@ -263,10 +263,8 @@ public sealed class TestPlayer
     /// <summary>Axes for a direction on the ground, relative to the main camera (x right, y forward), as the locomotion reads them.</summary>
     private void Steer(Vector3 world)
     {
-        var cam = Rt.Render.MainCamera;
-        var f = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
-        f.Y = 0;
-        f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        // The walk's own forward: the camera's view, less any swing round her since the keys went down.
+        var f = Player.GetBehaviour<ThirdPersonLocomotion>()?.WalkForward ?? Vector3.UnitZ;
         var right = new Vector3(f.Z, 0, -f.X);
         Rt.Input.SetAxis("Horizontal", Math.Clamp(Vector3.Dot(world, right), -1f, 1f));
         Rt.Input.SetAxis("Vertical", Math.Clamp(Vector3.Dot(world, f), -1f, 1f));

@@ -242,10 +242,8 @@ public sealed class WeekPlayer : IDisposable
 
     private void Steer(Vector3 worldDirection, bool run)
     {
-        var cam = Rt.Render.MainCamera;
-        var fwd = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
-        fwd.Y = 0;
-        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        // The walk's own forward: the camera's view, less any swing round her since the keys went down.
+        var fwd = Player?.GetBehaviour<ThirdPersonLocomotion>()?.WalkForward ?? Vector3.UnitZ;
         var right = new Vector3(fwd.Z, 0, -fwd.X);
         Steer(new Vector2(Vector3.Dot(worldDirection, right), Vector3.Dot(worldDirection, fwd)), run);
     }

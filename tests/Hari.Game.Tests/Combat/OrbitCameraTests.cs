@@ -342,25 +342,28 @@ public class OrbitCameraMendTests : UsesGameStatics
         Assert.InRange(Gap(cam), 3.70f, 3.73f);
     }
 
-    [Fact]
-    public void A_drag_turns_as_far_beside_a_wall_that_caps_the_zoom_as_in_the_open()
+    [Theory]
+    [InlineData(0.5f, false, 5f)]   // in the open, zoomed out
+    [InlineData(0.5f, true, 1.2f)]  // beside a wall that caps the zoom
+    [InlineData(2f, false, 2f)]     // a quick flick, zoomed in
+    [InlineData(-1f, false, 15f)]   // back the other way, zoomed fully out
+    public void A_drag_turns_the_same_moderate_amount_for_each_bit_of_movement_whatever_the_distance(float mouse, bool wall, float zoom)
     {
-        float Turned(bool wall)
-        {
-            var (w, cam, _) = Rig();
-            if (wall) WallBehind(w, 1.5f);
-            w.Step(5);
-            cam.distance = wall ? 1.2f : cam.distance; // the room's cap on the zoom
-            float before = cam.Angles.X;
-            w.Hold("Fire2");
-            w.SetAxis("Mouse X", 0.5f);
-            w.Step();
-            w.Release("Fire2");
-            w.SetAxis("Mouse X", 0f);
-            return cam.Angles.X - before;
-        }
-        Assert.Equal(Turned(false), Turned(true), 3);
-        Assert.Equal(0.5f * 120f * 5f * 0.02f, Turned(false), 3);
+        var (w, cam, _) = Rig();
+        if (wall) WallBehind(w, 1.5f);
+        w.Step(5);
+        cam.distance = zoom;
+        float before = cam.Angles.X;
+        w.Hold("Fire2");
+        w.SetAxis("Mouse X", mouse);
+        w.Step();
+        w.SetAxis("Mouse X", 0f);
+        w.Step(); // held still: no more turn
+        w.Release("Fire2");
+        w.Step();
+        // 3 degrees a unit: 0.3 for each pixel of the hand's drag on the desktop.
+        Assert.Equal(mouse * cam.dragTurn, cam.Angles.X - before, 3);
+        Assert.InRange(cam.dragTurn * 0.1f, 0.25f, 0.35f);
     }
 }
 

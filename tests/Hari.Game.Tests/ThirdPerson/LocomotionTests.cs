@@ -94,3 +94,63 @@ public class LocomotionTests
         Assert.True(p.Transform.Position.Z > held.Z + 0.5f);
     }
 }
+
+/// <summary>Her walk's forward stays put while a key is held, whatever the camera's swing round her does meanwhile.</summary>
+public class WalkBasisTests
+{
+    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+
+    private static float Off(float a, float b) => MathF.Abs(((a - b) % 360f + 540f) % 360f - 180f);
+
+    [Theory]
+    [InlineData(0f, 90f, 0f)]     // cornered: swings 90 degrees round her while she walks
+    [InlineData(60f, 0f, 0f)]     // pressed while swung, the swing eases back behind her
+    [InlineData(-30f, 60f, 0f)]   // from one side to the other
+    [InlineData(0f, 0f, 45f)]     // no swing, the player drags the camera round: her forward follows the drag
+    [InlineData(30f, -30f, -40f)] // both at once: only the drag turns her
+    public void Holding_forward_keeps_her_heading_while_the_camera_swings(float swingFrom, float swingTo, float drag)
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        w.Floor();
+        var camObj = w.Create("Main Camera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddBehaviour(new Camera());
+        const float own = 20f; // the yaw the player chose
+        void Look(float swing, float dragged)
+        {
+            cam.swing = swing;
+            camObj.Transform.Rotation = MathX.FromEuler(35f, own + dragged + swing, 0);
+        }
+        Look(swingFrom, 0f);
+        var p = w.Create("player");
+        p.Transform.Position = new Vector3(0, 0.02f, 0);
+        p.AddBehaviour(new CharacterController { center = new Vector3(0, 1, 0) });
+        var l = p.AddBehaviour(new ThirdPersonLocomotion());
+        p.AddBehaviour(new ThirdPersonInput());
+        w.Step(3);
+
+        w.SetAxis("Vertical", 1f); // W goes down: forward is the view on the screen then
+        w.StepSeconds(0.3f);
+        float start = own + swingFrom;
+        Assert.True(Off(Heading(p.Transform.Forward), start) < 3f, $"she set off at {Heading(p.Transform.Forward):0} instead of {start:0}");
+        int frames = 60;
+        float worst = 0f;
+        for (int i = 1; i <= frames; i++)
+        {
+            float k = i / (float)frames;
+            Look(swingFrom + (swingTo - swingFrom) * k, drag * k);
+            w.Step();
+            // Her turn speed lets her follow a drag within a frame.
+            worst = MathF.Max(worst, Off(Heading(p.Transform.Forward), start + drag * k));
+            worst = MathF.Max(worst, Off(Heading(l.WalkForward), start + drag * k));
+        }
+        Assert.True(worst < 3f, $"her heading strayed {worst:0.0} degrees from the way she set off");
+
+        // Let go and press again: forward is the view on the screen now, swing and all.
+        w.SetAxis("Vertical", 0f);
+        w.Step();
+        w.SetAxis("Vertical", 1f);
+        w.StepSeconds(0.3f);
+        Assert.True(Off(Heading(p.Transform.Forward), own + drag + swingTo) < 3f);
+    }
+}
