@@ -26,7 +26,7 @@ namespace Hari.Benchmarks.Maps;
 public class MapFrameBenchmarks
 {
     internal const int Frames = 300;
-    private const float TurnSpeed = 0.35f;
+    private const float TurnSpeed = 0.8f;
 
     private Runtime _runtime = null!;
     private GameWindow _window = null!;

@@ -49,8 +49,8 @@ internal sealed class DeviceInput
         input.SetAxis("Horizontal", move.X);
         input.SetAxis("Vertical", move.Y);
         // A right-button drag holds the pointer, so the camera turns as far as the hand goes.
-        bool jumped = _lock.Update(Raylib.IsMouseButtonDown(MouseButton.Right) && Raylib.IsWindowFocused() && !input.Suspended, WindowCursor.Instance);
-        var look = InputMapping.Look(jumped ? Vector2.Zero : Raylib.GetMouseDelta(), rightStick, shoulder);
+        var moved = _lock.Update(Raylib.IsMouseButtonDown(MouseButton.Right) && Raylib.IsWindowFocused() && !input.Suspended, WindowCursor.Instance);
+        var look = InputMapping.Look(moved, rightStick, shoulder);
         input.SetAxis("Mouse X", look.X);
         input.SetAxis("Mouse Y", look.Y);
         input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * InputMapping.MouseScale);

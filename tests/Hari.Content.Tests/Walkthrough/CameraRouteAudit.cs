@@ -88,7 +88,7 @@ public sealed class CameraRouteAudit : IDisposable
     public static void Swing(InputState input, int frame)
     {
         input.SetButton("Fire2", true);
-        input.SetAxis("Mouse X", 0.15f);
+        input.SetAxis("Mouse X", 0.4f); // about a degree and a quarter a frame
         input.SetAxis("Mouse Y", (frame / 90) % 2 == 0 ? 0.5f : -0.5f);
         input.SetAxis("Mouse ScrollWheel", frame % 30 != 0 ? 0f : (frame / 300) % 2 == 0 ? -0.3f : 0.3f);
     }

@@ -58,7 +58,7 @@ public sealed class CameraSightAudit
         var input = p.Rt.Input;
         int phase = _frame % 150;
         bool drag = phase < 10;
-        if (phase == 0) { _dragX = (float)(_hand.NextDouble() * 2 - 1) * 1.5f; _dragY = (float)(_hand.NextDouble() * 2 - 1) * 0.8f; }
+        if (phase == 0) { _dragX = (float)(_hand.NextDouble() * 2 - 1) * 4f; _dragY = (float)(_hand.NextDouble() * 2 - 1) * 0.8f; }
         input.SetButton("Fire2", drag);
         input.SetAxis("Mouse X", drag ? _dragX : 0f);
         input.SetAxis("Mouse Y", drag ? _dragY : 0f);
