@@ -154,3 +154,51 @@ public class WalkBasisTests
         Assert.True(Off(Heading(p.Transform.Forward), own + drag + swingTo) < 3f);
     }
 }
+
+/// <summary>The mended camera itself cornered behind her: holding a key walks her out one way while it swings back behind her.</summary>
+public class CorneredWalkTests
+{
+    [Theory]
+    [InlineData(-0.7f)] // a wall on her left as well: it swings round to her right
+    [InlineData(0.7f)]  // and on her right
+    public void Holding_a_key_out_of_a_corner_keeps_her_heading_while_the_camera_swings_back(float side)
+    {
+        var w = new TestWorld(frameTime: 0.02f);
+        w.Floor();
+        w.Box("back wall", new Vector3(0, 1.5f, -0.55f), new Vector3(8, 3, 0.2f));
+        w.Box("side wall", new Vector3(side, 1.5f, 2f), new Vector3(0.2f, 3, 6));
+        var her = w.Create("her");
+        her.Tag = "Player";
+        her.Transform.Position = new Vector3(0, 0.02f, 0);
+        her.AddBehaviour(new CharacterController { center = new Vector3(0, 1, 0), radius = 0.3f });
+        var head = w.Create("head", her);
+        head.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        her.AddBehaviour(new ThirdPersonLocomotion());
+        her.AddBehaviour(new ThirdPersonInput());
+        var camObj = w.Create("Main Camera");
+        camObj.Tag = "MainCamera";
+        camObj.AddBehaviour(new Camera());
+        var orbit = camObj.AddBehaviour(new Hari.Game.Combat.OrbitCamera
+        {
+            target = head.Transform, distance = 3f, distanceMin = 1f, clearance = 0.2f, closest = 0.8f, springBack = 4f,
+        });
+        w.StepSeconds(1.5f);
+        float swungAtStart = orbit.Shift.Y;
+        Assert.True(MathF.Abs(swungAtStart) >= 30f, $"the camera should stand swung round her in the corner, not {orbit.Shift}");
+
+        // Swung round to her side, the camera looks along the back wall: the key for the screen's
+        // way out of the corner (away from the back wall) is A or D.
+        w.SetAxis("Horizontal", -MathF.Sign(swungAtStart));
+        w.StepSeconds(0.3f);
+        float start = MathF.Atan2(her.Transform.Forward.X, her.Transform.Forward.Z) * 180f / MathF.PI;
+        float worst = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            w.Step();
+            float now = MathF.Atan2(her.Transform.Forward.X, her.Transform.Forward.Z) * 180f / MathF.PI;
+            worst = MathF.Max(worst, MathF.Abs(((now - start) % 360f + 540f) % 360f - 180f));
+        }
+        Assert.True(MathF.Abs(orbit.Shift.Y - swungAtStart) > 20f, $"the camera should have swung back towards behind her, it stands at {orbit.Shift}");
+        Assert.True(worst < 3f, $"her heading strayed {worst:0.0} degrees while the key was held");
+    }
+}
