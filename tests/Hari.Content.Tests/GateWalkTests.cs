@@ -8,7 +8,7 @@ using Hari.Engine.Rendering;
 namespace Hari.Content.Tests;
 
 /// <summary>
-/// The school gate from both sides, on the City's side of it and the School's: through it down
+/// The school gate from both sides, on the City's side of it and the School's by day and by night: through it down
 /// the middle, off the middle, askew and running, and along the wall on either side towards the
 /// pillars and round into the opening, as a newcomer heading for the marker would. She is never
 /// held (each walk takes about the time a clear walk of its length takes); through the opening no
@@ -36,12 +36,14 @@ public sealed class GateWalkTests : IDisposable
             new[] { $"Gate pillar {CityScene.GateX - 2.2f:0}", $"Gate pillar {CityScene.GateX + 2.2f:0}", "School gate" }, "School gate to School"),
         new("School", new Vector3(0, 0, SchoolPlan.YardSouth), Vector3.UnitZ, 1.75f, 0.1f,
             new[] { "Gate post W", "Gate post E", "Gate leaf W", "Gate leaf E" }, null),
+        new("SchoolNight", new Vector3(0, 0, SchoolPlan.YardSouth), Vector3.UnitZ, 1.75f, 0.1f,
+            new[] { "Gate post W", "Gate post E", "Gate leaf W", "Gate leaf E" }, null),
     };
 
     /// <summary>How far from the gate's middle a walk through it starts and ends, on either side.</summary>
     private const float Out = 2.5f;
 
-    public static TheoryData<string> Maps => new() { "City", "School" };
+    public static TheoryData<string, int> Maps => new() { { "City", 1 }, { "School", 1 }, { "SchoolNight", 3 } };
 
     /// <summary>Every walk at a gate: from, to, running, what; and the point she must pass on the way (her way round the pillar), if the walk is not straight.</summary>
     private static IEnumerable<(Vector3 From, Vector3 To, bool Run, string What, Vector3? By)> Walks(Gate g)
@@ -72,7 +74,7 @@ public sealed class GateWalkTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void She_goes_through_the_gate_and_along_its_wall_without_being_held(string map)
+    public void She_goes_through_the_gate_and_along_its_wall_without_being_held(string map, int day)
     {
         var gate = Gates.Single(g => g.Map == map);
         var faults = new List<string>();
@@ -80,7 +82,7 @@ public sealed class GateWalkTests : IDisposable
         foreach (var (from, to, run, what, by) in Walks(gate))
         {
             var play = TestPlayer.NewGame(_folder);
-            play.Rt.Store.SetInt("Day", 1);
+            play.Rt.Store.SetInt("Day", day);
             play.Load(map);
             play.Seconds(1f);
             play.TalkThrough();
