@@ -11,10 +11,8 @@ namespace Hari.Content.Tests;
 /// The school gate from both sides, on the City's side of it and the School's by day and by night: through it down
 /// the middle, off the middle, askew and running, and along the wall on either side towards the
 /// pillars and round into the opening, as a newcomer heading for the marker would. She is never
-/// held (each walk takes about the time a clear walk of its length takes); through the opening no
-/// piece of her drawn body ever passes into a pillar or an open leaf, and along the wall her body
-/// (her solid, 0.3 round) never does. Along the wall she faces the stick, into the wall, and her
-/// stride reaches past her solid into the wall and the pillar flush with it, as it does at any wall.
+/// held (each walk takes about the time a clear walk of its length takes) and no piece of her
+/// drawn body (a foot mid-stride, a swinging hand) ever passes into a pillar or an open leaf.
 /// </summary>
 [Collection(StoryStatics.Name)]
 public sealed class GateWalkTests : IDisposable
@@ -108,8 +106,7 @@ public sealed class GateWalkTests : IDisposable
                 play.Lean(to - play.Where);
                 play.Step();
                 walked += TestPlayer.Frame;
-                if (by == null) inside.AddRange(DoorFramesTests.Into(her, parts));
-                else if (Gap(play.Where, parts) < 0.3f) inside.Add($"her body \"capsule\" is {(0.3f - Gap(play.Where, parts)) * 100:0.0} cm into a post");
+                foreach (var f in DoorFramesTests.Into(her, parts)) inside.Add(f + $" at {play.Where} facing {her.Transform.Forward}");
             }
             play.Lean(Vector3.Zero);
             play.Rt.Input.SetKey(Key.LeftShift, false);
@@ -124,10 +121,6 @@ public sealed class GateWalkTests : IDisposable
         Assert.True(walks >= 20, $"{map}: only {walks} walks at the gate");
         Assert.True(faults.Count == 0, $"{faults.Count} faults at the {map} gate:\n  " + string.Join("\n  ", faults.Take(40)));
     }
-
-    /// <summary>How far her middle is, on the ground, from the nearest of the boxes (below her head).</summary>
-    private static float Gap(Vector3 at, List<(Vector3 Min, Vector3 Max)> boxes) =>
-        boxes.Where(b => b.Min.Y < 1.6f).Min(b => new Vector2(MathF.Max(0, MathF.Max(b.Min.X - at.X, at.X - b.Max.X)), MathF.Max(0, MathF.Max(b.Min.Z - at.Z, at.Z - b.Max.Z))).Length());
 
     private static float Depth(string fault) => float.Parse(fault.Split(" is ")[1].Split(" cm")[0], System.Globalization.CultureInfo.InvariantCulture);
 

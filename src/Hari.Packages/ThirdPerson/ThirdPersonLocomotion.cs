@@ -7,7 +7,7 @@ namespace Hari.Packages.ThirdPerson;
 
 /// <summary>
 /// Walks and runs the player relative to the main camera (see <see cref="WalkBasis"/>) with the character controller on her
-/// object, turns her smoothly towards where she goes, jumps and falls under gravity. Its input
+/// object, turns her smoothly towards where she goes (along the wall, when one turns her aside), jumps and falls under gravity. Its input
 /// comes from <see cref="ThirdPersonInput"/> (or a script). Disabled, it moves her not at all.
 /// Sets "Moving" and "Midair" and fires "Jump" on the animator, if there is one. "Moving" is
 /// written only when her wish to walk changes, so that while she stands at the stick something
@@ -83,13 +83,21 @@ public sealed class ThirdPersonLocomotion : Behaviour
         vy = MathF.Max(vy - gravity * dt, -maxFallSpeed);
 
         _velocity = new Vector3(flat.X, vy, flat.Z);
+        var before = Transform.Position;
         var flags = _controller.Move(_velocity * dt);
+        var moved = Transform.Position - before;
+        moved.Y = 0;
         if ((flags & CollisionFlags.Above) != 0 && _velocity.Y > 0) _velocity.Y = 0;
         if (_controller.isGrounded && _velocity.Y < 0) _velocity.Y = -1f;
 
         if (wish.LengthSquared() > 1e-6f)
         {
-            var want = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(wish.X, wish.Z), 0, 0);
+            // Sliding along a wall she turns the way she goes, not into the wall, so that her
+            // stride stays out of it; pressed straight at it (hardly moving) she faces the stick.
+            var face = wish;
+            if ((flags & CollisionFlags.Sides) != 0 && moved.Length() > 0.25f * speed * dt && Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(wish)) > 0.2f)
+                face = moved;
+            var want = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(face.X, face.Z), 0, 0);
             Transform.Rotation = RotateTowards(Transform.Rotation, want, turnSpeed * dt);
         }
 

@@ -234,20 +234,22 @@ public sealed partial class CityScene
             scene.Box($"School wall trim {a:0}", new Vector3((a + b) / 2, 2.25f, z), new Vector3(b - a + 0.1f, 0.12f, 0.5f), m.SchoolTrim);
         }
         // The pillars stand no deeper than the wall, so that along the wall she slides past them
-        // into the opening instead of stopping in the corner one would make with it.
+        // into the opening instead of stopping in the corner one would make with it; their solids
+        // reach a door post's skin past what is drawn, for a swinging hand.
         foreach (var x in new[] { GateX - 2.2f, GateX + 2.2f })
         {
-            scene.Box($"Gate pillar {x:0}", new Vector3(x, 1.5f, z), new Vector3(0.7f, 3f, 0.44f), m.SchoolWall, solid: true);
+            scene.Box($"Gate pillar {x:0}", new Vector3(x, 1.5f, z), new Vector3(0.7f, 3f, 0.44f), m.SchoolWall)
+                .With(new BoxCollider { size = new Vector3(1f + 2 * Doors.PostSkin / 0.7f, 1f, 1f + 2 * Doors.PostSkin / 0.44f) });
             scene.Box($"Gate pillar cap {x:0}", new Vector3(x, 3.1f, z), new Vector3(0.85f, 0.2f, 0.6f), m.SchoolTrim);
         }
         // The gate stands open, its two leaves folded right back, flat against the wall inside:
-        // hung at the pillars' inner edges, clear of the opening, and solid, with no gap behind
-        // them for her to walk into.
+        // hung at the pillars' inner edges, clear of the opening, and solid (a few centimetres past what is drawn),
+        // with no gap behind them for her to walk into.
         var gate = scene.Create("School gate").At(GateX, 0, z - 0.25f);
         foreach (var s in new[] { -1f, 1f })
         {
             var leaf = gate.AddChild(s < 0 ? "Leaf W" : "Leaf E").At(s * 1.85f, 0, 0)
-                .With(new BoxCollider { size = new Vector3(1.6f, 2f, 0.06f), center = new Vector3(s * 0.9f, 1f, 0) });
+                .With(new BoxCollider { size = new Vector3(1.7f, 2f, 0.06f + 2 * Doors.PostSkin), center = new Vector3(s * 0.9f, 1f, 0) });
             for (int i = 0; i < 6; i++)
                 leaf.Piece($"Bar {i}", PrimitiveShape.Box, m.Iron, new Vector3(s * (0.15f + i * 0.3f), 1f, 0), new Vector3(0.05f, 2f, 0.05f));
             leaf.Piece("Rail", PrimitiveShape.Box, m.Iron, new Vector3(s * 0.9f, 1.9f, 0), new Vector3(1.6f, 0.06f, 0.06f));

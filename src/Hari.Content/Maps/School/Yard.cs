@@ -35,6 +35,9 @@ public static class SchoolYard
                 .With(new AudioSource { clip = s.Night ? SchoolSounds.Crickets : SchoolSounds.Birds, loop = true, volume = 0.5f, spatial = true });
     }
 
+    /// <summary>How far the gate's posts' and leaves' solids reach past what is drawn: a running arm swings wide round a post.</summary>
+    private const float GateSkin = 0.05f;
+
     /// <summary>Low brick walls with railings, and the gate posts with the school's name board.</summary>
     private static void Fence(SceneBuilder scene, SchoolStyle s)
     {
@@ -53,19 +56,22 @@ public static class SchoolYard
             Block(scene, $"Railing {x}", s.Metal, new Vector3(x, 2f, YardSouth), new Vector3(0.05f, 0.8f, 0.05f));
         }
         // The posts stand no deeper than the fence, so that along it she slides past them into
-        // the opening instead of stopping in the corner a post would make with it.
+        // the opening instead of stopping in the corner a post would make with it; their solids
+        // reach a little past what is drawn, for a swinging hand.
         foreach (var side in new[] { -1f, 1f })
-            Block(scene, side < 0 ? "Gate post W" : "Gate post E", s.Brick, new Vector3(side * (gate + 0.2f), 1.3f, YardSouth), new Vector3(0.5f, 2.6f, 0.24f), solid: true);
+            Block(scene, side < 0 ? "Gate post W" : "Gate post E", s.Brick, new Vector3(side * (gate + 0.2f), 1.3f, YardSouth), new Vector3(0.5f, 2.6f, 0.24f))
+                .With(new BoxCollider { size = new Vector3(1f + 2 * GateSkin / 0.5f, 1f, 1f + 2 * GateSkin / 0.24f) });
         Block(scene, "Name board", s.Trim, new Vector3(0, 2.9f, YardSouth), new Vector3(4.6f, 0.6f, 0.12f));
         // The school's name on both faces, for the street and for the yard.
         var name = new Material("Name letters") { texture = Lettering.Sign("SMA HARAPAN", new Color(0.97f, 0.95f, 0.86f), new Color(0.16f, 0.36f, 0.3f)) };
         Block(scene, "Name letters", name, new Vector3(0, 2.9f, YardSouth - 0.07f), new Vector3(3.5f, 0.52f, 0.02f));
         Block(scene, "Name letters yard", name, new Vector3(0, 2.9f, YardSouth + 0.07f), new Vector3(3.5f, 0.52f, 0.02f));
-        // The open leaves are folded right back, flat against the fence inside, solid: clear of the
+        // The open leaves are folded right back, flat against the fence inside, solid (a skin past what is drawn): clear of the
         // opening, with no pocket between leaf and post or leaf and fence for her to walk into.
         foreach (var side in new[] { -1f, 1f })
             scene.Create(side < 0 ? "Gate leaf W" : "Gate leaf E").At(side * (gate + 0.85f), 0.9f, YardSouth + 0.155f)
-                .Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f)).Solid();
+                .Piece("Bars", PrimitiveShape.Box, s.Metal, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.05f))
+                .With(new BoxCollider { size = new Vector3(1f + 4 * GateSkin / 1.6f, 1f, 1f + 2 * GateSkin / 0.05f) });
         // Street lamps outside the gate, lit at night.
         foreach (var x in new[] { -6f, 6f })
         {
