@@ -60,7 +60,7 @@ public class MapFrameBenchmarks
         _runtime.Scenes.Load(visit.Scene);
         Step();
         if (_runtime.Scenes.ActiveName != visit.Scene) throw new InvalidOperationException($"not in {visit.Scene}");
-        if (View == "Turning") Turn(true);
+        if (View == "Turning") StartTurning();
         if (View == "Heaviest") TurnToTheHeaviestView();
         for (int i = 0; i < Frames; i++) Frame();
         // A view that should have gone round and did not (the player held by a conversation, a
@@ -69,6 +69,24 @@ public class MapFrameBenchmarks
             throw new InvalidOperationException($"the camera turned only {_turned:0} degrees in {Map} ({View}); nothing turned the view");
         _frameMs.Clear();
         _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
+    }
+
+    /// <summary>
+    /// Starts the player's turn of the camera. A drag begins with the button's press, and a map
+    /// that holds her as it begins (a fade, a scripted start) lets such a press go by; so it is
+    /// pressed again, a second apart, until the view turns.
+    /// </summary>
+    private void StartTurning()
+    {
+        for (int tries = 0; tries < 10; tries++)
+        {
+            Turn(true);
+            float before = _turned;
+            for (int i = 0; i < 60; i++) Step();
+            if (_turned - before > 20f) return;
+            Turn(false);
+            Step();
+        }
     }
 
     /// <summary>
