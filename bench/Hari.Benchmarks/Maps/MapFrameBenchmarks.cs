@@ -6,6 +6,7 @@ using BenchmarkDotNet.Jobs;
 using Hari.Desktop;
 using Hari.Desktop.Platform;
 using Hari.Engine;
+using Hari.Game.Story;
 using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Hari.Benchmarks.Maps;
@@ -60,6 +61,7 @@ public class MapFrameBenchmarks
         _runtime.Scenes.Load(visit.Scene);
         Step();
         if (_runtime.Scenes.ActiveName != visit.Scene) throw new InvalidOperationException($"not in {visit.Scene}");
+        if (View != "Spawn") ReadThroughTheOpening();
         if (View == "Turning") StartTurning();
         if (View == "Heaviest") TurnToTheHeaviestView();
         for (int i = 0; i < Frames; i++) Frame();
@@ -69,6 +71,25 @@ public class MapFrameBenchmarks
             throw new InvalidOperationException($"the camera turned only {_turned:0} degrees in {Map} ({View}); nothing turned the view");
         _frameMs.Clear();
         _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
+    }
+
+    /// <summary>
+    /// Reads through a talk the map opens with (the first night's welcome, the morning's waking,
+    /// the club's arrival), a pad's A pressed every half second, as a player would before looking
+    /// round: while an event holds her the camera frames whom she listens to and a drag does not
+    /// turn it, so the turning and heaviest views are taken once she is free.
+    /// </summary>
+    private void ReadThroughTheOpening()
+    {
+        for (int i = 0; i < 180 && !EventActivator.GlobalFreeze(_runtime); i++) Step();
+        for (int i = 0; i < 6000 && EventActivator.GlobalFreeze(_runtime); i++)
+        {
+            _holds.Clear();
+            if (i % 30 == 0) _holds.Add(new ScriptedHold("A", null, _played + 1, _played + 1));
+            Step();
+        }
+        _holds.Clear();
+        for (int i = 0; i < 30; i++) Step();
     }
 
     /// <summary>
