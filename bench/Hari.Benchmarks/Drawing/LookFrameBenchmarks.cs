@@ -30,8 +30,7 @@ public class LookFrameBenchmarks
 
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
-    private readonly List<double> _frameMs = new(2 * Frames);
-    private long _stillRebuilds, _movingUploads, _counted, _draws, _triangles;
+    private readonly FrameTally _tally = new(2 * Frames);
     private readonly Stopwatch _clock = new();
 
     public static IEnumerable<string> Maps() => MapVisits.Present();
@@ -66,8 +65,7 @@ public class LookFrameBenchmarks
         if (_runtime.Scenes.ActiveName != visit.Scene) throw new InvalidOperationException($"not in {visit.Scene}");
         if (_runtime.Render.Quality.Current.Name != Preset) throw new InvalidOperationException($"on {_runtime.Render.Quality.Current.Name}, not {Preset}");
         for (int i = 0; i < Frames; i++) Frame();
-        _frameMs.Clear();
-        _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
+        _tally.Clear();
     }
 
     [Benchmark]
@@ -75,33 +73,16 @@ public class LookFrameBenchmarks
     {
         _clock.Restart();
         bool open = _window.Frame(null);
-        _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
-        var d = _window.LastDraw;
-        _stillRebuilds += d.StillRebuilds;
-        _movingUploads += d.MovingUploads;
-        _draws += d.Draws;
-        _triangles += d.Triangles;
-        _counted++;
+        _tally.Add(_clock.Elapsed.TotalMilliseconds, _window.LastDraw);
         return open;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        double n = Math.Max(1, _counted);
-        MapFrameRecord.Write(Map + " " + Preset, _frameMs, _stillRebuilds / n, _movingUploads / n, _draws / n, _triangles / n);
+        _tally.Write(Map + " " + Preset);
         _window.Dispose();
     }
 
-    private sealed class LookConfig : ManualConfig
-    {
-        public LookConfig()
-        {
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Frames).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithOutlierMode(OutlierMode.DontRemove));
-            AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95);
-            WithSummaryStyle(BenchmarkDotNet.Reports.SummaryStyle.Default.WithMaxParameterColumnWidth(40));
-            foreach (var c in MapFrameRecord.Columns) AddColumn(c);
-        }
-    }
+    private sealed class LookConfig() : FrameRunConfig(Frames);
 }

@@ -31,9 +31,9 @@ public class MapFrameBenchmarks
 
     private Runtime _runtime = null!;
     private GameWindow _window = null!;
-    private readonly List<double> _frameMs = new(2 * Frames);
+    private readonly FrameTally _tally = new(2 * Frames);
     private readonly List<ScriptedHold> _holds = new();
-    private long _stillRebuilds, _movingUploads, _counted, _draws, _triangles, _played;
+    private long _played;
     private readonly Stopwatch _clock = new();
 
     public static IEnumerable<string> Maps() => MapVisits.Present();
@@ -69,8 +69,7 @@ public class MapFrameBenchmarks
         // camera that ignores the mouse) would measure the spawn view under another name.
         if (View != "Spawn" && _turned < 300f)
             throw new InvalidOperationException($"the camera turned only {_turned:0} degrees in {Map} ({View}); nothing turned the view");
-        _frameMs.Clear();
-        _stillRebuilds = _movingUploads = _counted = _draws = _triangles = 0;
+        _tally.Clear();
     }
 
     /// <summary>
@@ -185,35 +184,18 @@ public class MapFrameBenchmarks
     {
         _clock.Restart();
         bool open = _window.Frame(null);
-        _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
+        _tally.Add(_clock.Elapsed.TotalMilliseconds, _window.LastDraw);
         _played++;
         NoteTurn();
-        var d = _window.LastDraw;
-        _stillRebuilds += d.StillRebuilds;
-        _movingUploads += d.MovingUploads;
-        _draws += d.Draws;
-        _triangles += d.Triangles;
-        _counted++;
         return open;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        double n = Math.Max(1, _counted);
-        MapFrameRecord.Write(Map + " " + View, _frameMs, _stillRebuilds / n, _movingUploads / n, _draws / n, _triangles / n);
+        _tally.Write(Map + " " + View);
         _window.Dispose();
     }
 
-    private sealed class FrameConfig : ManualConfig
-    {
-        public FrameConfig()
-        {
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Frames).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithOutlierMode(OutlierMode.DontRemove));
-            AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95);
-            WithSummaryStyle(BenchmarkDotNet.Reports.SummaryStyle.Default.WithMaxParameterColumnWidth(40));
-            foreach (var c in MapFrameRecord.Columns) AddColumn(c);
-        }
-    }
+    private sealed class FrameConfig() : FrameRunConfig(Frames);
 }

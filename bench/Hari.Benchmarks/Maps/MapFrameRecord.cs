@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -59,4 +60,53 @@ internal static class MapFrameRecord
 
     private static IColumn Column(string name, string legend, Func<double[], string> value) =>
         new RecordColumn<double[]>("MapFrameRecord", name, legend, Read, value);
+}
+
+/// <summary>
+/// The frames one map-frame benchmark measured, as it measures them: each frame's time and what
+/// the renderer rebuilt, uploaded and drew, written as the benchmark's record when it ends.
+/// </summary>
+internal sealed class FrameTally(int capacity)
+{
+    private readonly List<double> _ms = new(capacity);
+    private long _stillRebuilds, _movingUploads, _draws, _triangles, _counted;
+
+    public void Clear()
+    {
+        _ms.Clear();
+        _stillRebuilds = _movingUploads = _draws = _triangles = _counted = 0;
+    }
+
+    public void Add(double ms, Hari.Desktop.Drawing.DrawStats d)
+    {
+        _ms.Add(ms);
+        _stillRebuilds += d.StillRebuilds;
+        _movingUploads += d.MovingUploads;
+        _draws += d.Draws;
+        _triangles += d.Triangles;
+        _counted++;
+    }
+
+    public void Write(string name)
+    {
+        double n = Math.Max(1, _counted);
+        MapFrameRecord.Write(name, _ms, _stillRebuilds / n, _movingUploads / n, _draws / n, _triangles / n);
+    }
+}
+
+/// <summary>
+/// The run every map-frame benchmark shares: a given number of single frames after three
+/// warm-ups, every one kept (no outlier removal: the slow frames are the point), with the
+/// record's columns.
+/// </summary>
+internal abstract class FrameRunConfig : BenchmarkDotNet.Configs.ManualConfig
+{
+    protected FrameRunConfig(int frames)
+    {
+        AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(frames).WithInvocationCount(1).WithUnrollFactor(1)
+            .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
+        AddColumn(StatisticColumn.Mean, StatisticColumn.Median, StatisticColumn.P95);
+        WithSummaryStyle(SummaryStyle.Default.WithMaxParameterColumnWidth(40));
+        foreach (var c in MapFrameRecord.Columns) AddColumn(c);
+    }
 }
